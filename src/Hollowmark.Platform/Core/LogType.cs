@@ -1,0 +1,9 @@
+namespace Hollowmark.Platform.Core;
+
+public enum LogType
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+}

@@ -1,0 +1,7 @@
+namespace Hollowmark.Platform.Core;
+
+public enum Space
+{
+    World,
+    Self,
+}
