@@ -70,7 +70,7 @@ public static class Mathx
         smoothTime = MathF.Max(0.0001f, smoothTime);
         float omega = 2f / smoothTime;
         float x = omega * deltaTime;
-        // Padé-style approximation of exp(-x), accurate over the step sizes frames use.
+        // Cubic fit of exp(-x): cheap, and accurate over the step sizes frames use.
         float decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
 
         float maxChange = maxSpeed * smoothTime;

@@ -43,8 +43,7 @@ internal static partial class SaveFileFormat
             switch (property.Name)
             {
                 case "format" when format is null:
-                    if (!property.Value.TryGetInt32(out int number)) throw new FormatException("\"format\" is not a whole number");
-                    format = number;
+                    format = ReadInt(property.Value, "\"format\"");
                     break;
                 case "values" when values is null:
                     Expect(property.Value, JsonValueKind.Object, "\"values\"");

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Encodings.Web;
@@ -15,29 +16,35 @@ internal static partial class SaveFileFormat
 {
     public const int Version = 1;
 
-    static readonly JsonWriterOptions WriterOptions = new()
-    {
-        Indented = true,
-        // Keeps accented and non-Latin text readable in the file instead of \u escapes.
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
+    // Relaxed escaping keeps accented and non-Latin text readable instead of \u escapes.
+    static readonly JsonWriterOptions FileOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    // Each entry goes on one line, so a long vector array stays one line instead of hundreds.
+    static readonly JsonWriterOptions EntryOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// <remarks>A string that is not valid UTF-16 (a lone surrogate) is stored with U+FFFD in its place.</remarks>
     public static byte[] Write(OrderedDictionary<string, SaveValue> values)
     {
         var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        var entry = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, FileOptions))
+        using (var entryWriter = new Utf8JsonWriter(entry, EntryOptions))
         {
             writer.WriteStartObject();
             writer.WriteNumber("format", Version);
             writer.WriteStartObject("values");
             foreach (var (key, value) in values)
             {
-                writer.WriteStartObject(key);
-                writer.WriteString("type", SaveValue.NameOf(value.Kind));
-                writer.WritePropertyName("value");
-                WriteValue(writer, value);
-                writer.WriteEndObject();
+                entry.ResetWrittenCount();
+                entryWriter.Reset();
+                entryWriter.WriteStartObject();
+                entryWriter.WriteString("type", SaveValue.NameOf(value.Kind));
+                entryWriter.WritePropertyName("value");
+                WriteValue(entryWriter, value);
+                entryWriter.WriteEndObject();
+                entryWriter.Flush();
+                writer.WritePropertyName(key);
+                writer.WriteRawValue(entry.WrittenSpan, skipInputValidation: true);
             }
             writer.WriteEndObject();
             writer.WriteEndObject();

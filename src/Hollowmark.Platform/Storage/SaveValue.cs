@@ -68,6 +68,9 @@ internal readonly struct SaveValue
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
+    /// <summary>The name of the kind kept for <paramref name="type"/>, or the type's own name.</summary>
+    public static string NameOf(Type type) => KindOf(type) is { } kind ? NameOf(kind) : type.Name;
+
     static T[] Copy<T>(T[] array) => (T[])(array ?? throw new ArgumentNullException(nameof(array))).Clone();
 
     // Read-only views for the file writer, which must not pay for a copy.
