@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Text;
+
+namespace Hollowmark.Desktop;
+
+/// <summary>
+/// The desktop flags. Each flag is one row of <see cref="Flags"/>: its values and how they apply,
+/// so a new flag is one more row. Anything unknown or malformed is refused with a message that
+/// names the flag and what it expects.
+/// </summary>
+internal static class CommandLine
+{
+    /// <summary>
+    /// One flag: its values' names (for messages and help), whether it may repeat, and what it does;
+    /// Apply returns an error message or null.
+    /// </summary>
+    sealed record Flag(string Name, string[] Values, bool Repeatable, string Help, Func<DesktopOptions, string[], string?> Apply);
+
+    static readonly Flag[] Flags =
+    [
+        new("--frames", ["N"], false, "quit after N frames",
+            (o, v) => PositiveInt("--frames", v[0], out int n) ?? Set(() => o.Frames = n)),
+        new("--screenshot", ["FILE"], false, "write a PNG of the last frame",
+            (o, v) => PngPath("--screenshot", v[0], out var path) ?? Set(() => o.Screenshot = path)),
+        new("--screenshot-at", ["N", "FILE"], true, "write a PNG after frame N (repeatable)",
+            (o, v) => PositiveInt("--screenshot-at", v[0], out int n) ?? PngPath("--screenshot-at", v[1], out var path)
+                ?? Set(() => o.ScreenshotsAt.Add(new ScreenshotRequest(n, path)))),
+        new("--data-dir", ["DIR"], false, "keep saves and settings in DIR instead of the per-user folder",
+            (o, v) => FullPath("--data-dir", v[0], out var path) ?? Set(() => o.DataDir = path)),
+        new("--log", ["FILE"], false, "also write the log to FILE",
+            (o, v) => FullPath("--log", v[0], out var path) ?? Set(() => o.LogFile = path)),
+    ];
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            if (arg is "--help" or "-h") return new CommandLineResult(null, null, ShowHelp: true);
+            var flag = Array.Find(Flags, f => f.Name == arg);
+            if (flag is null)
+                return CommandLineResult.Fail(arg.StartsWith('-')
+                    ? $"Unknown flag '{arg}'."
+                    : $"Unexpected argument '{arg}': every value belongs to a flag.");
+            if (!flag.Repeatable && !seen.Add(flag.Name)) return CommandLineResult.Fail($"{flag.Name} was given more than once.");
+
+            var values = new string[flag.Values.Length];
+            for (int k = 0; k < values.Length; k++)
+            {
+                // A flag where a value should be means the value is missing, not a value that starts with dashes.
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    return CommandLineResult.Fail($"{flag.Name} needs {flag.Values.Length switch { 1 => "a value", _ => $"{flag.Values.Length} values" }}: {Synopsis(flag)}.");
+                values[k] = args[++i];
+            }
+            string? error = flag.Apply(options, values);
+            if (error is not null) return CommandLineResult.Fail(error);
+        }
+        return Check(options) is { } problem ? CommandLineResult.Fail(problem) : CommandLineResult.Ok(options);
+    }
+
+    /// <summary>Rules across flags.</summary>
+    static string? Check(DesktopOptions options)
+    {
+        if (options.Frames is int frames)
+            foreach (var shot in options.ScreenshotsAt)
+                if (shot.Frame > frames) return $"--screenshot-at {shot.Frame} comes after the last frame (--frames {frames}), so it would never be taken.";
+        return null;
+    }
+
+    public static string Usage
+    {
+        get
+        {
+            var text = new StringBuilder("Usage: Hollowmark.Desktop [flags]\n\nFlags:\n");
+            foreach (var flag in Flags) text.Append(CultureInfo.InvariantCulture, $"  {Synopsis(flag),-28} {flag.Help}\n");
+            text.Append(CultureInfo.InvariantCulture, $"  {"--help",-28} show this help\n");
+            return text.ToString();
+        }
+    }
+
+    static string Synopsis(Flag flag) => string.Join(' ', [flag.Name, .. flag.Values]);
+
+    static string? Set(Action apply)
+    {
+        apply();
+        return null;
+    }
+
+    static string? PositiveInt(string flag, string text, out int value)
+    {
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1) return null;
+        return $"{flag} expects a whole number of frames, 1 or more, not '{text}'.";
+    }
+
+    static string? PngPath(string flag, string text, out string path)
+    {
+        if (FullPath(flag, text, out path) is { } error) return error;
+        return string.Equals(Path.GetExtension(path), ".png", StringComparison.OrdinalIgnoreCase)
+            ? null
+            : $"{flag} writes PNG images: the file name must end in .png, not '{text}'.";
+    }
+
+    static string? FullPath(string flag, string text, out string path)
+    {
+        path = "";
+        if (string.IsNullOrWhiteSpace(text)) return $"{flag} needs a path, not an empty value.";
+        try
+        {
+            path = Path.GetFullPath(text);
+            return null;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"{flag}: '{text}' is not a usable path ({e.Message}).";
+        }
+    }
+}

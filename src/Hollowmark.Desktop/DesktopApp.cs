@@ -1,0 +1,134 @@
+using Hollowmark.Desktop.Demo;
+using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Input;
+using Hollowmark.Platform.Rendering;
+using Hollowmark.Platform.Storage;
+using Raylib_cs;
+
+namespace Hollowmark.Desktop;
+
+/// <summary>The desktop executable's life: window, one World stepped by the wall clock, drawing, input, shutdown.</summary>
+internal static class DesktopApp
+{
+    const int StartWidth = 1280, StartHeight = 720;
+    const string Title = "Hollowmark";
+
+    // A long stall (a debugger, a dragged window) steps the game by at most this, not by the stall.
+    const float MaxFrameTime = 0.1f;
+
+    public static int Run(DesktopOptions options)
+    {
+        TextWriter? logFile;
+        try { logFile = OpenLog(options.LogFile); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Hollowmark: cannot write the log file {options.LogFile}: {e.Message}");
+            return 2;
+        }
+        AttachLog(Log.Process, logFile);
+        try { return RunWindow(options, logFile); }
+        finally { logFile?.Dispose(); }
+    }
+
+    static int RunWindow(DesktopOptions options, TextWriter? logFile)
+    {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Log.Error("Cannot open a window: {0}. To run without a screen, start the game through xvfb-run.", problem);
+            return 1;
+        }
+        var world = new World("World", DataFolder.Resolve(options.DataDir).Path);
+        AttachLog(world.Logger, logFile);
+        DemoScene.Register(world.Scenes.Registry);
+        world.Scenes.LoadScene(DemoScene.Name);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(StartWidth, StartHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("Could not open a window: is there a display and OpenGL 3.3?");
+            world.Dispose();
+            return 1;
+        }
+        // Escape belongs to the game (settings, releasing the cursor), not to quitting.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        bool audio = OpenAudio();
+
+        var screenshots = new Screenshots(options);
+        int exitCode = 0;
+        using (var renderer = new SceneRenderer())
+        {
+            try { Loop(world, renderer, screenshots, options.Frames); }
+            catch (Exception e)
+            {
+                Log.Exception(e, "desktop frame loop");
+                exitCode = 1;
+            }
+        }
+        if (!screenshots.AllWritten) exitCode = 1;
+
+        world.Dispose();
+        if (audio) Raylib.CloseAudioDevice();
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    /// <summary>Steps and draws frames until the window closes or the frame count is reached.</summary>
+    static void Loop(World world, SceneRenderer renderer, Screenshots screenshots, int? frames)
+    {
+        var input = new DesktopInput();
+        var controls = InputControls.Of(world);
+        var display = Display.Of(world);
+        int frame = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            float dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
+            int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+            display.SetSize(width, height);
+            input.Feed(controls, dt);
+            world.Step(dt);
+            frame++;
+            bool last = frame == frames;
+            Raylib.BeginDrawing();
+            renderer.Draw(world, width, height);
+            screenshots.Capture(frame, last);
+            Raylib.EndDrawing();
+            if (last) return;
+        }
+        if (screenshots.WantsLastFrame)
+        {
+            // Closed by the player: draw the final state once more so there is a frame to keep.
+            Raylib.BeginDrawing();
+            renderer.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            screenshots.Capture(frame, isLastFrame: true);
+            Raylib.EndDrawing();
+        }
+    }
+
+    /// <summary>Opens the default audio device; without one the game runs silently.</summary>
+    static bool OpenAudio()
+    {
+        // Raylib's and ALSA's own complaints about a missing device would repeat the line below many times over.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        QuietStderr.Run(Raylib.InitAudioDevice);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (Raylib.IsAudioDeviceReady()) return true;
+        Log.Warning("No audio device could be opened; running without sound.");
+        return false;
+    }
+
+    static TextWriter? OpenLog(string? path)
+    {
+        if (path is null) return null;
+        string? folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        return new StreamWriter(path, append: false) { AutoFlush = true };
+    }
+
+    static void AttachLog(Logger logger, TextWriter? file)
+    {
+        logger.AddWriter(Console.Out);
+        if (file is not null) logger.AddWriter(file);
+    }
+}

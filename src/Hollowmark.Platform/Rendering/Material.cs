@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Hollowmark.Platform.Rendering;
+
+/// <summary>
+/// How a surface looks: a base colour (alpha below 1 draws it see-through, after the solid
+/// surfaces), an emissive colour added regardless of light, and an optional texture multiplied in.
+/// Several renderers may share one material; a change shows on all of them.
+/// </summary>
+public sealed class Material
+{
+    public Material(string name = "Material") => this.name = name;
+
+    public Material(Color color, string name = "Material") : this(name) => this.color = color;
+
+    public string name { get; set; }
+
+    public Color color { get; set; } = Color.white;
+
+    public Color emissiveColor { get; set; } = Color.black;
+
+    public Texture? mainTexture { get; set; }
+
+    /// <summary>How often the texture repeats across the mesh's texture coordinates.</summary>
+    public Vector2 textureScale { get; set; } = Vector2.One;
+
+    public bool isTransparent => color.a < 1f;
+
+    public Material Clone(string? newName = null) => new(newName ?? name)
+    {
+        color = color,
+        emissiveColor = emissiveColor,
+        mainTexture = mainTexture,
+        textureScale = textureScale,
+    };
+
+    public override string ToString() => $"Material {name}";
+}

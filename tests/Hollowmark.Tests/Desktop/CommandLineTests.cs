@@ -1,0 +1,71 @@
+using Hollowmark.Desktop;
+
+namespace Hollowmark.Tests.Desktop;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void NoFlagsRunsUntilTheWindowCloses()
+    {
+        var result = CommandLine.Parse([]);
+
+        Assert.Null(result.Error);
+        Assert.NotNull(result.Options);
+        Assert.Null(result.Options!.Frames);
+        Assert.Null(result.Options.Screenshot);
+        Assert.Empty(result.Options.ScreenshotsAt);
+        Assert.Null(result.Options.DataDir);
+    }
+
+    [Fact]
+    public void EveryFlagIsReadWithPathsMadeAbsolute()
+    {
+        var result = CommandLine.Parse(
+        [
+            "--frames", "120", "--screenshot", "out/last.png", "--screenshot-at", "10", "a.png",
+            "--screenshot-at", "5", "/tmp/b.PNG", "--data-dir", "saves", "--log", "/var/tmp/h.log",
+        ]);
+
+        var o = result.Options!;
+        Assert.Null(result.Error);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal(Path.GetFullPath("out/last.png"), o.Screenshot);
+        Assert.Equal(new[] { new ScreenshotRequest(10, Path.GetFullPath("a.png")), new ScreenshotRequest(5, "/tmp/b.PNG") }, o.ScreenshotsAt);
+        Assert.Equal(Path.GetFullPath("saves"), o.DataDir);
+        Assert.Equal("/var/tmp/h.log", o.LogFile);
+    }
+
+    [Theory]
+    [InlineData("Unknown flag '--fly'", "--fly")]
+    [InlineData("Unknown flag '-x'", "-x")]
+    [InlineData("Unexpected argument 'demo'", "demo")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--frames needs a value", "--frames", "--screenshot", "a.png")]   // the next flag is not a value
+    [InlineData("--frames expects a whole number", "--frames", "ten")]
+    [InlineData("--frames expects a whole number", "--frames", "0")]
+    [InlineData("--frames expects a whole number", "--frames", "-3")]
+    [InlineData("--frames expects a whole number", "--frames", "1.5")]
+    [InlineData("--frames was given more than once", "--frames", "2", "--frames", "3")]
+    [InlineData("--screenshot-at needs 2 values", "--screenshot-at", "4")]
+    [InlineData("--screenshot-at expects a whole number", "--screenshot-at", "x", "a.png")]
+    [InlineData("must end in .png", "--screenshot", "shot.jpg")]
+    [InlineData("must end in .png", "--screenshot-at", "3", "shot")]
+    [InlineData("--screenshot-at 50 comes after the last frame", "--frames", "10", "--screenshot-at", "50", "a.png")]
+    [InlineData("--data-dir needs a path", "--data-dir", " ")]
+    public void BadCommandLinesAreRefusedWithAClearMessage(string expected, params string[] args)
+    {
+        var result = CommandLine.Parse(args);
+
+        Assert.Null(result.Options);
+        Assert.NotNull(result.Error);
+        Assert.Contains(expected, result.Error);
+    }
+
+    [Fact]
+    public void HelpListsEveryFlag()
+    {
+        Assert.True(CommandLine.Parse(["--help"]).ShowHelp);
+        foreach (var flag in new[] { "--frames N", "--screenshot FILE", "--screenshot-at N FILE", "--data-dir DIR", "--log FILE" })
+            Assert.Contains(flag, CommandLine.Usage);
+    }
+}
