@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Hollowmark.Platform.Relay;
 
 namespace Hollowmark.Desktop;
 
@@ -29,6 +30,8 @@ internal static class CommandLine
             (o, v) => FullPath("--data-dir", v[0], out var path) ?? Set(() => o.DataDir = path)),
         new("--log", ["FILE"], false, "also write the log to FILE",
             (o, v) => FullPath("--log", v[0], out var path) ?? Set(() => o.LogFile = path)),
+        new("--relay", ["HOST:PORT"], false, "use the relay server at HOST:PORT instead of the embedded one",
+            (o, v) => RelayAddress("--relay", v[0], out var endpoint) ?? Set(() => o.Relay = endpoint)),
     ];
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -101,6 +104,9 @@ internal static class CommandLine
             ? null
             : $"{flag} writes PNG images: the file name must end in .png, not '{text}'.";
     }
+
+    static string? RelayAddress(string flag, string text, out RelayEndpoint endpoint)
+        => RelayEndpoint.TryParse(text, out endpoint) ? null : $"{flag} expects HOST:PORT (for example 127.0.0.1:7777), not '{text}'.";
 
     static string? FullPath(string flag, string text, out string path)
     {

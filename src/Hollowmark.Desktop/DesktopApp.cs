@@ -1,6 +1,8 @@
 using Hollowmark.Desktop.Demo;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
+using Hollowmark.Platform.Net.Transports;
+using Hollowmark.Platform.Relay;
 using Hollowmark.Platform.Rendering;
 using Hollowmark.Platform.Storage;
 using Raylib_cs;
@@ -37,8 +39,10 @@ internal static class DesktopApp
             Log.Error("Cannot open a window: {0}. To run without a screen, start the game through xvfb-run.", problem);
             return 1;
         }
-        var world = new World("World", DataFolder.Resolve(options.DataDir).Path);
+        var dataFolder = DataFolder.Resolve(options.DataDir);
+        var world = new World("World", dataFolder.Path);
         AttachLog(world.Logger, logFile);
+        using var relay = ConnectRelay(world, options, dataFolder);
         DemoScene.Register(world.Scenes.Registry);
         world.Scenes.LoadScene(DemoScene.Name);
 
@@ -68,7 +72,9 @@ internal static class DesktopApp
         }
         if (!screenshots.AllWritten) exitCode = 1;
 
+        var transport = world.Services.Get<RelayTransport>();
         world.Dispose();
+        transport?.Dispose();
         if (audio) Raylib.CloseAudioDevice();
         Raylib.CloseWindow();
         return exitCode;
@@ -104,6 +110,27 @@ internal static class DesktopApp
             screenshots.Capture(frame, isLastFrame: true);
             Raylib.EndDrawing();
         }
+    }
+
+    /// <summary>
+    /// Gives the World its relay transport, pointed at the configured relay or at the embedded one
+    /// (started here unless another window already runs it).
+    /// </summary>
+    static EmbeddedRelay? ConnectRelay(World world, DesktopOptions options, DataFolder dataFolder)
+    {
+        RelayEndpoint? configured;
+        using (world.Enter())
+        {
+            try { configured = RelayChoice.Configured(options, new PreferenceStore(dataFolder)); }
+            catch (SaveStoreException e)
+            {
+                Log.Warning("Preferences could not be read ({0}); using the embedded relay.", e.Message);
+                configured = null;
+            }
+        }
+        var embedded = configured is null ? EmbeddedRelay.StartOrShare() : null;
+        world.Services.Set(new RelayTransport { RelayAddress = configured ?? EmbeddedRelay.Address });
+        return embedded;
     }
 
     /// <summary>Opens the default audio device; without one the game runs silently.</summary>

@@ -1,3 +1,5 @@
+using Hollowmark.Platform.Relay;
+
 namespace Hollowmark.Desktop;
 
 /// <summary>What the command line asked for; paths are already made absolute.</summary>
@@ -16,4 +18,7 @@ internal sealed class DesktopOptions
 
     /// <summary>A file that also receives the log.</summary>
     public string? LogFile { get; set; }
+
+    /// <summary>Relay server to use; null means the saved setting, else the embedded relay.</summary>
+    public RelayEndpoint? Relay { get; set; }
 }

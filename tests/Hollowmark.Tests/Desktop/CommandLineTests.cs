@@ -1,3 +1,4 @@
+using Hollowmark.Platform.Relay;
 using Hollowmark.Desktop;
 
 namespace Hollowmark.Tests.Desktop;
@@ -24,6 +25,7 @@ public class CommandLineTests
         [
             "--frames", "120", "--screenshot", "out/last.png", "--screenshot-at", "10", "a.png",
             "--screenshot-at", "5", "/tmp/b.PNG", "--data-dir", "saves", "--log", "/var/tmp/h.log",
+            "--relay", "10.1.2.3:9000",
         ]);
 
         var o = result.Options!;
@@ -33,6 +35,7 @@ public class CommandLineTests
         Assert.Equal(new[] { new ScreenshotRequest(10, Path.GetFullPath("a.png")), new ScreenshotRequest(5, "/tmp/b.PNG") }, o.ScreenshotsAt);
         Assert.Equal(Path.GetFullPath("saves"), o.DataDir);
         Assert.Equal("/var/tmp/h.log", o.LogFile);
+        Assert.Equal(new RelayEndpoint("10.1.2.3", 9000), o.Relay);
     }
 
     [Theory]
@@ -52,6 +55,8 @@ public class CommandLineTests
     [InlineData("must end in .png", "--screenshot-at", "3", "shot")]
     [InlineData("--screenshot-at 50 comes after the last frame", "--frames", "10", "--screenshot-at", "50", "a.png")]
     [InlineData("--data-dir needs a path", "--data-dir", " ")]
+    [InlineData("--relay expects HOST:PORT", "--relay", "localhost")]
+    [InlineData("--relay expects HOST:PORT", "--relay", "localhost:99999")]
     public void BadCommandLinesAreRefusedWithAClearMessage(string expected, params string[] args)
     {
         var result = CommandLine.Parse(args);
