@@ -1,0 +1,71 @@
+using Hollowmark.Session;
+using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Net;
+
+namespace Hollowmark.Hud;
+
+/// <summary>
+/// The networked HUD of the ship scene: what the local player sees during a match, and a few small
+/// network features. One per ship scene: a newer instance replaces the older one. For now it holds
+/// the error log panel and its server call; the overlays come with the HUD's own work.
+/// </summary>
+public partial class HudController : NetworkBehaviour
+{
+    /// <summary>How much of the earlier error text the panel keeps in front of a new entry.</summary>
+    const int ErrorLogKeptCharacters = 1000;
+    const int ErrorLogNameCharacters = 5;
+
+    static readonly ServerRpc<HudController, ErrorReport> reportErrorRpc = ServerRpc<HudController, ErrorReport>.Define(
+        nameof(ReportErrorServerRpc), static (self, p) => self.ReportErrorServerRpc(p.errorMessage, p.sentByPlayerNum), requireOwnership: false);
+
+    /// <summary>The HUD of the current World's ship scene, or none.</summary>
+    public static HudController? Instance => World.CurrentOrNull?.Services.Get<HudController>();
+
+    public StartOfRound? startOfRound;
+
+    /// <summary>The error log panel's text.</summary>
+    public string errorLogText = "";
+    public string lastErrorMessage = "";
+
+    public override void Awake()
+    {
+        var older = Instance;
+        if (older is not null && older != this) Destroy(older.gameObject);
+        gameObject.world.Services.Set(this);
+        startOfRound = StartOfRound.Instance;
+    }
+
+    public override void OnDestroy() => gameObject.world.Services.Clear(this);
+
+    /// <summary>Any peer to the host, which adds the error to its own panel.</summary>
+    public void ReportErrorServerRpc(string errorMessage, int sentByPlayerNum)
+    {
+        if (!reportErrorRpc.RunHere(this, new ErrorReport(errorMessage, sentByPlayerNum))) return;
+        AppendErrorLog(errorMessage, sentByPlayerNum);
+    }
+
+    /// <summary>Adds an error under the first letters of the sender's name, dropping an exact repeat of the last one.</summary>
+    public void AppendErrorLog(string errorMessage, int sentByPlayerNum)
+    {
+        var players = (startOfRound ??= StartOfRound.Instance)?.allPlayers;
+        if (players is null || (uint)sentByPlayerNum >= (uint)players.Length || players[sentByPlayerNum] is not { } sender) return;
+        if (errorMessage == lastErrorMessage) return;
+        lastErrorMessage = errorMessage;
+        string name = sender.playerName.Length > ErrorLogNameCharacters ? sender.playerName[..ErrorLogNameCharacters] : sender.playerName;
+        string kept = errorLogText[Math.Max(0, errorLogText.Length - ErrorLogKeptCharacters)..];
+        errorLogText = kept + "\n\n" + name + ": " + errorMessage;
+    }
+
+    readonly record struct ErrorReport(string errorMessage, int sentByPlayerNum) : IRpcPayload<ErrorReport>
+    {
+        public void Write(PayloadWriter w)
+        {
+            w.WriteString(errorMessage);
+            w.WriteInt(sentByPlayerNum);
+        }
+
+        public static ErrorReport Read(ref PayloadReader r) => new(r.ReadString(), r.ReadInt());
+
+        public static ErrorReport Sample => new("NullReferenceException: at Hollowmark.Example", 2);
+    }
+}

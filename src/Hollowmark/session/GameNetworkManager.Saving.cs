@@ -1,0 +1,282 @@
+using System.Numerics;
+using Hollowmark.Data;
+using Hollowmark.Hud;
+using Hollowmark.Items;
+using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Rendering;
+using Hollowmark.Platform.Storage;
+using Hollowmark.Ship;
+
+namespace Hollowmark.Session;
+
+public partial class GameNetworkManager
+{
+    /// <summary>The deadline is kept in the run file as whole time units in this range.</summary>
+    const int MaxSavedDeadline = 99999;
+
+    /// <summary>
+    /// Every peer writes its own general file; only the host writes the run file and its thumbnail,
+    /// and the run values only while the crew is in orbit.
+    /// </summary>
+    public void WriteSaveFiles()
+    {
+        SaveProfileValues();
+        SaveRunValues();
+        SaveThumbnail(SaveFileKeys.ThumbnailOf(activeSaveFile));
+    }
+
+    SaveStore RequireSaveStore() => SaveStoreOf(gameObject.world)
+        ?? throw new SaveStoreException("This World has no save store.");
+
+    /// <summary>The local player's level and experience, and the zap-gun hint count, into the general file.</summary>
+    public void SaveProfileValues()
+    {
+        if (HudController.Instance is not { } hud) return;
+        try
+        {
+            var store = RequireSaveStore();
+            const string file = SaveFileKeys.GeneralFile;
+            if (hud.showShockTutorial) store.Save(SaveFileKeys.FinishedShockMinigame, PatcherTool.shockGamesFinished, file);
+            if (!hud.levelDataLoaded) return;
+            store.Save(SaveFileKeys.PlayerLevel, hud.localPlayerLevel, file);
+            store.Save(SaveFileKeys.PlayerXPNum, hud.localPlayerXP, file);
+        }
+        catch (Exception ex)
+        {
+            Log.Error("ERROR occured while saving local player values!: {0}", ex);
+        }
+    }
+
+    /// <summary>
+    /// The host's run file. A session that ends mid-round keeps the file as it was at the last
+    /// return to orbit. A run file the store cannot read is refused by the store and stays as it is.
+    /// </summary>
+    public void SaveRunValues()
+    {
+        if (!hostingSession) return;
+        try
+        {
+            var store = RequireSaveStore();
+            string file = activeSaveFile;
+            if (!store.KeyExists(SaveFileKeys.FileGameVers, file)) store.Save(SaveFileKeys.FileGameVers, versionNumber, file);
+            if (StartOfRound.Instance is not { inShipPhase: true } round) return;
+
+            var clock = DayClock.Instance;
+            if (clock is not null)
+            {
+                store.Save(SaveFileKeys.QuotaFulfilled, clock.quotaFulfilled, file);
+                store.Save(SaveFileKeys.QuotasPassed, clock.quotasPassed, file);
+                store.Save(SaveFileKeys.ProfitQuota, clock.profitQuota, file);
+            }
+            store.Save(SaveFileKeys.CurrentPlanetID, round.activeLevelIndex, file);
+            if (gameObject.world.FindObjectOfType<Terminal>() is { } terminal)
+            {
+                store.Save(SaveFileKeys.GroupCredits, terminal.groupCredits, file);
+                if (terminal.unlockedLogs.Count > 0) store.Save(SaveFileKeys.StoryLogs, terminal.unlockedLogs.ToArray(), file);
+                if (terminal.scannedEnemies.Count > 0) store.Save(SaveFileKeys.EnemyScans, terminal.scannedEnemies.ToArray(), file);
+            }
+
+            var owned = SaveUnlockables(store, file, round.unlockablesList);
+            if (owned.Count > 0) store.Save(SaveFileKeys.UnlockedShipObjects, owned.ToArray(), file);
+            if (clock is not null)
+                store.Save(SaveFileKeys.DeadlineTime, (int)Math.Clamp(clock.timeUntilDeadline, 0f, MaxSavedDeadline), file);
+            store.Save(SaveFileKeys.RandomSeed, round.randomSeed, file);
+            store.Save(SaveFileKeys.StatsDaysSpent, round.runStats.daysSpent, file);
+            store.Save(SaveFileKeys.StatsDeaths, round.runStats.deaths, file);
+            store.Save(SaveFileKeys.StatsValueCollected, round.runStats.collectedValue, file);
+            store.Save(SaveFileKeys.StatsStepsTaken, round.runStats.stepsTaken, file);
+            SaveShipItems();
+        }
+        catch (Exception ex)
+        {
+            Log.Error("Error while trying to save game values when disconnecting as host: {0}", ex);
+        }
+    }
+
+    /// <summary>Writes each placeable furniture entry's storage and placement; returns the ids owned, moved or stored, in catalog order.</summary>
+    static List<int> SaveUnlockables(SaveStore store, string file, UnlockableCatalog catalog)
+    {
+        var owned = new List<int>();
+        for (int id = 0; id < catalog.unlockables.Count; id++)
+        {
+            var entry = catalog.unlockables[id];
+            if (entry.boughtByCrew || entry.hasBeenMoved || entry.inStorage) owned.Add(id);
+            if (!entry.IsFurniture || !entry.isPlaceable) continue;
+            string name = entry.unlockableName;
+            if (entry.canBeStored) store.Save(SaveFileKeys.ShipUnlockStored(name), entry.inStorage, file);
+            if (!entry.hasBeenMoved) continue;
+            store.Save(SaveFileKeys.ShipUnlockMoved(name), true, file);
+            store.Save(SaveFileKeys.ShipUnlockPos(name), entry.placedPosition, file);
+            store.Save(SaveFileKeys.ShipUnlockRot(name), entry.placedRotation, file);
+        }
+        return owned;
+    }
+
+    /// <summary>
+    /// The ship's items: kind, position, scrap value and saved integer of at most the first
+    /// <see cref="StartOfRound.shipItemCap"/> + 1 items found. The saved lists always describe what
+    /// is in the ship now, so with nothing to keep the old lists are removed.
+    /// </summary>
+    public void SaveShipItems()
+    {
+        if (StartOfRound.Instance is not { } round) return;
+        var store = RequireSaveStore();
+        string file = activeSaveFile;
+        var items = gameObject.world.FindObjectsOfType<GrabbableItem>();
+        var catalog = round.itemCatalogAsset.itemsList;
+        var ids = new List<int>();
+        var positions = new List<Vector3>();
+        var scrapValues = new List<int>();
+        var itemData = new List<int>();
+        int lastItemData = 0;
+        for (int i = 0; i < items.Length && i <= round.shipItemCap; i++)
+        {
+            var item = items[i];
+            var kind = item.itemProperties;
+            int id = kind is null ? -1 : catalog.IndexOf(kind);
+            if (id < 0 || item.isDestroyed) continue;
+            if (kind!.spawnTemplate is null)
+            {
+                Log.Error("Item type '{0}' has no spawn template, so it is not saved.", kind.itemName);
+                continue;
+            }
+            if (item.usedUp) continue;
+            ids.Add(id);
+            positions.Add(item.transform.position);
+            if (kind.countsAsScrap) scrapValues.Add(item.scrapValue);
+            if (!kind.saveItemVariable) continue;
+            try
+            {
+                lastItemData = item.GetItemDataToSave();
+                Log.Info("Saved data for item type: {0} - {1}", kind.itemName, lastItemData);
+            }
+            catch (Exception)
+            {
+                Log.Error("An error occured while getting item data to save for item type: {0}; gameobject '{1}'", kind.itemName, item.gameObject.name);
+            }
+            itemData.Add(lastItemData);
+        }
+        if (ids.Count == 0)
+        {
+            if (items.Length > 0) Log.Info("Got no ship grabbable items to save.");
+            // Destroyed or used-up items must not come back on the next load.
+            foreach (string key in SaveFileKeys.ShipItemKeys) store.DeleteKey(key, file);
+            return;
+        }
+        store.Save(SaveFileKeys.ShipItemPositions, positions.ToArray(), file);
+        store.Save(SaveFileKeys.ShipItemIds, ids.ToArray(), file);
+        SaveOrDelete(store, file, SaveFileKeys.ShipScrapValues, scrapValues);
+        SaveOrDelete(store, file, SaveFileKeys.ShipItemSaveData, itemData);
+    }
+
+    static void SaveOrDelete(SaveStore store, string file, string key, List<int> values)
+    {
+        if (values.Count > 0) store.Save(key, values.ToArray(), file);
+        else store.DeleteKey(key, file);
+    }
+
+    /// <summary>
+    /// The host's picture of the run for the save-slot preview: the local player's view at screen
+    /// size, taken by a temporary camera that copies the player's camera.
+    /// </summary>
+    public void SaveThumbnail(string imageName)
+    {
+        if (!hostingSession || localPlayer == null || localPlayer!.playerCamera == null) return;
+        var playerCamera = localPlayer.playerCamera!;
+        var world = gameObject.world;
+        var camGO = new GameObject(world, "camGO");
+        try
+        {
+            camGO.transform.SetParent(playerCamera.transform, false);
+            camGO.transform.localPosition = Vector3.Zero;
+            camGO.transform.localRotation = Quaternion.Identity;
+            var camera = camGO.AddComponent<Camera>();
+            camera.fieldOfView = playerCamera.fieldOfView;
+            camera.nearClipPlane = playerCamera.nearClipPlane;
+            camera.farClipPlane = playerCamera.farClipPlane;
+            camera.depth = playerCamera.depth;
+            camera.clearColor = playerCamera.clearColor;
+            var display = Display.Of(world);
+            camera.targetTexture = new RenderTexture(display.width, display.height, "Thumbnail");
+            SaveRenderTextureAsImage(camera, imageName);
+        }
+        catch (Exception ex)
+        {
+            Log.Error("Could not save the thumbnail {0}: {1}", imageName, ex.Message);
+        }
+        finally
+        {
+            Destroy(camGO);
+        }
+    }
+
+    /// <summary>
+    /// Stores what <paramref name="camera"/> draws into its texture as a PNG. No backend can hand a
+    /// drawn picture back to the game yet, so the image is the view's clear colour at the texture's
+    /// size: the file, its name and its size are already what the save-slot preview reads.
+    /// </summary>
+    void SaveRenderTextureAsImage(Camera camera, string imageName)
+    {
+        var texture = camera.targetTexture!;
+        var (r, g, b, _) = camera.clearColor.ToBytes();
+        var rgba = new byte[texture.width * texture.height * 4];
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            rgba[i] = r;
+            rgba[i + 1] = g;
+            rgba[i + 2] = b;
+            rgba[i + 3] = 255;
+        }
+        RequireSaveStore().SaveImage(imageName, new ImageData(texture.width, texture.height, rgba));
+    }
+
+    /// <summary>Game over: the run file starts a new run on day one, one seed further on.</summary>
+    public void ClearRunSave()
+    {
+        if (!hostingSession) return;
+        try
+        {
+            var store = RequireSaveStore();
+            string file = activeSaveFile;
+            if (DayClock.Instance is { } clock)
+            {
+                store.Save(SaveFileKeys.GlobalTime, 100, file);
+                store.Save(SaveFileKeys.QuotaFulfilled, 0, file);
+                store.Save(SaveFileKeys.QuotasPassed, 0, file);
+                store.Save(SaveFileKeys.ProfitQuota, clock.quotaConfig.initialQuota, file);
+                store.Save(SaveFileKeys.DeadlineTime, (int)(clock.totalTime * clock.quotaConfig.deadlineDays), file);
+                store.Save(SaveFileKeys.GroupCredits, clock.quotaConfig.initialCredits, file);
+            }
+            store.Save(SaveFileKeys.CurrentPlanetID, 0, file);
+            if (StartOfRound.Instance is not { } round) return;
+            store.DeleteKey(SaveFileKeys.UnlockedShipObjects, file);
+            foreach (var entry in round.unlockablesList.unlockables)
+            {
+                if (!entry.IsFurniture) continue;
+                string name = entry.unlockableName;
+                store.DeleteKey(SaveFileKeys.ShipUnlockStored(name), file);
+                store.DeleteKey(SaveFileKeys.ShipUnlockMoved(name), file);
+                store.DeleteKey(SaveFileKeys.ShipUnlockPos(name), file);
+                store.DeleteKey(SaveFileKeys.ShipUnlockRot(name), file);
+            }
+            ClearUnlockableStates();
+            store.Save(SaveFileKeys.RandomSeed, round.randomSeed + 1, file);
+            store.Save(SaveFileKeys.StatsDaysSpent, 0, file);
+            store.Save(SaveFileKeys.StatsDeaths, 0, file);
+            store.Save(SaveFileKeys.StatsValueCollected, 0, file);
+            store.Save(SaveFileKeys.StatsStepsTaken, 0, file);
+        }
+        catch (Exception ex)
+        {
+            Log.Error("Error while clearing the run file: {0}", ex);
+        }
+    }
+
+    /// <summary>The unlockables catalog outlives sessions, so ownership, placement and storage are forgotten on a disconnect and a new run.</summary>
+    public void ClearUnlockableStates()
+    {
+        if (StartOfRound.Instance is not { } round) return;
+        Log.Info("Resetting unlockables list!");
+        round.unlockablesList.ClearUnlockableStates();
+    }
+}

@@ -1,0 +1,202 @@
+using Hollowmark.Menu;
+using Hollowmark.Platform.Audio;
+using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Scenes;
+using Hollowmark.Platform.Storage;
+
+namespace Hollowmark.Session;
+
+/// <summary>
+/// The settings service: one instance for the whole run of the application, created in the launch
+/// scene. It keeps the applied <see cref="settings"/> and the <see cref="unsavedSettings"/> that the
+/// settings menus edit, reads and writes the nine settings keys of the general file, and applies
+/// them after loading and after every single-mode scene load. A later copy destroys itself.
+/// </summary>
+public partial class GameSettingsManager : Behaviour
+{
+    public const string LoadFailedFormat = "Error while loading general save data file!: {0}, enabling error panel for player";
+
+    /// <summary>The one settings service of the current World, or none.</summary>
+    public static GameSettingsManager? Instance => World.CurrentOrNull?.Services.Get<GameSettingsManager>();
+
+    /// <summary>The saved and applied settings, which the game reads.</summary>
+    public SettingsValues settings = new();
+
+    /// <summary>The copy the settings controls edit until it is saved or discarded.</summary>
+    public SettingsValues unsavedSettings = new();
+
+    /// <summary>Reading or writing the general file failed; it is not written again in this run.</summary>
+    public bool generalSaveLoadFailed;
+
+    bool subscribedToScenes;
+
+    public override void Awake()
+    {
+        var existing = Instance;
+        if (existing is not null && existing != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        gameObject.world.Services.Set(this);
+        DontDestroyOnLoad(gameObject);
+        try
+        {
+            LoadSettingsFromSave();
+            ApplySettings();
+        }
+        catch (Exception ex)
+        {
+            OnGeneralFileFailed(ex);
+        }
+    }
+
+    public override void OnEnable()
+    {
+        if (Instance != this || subscribedToScenes) return;
+        gameObject.world.Scenes.sceneLoaded += OnSceneLoaded;
+        subscribedToScenes = true;
+    }
+
+    public override void OnDisable() => UnsubscribeFromScenes();
+
+    public override void OnDestroy()
+    {
+        UnsubscribeFromScenes();
+        gameObject.world.Services.Clear(this);
+    }
+
+    void UnsubscribeFromScenes()
+    {
+        if (!subscribedToScenes) return;
+        gameObject.world.Scenes.sceneLoaded -= OnSceneLoaded;
+        subscribedToScenes = false;
+    }
+
+    void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        // An additive level scene joins the ship scene, whose controls were already matched.
+        if (mode != LoadSceneMode.Single) return;
+        try { ApplySettings(); }
+        catch (Exception ex) { Log.Exception(ex, "applying settings after loading " + scene.name); }
+    }
+
+    SaveStore Store => gameObject.world.Services.Get<SaveStore>()
+        ?? throw new SaveStoreException("This World has no save store.", SaveFileKeys.GeneralFile);
+
+    /// <summary>Reads the nine keys into <see cref="settings"/> in their fixed order; a key that is absent keeps its default.</summary>
+    public void LoadSettingsFromSave()
+    {
+        var store = Store;
+        const string file = SaveFileKeys.GeneralFile;
+        var defaults = new SettingsValues();
+        // Field by field, so a failure part-way keeps what was read before it.
+        settings.playerFinishedSetup = store.Load(SaveFileKeys.PlayerFinishedSetup, file, defaults.playerFinishedSetup);
+        settings.startInOnlineMode = store.Load(SaveFileKeys.StartInOnlineMode, file, defaults.startInOnlineMode);
+        settings.gammaValue = store.Load(SaveFileKeys.Gamma, file, defaults.gammaValue);
+        settings.masterVolume = store.Load(SaveFileKeys.MasterVolume, file, defaults.masterVolume);
+        settings.lookSensitivity = store.Load(SaveFileKeys.LookSens, file, defaults.lookSensitivity);
+        settings.micEnabled = store.Load(SaveFileKeys.MicEnabled, file, defaults.micEnabled);
+        settings.pushToTalk = store.Load(SaveFileKeys.PushToTalk, file, defaults.pushToTalk);
+        settings.framerateCap = store.Load(SaveFileKeys.FPSCap, file, defaults.framerateCap);
+        settings.invertYAxis = store.Load(SaveFileKeys.InvertYAxis, file, defaults.invertYAxis);
+        unsavedSettings.CopySettings(settings);
+    }
+
+    /// <summary>Writes the nine keys of <see cref="settings"/> in the order they are read.</summary>
+    public void WriteSettingsToSave()
+    {
+        if (!CanWriteGeneralFile()) return;
+        try
+        {
+            var store = Store;
+            const string file = SaveFileKeys.GeneralFile;
+            store.Save(SaveFileKeys.PlayerFinishedSetup, settings.playerFinishedSetup, file);
+            store.Save(SaveFileKeys.StartInOnlineMode, settings.startInOnlineMode, file);
+            store.Save(SaveFileKeys.Gamma, settings.gammaValue, file);
+            store.Save(SaveFileKeys.MasterVolume, settings.masterVolume, file);
+            store.Save(SaveFileKeys.LookSens, settings.lookSensitivity, file);
+            store.Save(SaveFileKeys.MicEnabled, settings.micEnabled, file);
+            store.Save(SaveFileKeys.PushToTalk, settings.pushToTalk, file);
+            store.Save(SaveFileKeys.FPSCap, settings.framerateCap, file);
+            store.Save(SaveFileKeys.InvertYAxis, settings.invertYAxis, file);
+        }
+        catch (Exception ex)
+        {
+            OnGeneralFileFailed(ex);
+        }
+    }
+
+    /// <summary>
+    /// The listener volume and every settings control follow <see cref="settings"/>. The frame-rate
+    /// cap and the fullscreen mode take effect only when set through <see cref="SetSettingsOption"/>.
+    /// </summary>
+    public void ApplySettings()
+    {
+        AudioListener.Of(gameObject.world).masterVolume = settings.masterVolume;
+        foreach (var control in gameObject.world.FindObjectsOfType<SettingsOption>(includeInactive: true))
+            control.MatchControlToSettings();
+    }
+
+    public void RestoreDefaultSettings()
+    {
+        var fresh = new SettingsValues(settings.playerFinishedSetup, settings.startInOnlineMode);
+        settings.CopySettings(fresh);
+        unsavedSettings.CopySettings(fresh);
+        WriteSettingsToSave();
+        ApplySettings();
+    }
+
+    public void SaveChangedSettings()
+    {
+        Log.Info("Saving changed settings");
+        settings.CopySettings(unsavedSettings);
+        WriteSettingsToSave();
+        ApplySettings();
+    }
+
+    public void DiscardChangedSettings()
+    {
+        Log.Info("Discarding changed settings");
+        unsavedSettings.CopySettings(settings);
+        ApplySettings();
+    }
+
+    public void SetPlayerFinishedSetup()
+    {
+        settings.playerFinishedSetup = true;
+        unsavedSettings.playerFinishedSetup = true;
+        SaveGeneralFlag(SaveFileKeys.PlayerFinishedSetup, true);
+    }
+
+    public void SetStartInOnlineMode(bool enable)
+    {
+        settings.startInOnlineMode = enable;
+        unsavedSettings.startInOnlineMode = enable;
+        SaveGeneralFlag(SaveFileKeys.StartInOnlineMode, enable);
+    }
+
+    /// <summary>Kept for the controls and the ship scene that call it; there is nothing to sync.</summary>
+    public void SyncSettingsUI(bool saveResult) { }
+
+    void SaveGeneralFlag(string key, bool value)
+    {
+        if (!CanWriteGeneralFile()) return;
+        try { Store.Save(key, value, SaveFileKeys.GeneralFile); }
+        catch (Exception ex) { OnGeneralFileFailed(ex); }
+    }
+
+    // A general file that could not be read must never be replaced by this run's defaults.
+    bool CanWriteGeneralFile()
+    {
+        if (!generalSaveLoadFailed) return true;
+        Log.Warning("Settings were not saved: the general save file failed to load and is kept as it is.");
+        return false;
+    }
+
+    void OnGeneralFileFailed(Exception ex)
+    {
+        Log.Error(LoadFailedFormat, ex);
+        generalSaveLoadFailed = true;
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Hollowmark.Hud;
+using Hollowmark.Player;
+using Hollowmark.Ship;
+using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Net;
+using Hollowmark.Platform.Rendering;
+using Hollowmark.Platform.Scenes;
+
+namespace Hollowmark.Session;
+
+/// <summary>
+/// The ship scene: a hull of primitives with a floor, walls, a door opening in the front wall and
+/// lights, the four player spawn points, the match managers, and the four player objects placed in
+/// the scene (never spawned or removed), each a capsule with its own first-person camera.
+/// </summary>
+public static class ShipScene
+{
+    public const int PlayerLayer = 3;
+    const int LevelGeometryLayer = 8;
+    const float HalfWidth = 4f, HalfLength = 6f, Height = 3f, Wall = 0.2f, DoorWidth = 2f, DoorHeight = 2.2f;
+    const float EyeHeight = 1.6f;
+
+    static readonly Vector3 NotSpawnedPoint = new(0f, -100f, 0f);
+
+    /// <summary>Spawn points by slot, around the middle of the ship room.</summary>
+    static readonly Vector3[] SpawnPoints = [new(-2f, 0f, -3f), new(2f, 0f, 3f), new(2f, 0f, -3f), new(-2f, 0f, 3f)];
+
+    static readonly Color[] SuitColors = [new(0.9f, 0.55f, 0.15f), new(0.2f, 0.6f, 0.9f), new(0.35f, 0.8f, 0.35f), new(0.85f, 0.3f, 0.6f)];
+
+    public static void Build(Scene scene)
+    {
+        var content = HollowmarkGame.Content;
+        var environment = new GameObject("Environment");
+        var ship = new GameObject("HangarShip");
+        ship.transform.SetParent(environment.transform, false);
+        BuildHull(ship.transform);
+
+        var round = new GameObject("StartOfRound");
+        round.AddComponent<NetworkObject>();
+        var startOfRound = round.AddComponent<StartOfRound>();
+        var clock = new GameObject("DayClock");
+        clock.AddComponent<NetworkObject>();
+        clock.AddComponent<DayClock>().quotaConfig = content.quotaConfig;
+        var terminal = new GameObject("Terminal");
+        terminal.transform.SetParent(ship.transform, false);
+        terminal.transform.localPosition = new Vector3(HalfWidth - 0.6f, 0f, -HalfLength + 1f);
+        terminal.AddComponent<NetworkObject>();
+        terminal.AddComponent<Terminal>();
+        GameScenes.Shape("TerminalDesk", PrimitiveType.Box, new Vector3(0f, 0.5f, 0f), new Vector3(0.8f, 1f, 0.6f), new Color(0.2f, 0.24f, 0.22f), terminal.transform);
+        var hud = new GameObject("HUD");
+        hud.AddComponent<NetworkObject>();
+        hud.AddComponent<HudController>();
+
+        startOfRound.shipTransform = ship.transform;
+        startOfRound.levels = content.levels.ToArray();
+        startOfRound.unlockablesList = content.unlockableCatalog;
+        startOfRound.itemCatalogAsset = content.itemCatalog;
+        startOfRound.propsContainer = new GameObject("PropsContainer").transform;
+        startOfRound.playersContainer = new GameObject("PlayersContainer").transform;
+        startOfRound.notSpawnedPosition = Point("NotSpawnedPosition", NotSpawnedPoint, environment.transform);
+        startOfRound.playerSpawnPoints = new Transform[SpawnPoints.Length];
+        for (int i = 0; i < SpawnPoints.Length; i++)
+            startOfRound.playerSpawnPoints[i] = Point($"PlayerSpawnPoint{i}", SpawnPoints[i], ship.transform);
+        startOfRound.outsideShipSpawnPosition = Point("OutsideShipSpawnPosition", new Vector3(0f, 0f, HalfLength + 3f), environment.transform);
+
+        for (int slot = 0; slot < StartOfRound.PlayerSlots; slot++)
+        {
+            var player = BuildPlayer(slot, startOfRound.playersContainer);
+            startOfRound.playerObjects[slot] = player.gameObject;
+            startOfRound.allPlayers[slot] = player;
+        }
+    }
+
+    static void BuildHull(Transform ship)
+    {
+        var hull = new Color(0.42f, 0.43f, 0.45f);
+        var floor = new Color(0.3f, 0.3f, 0.32f);
+        Geometry("Floor", new Vector3(0f, -Wall / 2f, 0f), new Vector3(2f * HalfWidth, Wall, 2f * HalfLength), floor, ship);
+        Geometry("Ceiling", new Vector3(0f, Height + Wall / 2f, 0f), new Vector3(2f * HalfWidth, Wall, 2f * HalfLength), new Color(0.25f, 0.25f, 0.27f), ship);
+        Geometry("WallLeft", new Vector3(-HalfWidth - Wall / 2f, Height / 2f, 0f), new Vector3(Wall, Height, 2f * HalfLength), hull, ship);
+        Geometry("WallRight", new Vector3(HalfWidth + Wall / 2f, Height / 2f, 0f), new Vector3(Wall, Height, 2f * HalfLength), hull, ship);
+        Geometry("WallBack", new Vector3(0f, Height / 2f, -HalfLength - Wall / 2f), new Vector3(2f * HalfWidth, Height, Wall), hull, ship);
+
+        // The front wall leaves the hangar door opening in its middle.
+        float side = HalfWidth - DoorWidth / 2f;
+        float front = HalfLength + Wall / 2f;
+        Geometry("WallFrontLeft", new Vector3(-(DoorWidth / 2f + side / 2f), Height / 2f, front), new Vector3(side, Height, Wall), hull, ship);
+        Geometry("WallFrontRight", new Vector3(DoorWidth / 2f + side / 2f, Height / 2f, front), new Vector3(side, Height, Wall), hull, ship);
+        Geometry("DoorLintel", new Vector3(0f, (Height + DoorHeight) / 2f, front), new Vector3(DoorWidth, Height - DoorHeight, Wall), hull, ship);
+
+        Lamp("ShipLightFront", new Vector3(0f, Height - 0.3f, 2.5f), ship);
+        Lamp("ShipLightBack", new Vector3(0f, Height - 0.3f, -2.5f), ship);
+
+        // The view of a peer that has no player of its own yet.
+        var camera = new GameObject("ShipCamera").AddComponent<Camera>();
+        camera.transform.SetParent(ship, false);
+        camera.transform.localPosition = new Vector3(0f, Height - 0.4f, -HalfLength + 0.4f);
+        camera.transform.LookAt(ship.TransformPoint(new Vector3(0f, 0.8f, HalfLength)));
+        camera.fieldOfView = 70f;
+    }
+
+    static void Geometry(string name, Vector3 position, Vector3 scale, Color color, Transform parent)
+        => GameScenes.Shape(name, PrimitiveType.Box, position, scale, color, parent).layer = LevelGeometryLayer;
+
+    static void Lamp(string name, Vector3 position, Transform parent)
+    {
+        var lamp = GameScenes.Shape(name, PrimitiveType.Sphere, position, new Vector3(0.25f), new Color(1f, 0.9f, 0.7f), parent);
+        lamp.GetComponent<MeshRenderer>()!.material!.emissiveColor = new Color(1f, 0.85f, 0.6f);
+        var light = lamp.AddComponent<Light>();
+        light.color = new Color(1f, 0.9f, 0.75f);
+        light.intensity = 2.5f;
+        light.range = 9f;
+    }
+
+    static Transform Point(string name, Vector3 position, Transform parent)
+    {
+        var point = new GameObject(name).transform;
+        point.SetParent(parent, false);
+        point.localPosition = position;
+        return point;
+    }
+
+    /// <summary>A player object of one slot, standing at its spawn point and facing the middle of the ship.</summary>
+    static PlayerController BuildPlayer(int slot, Transform container)
+    {
+        var go = new GameObject(slot == 0 ? "Player" : $"Player ({slot})") { tag = "Player", layer = PlayerLayer };
+        go.transform.SetParent(container, false);
+        go.transform.position = SpawnPoints[slot];
+        go.transform.LookAt(new Vector3(0f, 0f, 0f));
+        go.AddComponent<NetworkObject>();
+        var body = GameScenes.Shape("ScavengerModel", PrimitiveType.Capsule, new Vector3(0f, 1f, 0f), Vector3.One, SuitColors[slot], go.transform);
+        body.layer = PlayerLayer;
+        var camera = new GameObject("PlayerCamera").AddComponent<Camera>();
+        camera.transform.SetParent(go.transform, false);
+        camera.transform.localPosition = new Vector3(0f, EyeHeight, 0f);
+        camera.fieldOfView = 66f;
+        camera.depth = 1f;
+        camera.enabled = false;
+        var player = go.AddComponent<PlayerController>();
+        player.playerBody = go.transform;
+        player.playerCamera = camera;
+        player.bodyRenderer = body.GetComponent<MeshRenderer>();
+        return player;
+    }
+}

@@ -1,0 +1,22 @@
+using Hollowmark.Platform.Core;
+
+namespace Hollowmark.Session;
+
+public partial class StartOfRound
+{
+    public const int LevelDecalPoolSize = 250;
+
+    /// <summary>Adds 250 level decals under the decal container; the pool keeps every copy made.</summary>
+    public void CreateBloodDecalPool()
+    {
+        if (levelDecalTemplate is null) return;
+        for (int i = 0; i < LevelDecalPoolSize; i++) levelDecalPool.Add(Instantiate(levelDecalTemplate, bloodDecalContainer));
+    }
+
+    /// <summary>Turns every level decal off; the pool itself is kept for the next level.</summary>
+    public void ClearDecals(bool destroy)
+    {
+        foreach (var decal in levelDecalPool)
+            if (decal != null) decal.SetActive(false);
+    }
+}

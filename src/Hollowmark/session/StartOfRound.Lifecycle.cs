@@ -1,0 +1,105 @@
+using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Net;
+
+namespace Hollowmark.Session;
+
+public partial class StartOfRound
+{
+    public const string SceneSyncFailedText = "An error occured when syncing the scene! The host might not have loaded in.";
+    public const string ConnectionTimedOutText = "Your connection timed out before you could load in. Try again?";
+
+    // The scene manager the handlers were added to, so they come off the same one.
+    NetworkSceneManager? subscribedScenes;
+
+    public override void Awake()
+    {
+        var older = Instance;
+        if (older is not null && older != this) Destroy(older.gameObject);
+        gameObject.world.Services.Set(this);
+        for (int i = 0; i < allPlayers.Length; i++)
+            if (allPlayers[i] is { } player) player.playerClientId = (ulong)i;
+    }
+
+    public override void OnEnable()
+    {
+        Log.Info("Enabling connection callbacks in StartOfRound");
+        if (Net is not { } net)
+        {
+            EndSession(ConnectionTimedOutText);
+            return;
+        }
+        Log.Info("Began listening to SceneManager_OnLoadComplete1 on this client");
+        try { SubscribeToSceneCallbacks(net.SceneManager); }
+        catch (Exception ex)
+        {
+            Log.Error("Error returned when subscribing to scenemanager callbacks!: {0}", ex);
+            EndSession(SceneSyncFailedText);
+        }
+    }
+
+    public override void OnDisable() => Log.Info("DISABLING connection callbacks in round manager");
+
+    public override void Start()
+    {
+        if (DayClock.Instance is { } clock) clock.globalTime = 100f;
+        foreach (var obj in FindObjectsOfType<NetworkObject>(includeInactive: true)) obj.DontDestroyWithOwner = true;
+        if (IsServer) LoadRunFile();
+    }
+
+    public override void Update()
+    {
+        if (!hostSlotTaken && IsServer) TakeHostSlot();
+    }
+
+    public override void OnDestroy()
+    {
+        UnsubscribeFromSceneCallbacks();
+        gameObject.world.Services.Clear(this);
+    }
+
+    void SubscribeToSceneCallbacks(NetworkSceneManager scenes)
+    {
+        if (subscribedScenes is not null) return;
+        scenes.OnLoad += SceneManager_OnLoad;
+        scenes.OnLoadComplete += SceneManager_OnLoadComplete1;
+        scenes.OnUnloadComplete += SceneManager_OnUnloadComplete;
+        scenes.OnSceneEvent += OnSynchronizeComplete;
+        subscribedScenes = scenes;
+    }
+
+    public void UnsubscribeFromSceneCallbacks()
+    {
+        if (Net is null) return;
+        if (subscribedScenes is not { } scenes)
+        {
+            Log.Info("Scene manager is null");
+            return;
+        }
+        scenes.OnLoad -= SceneManager_OnLoad;
+        scenes.OnLoadComplete -= SceneManager_OnLoadComplete1;
+        scenes.OnUnloadComplete -= SceneManager_OnUnloadComplete;
+        scenes.OnSceneEvent -= OnSynchronizeComplete;
+        subscribedScenes = null;
+    }
+
+    /// <summary>On the host, in its first frame as server: slot 0 becomes the host's.</summary>
+    void TakeHostSlot()
+    {
+        hostSlotTaken = true;
+        ulong hostId = Net!.LocalClientId;
+        ClientPlayerList[hostId] = connectedPlayers;
+        playerObjects[0]?.GetComponent<NetworkObject>()?.ChangeOwnership(hostId);
+        if (allPlayers[0] is not { } host) return;
+        host.isPlayerControlled = true;
+        alivePlayerCount = connectedPlayers + 1;
+        host.TeleportPlayer(PlayerSpawnSpot(0, false), false, 0f, false, true);
+    }
+
+    /// <summary>Ends the session through the session manager's one way out, with the reason the menu shows.</summary>
+    static void EndSession(string reason)
+    {
+        if (GameNetworkManager.Instance is not { } session) return;
+        session.disconnectReason = reason;
+        session.Disconnect();
+    }
+}

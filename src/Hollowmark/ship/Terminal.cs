@@ -1,0 +1,59 @@
+using Hollowmark.Data;
+using Hollowmark.Session;
+using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Net;
+using Hollowmark.Platform.Storage;
+
+namespace Hollowmark.Ship;
+
+/// <summary>
+/// The ship's text terminal. For now it holds the crew's credits and the terminal's saved lists:
+/// on the host they come from the run file when the terminal is created. Its pages, store and
+/// remote calls come with the terminal's own work.
+/// </summary>
+public partial class Terminal : NetworkBehaviour
+{
+    /// <summary>The crew's shared credits on this peer; the host's value is the true one.</summary>
+    public int groupCredits;
+
+    /// <summary>A purchase or route request went to the host and its credits answer has not come back.</summary>
+    public bool awaitingCreditsSync;
+
+    /// <summary>Story log ids found, saved as "StoryLogs".</summary>
+    public List<int> unlockedLogs = new();
+
+    /// <summary>Bestiary entries scanned, saved as "EnemyScans".</summary>
+    public List<int> scannedEnemies = new();
+
+    /// <summary>The host's terminal has read its state from the run file.</summary>
+    public bool stateReceived;
+
+    public override void Awake()
+    {
+        if (IsServer) LoadRunFileState();
+    }
+
+    void LoadRunFileState()
+    {
+        stateReceived = true;
+        if (GameNetworkManager.Instance is not { } session || gameObject.world.Services.Get<SaveStore>() is not { } store) return;
+        string file = session.activeSaveFile;
+        int initialCredits = DayClock.Instance?.quotaConfig.initialCredits ?? new ProfitQuotaConfig().initialCredits;
+        try
+        {
+            int reimbursed = store.Load(SaveFileKeys.Reimburse, file, 0);
+            groupCredits = reimbursed + store.Load(SaveFileKeys.GroupCredits, file, initialCredits);
+            Log.Info("Group credits: {0}", groupCredits);
+            if (store.KeyExists(SaveFileKeys.EnemyScans, file))
+                scannedEnemies = new List<int>(store.Load(SaveFileKeys.EnemyScans, file, Array.Empty<int>()));
+            if (store.KeyExists(SaveFileKeys.StoryLogs, file))
+                unlockedLogs = new List<int>(store.Load(SaveFileKeys.StoryLogs, file, Array.Empty<int>()));
+            else
+                unlockedLogs.Add(0);   // the first story log is always found
+        }
+        catch (SaveStoreException ex)
+        {
+            Log.Error("Could not read the terminal's values from the run file: {0}", ex.Message);
+        }
+    }
+}
