@@ -41,6 +41,8 @@ public partial class HudController : NetworkBehaviour
     public void ReportErrorServerRpc(string errorMessage, int sentByPlayerNum)
     {
         if (!reportErrorRpc.RunHere(this, new ErrorReport(errorMessage, sentByPlayerNum))) return;
+        // A report speaks for its sender's own slot only.
+        if ((startOfRound ??= StartOfRound.Instance)?.SlotOf(ServerRpcSenderId) != sentByPlayerNum) return;
         AppendErrorLog(errorMessage, sentByPlayerNum);
     }
 

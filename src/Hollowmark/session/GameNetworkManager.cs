@@ -140,14 +140,10 @@ public partial class GameNetworkManager : Behaviour
 
     void OnApplicationQuit()
     {
-        try
-        {
-            SaveStoreOf(gameObject.world)?.Save(SaveFileKeys.SelectedFile, saveFileNum, SaveFileKeys.GeneralFile);
-            Disconnect();
-        }
-        catch (Exception ex)
-        {
-            Log.Error("Error while disconnecting: {0}", ex);
-        }
+        // A general file the store refuses to write must not also cost the run's last save.
+        try { SaveStoreOf(gameObject.world)?.Save(SaveFileKeys.SelectedFile, saveFileNum, SaveFileKeys.GeneralFile); }
+        catch (SaveStoreException ex) { Log.Error("Could not remember the selected save file: {0}", ex.Message); }
+        try { Disconnect(); }
+        catch (Exception ex) { Log.Error("Error while disconnecting: {0}", ex); }
     }
 }

@@ -67,14 +67,10 @@ public partial class StartOfRound
         subscribedScenes = scenes;
     }
 
+    /// <summary>Removes the scene handlers added at enabling; safe to call again.</summary>
     public void UnsubscribeFromSceneCallbacks()
     {
-        if (Net is null) return;
-        if (subscribedScenes is not { } scenes)
-        {
-            Log.Info("Scene manager is null");
-            return;
-        }
+        if (subscribedScenes is not { } scenes) return;
         scenes.OnLoad -= SceneManager_OnLoad;
         scenes.OnLoadComplete -= SceneManager_OnLoadComplete1;
         scenes.OnUnloadComplete -= SceneManager_OnUnloadComplete;

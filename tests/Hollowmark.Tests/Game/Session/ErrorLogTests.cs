@@ -43,6 +43,25 @@ public class ErrorLogTests
         Assert.StartsWith("\n\nQuart: Clock out of step", hostHud.errorLogText);
     }
 
+    [Fact]
+    public void AReportInTheNameOfAnotherSlotIsIgnored()
+    {
+        using var peers = new SessionPeers(clientCount: 1);
+        peers.Host();
+        peers.Join(1);
+        var hostHud = peers.Run(0, () => HudController.Instance)!;
+        peers.Run(0, () => StartOfRound.Instance!.allPlayers[1].playerName = "Navigator");
+        peers.Run(1, () =>
+        {
+            var hud = HudController.Instance!;
+            hud.ReportErrorServerRpc("sent as the host", 0);
+            hud.ReportErrorServerRpc("sent as itself", 1);
+        });
+        Assert.True(peers.StepUntil(() => hostHud.errorLogText.Length > 0, 30));
+        peers.Step(5);
+        Assert.Equal("\n\nNavig: sent as itself", hostHud.errorLogText);
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(990, 990)]
