@@ -13,18 +13,18 @@ namespace Hollowmark.Session;
 /// </summary>
 public static class HollowmarkGame
 {
-    static readonly Lazy<ContentCatalog> content = new(() => ContentCatalog.Load(ContentCatalog.DefaultFolder));
-
     /// <summary>
-    /// The shipped content, read and validated once per process: every World of the process reads
-    /// the same catalog, including the few run-time fields its assets carry.
+    /// The shipped content of the current World. Each World reads its own copy: the assets carry a
+    /// few run-time fields (unlockable ownership, a level's weather), and peers sharing a process
+    /// must not see each other's.
     /// </summary>
-    public static ContentCatalog Content => content.Value;
+    public static ContentCatalog Content => World.Current.Services.Get<ContentCatalog>()
+        ?? throw new InvalidOperationException("The game is not installed in this World.");
 
     /// <summary>Installs the game into a World; a network manager the World already has is kept and given the transport.</summary>
     public static NetworkManager Install(World world, INetTransport transport)
     {
-        _ = Content;
+        if (!world.Services.Has<ContentCatalog>()) world.Services.Set(ContentCatalog.Load(ContentCatalog.DefaultFolder));
         GameScenes.Register(world.Scenes.Registry);
         if (!world.Services.Has<SaveStore>()) world.Services.Set(new SaveStore(new DataFolder(world.DataPath)));
         var net = world.Services.Get<NetworkManager>() ?? new NetworkManager(world);

@@ -53,6 +53,7 @@ public static class ShipScene
         hud.AddComponent<HudController>();
 
         startOfRound.shipTransform = ship.transform;
+        startOfRound.shipRoomBounds = new Bounds(new Vector3(0f, Height / 2f, 0f), new Vector3(2f * HalfWidth, Height, 2f * HalfLength));
         startOfRound.levels = content.levels.ToArray();
         startOfRound.unlockablesList = content.unlockableCatalog;
         startOfRound.itemCatalogAsset = content.itemCatalog;
