@@ -30,6 +30,18 @@ internal static class CommandLine
             (o, v) => FullPath("--data-dir", v[0], out var path) ?? Set(() => o.DataDir = path)),
         new("--log", ["FILE"], false, "also write the log to FILE",
             (o, v) => FullPath("--log", v[0], out var path) ?? Set(() => o.LogFile = path)),
+        new("--fixed-step", ["SECONDS"], false, "step the game by this many seconds per frame instead of the wall clock (repeatable runs)",
+            (o, v) => FrameStep("--fixed-step", v[0], out float step) ?? Set(() => o.FixedStep = step)),
+        new("--host", [], false, "host from the selected save slot as the host button does (alone, or a relay room with --room)",
+            (o, _) => Set(() => o.Host = true)),
+        new("--room", ["NAME"], false, "with --host: create this relay room",
+            (o, v) => Set(() => o.Room = v[0])),
+        new("--password", ["TEXT"], false, "with --room: protect the room; with --join: the room's password",
+            (o, v) => Set(() => o.Password = v[0])),
+        new("--join", ["ROOM"], false, "join this relay room as the lobby does",
+            (o, v) => NonEmpty("--join", v[0]) ?? Set(() => o.Join = v[0])),
+        new("--name", ["NAME"], false, "the player's name",
+            (o, v) => NonEmpty("--name", v[0]) ?? Set(() => o.PlayerName = v[0])),
         new("--relay", ["HOST:PORT"], false, "use the relay server at HOST:PORT instead of the embedded one",
             (o, v) => RelayAddress("--relay", v[0], out var endpoint) ?? Set(() => o.Relay = endpoint)),
     ];
@@ -66,6 +78,9 @@ internal static class CommandLine
     /// <summary>Rules across flags.</summary>
     static string? Check(DesktopOptions options)
     {
+        if (options.Host && options.Join is not null) return "--host and --join exclude each other.";
+        if (options.Room is not null && !options.Host) return "--room names the room to host: it needs --host.";
+        if (options.Password is not null && options.Room is null && options.Join is null) return "--password needs --room or --join.";
         if (options.Frames is int frames)
             foreach (var shot in options.ScreenshotsAt)
                 if (shot.Frame > frames) return $"--screenshot-at {shot.Frame} comes after the last frame (--frames {frames}), so it would never be taken.";
@@ -104,6 +119,17 @@ internal static class CommandLine
             ? null
             : $"{flag} writes PNG images: the file name must end in .png, not '{text}'.";
     }
+
+    static string? FrameStep(string flag, string text, out float step)
+    {
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out step) && step > 0f && step <= MaxFixedStep) return null;
+        return $"{flag} expects seconds per frame above 0 and at most {MaxFixedStep.ToString(CultureInfo.InvariantCulture)}, not '{text}'.";
+    }
+
+    const float MaxFixedStep = 0.1f;
+
+    static string? NonEmpty(string flag, string text)
+        => string.IsNullOrWhiteSpace(text) ? $"{flag} needs a non-empty value." : null;
 
     static string? RelayAddress(string flag, string text, out RelayEndpoint endpoint)
         => RelayEndpoint.TryParse(text, out endpoint) ? null : $"{flag} expects HOST:PORT (for example 127.0.0.1:7777), not '{text}'.";

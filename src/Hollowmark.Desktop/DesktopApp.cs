@@ -1,10 +1,10 @@
-using Hollowmark.Desktop.Demo;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
 using Hollowmark.Platform.Net.Transports;
 using Hollowmark.Platform.Relay;
 using Hollowmark.Platform.Rendering;
 using Hollowmark.Platform.Storage;
+using Hollowmark.Session;
 using Raylib_cs;
 
 namespace Hollowmark.Desktop;
@@ -43,8 +43,8 @@ internal static class DesktopApp
         var world = new World("World", dataFolder.Path);
         AttachLog(world.Logger, logFile);
         using var relay = ConnectRelay(world, options, dataFolder);
-        DemoScene.Register(world.Scenes.Registry);
-        world.Scenes.LoadScene(DemoScene.Name);
+        using (world.Enter()) HollowmarkGame.Install(world, world.Services.Get<RelayTransport>()!);
+        world.Scenes.LoadScene(LaunchScenes.LaunchSceneName);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
@@ -63,7 +63,7 @@ internal static class DesktopApp
         int exitCode = 0;
         using (var renderer = new SceneRenderer())
         {
-            try { Loop(world, renderer, screenshots, options.Frames); }
+            try { Loop(world, renderer, screenshots, options, new SessionAutomation(options)); }
             catch (Exception e)
             {
                 Log.Exception(e, "desktop frame loop");
@@ -81,21 +81,24 @@ internal static class DesktopApp
     }
 
     /// <summary>Steps and draws frames until the window closes or the frame count is reached.</summary>
-    static void Loop(World world, SceneRenderer renderer, Screenshots screenshots, int? frames)
+    static void Loop(World world, SceneRenderer renderer, Screenshots screenshots, DesktopOptions options, SessionAutomation automation)
     {
+        var window = new WindowSettings(world);
         var input = new DesktopInput();
         var controls = InputControls.Of(world);
         var display = Display.Of(world);
         int frame = 0;
         while (!Raylib.WindowShouldClose())
         {
-            float dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
+            float dt = options.FixedStep ?? MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
             display.SetSize(width, height);
             input.Feed(controls, dt);
             world.Step(dt);
+            automation.Tick(world);
+            window.Apply();
             frame++;
-            bool last = frame == frames;
+            bool last = frame == options.Frames;
             Raylib.BeginDrawing();
             renderer.Draw(world, width, height);
             screenshots.Capture(frame, last);

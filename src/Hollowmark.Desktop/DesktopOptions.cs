@@ -19,6 +19,23 @@ internal sealed class DesktopOptions
     /// <summary>A file that also receives the log.</summary>
     public string? LogFile { get; set; }
 
+    /// <summary>Game seconds per frame; null follows the wall clock.</summary>
+    public float? FixedStep { get; set; }
+
+    /// <summary>Host a session as soon as the menu is up.</summary>
+    public bool Host { get; set; }
+
+    /// <summary>With <see cref="Host"/>: the relay room to create; null hosts on this device alone.</summary>
+    public string? Room { get; set; }
+
+    /// <summary>Password of the hosted room, or the one typed to join a protected room.</summary>
+    public string? Password { get; set; }
+
+    /// <summary>Relay room to join as soon as the menu is up.</summary>
+    public string? Join { get; set; }
+
+    public string? PlayerName { get; set; }
+
     /// <summary>Relay server to use; null means the saved setting, else the embedded relay.</summary>
     public RelayEndpoint? Relay { get; set; }
 }

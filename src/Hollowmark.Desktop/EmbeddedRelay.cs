@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Relay;
 
@@ -19,6 +21,11 @@ internal sealed class EmbeddedRelay : IDisposable
     /// <summary>Starts the embedded relay, or returns null when the port is in use by another one.</summary>
     public static EmbeddedRelay? StartOrShare()
     {
+        if (PortTaken())
+        {
+            Log.Info("Relay port {0} is in use; joining the relay already running there.", Address.Port);
+            return null;
+        }
         var relay = new EmbeddedRelay();
         if (!relay.server.Start(Address.Host, Address.Port))
         {
@@ -31,6 +38,17 @@ internal sealed class EmbeddedRelay : IDisposable
         relay.thread.Start();
         Log.Info("Embedded relay listening on {0}", Address);
         return relay;
+    }
+
+    // Asked first so that a second window does not log a failed start for what is the normal case.
+    static bool PortTaken()
+    {
+        try
+        {
+            using var probe = new UdpClient(new IPEndPoint(IPAddress.Parse(Address.Host), Address.Port));
+            return false;
+        }
+        catch (SocketException) { return true; }
     }
 
     public void Dispose()

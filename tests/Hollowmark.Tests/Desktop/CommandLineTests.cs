@@ -38,6 +38,19 @@ public class CommandLineTests
         Assert.Equal(new RelayEndpoint("10.1.2.3", 9000), o.Relay);
     }
 
+    [Fact]
+    public void SessionFlagsAreRead()
+    {
+        var host = CommandLine.Parse(["--host", "--room", "Crew", "--password", "hunter2", "--name", "Ada", "--fixed-step", "0.02"]).Options!;
+        Assert.True(host.Host);
+        Assert.Equal(0.02f, host.FixedStep);
+        Assert.Equal(("Crew", "hunter2", "Ada"), (host.Room, host.Password, host.PlayerName));
+
+        var join = CommandLine.Parse(["--join", "Crew", "--password", "hunter2"]).Options!;
+        Assert.False(join.Host);
+        Assert.Equal(("Crew", "hunter2"), (join.Join, join.Password));
+    }
+
     [Theory]
     [InlineData("Unknown flag '--fly'", "--fly")]
     [InlineData("Unknown flag '-x'", "-x")]
@@ -56,6 +69,12 @@ public class CommandLineTests
     [InlineData("--screenshot-at 50 comes after the last frame", "--frames", "10", "--screenshot-at", "50", "a.png")]
     [InlineData("--data-dir needs a path", "--data-dir", " ")]
     [InlineData("--relay expects HOST:PORT", "--relay", "localhost")]
+    [InlineData("--host and --join exclude each other", "--host", "--join", "room")]
+    [InlineData("--fixed-step expects seconds per frame", "--fixed-step", "0")]
+    [InlineData("--fixed-step expects seconds per frame", "--fixed-step", "0.5")]
+    [InlineData("--room names the room to host: it needs --host", "--room", "r")]
+    [InlineData("--password needs --room or --join", "--host", "--password", "secret")]
+    [InlineData("--join needs a non-empty value", "--join", " ")]
     [InlineData("--relay expects HOST:PORT", "--relay", "localhost:99999")]
     public void BadCommandLinesAreRefusedWithAClearMessage(string expected, params string[] args)
     {
