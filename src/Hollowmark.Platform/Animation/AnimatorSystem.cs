@@ -1,0 +1,72 @@
+using Hollowmark.Platform.Core;
+
+namespace Hollowmark.Platform.Animation;
+
+/// <summary>Advances a World's enabled animators in the animation stage of each frame, after LateUpdate.</summary>
+internal sealed class AnimatorSystem
+{
+    readonly World world;
+    readonly List<Animator?> animators = new();
+    bool holes;
+
+    AnimatorSystem(World world)
+    {
+        this.world = world;
+        world.AddFrameHandler(FrameStage.Animation, Tick);
+    }
+
+    public static AnimatorSystem Of(World world)
+    {
+        var system = world.Services.Get<AnimatorSystem>();
+        if (system is null)
+        {
+            system = new AnimatorSystem(world);
+            world.Services.Set(system);
+        }
+        return system;
+    }
+
+    public void Add(Animator animator)
+    {
+        if (animator.systemSlot >= 0) return;
+        animator.systemSlot = animators.Count;
+        animators.Add(animator);
+    }
+
+    public void Remove(Animator animator)
+    {
+        int slot = animator.systemSlot;
+        if (slot < 0 || slot >= animators.Count || !ReferenceEquals(animators[slot], animator)) return;
+        // Left as a hole while the frame may be walking the list; closed up after it.
+        animators[slot] = null;
+        animator.systemSlot = -1;
+        holes = true;
+    }
+
+    void Tick()
+    {
+        float dt = world.Time.deltaTime;
+        for (int i = 0; i < animators.Count; i++)
+        {
+            var a = animators[i];
+            if (a is null) continue;
+            try { a.Advance(dt); }
+            catch (Exception ex) { Log.Exception(ex, $"Animator on '{a.name}'"); }
+        }
+        if (holes) Compact();
+    }
+
+    void Compact()
+    {
+        holes = false;
+        int kept = 0;
+        for (int i = 0; i < animators.Count; i++)
+        {
+            var a = animators[i];
+            if (a is null) continue;
+            a.systemSlot = kept;
+            animators[kept++] = a;
+        }
+        animators.RemoveRange(kept, animators.Count - kept);
+    }
+}
