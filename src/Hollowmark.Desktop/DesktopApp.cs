@@ -4,6 +4,7 @@ using Hollowmark.Platform.Net.Transports;
 using Hollowmark.Platform.Relay;
 using Hollowmark.Platform.Rendering;
 using Hollowmark.Platform.Storage;
+using Hollowmark.Platform.UI;
 using Hollowmark.Session;
 using Raylib_cs;
 
@@ -58,6 +59,7 @@ internal static class DesktopApp
         // Escape belongs to the game (settings, releasing the cursor), not to quitting.
         Raylib.SetExitKey(KeyboardKey.Null);
         bool audio = OpenAudio();
+        var audioOutput = audio ? AudioOutput.Start(world) : null;
 
         var screenshots = new Screenshots(options);
         int exitCode = 0;
@@ -73,6 +75,7 @@ internal static class DesktopApp
         if (!screenshots.AllWritten) exitCode = 1;
 
         var transport = world.Services.Get<RelayTransport>();
+        audioOutput?.Dispose();
         world.Dispose();
         transport?.Dispose();
         if (audio) Raylib.CloseAudioDevice();
@@ -85,6 +88,8 @@ internal static class DesktopApp
     {
         var window = new WindowSettings(world);
         var input = new DesktopInput();
+        var uiInput = new UiInput();
+        var events = EventSystem.Of(world);
         var controls = InputControls.Of(world);
         var display = Display.Of(world);
         int frame = 0;
@@ -93,7 +98,8 @@ internal static class DesktopApp
             float dt = options.FixedStep ?? MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
             display.SetSize(width, height);
-            input.Feed(controls, dt);
+            input.Feed(controls, dt, events.cursorWanted);
+            uiInput.Feed(events, !input.cursorCaptured, height);
             world.Step(dt);
             automation.Tick(world);
             window.Apply();

@@ -42,8 +42,14 @@ internal sealed class DesktopInput
     // Capturing recentres the cursor, which reads as one large jump.
     bool skipMouseDelta;
 
-    /// <summary>Writes this frame's raw states; <paramref name="frameTime"/> is the time the World is about to step.</summary>
-    public void Feed(InputControls controls, float frameTime)
+    /// <summary>Whether mouse motion turns the view now; while not, the mouse is the UI's pointer.</summary>
+    public bool cursorCaptured => captured;
+
+    /// <summary>
+    /// Writes this frame's raw states; <paramref name="frameTime"/> is the time the World is about to
+    /// step. While <paramref name="cursorWantedByUi"/> the cursor stays free and comes back when it is not.
+    /// </summary>
+    public void Feed(InputControls controls, float frameTime, bool cursorWantedByUi)
     {
         if (!Raylib.IsWindowFocused())
         {
@@ -51,7 +57,11 @@ internal sealed class DesktopInput
             controls.ReleaseAll();
             return;
         }
-        if (captured && Raylib.IsKeyPressed(KeyboardKey.Escape)) Release(recaptureOnFocus: false);
+        if (cursorWantedByUi)
+        {
+            if (captured) Release(recaptureOnFocus: true);
+        }
+        else if (captured && Raylib.IsKeyPressed(KeyboardKey.Escape)) Release(recaptureOnFocus: false);
         else if (!captured && (captureOnFocus || Raylib.IsMouseButtonPressed(MouseButton.Left))) Capture();
 
         foreach (var (control, keys) in KeyButtons) controls.SetButton(control, AnyDown(keys));

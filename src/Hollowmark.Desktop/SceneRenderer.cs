@@ -11,7 +11,7 @@ using Texture2D = Raylib_cs.Texture2D;
 namespace Hollowmark.Desktop;
 
 /// <summary>
-/// Draws a World's registry through each of its cameras, then its screen labels. The game's
+/// Draws a World's registry through each of its cameras, then its screen labels and its canvases. The game's
 /// camera matrices go to OpenGL as they are: the projection keeps +X on the right of the picture
 /// looking along +Z, and <see cref="MeshCache"/> turns the triangles' winding to OpenGL's.
 /// </summary>
@@ -22,6 +22,7 @@ internal sealed class SceneRenderer : IDisposable
 
     readonly MeshCache meshes = new();
     readonly TextureCache textures = new();
+    readonly UiRenderer ui;
     readonly LightingShader shader = new();
     readonly LabelRenderer labels = new();
     readonly GameMaterial fallbackMaterial = new(new Hollowmark.Platform.Rendering.Color(0.8f, 0.8f, 0.8f), "Default");
@@ -30,6 +31,8 @@ internal sealed class SceneRenderer : IDisposable
     readonly List<Light> lights = new();
     readonly List<(MeshRenderer renderer, float distance)> transparent = new();
     int frame;
+
+    public SceneRenderer() => ui = new UiRenderer(textures);
 
     /// <summary>Draws one frame of the World into the current Raylib drawing (between BeginDrawing and EndDrawing).</summary>
     public void Draw(World world, int screenWidth, int screenHeight)
@@ -50,6 +53,7 @@ internal sealed class SceneRenderer : IDisposable
             else DrawCamera(camera, registry, settings);
         }
         labels.Draw(registry.labels, screenWidth, screenHeight);
+        ui.Draw(world, screenWidth, screenHeight);
         if (frame % EvictEveryFrames == 0) meshes.EvictUnused(frame);
     }
 

@@ -1,4 +1,6 @@
 using Hollowmark.Data;
+using Hollowmark.Platform.Animation;
+using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Rendering;
@@ -43,11 +45,15 @@ public partial class DayClock : NetworkBehaviour
     public bool timeIsMoving;
     public bool firstFrameOfDay = true;
     public StartOfRound? startOfRound;
+    /// <summary>The level's sky: float "timeOfDay" and the weather bools. Without one the day fraction stands still.</summary>
+    public Animator? skyAnimator;
     public Light? sunLight;
     public bool playerIndoors = true;
     public DayPhase dayPhase = DayPhase.Dawn;
     public DayPhase lastAppliedPhase = DayPhase.None;
+    /// <summary>One stinger per <see cref="DayPhase"/> from Dawn, played when the phase begins.</summary>
     public AudioClipRef[] timeOfDayMusic = Array.Empty<AudioClipRef>();
+    public AudioSource? dayMusicAudio;
     /// <summary>One record per <see cref="WeatherType"/> value; index = the weather's number.</summary>
     public WeatherVisuals[] weatherEffects = Array.Empty<WeatherVisuals>();
     public WeatherType currentWeather = WeatherType.None;

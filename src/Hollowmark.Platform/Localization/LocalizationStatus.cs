@@ -1,0 +1,8 @@
+namespace Hollowmark.Platform.Localization;
+
+public enum LocalizationStatus
+{
+    Pending,
+    Succeeded,
+    Failed,
+}

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Hollowmark.Platform.Core;
+using Jitter2.Dynamics;
+
+namespace Hollowmark.Platform.Physics;
+
+public sealed partial class PhysicsScene
+{
+    readonly List<Rigidbody> bodies = new();
+    readonly List<Collider> subtreeScratch = new();
+
+    internal void Register(Collider collider)
+    {
+        if (disposed || collider.scene is not null) return;
+        collider.scene = this;
+        if (collider.id == 0) collider.id = ++lastColliderId;
+        collider.sceneSlot = colliders.Count;
+        colliders.Add(collider);
+        collider.CapturePose();
+        Attach(collider);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (collider.scene != this) return;
+        if (!disposed) Detach(collider);
+        RemoveAt(colliders, collider.sceneSlot, static c => ref c.sceneSlot);
+        collider.scene = null;
+    }
+
+    /// <summary>Puts a collider's new shape (size, trigger flag, mesh) into the physics world.</summary>
+    internal void RebuildShapes(Collider collider)
+    {
+        if (disposed) return;
+        Detach(collider);
+        Attach(collider);
+    }
+
+    internal void Register(Rigidbody rigidbody)
+    {
+        if (disposed || rigidbody.scene is not null) return;
+        rigidbody.scene = this;
+        bodies.Add(rigidbody);
+        rigidbody.CreateBody(jitter);
+        // The colliders at and below it that have no nearer rigid body now move with it.
+        subtreeScratch.Clear();
+        rigidbody.gameObject.CollectInChildren(subtreeScratch, includeInactive: false);
+        foreach (var collider in subtreeScratch)
+        {
+            if (collider.scene != this || collider.boundBody == rigidbody || !JoinsBody(collider)) continue;
+            if (FindBody(collider.transform) != rigidbody) continue;
+            Detach(collider);
+            Attach(collider);
+        }
+        subtreeScratch.Clear();
+    }
+
+    internal void Unregister(Rigidbody rigidbody)
+    {
+        if (rigidbody.scene != this) return;
+        bodies.Remove(rigidbody);
+        rigidbody.scene = null;
+        if (disposed) return;
+        subtreeScratch.Clear();
+        subtreeScratch.AddRange(rigidbody.colliders);
+        foreach (var collider in subtreeScratch) Detach(collider);
+        rigidbody.DestroyBody(jitter);
+        foreach (var collider in subtreeScratch) Attach(collider);
+        subtreeScratch.Clear();
+    }
+
+    static bool JoinsBody(Collider collider) => collider.canJoinBody && collider is not CharacterController;
+
+    /// <summary>The nearest registered rigid body at or above a transform.</summary>
+    static Rigidbody? FindBody(Transform start)
+    {
+        for (var t = start; t is not null; t = t.parent)
+        {
+            var rigidbody = t.gameObject.GetComponent<Rigidbody>();
+            if (rigidbody is not null && rigidbody.scene is not null) return rigidbody;
+        }
+        return null;
+    }
+
+    void Attach(Collider collider)
+    {
+        var rigidbody = JoinsBody(collider) ? FindBody(collider.transform) : null;
+        if (rigidbody is not null)
+        {
+            rigidbody.AddCollider(collider);
+            AddMover(collider);
+            return;
+        }
+        bool controller = collider is CharacterController;
+        collider.OwnBodyFrame(out var position, out var rotation);
+        var body = jitter.CreateRigidBody();
+        body.MotionType = controller ? MotionType.Kinematic : MotionType.Static;
+        body.Position = position;
+        body.Orientation = rotation;
+        collider.shapes.Clear();
+        collider.CreateShapes(position, rotation, collider.shapes);
+        body.AddShapes(collider.shapes, MassInertiaUpdateMode.Preserve);
+        collider.ownBody = body;
+        if (controller) AddMover(collider);
+    }
+
+    void Detach(Collider collider)
+    {
+        if (collider.ownBody is not null)
+        {
+            jitter.Remove(collider.ownBody);
+            collider.ownBody = null;
+        }
+        else collider.boundBody?.RemoveCollider(collider);
+        collider.shapes.Clear();
+        if (collider.moverSlot >= 0) RemoveAt(movers, collider.moverSlot, static c => ref c.moverSlot);
+    }
+
+    void AddMover(Collider collider)
+    {
+        if (collider.moverSlot >= 0) return;
+        collider.moverSlot = movers.Count;
+        movers.Add(collider);
+    }
+
+    delegate ref int SlotOf(Collider collider);
+
+    // Moves the last entry into the hole, so removal is O(1); no query depends on this order.
+    static void RemoveAt(List<Collider> list, int slot, SlotOf slotOf)
+    {
+        int last = list.Count - 1;
+        var removed = list[slot];
+        if (slot != last)
+        {
+            var moved = list[last];
+            list[slot] = moved;
+            slotOf(moved) = slot;
+        }
+        list.RemoveAt(last);
+        slotOf(removed) = -1;
+    }
+
+    /// <summary>
+    /// Brings the physics world up to date with every transform that moved since the last sync:
+    /// static colliders and controllers are moved, rigid bodies whose object was moved by code are
+    /// teleported. Runs on the first query of each frame and at every physics step; call it after
+    /// moving objects when a query in the same frame must see them.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        if (disposed) return;
+        syncedFrame = world.Time.frameCount;
+        for (int i = 0; i < bodies.Count; i++) bodies[i].SyncFromTransform();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            bool stale = collider.shapeStale;
+            if (!stale && !collider.PoseChanged()) continue;
+            var scale = collider.syncedScale;
+            collider.CapturePose();
+            // A collider that moved against its own rigid body changes the body's shape.
+            if (collider.boundBody is not null) collider.boundBody.RebuildShapes();
+            else if (stale || collider.syncedScale != scale) RebuildShapes(collider);
+            else MoveOwnBody(collider);
+        }
+    }
+
+    internal void MoveOwnBody(Collider collider)
+    {
+        var body = collider.ownBody;
+        if (body is null) return;
+        collider.OwnBodyFrame(out var position, out var rotation);
+        body.Position = position;
+        body.Orientation = rotation;
+    }
+
+    internal void EnsureSynced()
+    {
+        if (syncedFrame != world.Time.frameCount) SyncTransforms();
+    }
+}

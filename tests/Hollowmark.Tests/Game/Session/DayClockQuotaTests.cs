@@ -1,0 +1,164 @@
+using Hollowmark.Data;
+using Hollowmark.Session;
+using Hollowmark.Ship;
+using Hollowmark.Platform.Core;
+
+namespace Hollowmark.Tests.Game.Session;
+
+/// <summary>One hosted ship scene for the table rows, which each set every input they read.</summary>
+public sealed class DayClockHostFixture : IDisposable
+{
+    public DayClockHostFixture()
+    {
+        Peers = new SessionPeers(clientCount: 0);
+        Peers.Host();
+    }
+
+    public SessionPeers Peers { get; }
+
+    public void Dispose() => Peers.Dispose();
+}
+
+public class DayClockQuotaTests(DayClockHostFixture fixture) : IClassFixture<DayClockHostFixture>
+{
+    readonly SessionPeers peers = fixture.Peers;
+
+    [Theory]
+    [InlineData(2800f, 4, "DEADLINE:\n4 Days")]
+    [InlineData(1400f, 2, "DEADLINE:\n2 Days")]
+    [InlineData(1399f, 1, "DEADLINE:\n1 Days")]
+    [InlineData(700f, 1, "DEADLINE:\n1 Days")]
+    [InlineData(699.9f, 0, "DEADLINE:\n0 Days")]
+    [InlineData(0f, 0, "DEADLINE:\nNOW")]
+    [InlineData(-30f, -1, "DEADLINE:\nNOW")]
+    public void TheDeadlineScreenShowsWholeDaysLeftOrNow(float timeUntilDeadline, int daysLeft, string screen)
+    {
+        var clock = peers.Clock(0);
+        peers.Run(0, () =>
+        {
+            clock.timeUntilDeadline = timeUntilDeadline;
+            clock.quotaFulfilled = 75;
+            clock.profitQuota = 300;
+            clock.UpdateDeadlineAndQuotaText();
+        });
+        var round = peers.Round(0)!;
+        Assert.Equal(daysLeft, clock.daysLeft);
+        Assert.Equal(screen, round.deadlineMonitorText);
+        Assert.Equal("PROFIT QUOTA:\n75 / <sprite=9>300", round.profitQuotaMonitorText);
+    }
+
+    [Theory]
+    [InlineData(2800f, 4, 0.3f)]     // the first day of four
+    [InlineData(2100f, 3, 0.475f)]
+    [InlineData(1400f, 2, 0.65f)]
+    [InlineData(700f, 1, 0.825f)]
+    [InlineData(699f, 0, 1f)]        // the last day
+    [InlineData(0f, 0, 1f)]
+    public void TheBuyingRateRisesTowardTheDeadline(float timeUntilDeadline, int daysLeft, float buyingRate)
+    {
+        var clock = peers.Clock(0);
+        peers.Run(0, () =>
+        {
+            clock.quotaConfig = new ProfitQuotaConfig { deadlineDays = 4 };
+            clock.timeUntilDeadline = timeUntilDeadline;
+            clock.OnNewDay();
+        });
+        Assert.Equal(daysLeft, clock.daysLeft);
+        Assert.Equal(buyingRate, peers.Round(0)!.buyingRate, 6);
+    }
+
+    [Theory]
+    [InlineData(0, 300, 0f, 1f, 550)]      // growth 1/4 × 1 + 1 = 1.25
+    [InlineData(1, 550, 0f, 1f, 950)]      // growth 2/4 × 2 + 1 = 2
+    [InlineData(0, 300, 0.5f, 1f, 675)]    // 250 × 1.5
+    [InlineData(0, 300, -0.5f, 2f, 300)]   // the random factor cancels the increase
+    [InlineData(0, 999_999_900, 0f, 1f, 1_000_000_000)]
+    public void TheNextQuotaGrowsWithTheQuotasPassedAndTheRandomCurve(int quotasPassed, int quota, float curveValue, float randomFactor, int expected)
+    {
+        var clock = peers.Clock(0);
+        peers.Run(0, () =>
+        {
+            clock.quotaConfig = new ProfitQuotaConfig { quotaRandomCurve = AnimationCurve.Constant(0f, 1f, curveValue), quotaRandomFactor = randomFactor };
+            clock.quotasPassed = quotasPassed;
+            clock.profitQuota = quota;
+            clock.quotaFulfilled = quota;
+            clock.RollNextQuota();
+        });
+        Assert.Equal(expected, clock.profitQuota);
+        Assert.Equal(quotasPassed + 1, clock.quotasPassed);
+    }
+
+    [Theory]
+    [InlineData(100, 350, 300, 2, 140)]                        // 50 / 5 + 15 × 2 = 40
+    [InlineData(100, 302, 300, 0, 100)]                        // 2 / 5 truncates to 0
+    [InlineData(99_999_990, 350, 300, 2, 100_000_000)]         // capped
+    [InlineData(100, 250, 300, 0, 100)]                        // a negative bonus takes nothing away
+    public void TheOvertimeBonusIsPaidOnTopOfTheCreditsUpToTheCap(int credits, int fulfilled, int quota, int daysLeft, int expectedCredits)
+    {
+        var clock = peers.Clock(0);
+        var terminal = peers.Run(0, () => EngineObject.FindObjectOfType<Terminal>()!);
+        peers.Run(0, () =>
+        {
+            terminal.groupCredits = credits;
+            clock.quotaConfig = new ProfitQuotaConfig { quotaRandomCurve = AnimationCurve.Constant(0f, 1f, 0f) };
+            clock.quotasPassed = 0;
+            clock.profitQuota = quota;
+            clock.quotaFulfilled = fulfilled;
+            clock.timeUntilDeadline = daysLeft * 700f;
+            clock.UpdateDaysLeftAndBuyingRate();
+            clock.RollNextQuota();
+        });
+        Assert.Equal(expectedCredits, terminal.groupCredits);
+    }
+}
+
+public class DayClockNextQuotaTests
+{
+    [Fact]
+    public void TheFirstQuotaAfter300Is550OnEveryPeerWithAFullDeadlineAndTheFirstDaysRate()
+    {
+        using var peers = new SessionPeers(clientCount: 1);
+        peers.Host();
+        peers.Join(1);
+        for (int peer = 0; peer < 2; peer++)
+            peers.Run(peer, () =>
+            {
+                EngineObject.FindObjectOfType<Terminal>()!.groupCredits = 100;
+                var clock = DayClock.Instance!;
+                clock.quotaConfig = new ProfitQuotaConfig { quotaRandomCurve = AnimationCurve.Constant(0f, 1f, 0f) };
+                clock.profitQuota = 300;
+                clock.quotaFulfilled = 350;
+                clock.timeUntilDeadline = 1400f;
+                clock.UpdateDaysLeftAndBuyingRate();
+            });
+        Assert.Equal(0.65f, peers.Round(1)!.buyingRate, 6);
+
+        peers.Run(0, () => DayClock.Instance!.RollNextQuota());
+        Assert.True(peers.StepUntil(() => peers.Clock(1).profitQuota == 550, 60));
+
+        for (int peer = 0; peer < 2; peer++)
+        {
+            var clock = peers.Clock(peer);
+            Assert.Equal(550, clock.profitQuota);
+            Assert.Equal(0, clock.quotaFulfilled);
+            Assert.Equal(1, clock.quotasPassed);
+            Assert.Equal(2800f, clock.timeUntilDeadline);
+            Assert.Equal(0.3f, peers.Round(peer)!.buyingRate);
+            Assert.Equal(140, peers.Run(peer, () => EngineObject.FindObjectOfType<Terminal>()!.groupCredits));
+        }
+    }
+
+    [Fact]
+    public void AClientCannotRollTheQuota()
+    {
+        using var peers = new SessionPeers(clientCount: 1);
+        peers.Host();
+        peers.Join(1);
+        int quota = peers.Clock(0).profitQuota;
+        peers.Run(1, () => DayClock.Instance!.RollNextQuota());
+        peers.Step(10);
+        Assert.Equal(quota, peers.Clock(0).profitQuota);
+        Assert.Equal(quota, peers.Clock(1).profitQuota);
+        Assert.Equal(0, peers.Clock(1).quotasPassed);
+    }
+}
