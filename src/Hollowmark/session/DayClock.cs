@@ -73,6 +73,8 @@ public partial class DayClock : NetworkBehaviour
 
     public override void Awake()
     {
+        var older = Instance;
+        if (older is not null && older != this) Destroy(older.gameObject);
         gameObject.world.Services.Set(this);
         // Computed here rather than at the first step: the run file and the join message read it before the clock ever runs.
         totalTime = hourLength * numberOfHours;
