@@ -98,7 +98,7 @@ internal static class DesktopApp
             float dt = options.FixedStep ?? MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
             display.SetSize(width, height);
-            input.Feed(controls, dt, events.cursorWanted);
+            input.Feed(controls, dt, events.cursorWanted, events.isEditingText);
             uiInput.Feed(events, !input.cursorCaptured, height);
             world.Step(dt);
             automation.Tick(world);

@@ -49,11 +49,12 @@ internal sealed class DesktopInput
     /// Writes this frame's raw states; <paramref name="frameTime"/> is the time the World is about to
     /// step. While <paramref name="cursorWantedByUi"/> the cursor stays free and comes back when it is not.
     /// </summary>
-    public void Feed(InputControls controls, float frameTime, bool cursorWantedByUi)
+    public void Feed(InputControls controls, float frameTime, bool cursorWantedByUi, bool typingIntoUi)
     {
-        if (!Raylib.IsWindowFocused())
+        // Letters typed into a name or chat field must not also walk, jump or drop items.
+        if (!Raylib.IsWindowFocused() || typingIntoUi)
         {
-            if (captured) Release(recaptureOnFocus: true);
+            if (captured && !typingIntoUi) Release(recaptureOnFocus: true);
             controls.ReleaseAll();
             return;
         }
