@@ -15,16 +15,7 @@ internal sealed class AnimatorSystem
         world.AddFrameHandler(FrameStage.Animation, Tick);
     }
 
-    public static AnimatorSystem Of(World world)
-    {
-        var system = world.Services.Get<AnimatorSystem>();
-        if (system is null)
-        {
-            system = new AnimatorSystem(world);
-            world.Services.Set(system);
-        }
-        return system;
-    }
+    public static AnimatorSystem Of(World world) => world.Services.GetOrAdd(world, static w => new AnimatorSystem(w));
 
     public void Add(Animator animator)
     {

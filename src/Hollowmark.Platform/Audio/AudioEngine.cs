@@ -34,16 +34,7 @@ public sealed partial class AudioEngine
         world.AddFrameHandler(FrameStage.Animation, OnFrame);
     }
 
-    public static AudioEngine Of(World world)
-    {
-        var engine = world.Services.Get<AudioEngine>();
-        if (engine is null)
-        {
-            engine = new AudioEngine(world);
-            world.Services.Set(engine);
-        }
-        return engine;
-    }
+    public static AudioEngine Of(World world) => world.Services.GetOrAdd(world, static w => new AudioEngine(w));
 
     /// <summary>Where each frame's mix goes; none (the default) lets sound time pass unheard.</summary>
     public AudioRingBuffer? output { get; set; }

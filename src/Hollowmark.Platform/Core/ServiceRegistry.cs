@@ -23,6 +23,18 @@ public sealed class ServiceRegistry
 
     public bool Has<T>() where T : class => Get<T>() is not null;
 
+    /// <summary>The registered service, made by <paramref name="create"/> and registered on first use.</summary>
+    public T GetOrAdd<T, TArg>(TArg arg, Func<TArg, T> create) where T : class
+    {
+        var service = Get<T>();
+        if (service is null)
+        {
+            service = create(arg);
+            Set(service);
+        }
+        return service;
+    }
+
     /// <summary>Removes the entry only while it still holds this instance (a newer one may have replaced it).</summary>
     public void Clear<T>(T service) where T : class
     {

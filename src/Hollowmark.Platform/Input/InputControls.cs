@@ -24,16 +24,7 @@ public sealed class InputControls
         world.AddFrameHandler(FrameStage.Input, Latch);
     }
 
-    public static InputControls Of(World world)
-    {
-        var controls = world.Services.Get<InputControls>();
-        if (controls is null)
-        {
-            controls = new InputControls(world);
-            world.Services.Set(controls);
-        }
-        return controls;
-    }
+    public static InputControls Of(World world) => world.Services.GetOrAdd(world, static w => new InputControls(w));
 
     public static InputControls current => Of(World.Current);
 

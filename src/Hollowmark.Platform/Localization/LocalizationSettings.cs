@@ -23,16 +23,7 @@ public sealed class LocalizationSettings
         world.AddFrameHandler(FrameStage.Receive, FinishPending);
     }
 
-    public static LocalizationSettings Of(World world)
-    {
-        var settings = world.Services.Get<LocalizationSettings>();
-        if (settings is null)
-        {
-            settings = new LocalizationSettings(world);
-            world.Services.Set(settings);
-        }
-        return settings;
-    }
+    public static LocalizationSettings Of(World world) => world.Services.GetOrAdd(world, static w => new LocalizationSettings(w));
 
     public static LocalizationSettings current => Of(World.Current);
 

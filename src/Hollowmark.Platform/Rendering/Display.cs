@@ -7,16 +7,7 @@ public sealed class Display
 {
     int widthValue = 1280, heightValue = 720;
 
-    public static Display Of(World world)
-    {
-        var display = world.Services.Get<Display>();
-        if (display is null)
-        {
-            display = new Display();
-            world.Services.Set(display);
-        }
-        return display;
-    }
+    public static Display Of(World world) => world.Services.GetOrAdd(world, static _ => new Display());
 
     public int width => widthValue;
 

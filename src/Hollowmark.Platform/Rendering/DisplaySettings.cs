@@ -21,16 +21,7 @@ public sealed class DisplaySettings
 
     DisplaySettings() { }
 
-    public static DisplaySettings Of(World world)
-    {
-        var settings = world.Services.Get<DisplaySettings>();
-        if (settings is null)
-        {
-            settings = new DisplaySettings();
-            world.Services.Set(settings);
-        }
-        return settings;
-    }
+    public static DisplaySettings Of(World world) => world.Services.GetOrAdd(world, static _ => new DisplaySettings());
 
     /// <summary>Vertical syncs per presented frame: 0 off, 1 every sync, up to 4.</summary>
     public int vSyncCount

@@ -8,16 +8,7 @@ namespace Hollowmark.Platform.Rendering;
 /// </summary>
 public sealed class RenderRegistry
 {
-    public static RenderRegistry Of(World world)
-    {
-        var registry = world.Services.Get<RenderRegistry>();
-        if (registry is null)
-        {
-            registry = new RenderRegistry();
-            world.Services.Set(registry);
-        }
-        return registry;
-    }
+    public static RenderRegistry Of(World world) => world.Services.GetOrAdd(world, static _ => new RenderRegistry());
 
     public RegisteredSet<MeshRenderer> renderers { get; } = new();
     public RegisteredSet<Light> lights { get; } = new();

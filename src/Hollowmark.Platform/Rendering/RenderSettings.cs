@@ -5,16 +5,7 @@ namespace Hollowmark.Platform.Rendering;
 /// <summary>Ambient light and fog of one World.</summary>
 public sealed class RenderSettings
 {
-    public static RenderSettings Of(World world)
-    {
-        var settings = world.Services.Get<RenderSettings>();
-        if (settings is null)
-        {
-            settings = new RenderSettings();
-            world.Services.Set(settings);
-        }
-        return settings;
-    }
+    public static RenderSettings Of(World world) => world.Services.GetOrAdd(world, static _ => new RenderSettings());
 
     public static RenderSettings current => Of(World.Current);
 

@@ -34,16 +34,7 @@ public sealed partial class EventSystem
         world.AddFrameHandler(FrameStage.Input, Process);
     }
 
-    public static EventSystem Of(World world)
-    {
-        var events = world.Services.Get<EventSystem>();
-        if (events is null)
-        {
-            events = new EventSystem(world);
-            world.Services.Set(events);
-        }
-        return events;
-    }
+    public static EventSystem Of(World world) => world.Services.GetOrAdd(world, static w => new EventSystem(w));
 
     /// <summary>The current World's event system.</summary>
     public static EventSystem current => Of(World.Current);

@@ -37,16 +37,7 @@ public sealed class Tween
         world.AddFrameHandler(FrameStage.Animation, Step);
     }
 
-    public static Tween Of(World world)
-    {
-        var tween = world.Services.Get<Tween>();
-        if (tween is null)
-        {
-            tween = new Tween(world);
-            world.Services.Set(tween);
-        }
-        return tween;
-    }
+    public static Tween Of(World world) => world.Services.GetOrAdd(world, static w => new Tween(w));
 
     public static Tween current => Of(World.Current);
 

@@ -18,16 +18,7 @@ public sealed class UiRegistry
 
     UiRegistry(World world) => this.world = world;
 
-    public static UiRegistry Of(World world)
-    {
-        var registry = world.Services.Get<UiRegistry>();
-        if (registry is null)
-        {
-            registry = new UiRegistry(world);
-            world.Services.Set(registry);
-        }
-        return registry;
-    }
+    public static UiRegistry Of(World world) => world.Services.GetOrAdd(world, static w => new UiRegistry(w));
 
     public RegisteredSet<Canvas> canvases { get; } = new();
 
