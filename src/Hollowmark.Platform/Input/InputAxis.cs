@@ -2,11 +2,12 @@ namespace Hollowmark.Platform.Input;
 
 /// <summary>
 /// One axis as the current frame sees it: the last value a backend set plus the deltas it added
-/// since the previous frame (mouse look), which count for one frame only.
+/// since the previous frame (mouse look), which count for one frame only, plus the on-screen
+/// controls' value (a joystick), which holds until they set it again.
 /// </summary>
 public sealed class InputAxis
 {
-    float rawValue, pendingDelta;
+    float rawValue, touchValue, pendingDelta;
 
     internal InputAxis(string name) => this.name = name;
 
@@ -16,11 +17,13 @@ public sealed class InputAxis
 
     internal void SetRaw(float newValue) => rawValue = newValue;
 
+    internal void SetTouch(float newValue) => touchValue = newValue;
+
     internal void AddDelta(float delta) => pendingDelta += delta;
 
     internal void Latch()
     {
-        value = rawValue + pendingDelta;
+        value = rawValue + touchValue + pendingDelta;
         pendingDelta = 0f;
     }
 

@@ -7,7 +7,8 @@ namespace Hollowmark.Platform.Input;
 /// </summary>
 public sealed class InputButton
 {
-    bool rawDown;
+    // The backend's state and the on-screen controls' state; the button is down while either is.
+    bool rawDown, touchDown;
     int downEdges, upEdges;
 
     internal InputButton(string name) => this.name = name;
@@ -20,11 +21,18 @@ public sealed class InputButton
 
     public bool releasedThisFrame { get; private set; }
 
-    internal void SetRaw(bool down)
+    internal void SetRaw(bool down) => Change(ref rawDown, down);
+
+    internal void SetTouch(bool down) => Change(ref touchDown, down);
+
+    // Edges count on the combined state, so a key let go while the on-screen button holds it is no release.
+    void Change(ref bool source, bool down)
     {
-        if (down == rawDown) return;
-        rawDown = down;
-        if (down) downEdges++;
+        bool before = rawDown || touchDown;
+        source = down;
+        bool after = rawDown || touchDown;
+        if (after == before) return;
+        if (after) downEdges++;
         else upEdges++;
     }
 
@@ -32,14 +40,15 @@ public sealed class InputButton
     {
         bool wasHeld = held;
         // Pressed and let go again since the last frame: this frame still sees it held.
-        bool tapped = downEdges > 0 && !rawDown;
-        held = rawDown || tapped;
+        bool down = rawDown || touchDown;
+        bool tapped = downEdges > 0 && !down;
+        held = down || tapped;
         pressedThisFrame = held && (!wasHeld || downEdges > 0);
         releasedThisFrame = wasHeld && (!held || upEdges > 0);
         downEdges = 0;
         upEdges = 0;
     }
 
-    /// <summary>Lets go of the button, as when the window loses focus.</summary>
+    /// <summary>Lets go of the backend's hold, as when the window loses focus; an on-screen hold stays.</summary>
     internal void ReleaseRaw() => SetRaw(false);
 }

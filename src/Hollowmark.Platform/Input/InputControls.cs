@@ -7,7 +7,7 @@ namespace Hollowmark.Platform.Input;
 /// states at any time; the World's input stage latches them once per frame, so every reader sees
 /// the same values for the whole frame. An unknown name is logged once and reads as not held / 0.
 /// </summary>
-public sealed class InputControls
+public sealed partial class InputControls
 {
     readonly Dictionary<string, InputButton> buttons = new(StringComparer.Ordinal);
     readonly Dictionary<string, InputAxis> axes = new(StringComparer.Ordinal);

@@ -6,7 +6,8 @@ namespace Hollowmark.Platform.Physics;
 /// <summary>
 /// The move: out of any overlap, then up (the rise and, when walking on the ground, the step
 /// offset), sideways with sliding, and down (the fall and the step offset back). A step that lands
-/// on a slope too steep to walk is taken back and the move is made again without stepping.
+/// on a slope too steep to walk, or on something higher than the step offset, is taken back and
+/// the move is made again without stepping.
 /// </summary>
 public sealed partial class CharacterController
 {

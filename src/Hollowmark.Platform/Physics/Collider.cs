@@ -28,6 +28,8 @@ public abstract class Collider : Behaviour
     internal Vector3 syncedPosition;
     internal Quaternion syncedRotation;
     internal Vector3 syncedScale;
+    // The layer as the last sync saw it: a change there drops the contacts made under the old one.
+    internal int syncedLayer;
     // Lets one query count a collider once, however many of its parts it meets.
     internal int queryStamp;
     internal int querySlot;

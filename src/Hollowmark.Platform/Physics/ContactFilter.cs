@@ -1,18 +1,25 @@
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Hollowmark.Platform.Physics;
 
-/// <summary>Keeps Jitter2 from making contacts with triggers and between layers set to ignore each other.</summary>
-internal sealed class ContactFilter : IBroadPhaseFilter
+/// <summary>
+/// Drops Jitter2's contacts with triggers and between layers set to ignore each other. It runs on
+/// every contact of every step, so a layer changed mid-game takes effect at the next step, and
+/// then smooths contacts on the inner edges of triangle meshes.
+/// </summary>
+internal sealed class ContactFilter : INarrowPhaseFilter
 {
     readonly PhysicsScene scene;
+    readonly TriangleEdgeCollisionFilter meshEdges = new();
 
     public ContactFilter(PhysicsScene scene) => this.scene = scene;
 
-    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
-        if (!PhysicsScene.TryOwner(proxyA, out var a, out _) || !PhysicsScene.TryOwner(proxyB, out var b, out _)) return false;
-        if (a.isTrigger || b.isTrigger) return false;
-        return scene.LayersCollide(a.gameObject.layer, b.gameObject.layer);
+        if (!PhysicsScene.TryOwner(shapeA, out var a, out _) || !PhysicsScene.TryOwner(shapeB, out var b, out _)) return false;
+        if (a.isTrigger || b.isTrigger || !scene.LayersCollide(a.gameObject.layer, b.gameObject.layer)) return false;
+        return meshEdges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
     }
 }

@@ -9,7 +9,7 @@ internal struct ControllerContact
 {
     public float distance;
     public Vector3 normal;
-    /// <summary>The touched point on the collider, where the capsule stood when the sweep began (the collider does not move).</summary>
+    /// <summary>The touched point on the collider.</summary>
     public Vector3 point;
     public Collider? collider;
     public int part;
@@ -66,7 +66,7 @@ public sealed partial class PhysicsScene
         for (int round = 0; round < MaxDepenetrationRounds; round++)
         {
             contactScratch.Clear();
-            var query = ConvexPiece.Capsule(centre, System.Numerics.Quaternion.Identity, shape.radius, shape.halfLength);
+            var query = ConvexPiece.Capsule(centre, Quaternion.Identity, shape.radius, shape.halfLength);
             var visitor = new ControllerOverlaps(this, shape.filter, query);
             TreeQuery.Overlap(jitter.DynamicTree, query.bounds, ref visitor);
             if (contactScratch.Count == 0) return;
@@ -99,29 +99,41 @@ public sealed partial class PhysicsScene
             best = default;
         }
 
-        public bool Visit(IDynamicTreeProxy proxy, float enter, ref float limit)
+        public bool Visit(IDynamicTreeProxy proxy, ref float limit)
         {
             if (!TryOwner(proxy, out var collider, out int part) || !shape.filter.Accepts(collider)) return true;
             var piece = collider.WorldPiece(part);
-            var identity = JQuaternion.Identity;
-            var still = JVector.Zero;
-            if (!NarrowPhase.Sweep(capsule, piece, identity, piece.orientation, origin, piece.position, direction, still,
-                    out _, out var touched, out var towards, out float distance) || distance > limit) return true;
-            Vector3 normal;
-            if (distance <= 0f)
-            {
-                // Already touching: the sweep gives no normal, the contact does.
-                if (!NarrowPhase.Collision(capsule, piece, identity, piece.orientation, origin, piece.position,
-                        out _, out touched, out var inward, out _)) return true;
-                normal = -(Vector3)inward;
-                if (Vector3.Dot(normal, direction) > -Grazing) return true;
-                distance = 0f;
-            }
-            else normal = -(Vector3)towards;
+            Vector3 from = origin, along = direction;
+            var up = Vector3.UnitY * shape.halfLength;
+            var shortcut = piece.SweepCapsule(from - up, from + up, shape.radius, along, limit, out float distance, out var normal, out var touched);
+            if (shortcut == SweepShortcut.Miss) return true;
+            if (shortcut == SweepShortcut.Unknown && !GeneralSweep(piece, limit, ref distance, ref normal, ref touched)) return true;
             if (best.collider is not null && (distance > best.distance || (distance == best.distance
                     && (collider.id > best.collider.id || (collider.id == best.collider.id && part > best.part))))) return true;
             best = new ControllerContact { distance = distance, normal = normal, point = touched, collider = collider, part = part };
             limit = distance;
+            return true;
+        }
+
+        /// <summary>Jitter2's sweep, for edges, corners and round pieces; a capsule already touching is blocked only when moving into the contact.</summary>
+        bool GeneralSweep(in ConvexPiece piece, float limit, ref float distance, ref Vector3 normal, ref Vector3 touched)
+        {
+            var identity = JQuaternion.Identity;
+            var still = JVector.Zero;
+            if (!NarrowPhase.Sweep(capsule, piece, identity, piece.orientation, origin, piece.position, direction, still,
+                    out _, out var onPiece, out var towards, out distance) || distance > limit) return false;
+            touched = onPiece;
+            if (distance <= 0f)
+            {
+                // Already touching: the sweep gives no normal, the contact does.
+                if (!NarrowPhase.Collision(capsule, piece, identity, piece.orientation, origin, piece.position,
+                        out _, out onPiece, out var inward, out _)) return false;
+                touched = onPiece;
+                normal = -(Vector3)inward;
+                distance = 0f;
+                return Vector3.Dot(normal, direction) <= -Grazing;
+            }
+            normal = -(Vector3)towards;
             return true;
         }
     }
@@ -139,10 +151,12 @@ public sealed partial class PhysicsScene
             this.query = query;
         }
 
-        public bool Visit(IDynamicTreeProxy proxy, float enter, ref float limit)
+        public bool Visit(IDynamicTreeProxy proxy, ref float limit)
         {
             if (!TryOwner(proxy, out var collider, out int part) || !filter.Accepts(collider)) return true;
-            if (Overlaps(query, collider.WorldPiece(part))) scene.contactScratch.Add((collider, part));
+            var piece = collider.WorldPiece(part);
+            if (!piece.SeparatedFrom(query.capsuleStart, query.capsuleEnd, query.radius) && Overlaps(query, piece))
+                scene.contactScratch.Add((collider, part));
             return true;
         }
     }

@@ -101,7 +101,7 @@ public sealed partial class PhysicsScene
             this.stopAtFirst = stopAtFirst;
         }
 
-        public bool Visit(IDynamicTreeProxy proxy, float enter, ref float limit)
+        public bool Visit(IDynamicTreeProxy proxy, ref float limit)
         {
             if (!TryOwner(proxy, out var collider, out int part)) return true;
             if (collider.queryStamp == scene.queryStamp || !filter.Accepts(collider)) return true;

@@ -119,7 +119,7 @@ public sealed partial class PhysicsScene
             hit = default;
         }
 
-        public bool Visit(IDynamicTreeProxy proxy, float enter, ref float limit)
+        public bool Visit(IDynamicTreeProxy proxy, ref float limit)
         {
             if (!TryOwner(proxy, out var collider, out int part) || !filter.Accepts(collider)) return true;
             if (!collider.WorldPiece(part).Raycast(origin, direction, limit, out float distance, out var normal)) return true;
@@ -144,7 +144,7 @@ public sealed partial class PhysicsScene
             this.filter = filter;
         }
 
-        public bool Visit(IDynamicTreeProxy proxy, float enter, ref float limit)
+        public bool Visit(IDynamicTreeProxy proxy, ref float limit)
         {
             if (!TryOwner(proxy, out var collider, out int part) || !filter.Accepts(collider)) return true;
             if (!collider.WorldPiece(part).Raycast(origin, direction, limit, out float distance, out var normal)) return true;

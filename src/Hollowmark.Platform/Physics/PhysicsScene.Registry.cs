@@ -16,6 +16,7 @@ public sealed partial class PhysicsScene
         if (collider.id == 0) collider.id = ++lastColliderId;
         collider.sceneSlot = colliders.Count;
         colliders.Add(collider);
+        collider.syncedLayer = collider.gameObject.layer;
         collider.CapturePose();
         Attach(collider);
     }
@@ -151,9 +152,16 @@ public sealed partial class PhysicsScene
         if (disposed) return;
         syncedFrame = world.Time.frameCount;
         for (int i = 0; i < bodies.Count; i++) bodies[i].SyncFromTransform();
+        bool layersMoved = false;
         for (int i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
+            int layer = collider.gameObject.layer;
+            if (layer != collider.syncedLayer)
+            {
+                collider.syncedLayer = layer;
+                layersMoved = true;
+            }
             bool stale = collider.shapeStale;
             if (!stale && !collider.PoseChanged()) continue;
             var scale = collider.syncedScale;
@@ -163,6 +171,13 @@ public sealed partial class PhysicsScene
             else if (stale || collider.syncedScale != scale) RebuildShapes(collider);
             else MoveOwnBody(collider);
         }
+        // Contacts made under the old layers would hold on; the next step makes them afresh through the filter.
+        if (layersMoved) ForgetContacts();
+    }
+
+    void ForgetContacts()
+    {
+        foreach (var body in bodies) body.ForgetContacts();
     }
 
     internal void MoveOwnBody(Collider collider)
@@ -170,8 +185,9 @@ public sealed partial class PhysicsScene
         var body = collider.ownBody;
         if (body is null) return;
         collider.OwnBodyFrame(out var position, out var rotation);
-        body.Position = position;
-        body.Orientation = rotation;
+        // Each change re-fits the body's shapes in the tree: skip the one that did not change.
+        if ((Vector3)body.Position != position) body.Position = position;
+        if ((Quaternion)body.Orientation != rotation) body.Orientation = rotation;
     }
 
     internal void EnsureSynced()

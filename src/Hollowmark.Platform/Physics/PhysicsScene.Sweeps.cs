@@ -77,17 +77,29 @@ public sealed partial class PhysicsScene
             hit = default;
         }
 
-        public bool Visit(IDynamicTreeProxy proxy, float enter, ref float limit)
+        public bool Visit(IDynamicTreeProxy proxy, ref float limit)
         {
             if (!TryOwner(proxy, out var collider, out int part) || !filter.Accepts(collider)) return true;
             var piece = collider.WorldPiece(part);
-            var identity = JQuaternion.Identity;
-            var still = JVector.Zero;
-            if (!NarrowPhase.Sweep(sphere, piece, identity, piece.orientation, origin, piece.position, direction, still,
-                    out _, out var onPiece, out var normal, out float distance) || distance > limit) return true;
-            var found = distance <= 0f
-                ? new RaycastHit { point = origin, normal = -(Vector3)direction, distance = 0f, collider = collider }
-                : Refined(piece, distance, onPiece, -(Vector3)normal, collider, origin, direction, radius);
+            Vector3 from = origin, along = direction;
+            RaycastHit found;
+            switch (piece.SweepCapsule(from, from, radius, along, limit, out float distance, out var normal, out var touched))
+            {
+                case SweepShortcut.Miss:
+                    return true;
+                case SweepShortcut.Hit:
+                    found = new RaycastHit { point = touched, normal = normal, distance = distance, collider = collider };
+                    break;
+                default:
+                    var identity = JQuaternion.Identity;
+                    var still = JVector.Zero;
+                    if (!NarrowPhase.Sweep(sphere, piece, identity, piece.orientation, origin, piece.position, direction, still,
+                            out _, out var onPiece, out var towards, out distance) || distance > limit) return true;
+                    found = distance <= 0f
+                        ? new RaycastHit { point = from, normal = -along, distance = 0f, collider = collider }
+                        : Refined(piece, distance, onPiece, -(Vector3)towards, collider, from, along, radius);
+                    break;
+            }
             if (collector is not null)
             {
                 collector.Collect(found);

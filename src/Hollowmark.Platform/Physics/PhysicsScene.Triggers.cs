@@ -125,7 +125,7 @@ public sealed partial class PhysicsScene
             moverLayer = mover.gameObject.layer;
         }
 
-        public bool Visit(IDynamicTreeProxy proxy, float enter, ref float limit)
+        public bool Visit(IDynamicTreeProxy proxy, ref float limit)
         {
             if (!TryOwner(proxy, out var other, out int part) || ReferenceEquals(other, mover)) return true;
             if (!mover.isTrigger && !other.isTrigger) return true;

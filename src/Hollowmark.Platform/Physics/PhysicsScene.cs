@@ -31,23 +31,13 @@ public sealed partial class PhysicsScene
     {
         this.world = world;
         jitter.SubstepCount = Substeps;
-        jitter.BroadPhaseFilter = new ContactFilter(this);
-        jitter.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
+        jitter.NarrowPhaseFilter = new ContactFilter(this);
         world.AddFrameHandler(FrameStage.Physics, Step);
         world.ShuttingDown += Dispose;
     }
 
     /// <summary>The physics scene of a World, made the first time it is asked for.</summary>
-    public static PhysicsScene Of(World world)
-    {
-        var scene = world.Services.Get<PhysicsScene>();
-        if (scene is null)
-        {
-            scene = new PhysicsScene(world);
-            world.Services.Set(scene);
-        }
-        return scene;
-    }
+    public static PhysicsScene Of(World world) => world.Services.GetOrAdd(world, static w => new PhysicsScene(w));
 
     public Vector3 gravity
     {
@@ -57,9 +47,6 @@ public sealed partial class PhysicsScene
 
     /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers.</summary>
     public bool queriesHitTriggers { get; set; } = true;
-
-    /// <summary>Number of registered (active and enabled) colliders.</summary>
-    public int colliderCount => colliders.Count;
 
     /// <summary>Makes colliders on the two layers pass through each other: bodies, controllers and triggers ignore such pairs.</summary>
     public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
@@ -79,6 +66,7 @@ public sealed partial class PhysicsScene
             ignoredLayers[layer1] &= ~(1u << layer2);
             ignoredLayers[layer2] &= ~(1u << layer1);
         }
+        ForgetContacts();
     }
 
     public bool GetIgnoreLayerCollision(int layer1, int layer2)

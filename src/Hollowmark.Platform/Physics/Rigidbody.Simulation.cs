@@ -11,24 +11,22 @@ public sealed partial class Rigidbody
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (body is null || kinematicValue) return;
-        JVector f = force;
         switch (mode)
         {
             case ForceMode.Force:
-                body.AddForce(f);
+                pendingAcceleration += force / massValue;
                 break;
             case ForceMode.Acceleration:
-                f *= massValue;
-                body.AddForce(f);
+                pendingAcceleration += force;
                 break;
             case ForceMode.Impulse:
-                body.ApplyImpulse(f);
+                body.Velocity += (JVector)(force / massValue);
                 break;
             default:
-                body.Velocity += f;
-                body.SetActivationState(true);
+                body.Velocity += (JVector)force;
                 break;
         }
+        body.SetActivationState(true);
     }
 
     /// <summary>
@@ -155,6 +153,12 @@ public sealed partial class Rigidbody
     {
         if (body is null) return;
         if (dragValue != appliedDrag || angularDragValue != appliedAngularDrag || dt != appliedStep) ApplyDrag(dt);
+        // Forces act over the coming step; Jitter2's own would wait one step more.
+        if (pendingAcceleration != Vector3.Zero)
+        {
+            if (!kinematicValue) body.Velocity += (JVector)(pendingAcceleration * dt);
+            pendingAcceleration = Vector3.Zero;
+        }
         if (!hasTargetPosition && !hasTargetRotation) return;
         var origin = hasTargetPosition ? targetPosition : transform.position;
         var turn = hasTargetRotation ? targetRotation : transform.rotation;

@@ -32,6 +32,7 @@ public sealed partial class Rigidbody : Behaviour
     bool hasTargetPosition, hasTargetRotation;
     Vector3 targetPosition;
     Quaternion targetRotation;
+    Vector3 pendingAcceleration;
     float appliedDrag = -1f, appliedAngularDrag = -1f, appliedStep;
 
     public float mass
@@ -130,6 +131,13 @@ public sealed partial class Rigidbody : Behaviour
 
     public void Sleep() => body?.SetActivationState(false);
 
+    internal void ForgetContacts()
+    {
+        if (body is null) return;
+        body.ClearContactCache();
+        body.SetActivationState(true);
+    }
+
     public override void OnEnable() => PhysicsScene.Of(gameObject.world).Register(this);
 
     public override void OnDisable() => scene?.Unregister(this);
@@ -141,6 +149,7 @@ public sealed partial class Rigidbody : Behaviour
         body = null;
         colliders = new();
         hasTargetPosition = hasTargetRotation = false;
+        pendingAcceleration = Vector3.Zero;
         appliedDrag = appliedAngularDrag = -1f;
     }
 

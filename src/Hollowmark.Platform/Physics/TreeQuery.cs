@@ -9,9 +9,8 @@ namespace Hollowmark.Platform.Physics;
 /// <summary>Receives the proxies a tree walk reaches; returns false to end the walk.</summary>
 internal interface IProxyVisitor
 {
-    /// <param name="enter">Where the cast enters the proxy's box (0 for box walks).</param>
     /// <param name="limit">The cast's current length; a visitor that keeps only the nearest hit shortens it.</param>
-    bool Visit(IDynamicTreeProxy proxy, float enter, ref float limit);
+    bool Visit(IDynamicTreeProxy proxy, ref float limit);
 }
 
 /// <summary>
@@ -24,6 +23,7 @@ internal static class TreeQuery
     // Stands in for a zero direction component, so the slab test needs no special case.
     const float TinyComponent = 1e-30f;
 
+    /// <summary>Walks the nodes the cast passes through, nearer child first, so a visitor that shortens the cast prunes the rest.</summary>
     public static void Cast<T>(DynamicTree tree, Vector3 origin, Vector3 direction, float length, Vector3 inflate, ref T visitor)
         where T : struct, IProxyVisitor
     {
@@ -31,22 +31,34 @@ internal static class TreeQuery
         if (root == DynamicTree.NullNode) return;
         var inverse = new Vector3(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z));
         var nodes = tree.Nodes;
-        var stack = new NodeStack(stackalloc int[StackSize]);
-        stack.Push(root);
-        while (stack.TryPop(out int index))
+        if (!Slab(nodes[root].ExpandedBox.Min, nodes[root].ExpandedBox.Max, inflate, origin, inverse, length, out float rootEnter)) return;
+        var stack = new NodeStack(stackalloc Entry[StackSize]);
+        stack.Push(new Entry(root, rootEnter));
+        while (stack.TryPop(out var entry))
         {
-            ref readonly var node = ref nodes[index];
+            if (entry.enter > length) continue;
+            ref readonly var node = ref nodes[entry.index];
             if (node.IsLeaf)
             {
                 var proxy = node.Proxy!;
                 var box = proxy.WorldBoundingBox;
-                if (!Slab(box.Min, box.Max, inflate, origin, inverse, length, out float enter)) continue;
-                if (!visitor.Visit(proxy, enter, ref length)) break;
+                if (!Slab(box.Min, box.Max, inflate, origin, inverse, length, out _)) continue;
+                if (!visitor.Visit(proxy, ref length)) break;
                 continue;
             }
-            if (!Slab(node.ExpandedBox.Min, node.ExpandedBox.Max, inflate, origin, inverse, length, out _)) continue;
-            stack.Push(node.Left);
-            stack.Push(node.Right);
+            ref readonly var left = ref nodes[node.Left];
+            ref readonly var right = ref nodes[node.Right];
+            bool hitsLeft = Slab(left.ExpandedBox.Min, left.ExpandedBox.Max, inflate, origin, inverse, length, out float leftEnter);
+            bool hitsRight = Slab(right.ExpandedBox.Min, right.ExpandedBox.Max, inflate, origin, inverse, length, out float rightEnter);
+            // The farther child goes on the stack first, so the nearer one is walked first.
+            if (hitsLeft && hitsRight && leftEnter < rightEnter)
+            {
+                stack.Push(new Entry(node.Right, rightEnter));
+                stack.Push(new Entry(node.Left, leftEnter));
+                continue;
+            }
+            if (hitsLeft) stack.Push(new Entry(node.Left, leftEnter));
+            if (hitsRight) stack.Push(new Entry(node.Right, rightEnter));
         }
         stack.Dispose();
     }
@@ -57,23 +69,23 @@ internal static class TreeQuery
         if (root == DynamicTree.NullNode) return;
         JVector min = bounds.min, max = bounds.max;
         var nodes = tree.Nodes;
-        var stack = new NodeStack(stackalloc int[StackSize]);
-        stack.Push(root);
+        var stack = new NodeStack(stackalloc Entry[StackSize]);
+        stack.Push(new Entry(root, 0f));
         float unused = 0f;
-        while (stack.TryPop(out int index))
+        while (stack.TryPop(out var entry))
         {
-            ref readonly var node = ref nodes[index];
+            ref readonly var node = ref nodes[entry.index];
             if (node.IsLeaf)
             {
                 var proxy = node.Proxy!;
                 var box = proxy.WorldBoundingBox;
                 if (!Touches(box.Min, box.Max, min, max)) continue;
-                if (!visitor.Visit(proxy, 0f, ref unused)) break;
+                if (!visitor.Visit(proxy, ref unused)) break;
                 continue;
             }
             if (!Touches(node.ExpandedBox.Min, node.ExpandedBox.Max, min, max)) continue;
-            stack.Push(node.Left);
-            stack.Push(node.Right);
+            stack.Push(new Entry(node.Left, 0f));
+            stack.Push(new Entry(node.Right, 0f));
         }
         stack.Dispose();
     }
@@ -94,47 +106,60 @@ internal static class TreeQuery
         return enter <= exit && enter <= length;
     }
 
+    /// <summary>A node to walk and where the cast enters its box.</summary>
+    readonly struct Entry
+    {
+        public readonly int index;
+        public readonly float enter;
+
+        public Entry(int index, float enter)
+        {
+            this.index = index;
+            this.enter = enter;
+        }
+    }
+
     /// <summary>A stack on the caller's stack frame that moves to a pooled array if a tree is unusually deep.</summary>
     ref struct NodeStack
     {
-        Span<int> items;
-        int[]? rented;
+        Span<Entry> items;
+        Entry[]? rented;
         int count;
 
-        public NodeStack(Span<int> initial)
+        public NodeStack(Span<Entry> initial)
         {
             items = initial;
             rented = null;
             count = 0;
         }
 
-        public void Push(int index)
+        public void Push(Entry entry)
         {
             if (count == items.Length)
             {
-                var bigger = ArrayPool<int>.Shared.Rent(items.Length * 2);
+                var bigger = ArrayPool<Entry>.Shared.Rent(items.Length * 2);
                 items.CopyTo(bigger);
-                if (rented is not null) ArrayPool<int>.Shared.Return(rented);
+                if (rented is not null) ArrayPool<Entry>.Shared.Return(rented);
                 rented = bigger;
                 items = bigger;
             }
-            items[count++] = index;
+            items[count++] = entry;
         }
 
-        public bool TryPop(out int index)
+        public bool TryPop(out Entry entry)
         {
             if (count == 0)
             {
-                index = -1;
+                entry = default;
                 return false;
             }
-            index = items[--count];
+            entry = items[--count];
             return true;
         }
 
         public void Dispose()
         {
-            if (rented is not null) ArrayPool<int>.Shared.Return(rented);
+            if (rented is not null) ArrayPool<Entry>.Shared.Return(rented);
         }
     }
 }

@@ -11,7 +11,7 @@ namespace Hollowmark.Menu;
 /// <summary>
 /// The controller of the menu scene: the entry point of hosting and joining, the loading screen and
 /// the notice that says why the last session ended. One per menu scene; others find it by searching
-/// the scene. The panels are plain state shown through labels until the menu has its own interface.
+/// the scene. The shown flags are the panels' state; the panels follow them each frame.
 /// </summary>
 public partial class MenuManager : Behaviour
 {
@@ -27,9 +27,6 @@ public partial class MenuManager : Behaviour
     public bool noticePanelShown;
     public string noticeText = "";
     public float menuAudioVolume = MenuVolume;
-
-    /// <summary>Shows the notice, or the loading screen while it is up.</summary>
-    public ScreenLabel? statusLabel;
 
     NetworkSceneManager? subscribedScenes;
 
@@ -47,16 +44,23 @@ public partial class MenuManager : Behaviour
     {
         if (suppressNotifications) return;
         ShowLastSessionEnd();
+        CheckRunFiles();
+        WriteLastVersionPlayed();
     }
 
     public override void OnDisable()
     {
+        UnhookMainButtons();
         if (subscribedScenes is null) return;
         subscribedScenes.OnSceneEvent -= OnSceneEvent;
         subscribedScenes = null;
     }
 
-    public override void Update() => RefreshStatusLabel();
+    public override void Update()
+    {
+        RefreshPanels();
+        PollRelayLobby();
+    }
 
     public void ShowLoadingScreen(bool isLoading, string overrideMessage)
     {
@@ -110,14 +114,6 @@ public partial class MenuManager : Behaviour
         else if (session.disconnectionReasonCode == 1) ShowMenuNotice(GameNetworkManager.HostDisconnectedText);
         else if (session.disconnectionReasonCode == 2) ShowMenuNotice(GameNetworkManager.TimedOutText);
         session.disconnectionReasonCode = 0;
-    }
-
-    void RefreshStatusLabel()
-    {
-        if (statusLabel is null) return;
-        statusLabel.text = loadingScreenShown
-            ? sceneLoadOperation is { } op ? $"Loading... {op.progress * 100f:0}%" : "Loading..."
-            : noticePanelShown ? noticeText : "";
     }
 
     /// <summary>Starts hosting and, a moment later, loads the ship scene on every peer.</summary>

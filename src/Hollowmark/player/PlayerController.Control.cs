@@ -24,15 +24,7 @@ public partial class PlayerController
         inRemoteMode = true;
         sprintMeter = 1f;
         playerName = "";
-    }
-
-    public override void Update()
-    {
-        if (IsLocalPlayer)
-        {
-            if (inRemoteMode) TakeControl();
-        }
-        else if (!inRemoteMode) ReleaseControl();
+        if (characterController != null) characterController.enabled = false;
     }
 
     void TakeControl()
@@ -42,11 +34,15 @@ public partial class PlayerController
         if (playerCamera != null) startOfRound?.SetActiveCamera(playerCamera);
         // The local player does not see its own body.
         if (bodyRenderer != null) bodyRenderer.enabled = false;
+        if (armsRenderer != null) armsRenderer.enabled = true;
+        if (localOnlyRenderer != null) localOnlyRenderer.enabled = true;
+        if (characterController != null) characterController.enabled = true;
         if (pendingLocalSetup)
         {
             pendingLocalSetup = false;
             SetupLocalPlayer();
         }
+        PlaySpawnAnimation();
         Log.Info("!!!! ENABLING CAMERA FOR PLAYER: " + name);
         Log.Info("!!!! connectedPlayersAmount: {0}", startOfRound?.connectedPlayers ?? 0);
     }
@@ -57,6 +53,9 @@ public partial class PlayerController
         if (playerCamera != null) playerCamera.enabled = false;
         if (secondCamera != null) secondCamera.enabled = false;
         if (bodyRenderer != null) bodyRenderer.enabled = true;
+        if (armsRenderer != null) armsRenderer.enabled = false;
+        if (localOnlyRenderer != null) localOnlyRenderer.enabled = false;
+        if (characterController != null) characterController.enabled = false;
         Log.Info("!!!! DISABLING CAMERA FOR PLAYER: " + name);
         Log.Info("!!!! connectedPlayersAmount: {0}", startOfRound?.connectedPlayers ?? 0);
     }

@@ -1,3 +1,4 @@
+using Hollowmark.Player;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Scenes;
@@ -57,6 +58,7 @@ public partial class GameNetworkManager
         matchStarted = false;
         connectedPlayerCount = 0;
         countedClients.Clear();
+        SoundManager.Instance?.ResetSoundState();
         UnhookConnectionCallbacks();
         roomPassword = "";
         joinPassword = "";

@@ -13,7 +13,6 @@ namespace Hollowmark.Session;
 public static class GameScenes
 {
     static readonly Color Background = new(0.02f, 0.02f, 0.03f);
-    static readonly Color TextColor = new(0.85f, 0.85f, 0.8f);
 
     public static void Register(SceneRegistry registry)
     {
@@ -31,21 +30,9 @@ public static class GameScenes
         var light = new GameObject("MenuLight").AddComponent<Light>();
         light.transform.position = new Vector3(0f, 3f, -2f);
         light.intensity = 1.5f;
-        Label("Title", "HOLLOWMARK", new Vector2(0.5f, 0.7f), 0.09f);
 
         new GameObject("NetworkManager").AddComponent<GameNetworkManager>();
-        var menu = new GameObject("MenuManager").AddComponent<MenuManager>();
-        menu.statusLabel = Label("Notice", "", new Vector2(0.5f, 0.4f), 0.035f);
-    }
-
-    internal static ScreenLabel Label(string name, string text, Vector2 position, float size)
-    {
-        var label = new GameObject(name).AddComponent<ScreenLabel>();
-        label.text = text;
-        label.position = position;
-        label.size = size;
-        label.color = TextColor;
-        return label;
+        MenuScene.Build(new GameObject("MenuManager").AddComponent<MenuManager>());
     }
 
     /// <summary>A lit box, sphere, cylinder or capsule of one colour.</summary>

@@ -2,8 +2,10 @@ using System.Numerics;
 using Hollowmark.Hud;
 using Hollowmark.Player;
 using Hollowmark.Ship;
+using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
+using Hollowmark.Platform.Physics;
 using Hollowmark.Platform.Rendering;
 using Hollowmark.Platform.Scenes;
 
@@ -51,6 +53,8 @@ public static class ShipScene
         var hud = new GameObject("HUD");
         hud.AddComponent<NetworkObject>();
         hud.AddComponent<HudController>();
+        SoundManager.CreateObject();
+        Hollowmark.Menu.TouchControlsCanvas.Build();
 
         startOfRound.shipTransform = ship.transform;
         startOfRound.shipRoomBounds = new Bounds(new Vector3(0f, Height / 2f, 0f), new Vector3(2f * HalfWidth, Height, 2f * HalfLength));
@@ -102,7 +106,11 @@ public static class ShipScene
     }
 
     static void Geometry(string name, Vector3 position, Vector3 scale, Color color, Transform parent)
-        => GameScenes.Shape(name, PrimitiveType.Box, position, scale, color, parent).layer = LevelGeometryLayer;
+    {
+        var shape = GameScenes.Shape(name, PrimitiveType.Box, position, scale, color, parent);
+        shape.layer = LevelGeometryLayer;
+        shape.AddComponent<BoxCollider>();
+    }
 
     static void Lamp(string name, Vector3 position, Transform parent)
     {
@@ -123,7 +131,7 @@ public static class ShipScene
     }
 
     /// <summary>A player object of one slot, standing at its spawn point and facing the middle of the ship.</summary>
-    static PlayerController BuildPlayer(int slot, Transform container)
+    internal static PlayerController BuildPlayer(int slot, Transform container)
     {
         var go = new GameObject(slot == 0 ? "Player" : $"Player ({slot})") { tag = "Player", layer = PlayerLayer };
         go.transform.SetParent(container, false);
@@ -138,10 +146,19 @@ public static class ShipScene
         camera.fieldOfView = 66f;
         camera.depth = 1f;
         camera.enabled = false;
+        var controller = go.AddComponent<CharacterController>();
+        controller.center = new Vector3(0f, PlayerController.StandingCentre, 0f);
+        controller.height = PlayerController.StandingHeight;
+        controller.radius = 0.4f;
+        controller.slopeLimit = 50f;
         var player = go.AddComponent<PlayerController>();
         player.playerBody = go.transform;
         player.playerCamera = camera;
         player.bodyRenderer = body.GetComponent<MeshRenderer>();
+        player.characterController = controller;
+        player.movementAudio = go.AddComponent<AudioSource>();
+        player.movementSpeed = 4.6f;
+        player.minSlideFriction = -3f;
         return player;
     }
 }

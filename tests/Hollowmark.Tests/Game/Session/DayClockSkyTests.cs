@@ -26,12 +26,14 @@ public class DayClockSkyTests
         clock.weatherEffects = [rain, fog];
         peers.Run(0, () => player.transform.position = new Vector3(3f, 0f, 4f));
         peers.Step(1 + 1);
-        Assert.True(Vector3.Distance(new Vector3(3f, 0f, 4f), rain.effectObject!.transform.position) > 4f, "the eased effect does not jump to the player");
+        // The player settles onto the ship floor; the effects follow wherever it came to rest.
+        var rest = player.transform.position;
+        Assert.True(Vector3.Distance(rest, rain.effectObject!.transform.position) > 4f, "the eased effect does not jump to the player");
         peers.Step(300);
 
         Assert.True(fog.effectObject!.activeSelf);
-        Assert.Equal(new Vector3(3f, 0f, 4f), fog.effectObject.transform.position);
-        Assert.True(Vector3.Distance(new Vector3(3f, 0f, 4f), rain.effectObject.transform.position) < 0.1f, "the eased effect reaches the player");
+        Assert.Equal(player.transform.position, fog.effectObject.transform.position);
+        Assert.True(Vector3.Distance(player.transform.position, rain.effectObject.transform.position) < 0.1f, "the eased effect reaches the player");
 
         rain.effectEnabled = false;
         fog.effectEnabled = false;

@@ -211,6 +211,24 @@ public class RaycastTests
     }
 
     [Fact]
+    public void MeshColliderFollowsItsObjectsPoseAndScale()
+    {
+        using var rig = new PhysicsRig();
+        // A unit quad facing −Z at the origin, turned to face −X, doubled in size and moved to x = 6.
+        var mesh = rig.MeshOf(PhysicsRig.Quad(new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, 0.5f, 0)), Vector3.Zero);
+        mesh.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        mesh.transform.localScale = new Vector3(2f, 2f, 2f);
+        mesh.transform.position = new Vector3(6f, 0f, 0f);
+        rig.scene.SyncTransforms();
+
+        Assert.True(rig.scene.Raycast(new Vector3(0f, 0.9f, 0.9f), Vector3.UnitX, out var hit, 100f));
+        Assert.Equal(6f, hit.distance, 1e-4f);
+        MathAssert.Near(-Vector3.UnitX, hit.normal);
+        Assert.False(rig.scene.Raycast(new Vector3(0f, 1.1f, 0f), Vector3.UnitX, out _, 100f));
+        MathAssert.Near(new Vector3(6f, 1f, 1f), mesh.bounds.max);
+    }
+
+    [Fact]
     public void DisabledColliderIsNotHit()
     {
         using var rig = new PhysicsRig();

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Rendering;
+using Hollowmark.Platform.UI;
+
+namespace Hollowmark.Menu;
+
+/// <summary>Builds the pause settings panel, closed, in the middle of a canvas.</summary>
+public static class SettingsPanelBuilder
+{
+    static readonly Vector2 Middle = new(0.5f, 0.5f), RowSize = new(360f, 44f);
+    static readonly Color WidgetColor = new(0.25f, 0.28f, 0.27f);
+
+    public static SettingsPanel Build(GameObject canvas)
+    {
+        var holder = TouchControlsCanvas.Child("PauseSettings", canvas);
+        RectTransform.Of(holder).Stretch();
+        var settings = holder.AddComponent<SettingsPanel>();
+        var panel = TouchControlsCanvas.Child("Panel", holder);
+        RectTransform.Of(panel).Anchor(Middle, new Vector2(460f, 480f));
+        panel.AddComponent<Image>().color = TouchControlsCanvas.panelColor;
+        settings.panel = panel;
+
+        Title(panel, "Settings", 190f);
+        settings.volumeSlider = Slider(panel, "volumeSlider", "Master volume", 120f, 0f, 100f);
+        settings.sensitivitySlider = Slider(panel, "sensitivitySlider", "Look sensitivity", 50f, 1f, 20f);
+        settings.languageDropdown = Dropdown(panel, -20f);
+        settings.touchControlsToggle = Toggle(panel, "Show on-screen controls", -90f);
+        settings.resumeBtn = Button(panel, "resumeBtn", "Resume", -160f);
+        settings.menuBtn = Button(panel, "menuBtn", "Quit to menu", -215f);
+        panel.SetActive(false);
+        return settings;
+    }
+
+    static GameObject Row(GameObject panel, string name, float y)
+    {
+        var go = TouchControlsCanvas.Child(name, panel);
+        RectTransform.Of(go).Anchor(Middle, RowSize, new Vector2(0f, y));
+        return go;
+    }
+
+    static void Title(GameObject panel, string key, float y) => TouchControlsCanvas.Label(Row(panel, "Title", y), key, 28f);
+
+    static Slider Slider(GameObject panel, string name, string key, float y, float min, float max)
+    {
+        TouchControlsCanvas.Label(Row(panel, name + "Label", y + 24f), key, 18f);
+        var go = Row(panel, name, y - 8f);
+        RectTransform.Of(go).sizeDelta = new Vector2(RowSize.X, 20f);
+        go.AddComponent<Image>().color = WidgetColor;
+        var fill = TouchControlsCanvas.Child("Fill", go);
+        var fillRect = RectTransform.Of(fill).Stretch();
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.color = new Color(0.75f, 0.55f, 0.2f);
+        fillImage.raycastTarget = false;
+        var slider = go.AddComponent<Slider>();
+        slider.minValue = min;
+        slider.maxValue = max;
+        slider.wholeNumbers = true;
+        slider.fillRect = fillRect;
+        return slider;
+    }
+
+    static Dropdown Dropdown(GameObject panel, float y)
+    {
+        var go = Row(panel, "languageDropdown", y);
+        go.AddComponent<Image>().color = WidgetColor;
+        var dropdown = go.AddComponent<Dropdown>();
+        dropdown.captionText = TouchControlsCanvas.Label(go, "", 18f);
+        return dropdown;
+    }
+
+    static Toggle Toggle(GameObject panel, string key, float y)
+    {
+        var go = Row(panel, "touchControlsToggle", y);
+        go.AddComponent<Image>().color = WidgetColor;
+        TouchControlsCanvas.Label(go, key, 18f);
+        var check = TouchControlsCanvas.Child("Check", go);
+        RectTransform.Of(check).Anchor(new Vector2(0f, 0.5f), new Vector2(28f, 28f), new Vector2(8f, 0f));
+        var mark = check.AddComponent<Image>();
+        mark.color = new Color(0.75f, 0.55f, 0.2f);
+        mark.raycastTarget = false;
+        var toggle = go.AddComponent<Toggle>();
+        toggle.graphic = mark;
+        return toggle;
+    }
+
+    static Button Button(GameObject panel, string name, string key, float y)
+    {
+        var go = Row(panel, name, y);
+        go.AddComponent<Image>().color = WidgetColor;
+        TouchControlsCanvas.Label(go, key);
+        return go.AddComponent<Button>();
+    }
+}

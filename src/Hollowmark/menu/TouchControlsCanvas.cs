@@ -1,0 +1,139 @@
+using System.Numerics;
+using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Input;
+using Hollowmark.Platform.Rendering;
+using Hollowmark.Platform.UI;
+
+namespace Hollowmark.Menu;
+
+/// <summary>
+/// Builds the ship scene's on-screen controls and pause settings on one canvas: the joystick at
+/// the lower left, the look area over the right half, the action buttons at the lower right, the
+/// item slots along the bottom and the settings button at the upper right.
+/// </summary>
+public static class TouchControlsCanvas
+{
+    const int SortingOrder = 20;
+    static readonly Color ButtonColor = new(0.1f, 0.12f, 0.12f, 0.55f);
+    static readonly Color PanelColor = new(0.05f, 0.06f, 0.06f, 0.92f);
+    static readonly Vector2 LowerLeft = new(0f, 0f), LowerRight = new(1f, 0f), UpperRight = new(1f, 1f), Bottom = new(0.5f, 0f), Middle = new(0.5f, 0.5f);
+    static readonly Vector2 ButtonSize = new(96f, 96f), SmallSize = new(80f, 64f);
+
+    public static TouchControlManager Build()
+    {
+        var root = new GameObject("TouchControls");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.sortingOrder = SortingOrder;
+        var controls = Child("Controls", root);
+        RectTransform.Of(controls).Stretch();
+        var manager = root.AddComponent<TouchControlManager>();
+        manager.controlsRoot = controls;
+
+        // First, so every button drawn later lies above it and takes its own presses.
+        var look = Child("LookArea", controls);
+        RectTransform.Of(look).Anchor(new Vector2(1f, 0.5f), new Vector2(640f, 720f));
+        look.AddComponent<Image>().color = Color.clear;
+        manager.lookArea = look.AddComponent<TouchLookArea>();
+
+        manager.joystick = Joystick(controls);
+        manager.jumpBtn = Button(controls, "Jump", ControlNames.JumpBtn, LowerRight, ButtonSize, new Vector2(-40f, 150f));
+        manager.crouchBtn = Button(controls, "Crouch", ControlNames.CrouchBtn, LowerRight, ButtonSize, new Vector2(-150f, 110f));
+        manager.sprintBtn = Button(controls, "Sprint", ControlNames.SprintBtn, LowerLeft, SmallSize, new Vector2(260f, 40f));
+        manager.interactBtn = Button(controls, "Interact", ControlNames.InteractBtn, LowerRight, ButtonSize, new Vector2(-40f, 260f));
+        manager.scanBtn = Button(controls, "Scan", ControlNames.ScanBtn, LowerRight, SmallSize, new Vector2(-260f, 40f));
+        var icon = Child(TouchControlManager.ScanIconName, manager.scanBtn.gameObject);
+        RectTransform.Of(icon).Anchor(Middle, new Vector2(28f, 28f));
+        icon.AddComponent<Image>().raycastTarget = false;
+        manager.activateItemBtn = Button(controls, "Use", ControlNames.ActivateItemBtn, Bottom, SmallSize, new Vector2(-135f, 120f));
+        manager.discardBtn = Button(controls, "Drop", ControlNames.DiscardBtn, LowerRight, SmallSize, new Vector2(-150f, 230f));
+        manager.inspectBtn = Button(controls, "Inspect", ControlNames.InspectBtn, LowerRight, SmallSize, new Vector2(-240f, 230f));
+        manager.interactLeftBtn = Button(controls, "Alt", "", LowerRight, SmallSize, new Vector2(-240f, 320f));
+        manager.interactRightBtn = Button(controls, "Alt 2", "", LowerRight, SmallSize, new Vector2(-150f, 320f));
+        manager.settingBtn = Button(controls, "Menu", ControlNames.SettingBtn, UpperRight, SmallSize, new Vector2(-20f, -20f));
+        manager.pressESCBtn = Button(controls, "Leave", "", UpperRight, SmallSize, new Vector2(-20f, -100f));
+        manager.pageUpBtn = Button(controls, "Page up", ControlNames.PageUpBtn, UpperRight, SmallSize, new Vector2(-20f, -180f));
+        manager.pageDownBtn = Button(controls, "Page down", ControlNames.PageDownBtn, UpperRight, SmallSize, new Vector2(-20f, -260f));
+        manager.buildModeBtnBtn = Button(controls, "Build", "", UpperRight, SmallSize, new Vector2(-110f, -20f));
+        manager.deleteBtn = Button(controls, "Store", "", UpperRight, SmallSize, new Vector2(-200f, -20f));
+        manager.rotateBtn = Button(controls, "Rotate", ControlNames.Rotate, UpperRight, SmallSize, new Vector2(-290f, -20f));
+        manager.cancelBtn = Button(controls, "Cancel", "", UpperRight, SmallSize, new Vector2(-380f, -20f));
+        foreach (var hidden in (ReadOnlySpan<TouchButton>)[manager.pressESCBtn, manager.pageUpBtn, manager.pageDownBtn, manager.interactLeftBtn,
+                     manager.interactRightBtn, manager.buildModeBtnBtn, manager.deleteBtn, manager.rotateBtn, manager.cancelBtn])
+            hidden.Hide();
+
+        var slots = new Button[4];
+        var anchors = new RectTransform[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var position = new Vector2((i - 1.5f) * 90f, 20f);
+            slots[i] = Slot(controls, i, position);
+            var anchor = Child($"slot{i}Use", controls);
+            anchors[i] = RectTransform.Of(anchor).Anchor(Bottom, SmallSize, position + new Vector2(0f, 100f));
+        }
+        (manager.slot0Btn, manager.slot1Btn, manager.slot2Btn, manager.slot3Btn) = (slots[0], slots[1], slots[2], slots[3]);
+        (manager.slot0Use, manager.slot1Use, manager.slot2Use, manager.slot3Use) = (anchors[0], anchors[1], anchors[2], anchors[3]);
+
+        manager.settingsPanel = SettingsPanelBuilder.Build(root);
+        return manager;
+    }
+
+    internal static GameObject Child(string name, GameObject parent)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        return go;
+    }
+
+    internal static Text Label(GameObject parent, string key, float size = 20f)
+    {
+        var go = Child("Label", parent);
+        RectTransform.Of(go).Stretch();
+        var text = go.AddComponent<Text>();
+        text.text = LocalizationManager.Localize(key);
+        text.fontSize = size;
+        text.alignment = TextAnchor.MiddleCenter;
+        return text;
+    }
+
+    static TouchButton Button(GameObject parent, string label, string control, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        var go = Child(label + "Btn", parent);
+        RectTransform.Of(go).Anchor(anchor, size, position);
+        go.AddComponent<Image>().color = ButtonColor;
+        var widget = go.AddComponent<Button>();
+        Label(go, label);
+        var touch = go.AddComponent<TouchButton>();
+        touch.Bind(widget, control);
+        return touch;
+    }
+
+    static Button Slot(GameObject parent, int slot, Vector2 position)
+    {
+        var go = Child($"slot{slot}Btn", parent);
+        RectTransform.Of(go).Anchor(Bottom, new Vector2(80f, 80f), position);
+        go.AddComponent<Image>().color = slot == 0 ? Color.white : Color.clear;
+        var background = Child(TouchControlManager.SlotIconBackgroundName, go);
+        RectTransform.Of(background).Anchor(Middle, new Vector2(72f, 72f));
+        var image = background.AddComponent<Image>();
+        image.color = slot == 0 ? Color.clear : Color.white;
+        image.raycastTarget = false;
+        return go.AddComponent<Button>();
+    }
+
+    static TouchJoystick Joystick(GameObject parent)
+    {
+        var pad = Child("Joystick", parent);
+        RectTransform.Of(pad).Anchor(LowerLeft, new Vector2(200f, 200f), new Vector2(40f, 40f));
+        pad.AddComponent<Image>().color = ButtonColor;
+        var knob = Child("Knob", pad);
+        var knobRect = RectTransform.Of(knob).Anchor(Middle, new Vector2(80f, 80f));
+        var knobImage = knob.AddComponent<Image>();
+        knobImage.color = new Color(0.8f, 0.85f, 0.8f, 0.6f);
+        knobImage.raycastTarget = false;
+        var stick = pad.AddComponent<TouchJoystick>();
+        stick.knob = knobRect;
+        return stick;
+    }
+
+    internal static Color panelColor => PanelColor;
+}

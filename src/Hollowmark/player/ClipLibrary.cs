@@ -1,0 +1,96 @@
+using System.Collections.Concurrent;
+using Hollowmark.Data;
+using Hollowmark.Platform.Audio;
+using Hollowmark.Platform.Core;
+
+namespace Hollowmark.Player;
+
+/// <summary>
+/// The game's sounds by name, synthesized the first time a name is asked for. Clips never change
+/// once made, so one set serves every World of the process. Authored data names its sounds with
+/// <see cref="AudioClipRef"/>s, resolved here; a name with no recipe gets a stand-in beep and one
+/// warning, so a typo in a content file is heard and logged rather than silent.
+/// </summary>
+public static class ClipLibrary
+{
+    public const string StandInName = "missing-clip";
+
+    public const string EarsRinging = "ears_ringing";
+    public const string FearLayerLow = "fear_layer_low", FearLayerMid = "fear_layer_mid", FearLayerHigh = "fear_layer_high";
+    public static readonly string[] DaytimeMusic = ["music_day_calm", "music_day_wander"];
+    public static readonly string[] EveningMusic = ["music_evening_dusk"];
+    public static readonly string[] FearPulse = ["fear_pulse_a", "fear_pulse_b", "fear_pulse_c"];
+    /// <summary>Played at positions on every peer by index; a death trigger names its sound by this index.</summary>
+    public static readonly string[] PositionalOneShots = ["positional_bone_crunch", "positional_body_thud", "positional_alarm"];
+
+    static readonly Dictionary<string, Func<string, AudioClip>> recipes = new(StringComparer.Ordinal)
+    {
+        // Ambience of the levels.
+        ["fear_low_drone"] = n => ClipSynth.Drone(n, 12f, 140f, 11),
+        ["fear_heartbeat"] = n => ClipSynth.Stinger(n, 55f, 0.6f),
+        ["fear_metal_scrape"] = n => ClipSynth.Drone(n, 6f, 2400f, 13),
+        ["inside_pipe_knock"] = _ => ClipSynth.Land(31),
+        ["inside_distant_groan"] = n => ClipSynth.Stinger(n, 70f, 3f),
+        ["inside_drip"] = n => ClipSynth.Stinger(n, 1400f, 0.25f),
+        ["inside_metal_settle"] = _ => ClipSynth.Footstep(33, 0.3f, 3000f),
+        ["ship_hull_creak"] = n => ClipSynth.Stinger(n, 110f, 2f),
+        ["ship_vent_hum"] = n => ClipSynth.Drone(n, 6f, 300f, 21),
+        ["ship_sand_patter"] = n => ClipSynth.Drone(n, 4f, 5000f, 22),
+        ["outside_wind_gust"] = n => ClipSynth.Drone(n, 5f, 900f, 41),
+        ["outside_far_howl"] = n => ClipSynth.Stinger(n, 220f, 3f),
+        ["outside_sand_hiss"] = n => ClipSynth.Drone(n, 4f, 6000f, 42),
+        ["insanity_whisper"] = n => ClipSynth.Drone(n, 3f, 3500f, 51),
+        ["insanity_footsteps"] = _ => ClipSynth.Footstep(52, 0.2f, 1200f),
+        ["insanity_knock_hull"] = _ => ClipSynth.Land(53),
+        ["insanity_scratch"] = _ => ClipSynth.Footstep(54, 0.4f, 4000f),
+        ["insanity_distant_call"] = n => ClipSynth.Stinger(n, 330f, 2.5f),
+
+        // The sound manager's own.
+        ["music_day_calm"] = n => ClipSynth.Stinger(n, 196f, 8f),
+        ["music_day_wander"] = n => ClipSynth.Stinger(n, 247f, 8f),
+        ["music_evening_dusk"] = n => ClipSynth.Stinger(n, 147f, 10f),
+        ["fear_pulse_a"] = _ => ClipSynth.Land(61, 0.3f),
+        ["fear_pulse_b"] = _ => ClipSynth.Land(62, 0.3f),
+        ["fear_pulse_c"] = _ => ClipSynth.Land(63, 0.3f),
+        ["fear_layer_low"] = n => ClipSynth.Drone(n, 8f, 220f, 71),
+        ["fear_layer_mid"] = n => ClipSynth.Drone(n, 8f, 700f, 72),
+        ["fear_layer_high"] = n => ClipSynth.Drone(n, 8f, 2600f, 73),
+        // Whole cycles over the clip's length, so the loop has no seam.
+        ["ears_ringing"] = n => ClipSynth.Tone(n, 3500f, 2f, 0.25f),
+        ["positional_bone_crunch"] = _ => ClipSynth.Land(81),
+        ["positional_body_thud"] = _ => ClipSynth.Footstep(82, 0.3f, 600f),
+        ["positional_alarm"] = n => ClipSynth.Stinger(n, 880f, 1f),
+    };
+
+    static readonly ConcurrentDictionary<string, Lazy<AudioClip>> made = new(StringComparer.Ordinal);
+    static readonly ConcurrentDictionary<string, bool> reported = new(StringComparer.Ordinal);
+    static readonly Lazy<AudioClip> standIn = new(() => ClipSynth.Tone(StandInName, 660f, 0.25f, 0.2f));
+
+    public static bool Has(string name) => recipes.ContainsKey(name);
+
+    /// <summary>The clip of a name; the stand-in, with a warning the first time, for a name without a recipe.</summary>
+    public static AudioClip Get(string name)
+    {
+        if (recipes.TryGetValue(name, out var recipe))
+            return made.GetOrAdd(name, static (n, r) => new Lazy<AudioClip>(() => r(n)), recipe).Value;
+        if (reported.TryAdd(name, true)) Log.Warning("No sound is named '{0}'; a stand-in plays in its place.", name);
+        return standIn.Value;
+    }
+
+    public static AudioClip[] GetAll(IReadOnlyList<string> names)
+    {
+        var clips = new AudioClip[names.Count];
+        for (int i = 0; i < clips.Length; i++) clips[i] = Get(names[i]);
+        return clips;
+    }
+
+    /// <summary>The clip an authored reference names, kept on the reference after the first look-up; none for no reference.</summary>
+    public static AudioClip? Resolve(AudioClipRef? clipRef)
+    {
+        if (clipRef is null) return null;
+        if (clipRef.clip is AudioClip known) return known;
+        var clip = Get(clipRef.name);
+        clipRef.clip = clip;
+        return clip;
+    }
+}

@@ -1,0 +1,101 @@
+using Hollowmark.Platform.Core;
+
+namespace Hollowmark.Player;
+
+/// <summary>
+/// The fixed order of work each frame and after each frame. Every peer runs it on all four objects,
+/// in the engine's component order, so no step may rely on another player's step of the same frame.
+/// </summary>
+public partial class PlayerController
+{
+    /// <summary>
+    /// Owned here, also when dead: on the host only the host's slot. A test player counts as owned,
+    /// since without a network nothing owns it.
+    /// </summary>
+    public bool IsOwnedHere => (IsOwner && (!IsServer || isHostSlot)) || isTestPlayer;
+
+    public override void Update()
+    {
+        float dt = Time.deltaTime;
+        if (IsLocalPlayer) LocalFrame(dt);
+        else RemoteFrame(dt);
+        timeSincePositionUpdate += dt;
+        timeSinceLoudNoise += dt;
+        UpdateSinkDepth(dt);
+    }
+
+    void LocalFrame(float dt)
+    {
+        if (inRemoteMode) TakeControl();
+        spectatingStarted = false;
+        if (viewSwayPivot != null && viewSwayRest != null)
+            viewSwayPivot.rotation = QuaternionMath.Slerp(viewSwayPivot.rotation, viewSwayRest.rotation, 24f * dt);
+        ReadActionButtons();
+        if (!inScriptedAnimation || isShockingWithGun) UpdateFallState(dt);
+        UpdateFieldOfView(dt);
+        ReadMoveInput();
+        UpdateWalking(dt);
+        bodyAnimator?.SetBool("hinderedMovement", movementHinderedCount > 0);
+        EaseCrouchCollider(dt);
+        EaseBodyTilt(dt);
+        if (!inScriptedAnimation || isShockingWithGun || startOfRound is { ejectingPlayers: true }) MovementStep(dt);
+        else if (isClimbingLadder) ClimbLadder(dt);
+        if (eyePoint != null && playerCamera != null)
+            eyePoint.SetPositionAndRotation(playerCamera.transform.position, playerCamera.transform.rotation);
+    }
+
+    void RemoteFrame(float dt)
+    {
+        if (!inRemoteMode) ReleaseControl();
+        if (!isDead && isPlayerControlled && !isTestPlayer) FollowSyncedTransform(dt);
+        else if (parkAtHoldingPosition && startOfRound?.notSpawnedPosition is { } park)
+            transform.position = park.position;
+    }
+
+    public override void LateUpdate()
+    {
+        float dt = Time.deltaTime;
+        UpdateShipParenting();
+        if (!isTestPlayer && NetworkManager is not { IsListening: true }) return;
+        if (!IsOwnedHere) return;
+        CameraLookInput(dt);
+        if (playerCamera != null) playerCamera.farClipPlane = isInsideFactory ? 40f : 400f;
+        if ((!isPlayerControlled && !isTestPlayer) || isDead) return;
+        UpdateStamina(dt);
+        if (limpMultiplier > 0f) limpMultiplier -= 0.5f * dt;
+        RegenerateHealth(dt);
+    }
+
+    void UpdateShipParenting()
+    {
+        if (firstLateUpdate)
+        {
+            firstLateUpdate = false;
+            return;
+        }
+        if (!IsLocalPlayer || startOfRound is null) return;
+        if (isInElevator && !parentedToShip && startOfRound.shipTransform != null)
+        {
+            parentedToShip = true;
+            transform.SetParent(startOfRound.shipTransform, true);
+        }
+        else if (!isInElevator && parentedToShip)
+        {
+            parentedToShip = false;
+            transform.SetParent(startOfRound.playersContainer, true);
+        }
+    }
+
+    /// <summary>Below 20 health the player regains a point a second, up to 20.</summary>
+    void RegenerateHealth(float dt)
+    {
+        if (health >= 20) return;
+        if (healthRegenTimer > 0f)
+        {
+            healthRegenTimer -= dt;
+            return;
+        }
+        healthRegenTimer = 1f;
+        health++;
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Hollowmark.Platform.Input;
+
+namespace Hollowmark.Player;
+
+/// <summary>The local player's reading of the named controls: the move stick, sprint, jump and crouch.</summary>
+public partial class PlayerController
+{
+    /// <summary>The sprint button this frame: it also is the sprint request of the walking rules.</summary>
+    bool sprintHeld;
+
+    InputControls Controls => InputControls.Of(gameObject.world);
+
+    void ReadActionButtons()
+    {
+        var controls = Controls;
+        if (controls.GetButtonDown(ControlNames.JumpBtn)) OnJumpButton();
+        if (controls.GetButtonDown(ControlNames.CrouchBtn)) OnCrouchButton();
+    }
+
+    void ReadMoveInput()
+    {
+        var controls = Controls;
+        moveInput = new Vector2(controls.GetAxis(ControlNames.MoveHorizontal), controls.GetAxis(ControlNames.MoveVertical));
+        sprintHeld = controls.GetButton(ControlNames.SprintBtn);
+        // The sprint button also walks straight ahead.
+        if (sprintHeld) moveInput = new Vector2(0f, 1f);
+        if (typingInChat || (inScriptedAnimation && !isClimbingLadder && !isShockingWithGun)) moveInput = Vector2.Zero;
+    }
+
+    public void OnCrouchButton()
+    {
+        if (!IsLocalPlayer || inScriptedAnimation || !IsGrounded || typingInChat || isJumping) return;
+        SetCrouch(!isCrouching);
+    }
+}

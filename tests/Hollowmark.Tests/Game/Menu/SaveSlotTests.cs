@@ -1,0 +1,99 @@
+using Hollowmark.Menu;
+using Hollowmark.Session;
+using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Storage;
+using Hollowmark.Platform.UI;
+
+namespace Hollowmark.Tests.Game.Menu;
+
+/// <summary>The host panel's save slots and the menu start's run-file check.</summary>
+public class SaveSlotTests
+{
+    static readonly string[] Runs = [.. SaveFileKeys.RunFiles];
+
+    [Fact]
+    public void SlotsShowTheirFilesAndDeletingOneEmptiesIt()
+    {
+        using var peers = new RelayMenuPeers(1);
+        var store = peers.Run(0, () => World.Current.Services.Get<SaveStore>()!);
+        store.Save(SaveFileKeys.StatsDaysSpent, 7, Runs[0]);
+        store.Save(SaveFileKeys.GroupCredits, 412, Runs[0]);
+        store.Save(SaveFileKeys.GroupCredits, 55, Runs[2]);
+        store.SaveImage(SaveFileKeys.ThumbnailOf(Runs[2]), new ImageData(2, 2, new byte[16]));
+
+        peers.Click(0, "HostButton");
+        Assert.NotEqual("", peers.TextOf(0, "SaveSlot1Time"));
+        Assert.Equal("", peers.TextOf(0, "SaveSlot2Time"));
+        Assert.NotEqual("", peers.TextOf(0, "SaveSlot3Time"));
+        Assert.Equal([true, false, true], [peers.Shown(0, "DeleteSlot1Button"), peers.Shown(0, "DeleteSlot2Button"), peers.Shown(0, "DeleteSlot3Button")]);
+        Assert.Equal([false, false, true], [peers.Shown(0, "SaveSlot1Preview"), peers.Shown(0, "SaveSlot2Preview"), peers.Shown(0, "SaveSlot3Preview")]);
+
+        peers.Click(0, "SaveSlot1");
+        Assert.Equal("[ DAY ]:7", peers.TextOf(0, "DayText"));
+        Assert.Equal("<sprite=9>412", peers.TextOf(0, "CreditsText"));
+        Assert.Equal(LobbyHostSettings.SelectedTab, Color(peers, "SaveSlot1"));
+        Assert.Equal(LobbyHostSettings.OtherTab, Color(peers, "SaveSlot3"));
+
+        peers.Click(0, "SaveSlot3");
+        Assert.Equal((2, Runs[2]), (peers.Session(0).saveFileNum, peers.Session(0).activeSaveFile));
+        Assert.Equal(Hollowmark.Platform.Rendering.Color.white, Color(peers, "PreviewImage"));
+        peers.Click(0, "DeleteSlot3Button");
+        Assert.Contains("3", peers.TextOf(0, "DeleteQuestionText"));
+        peers.Click(0, "ConfirmDeleteButton");
+
+        Assert.False(store.FileExists(Runs[2]));
+        Assert.False(store.FileExists(SaveFileKeys.ThumbnailOf(Runs[2])));
+        Assert.True(store.FileExists(Runs[0]));
+        Assert.Equal("", peers.TextOf(0, "SaveSlot3Time"));
+        Assert.False(peers.Shown(0, "DeleteSlot3Button"));
+        Assert.Equal(LobbyHostSettings.NoPreview, Color(peers, "PreviewImage"));
+        Assert.Equal("<sprite=9>30", peers.TextOf(0, "CreditsText"));
+    }
+
+    static Hollowmark.Platform.Rendering.Color Color(RelayMenuPeers peers, string widget)
+        => peers.Run(0, () => peers.Widget(0, widget)!.GetComponent<Image>()!.color);
+
+    [Theory]
+    [InlineData(new[] { 1, 0, 1 }, new[] { true, false, true })]
+    [InlineData(new[] { 1, 1, -1 }, new[] { true, true, true })]
+    public void OldRunFilesAreMarkedIncompatibleWithOneNotice(int[] versions, bool[] compatible)
+    {
+        using var peers = new RelayMenuPeers(1);
+        var store = peers.Run(0, () => World.Current.Services.Get<SaveStore>()!);
+        for (int i = 0; i < 3; i++)
+            if (versions[i] >= 0) store.Save(SaveFileKeys.FileGameVers, versions[i], Runs[i]);
+        var menu = ReloadMenu(peers, cutoff: 1);
+
+        Assert.Equal(compatible, menu.saveFileCompatible);
+        bool anyOld = compatible.Contains(false);
+        Assert.Equal(anyOld, menu.noticePanelShown);
+        if (anyOld) Assert.Equal("Some of your save files may not be compatible with version 1 and may be corrupted if you play them.", menu.noticeText);
+        Assert.Equal(peers.Session(0).versionNumber, store.Load(SaveFileKeys.LastVerPlayed, SaveFileKeys.GeneralFile, -1));
+    }
+
+    [Fact]
+    public void UnreadableRunFileIsReportedAndKept()
+    {
+        using var peers = new RelayMenuPeers(1);
+        var store = peers.Run(0, () => World.Current.Services.Get<SaveStore>()!);
+        string path = Path.Combine(store.Folder.Path, Runs[1]);
+        File.WriteAllText(path, "not a save file {");
+        var menu = ReloadMenu(peers, cutoff: 0);
+
+        Assert.True(File.Exists(path));
+        Assert.Equal("not a save file {", File.ReadAllText(path));
+        Assert.Contains(peers.Log(0), e => e.type == LogType.Error && e.message.StartsWith("Error loading file #1!", StringComparison.Ordinal));
+        Assert.True(menu.saveFileCompatible[1]);
+    }
+
+    /// <summary>Back to the menu as after a session, with the session service kept and the cutoff given.</summary>
+    static MenuManager ReloadMenu(RelayMenuPeers peers, int cutoff)
+    {
+        var old = peers.Menu(0);
+        peers.Session(0).compatibleFileCutoffVersion = cutoff;
+        peers.Run(0, () => World.Current.Scenes.LoadScene(GameNetworkManager.LobbySceneName));
+        Assert.True(peers.StepUntil(() => peers.Menu(0) is { } m && m != old));
+        peers.Step(3);
+        return peers.Menu(0)!;
+    }
+}

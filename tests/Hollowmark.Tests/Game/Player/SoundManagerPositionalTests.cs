@@ -1,0 +1,107 @@
+using System.Numerics;
+using Hollowmark.Player;
+using Hollowmark.Platform.Audio;
+using Hollowmark.Platform.Core;
+using Hollowmark.Tests.Game.Session;
+using Hollowmark.Tests.Platform.Audio;
+
+namespace Hollowmark.Tests.Game.Player;
+
+public class SoundManagerPositionalTests
+{
+    static readonly Vector3 Spot = new(3f, 1f, -2f);
+
+    [Fact]
+    public void AClientsPositionalSoundPlaysAtThatPointOnEveryPeer()
+    {
+        using var peers = new SessionPeers(clientCount: 2);
+        peers.Host();
+        peers.Join(1);
+        peers.Join(2);
+
+        peers.Run(1, () => peers.Sound(1).PlaySoundAtPositionForAll(Spot, 1));
+        Assert.True(peers.StepUntil(() => Enumerable.Range(0, 3).All(p => peers.Sound(p).positionalOneShotAudio!.isPlaying), 30));
+        for (int p = 0; p < 3; p++) Assert.Equal(Spot, peers.Sound(p).positionalOneShotAudio!.transform.position);
+    }
+
+    [Theory]
+    [InlineData(3f, 3)]            // one past the last clip
+    [InlineData(3f, -1)]
+    [InlineData(float.NaN, 0)]     // not a point
+    public void AForgedPositionalSoundIsRefusedByTheHostAndLogged(float x, int clipIndex)
+    {
+        using var peers = new SessionPeers(clientCount: 1);
+        peers.Host();
+        peers.Join(1);
+
+        peers.Run(1, () => peers.Sound(1).PlaySoundAtPositionServerRpc(new Vector3(x, 0f, 0f), clipIndex));
+        Assert.True(peers.StepUntil(() => peers.Log(0).Any(e => e.type == LogType.Warning && e.message.StartsWith("Positional sound from client")), 30));
+        peers.Step(5);
+        Assert.False(peers.Sound(0).positionalOneShotAudio!.isPlaying);
+        Assert.False(peers.Sound(1).positionalOneShotAudio!.isPlaying);
+    }
+
+    [Fact]
+    public void AClientsSharedAmbienceIsRefusedAndLogged()
+    {
+        using var peers = new SessionPeers(clientCount: 1);
+        peers.Host();
+        peers.Join(1);
+        peers.Land(0, 1);
+
+        peers.Run(1, () => peers.Sound(1).PlayAmbientSoundServerRpc(SoundManager.InsideSound, 0, 0.5f, false));
+        Assert.True(peers.StepUntil(() => peers.Log(0).Any(e => e.message.StartsWith("Shared ambience from client")), 30));
+        peers.Step(5);
+        Assert.False(peers.Sound(0).ambienceAudio!.isPlaying);
+        Assert.False(peers.Sound(1).ambienceAudio!.isPlaying);
+    }
+
+    [Theory]
+    [InlineData(SoundManager.InsideSound, 3, false)] // three plain inside clips
+    [InlineData(SoundManager.OutsideSound, 2, false)]
+    [InlineData(SoundManager.ShipSound, 1, true)]    // one fear clip in the ship
+    [InlineData(7, 0, false)]                        // no such sound type
+    public void SharedAmbienceTheHostsLevelHasNoClipForIsRefused(int soundType, int clipIndex, bool insanity)
+    {
+        using var peers = new SessionPeers(clientCount: 0);
+        peers.Host();
+        peers.Land(0);
+        peers.Run(0, () => peers.Sound(0).PlayAmbientSoundServerRpc(soundType, clipIndex, 0.5f, insanity));
+        Assert.Contains(peers.Log(0), e => e.message.StartsWith("Shared ambience refused"));
+        Assert.False(peers.Sound(0).ambienceAudio!.isPlaying);
+    }
+
+    [Fact]
+    public void APositionalSoundAtTheListenerIsHeardAtItsLevelAndNotAtAllUnderTheGameOverSnapshot()
+    {
+        const float amplitude = 0.4f;
+        using var peers = new SessionPeers(clientCount: 0);
+        peers.Host();
+        var sound = peers.Sound(0);
+        peers.Ears(0, Spot);
+        // The listener has faded in to the full master volume.
+        Assert.True(peers.StepUntil(() => peers.Run(0, () => AudioListener.Of(peers.World(0)).masterVolume) == 1f, 120));
+        sound.positionalOneShotClips[0] = ClipSynth.Tone("test-tone", 500f, 2f, amplitude);
+
+        peers.Run(0, () => sound.PlaySoundAtPositionForAll(Spot, 0));
+        var (left, right) = AudioRig.Rms(Mix(peers, 0.25f));
+        Assert.Equal(amplitude / MathF.Sqrt(2f), left, 3);
+        Assert.Equal(amplitude / MathF.Sqrt(2f), right, 3);
+
+        peers.Run(0, () =>
+        {
+            sound.positionalOneShotAudio!.Stop();
+            sound.SetMixerSnapshot(GameAudioMixer.GameOver, 0f);
+            sound.PlaySoundAtPositionForAll(Spot, 0);
+        });
+        Assert.True(sound.positionalOneShotAudio!.isPlaying);
+        Assert.Equal((0f, 0f), AudioRig.Rms(Mix(peers, 0.25f)));
+    }
+
+    static float[] Mix(SessionPeers peers, float seconds)
+    {
+        var buffer = new float[(int)(seconds * AudioEngine.SampleRate) * 2];
+        peers.Run(0, () => AudioEngine.Of(peers.World(0)).Mix(buffer));
+        return buffer;
+    }
+}
