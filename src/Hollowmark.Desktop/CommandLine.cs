@@ -32,6 +32,8 @@ internal static class CommandLine
             (o, v) => FullPath("--log", v[0], out var path) ?? Set(() => o.LogFile = path)),
         new("--fixed-step", ["SECONDS"], false, "step the game by this many seconds per frame instead of the wall clock (repeatable runs)",
             (o, v) => FrameStep("--fixed-step", v[0], out float step) ?? Set(() => o.FixedStep = step)),
+        new("--script", ["FILE"], false, "play the timed steps of FILE (clicks, typing, held controls, screenshots)",
+            (o, v) => Script("--script", v[0], o)),
         new("--host", [], false, "host from the selected save slot as the host button does (alone, or a relay room with --room)",
             (o, _) => Set(() => o.Host = true)),
         new("--room", ["NAME"], false, "with --host: create this relay room",
@@ -118,6 +120,21 @@ internal static class CommandLine
         return string.Equals(Path.GetExtension(path), ".png", StringComparison.OrdinalIgnoreCase)
             ? null
             : $"{flag} writes PNG images: the file name must end in .png, not '{text}'.";
+    }
+
+    static string? Script(string flag, string text, DesktopOptions options)
+    {
+        if (FullPath(flag, text, out string path) is { } error) return error;
+        string[] lines;
+        try { lines = File.ReadAllLines(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"{flag}: cannot read '{text}' ({e.Message}).";
+        }
+        var (steps, problem) = ScriptFile.Parse(path, lines);
+        if (problem is not null) return $"{flag}: {problem}";
+        options.Script = steps;
+        return null;
     }
 
     static string? FrameStep(string flag, string text, out float step)

@@ -87,6 +87,7 @@ internal static class DesktopApp
     static void Loop(World world, SceneRenderer renderer, Screenshots screenshots, DesktopOptions options, SessionAutomation automation)
     {
         var window = new WindowSettings(world);
+        var script = options.Script is { } steps ? new ScriptRunner(steps) : null;
         var input = new DesktopInput();
         var uiInput = new UiInput();
         var events = EventSystem.Of(world);
@@ -102,6 +103,7 @@ internal static class DesktopApp
             uiInput.Feed(events, !input.cursorCaptured, height);
             world.Step(dt);
             automation.Tick(world);
+            script?.Tick(world, screenshots);
             window.Apply();
             frame++;
             bool last = frame == options.Frames;

@@ -22,6 +22,9 @@ internal sealed class DesktopOptions
     /// <summary>Game seconds per frame; null follows the wall clock.</summary>
     public float? FixedStep { get; set; }
 
+    /// <summary>Timed steps of --script, ordered by time; null when none.</summary>
+    public List<ScriptStep>? Script { get; set; }
+
     /// <summary>Host a session as soon as the menu is up.</summary>
     public bool Host { get; set; }
 

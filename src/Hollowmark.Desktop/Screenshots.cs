@@ -10,6 +10,7 @@ namespace Hollowmark.Desktop;
 internal sealed class Screenshots
 {
     readonly List<ScreenshotRequest> pending;
+    readonly List<string> requestedNow = new();
     readonly string? lastFramePath;
 
     public Screenshots(DesktopOptions options)
@@ -23,6 +24,9 @@ internal sealed class Screenshots
 
     public bool WantsLastFrame => lastFramePath is not null;
 
+    /// <summary>Asks for a capture of the next frame drawn (a script's screenshot step).</summary>
+    public void RequestNow(string path) => requestedNow.Add(path);
+
     /// <summary>Takes the captures due after this frame; the last frame also takes --screenshot.</summary>
     public void Capture(int frame, bool isLastFrame)
     {
@@ -31,6 +35,8 @@ internal sealed class Screenshots
             Write(pending[0].Path);
             pending.RemoveAt(0);
         }
+        foreach (string path in requestedNow) Write(path);
+        requestedNow.Clear();
         if (isLastFrame && lastFramePath is not null) Write(lastFramePath);
     }
 

@@ -1,0 +1,55 @@
+using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Input;
+using Hollowmark.Platform.UI;
+
+namespace Hollowmark.Desktop;
+
+/// <summary>
+/// Plays a --script's steps as their times come, through the same paths a player's clicks, typing
+/// and held controls take: the UI's pointer and keyboard queue and the input controls' on-screen share.
+/// </summary>
+internal sealed class ScriptRunner
+{
+    readonly List<ScriptStep> steps;
+    readonly List<(string control, double until)> held = new();
+    int next;
+
+    public ScriptRunner(List<ScriptStep> steps) => this.steps = steps;
+
+    /// <summary>Runs the steps due by now; returns the screenshots they ask for after this frame.</summary>
+    public void Tick(World world, Screenshots screenshots)
+    {
+        double now = world.Time.unscaledTime;
+        var controls = InputControls.Of(world);
+        for (int i = held.Count - 1; i >= 0; i--)
+        {
+            if (now < held[i].until) continue;
+            controls.SetTouchButton(held[i].control, false);
+            held.RemoveAt(i);
+        }
+        using var scope = world.Enter();
+        while (next < steps.Count && steps[next].At <= now)
+        {
+            var step = steps[next++];
+            switch (step.Action)
+            {
+                case ScriptAction.Click:
+                    if (!EventSystem.Of(world).Click(step.Target)) Log.Warning("Script line {0}: could not click '{1}'.", step.Line, step.Target);
+                    break;
+                case ScriptAction.Type:
+                    EventSystem.Of(world).Type(step.Target);
+                    break;
+                case ScriptAction.Hold:
+                    controls.SetTouchButton(step.Target, true);
+                    held.Add((step.Target, now + step.Value));
+                    break;
+                case ScriptAction.Axis:
+                    controls.SetTouchAxis(step.Target, step.Value);
+                    break;
+                case ScriptAction.Screenshot:
+                    screenshots.RequestNow(step.Target);
+                    break;
+            }
+        }
+    }
+}

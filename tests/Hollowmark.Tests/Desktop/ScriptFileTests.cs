@@ -1,0 +1,51 @@
+using Hollowmark.Desktop;
+
+namespace Hollowmark.Tests.Desktop;
+
+public class ScriptFileTests
+{
+    [Fact]
+    public void StepsAreReadInTimeOrderWithTheirArguments()
+    {
+        var (steps, error) = ScriptFile.Parse("/tmp/run.script",
+        [
+            "# host a protected room",
+            "at 6 click HostButton",
+            "",
+            "at 7.5 type Crew room",
+            "at 7 hold JumpBtn 0.5",
+            "at 8 axis MoveVertical -1",
+            "at 9 screenshot shots/menu.png",
+        ]);
+
+        Assert.Null(error);
+        Assert.Equal(
+            new[]
+            {
+                new ScriptStep(6f, ScriptAction.Click, "HostButton", 0f, 2),
+                new ScriptStep(7f, ScriptAction.Hold, "JumpBtn", 0.5f, 5),
+                new ScriptStep(7.5f, ScriptAction.Type, "Crew room", 0f, 4),
+                new ScriptStep(8f, ScriptAction.Axis, "MoveVertical", -1f, 6),
+                new ScriptStep(9f, ScriptAction.Screenshot, "/tmp/shots/menu.png", 0f, 7),
+            },
+            steps);
+    }
+
+    [Theory]
+    [InlineData("click HostButton", ":1: expected \"at SECONDS")]            // no time
+    [InlineData("at soon click HostButton", ":1: expected \"at SECONDS")]
+    [InlineData("at -1 click HostButton", ":1: expected \"at SECONDS")]
+    [InlineData("at 1 click", ":1: unknown or incomplete step")]
+    [InlineData("at 1 click Two Words", ":1: unknown or incomplete step")]
+    [InlineData("at 1 fly away", ":1: unknown or incomplete step")]
+    [InlineData("at 1 hold JumpBtn", ":1: expected \"hold CONTROL_NAME SECONDS\"")]
+    [InlineData("at 1 hold JumpBtn 0", ":1: expected \"hold CONTROL_NAME SECONDS\"")]
+    [InlineData("at 1 axis MoveVertical fast", ":1: expected \"axis CONTROL_NAME VALUE\"")]
+    [InlineData("at 1 screenshot shot.jpg", ":1: unknown or incomplete step")]
+    public void AMalformedLineNamesItsNumber(string line, string expected)
+    {
+        var (steps, error) = ScriptFile.Parse("run.script", [line]);
+        Assert.Null(steps);
+        Assert.Contains(expected, error);
+    }
+}
