@@ -248,7 +248,12 @@ public class AudioSourceMixTests
                 rig.Engine.Mix(buffer);
             }
         }
-        Frames(5); // first use sizes the reverb's buffers and compiles the path
+        // A first pass over the same path sizes the reverb's buffers and compiles every branch it takes.
+        var start = source.transform.position;
+        Frames(50);
+        source.transform.position = start;
+        source.PlayOneShot(AudioRig.Sine(300f, seconds: 5f));
+        Frames(1);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         Frames(50);
