@@ -42,6 +42,7 @@ public partial class MenuManager : Behaviour
 
     public override void Start()
     {
+        RestoreProfile();
         if (suppressNotifications) return;
         ShowLastSessionEnd();
         CheckRunFiles();
@@ -59,6 +60,7 @@ public partial class MenuManager : Behaviour
     public override void Update()
     {
         RefreshPanels();
+        RefreshLanguage();
         PollRelayLobby();
     }
 
@@ -110,9 +112,9 @@ public partial class MenuManager : Behaviour
         }
         if (session.disconnectionReasonCode == 0) return;
         string layerReason = Net?.DisconnectReason ?? "";
-        if (layerReason.Length > 0) ShowMenuNotice(layerReason);
-        else if (session.disconnectionReasonCode == 1) ShowMenuNotice(GameNetworkManager.HostDisconnectedText);
-        else if (session.disconnectionReasonCode == 2) ShowMenuNotice(GameNetworkManager.TimedOutText);
+        if (layerReason.Length > 0) ShowMenuNotice(LocalizationManager.Localize(layerReason));
+        else if (session.disconnectionReasonCode == 1) ShowMenuNotice(LocalizationManager.Localize(GameNetworkManager.HostDisconnectedText));
+        else if (session.disconnectionReasonCode == 2) ShowMenuNotice(LocalizationManager.Localize(GameNetworkManager.TimedOutText));
         session.disconnectionReasonCode = 0;
     }
 

@@ -28,6 +28,9 @@ public static class MenuScene
         menu.menuButtons = buttons;
         menu.hostButton = Button("HostButton", buttons.transform, "Host", new Vector2(0.5f, 1f), new Vector2(320f, 64f));
         menu.onlineButton = Button("OnlineButton", buttons.transform, "Online", new Vector2(0.5f, 0f), new Vector2(320f, 64f));
+        // A player's name is shown as typed, never read as tags.
+        menu.playerNameField = Label("PlayerNameText", root, "", new Vector2(0f, 1f), new Vector2(420f, 48f), new Vector2(230f, -40f), alignment: TextAnchor.MiddleLeft);
+        menu.languageDropdown = Dropdown("LanguageDropdown", root, new Vector2(1f, 1f), new Vector2(300f, 48f), new Vector2(-170f, -40f));
 
         menu.hostSettingsScreen = HostPanel(root, menu);
         menu.networkPlaySetupPanel = Browser(root, menu);
@@ -39,7 +42,7 @@ public static class MenuScene
         menu.noticePanel = notice;
 
         var loading = Screen("LoadingScreen", root, new Color(0.02f, 0.02f, 0.03f, 1f));
-        Label("LoadingText", loading.transform, "Loading...", Centre, new Vector2(600f, 80f), new Vector2(0f, 40f), fontSize: 40f);
+        menu.Localized(Label("LoadingText", loading.transform, "", Centre, new Vector2(600f, 80f), new Vector2(0f, 40f), fontSize: 40f), "Loading...");
         menu.loadingProgressSlider = ProgressBar(loading.transform);
         menu.loadingScreen = loading;
     }

@@ -82,4 +82,19 @@ internal static class MenuWidgets
         field.characterLimit = 32;
         return field;
     }
+
+    /// <summary>A dropdown whose caption, the object named like it followed by "Text", shows the chosen entry.</summary>
+    public static Dropdown Dropdown(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position = default)
+    {
+        var image = Panel(name, parent, anchor, size, position, FieldColor);
+        var dropdown = image.gameObject.AddComponent<Dropdown>();
+        dropdown.targetGraphic = image;
+        var caption = Label(name + "Text", image.transform, "", Vector2.Zero, Vector2.Zero, fontSize: 22f);
+        caption.rectTransform.Stretch();
+        caption.color = Color.white;
+        dropdown.captionText = caption;
+        dropdown.itemColor = FieldColor;
+        dropdown.itemHighlightColor = ButtonColor;
+        return dropdown;
+    }
 }
