@@ -47,6 +47,7 @@ public partial class MenuManager : Behaviour
         ShowLastSessionEnd();
         CheckRunFiles();
         WriteLastVersionPlayed();
+        StartMenuMusic();
     }
 
     public override void OnDisable()
@@ -61,6 +62,7 @@ public partial class MenuManager : Behaviour
     {
         RefreshPanels();
         RefreshLanguage();
+        RefreshMenuAudio();
         PollRelayLobby();
     }
 

@@ -22,6 +22,8 @@ public static class ClipLibrary
     public static readonly string[] FearPulse = ["fear_pulse_a", "fear_pulse_b", "fear_pulse_c"];
     /// <summary>Played at positions on every peer by index; a death trigger names its sound by this index.</summary>
     public static readonly string[] PositionalOneShots = ["positional_bone_crunch", "positional_body_thud", "positional_alarm"];
+    public const string MenuFirstOpen = "menu_first_open", MenuMusic = "menu_music";
+    public const string ButtonPress = "button_press", ButtonPressAlt = "button_press_alt", ButtonSelect = "button_select", SettingsClick = "settings_click";
 
     static readonly Dictionary<string, Func<string, AudioClip>> recipes = new(StringComparer.Ordinal)
     {
@@ -60,6 +62,14 @@ public static class ClipLibrary
         ["positional_bone_crunch"] = _ => ClipSynth.Land(81),
         ["positional_body_thud"] = _ => ClipSynth.Footstep(82, 0.3f, 600f),
         ["positional_alarm"] = n => ClipSynth.Stinger(n, 880f, 1f),
+
+        // The main menu's. The music is a drone because a drone loops without a seam.
+        ["menu_first_open"] = n => ClipSynth.Stinger(n, 98f, 3f),
+        ["menu_music"] = n => ClipSynth.Drone(n, 20f, 320f, 91),
+        ["button_press"] = n => ClipSynth.Stinger(n, 660f, 0.12f),
+        ["button_press_alt"] = n => ClipSynth.Stinger(n, 440f, 0.12f),
+        ["button_select"] = n => ClipSynth.Stinger(n, 1320f, 0.05f),
+        ["settings_click"] = n => ClipSynth.Stinger(n, 990f, 0.08f),
     };
 
     static readonly ConcurrentDictionary<string, Lazy<AudioClip>> made = new(StringComparer.Ordinal);

@@ -50,7 +50,8 @@ public partial class GameNetworkManager : Behaviour
     public bool hostingSession;
     public string activeSaveFile = SaveFileKeys.RunFiles[0];
     public int saveFileNum;
-    public AudioClipRef? buttonPressSFX, buttonPressAltSFX, buttonSelectSFX, settingsClickSFX;
+    public AudioClipRef? buttonPressSFX = new(ClipLibrary.ButtonPress), buttonPressAltSFX = new(ClipLibrary.ButtonPressAlt),
+        buttonSelectSFX = new(ClipLibrary.ButtonSelect), settingsClickSFX = new(ClipLibrary.SettingsClick);
     public bool disallowConnection;
     public string disconnectReason = "";
     public bool awaitingApproval;

@@ -51,6 +51,24 @@ public class MainMenuTests
         Assert.Equal("Lädt...", peers.TextOf(0, "LoadingText"));
     }
 
+    [Theory]
+    [InlineData("HostButtonText", "Host", "Hosten")]
+    [InlineData("BrowserBackButtonText", "Back", "Zurück")]
+    [InlineData("RoomNameInputPlaceholder", "Room name", "Raumname")]
+    public void CaptionsFollowTheChosenLanguage(string label, string english, string german)
+    {
+        using var peers = new RelayMenuPeers(1);
+        Assert.Equal(english, peers.TextOf(0, label));
+
+        peers.Run(0, () => LanguageDropdown(peers).value = 1);
+        peers.Step(2);
+        Assert.Equal(german, peers.TextOf(0, label));
+
+        peers.Run(0, () => LanguageDropdown(peers).value = 0);
+        peers.Step(2);
+        Assert.Equal(english, peers.TextOf(0, label));
+    }
+
     [Fact]
     public void SavedProfileIsRestored_AndTheNameIsShownAsTyped()
     {
