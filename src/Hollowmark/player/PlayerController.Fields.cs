@@ -130,4 +130,18 @@ public partial class PlayerController
     public Collider? playerCollider;
     public AudioSource? movementAudio, itemAudio, statusEffectAudio;
     public AudioListener? audioListener;
+
+    // Animation synchronisation: one entry per animator layer.
+    public List<int> currentAnimationStates = new(), previousAnimationStates = new();
+    public float currentAnimationSpeed, previousAnimationSpeed;
+    public float timeSinceAnimationSync;
+    public RoutineHandle? specialAnimationTimer;
+
+    // Body presentation: upper-layer weights and the model the sinking lowers.
+    public float upperBodyLayerTimer, upperBodyLayerWeight, emoteLayerWeight, holdingLayerWeight;
+    public Ray upperBodyProbeRay;
+    /// <summary>Layers 0, 8, 11 and 28.</summary>
+    public int spectateCameraMask = 0x10000901;
+    public bool grabInProgress;
+    public Transform? modelContainer;
 }

@@ -21,6 +21,7 @@ public partial class PlayerController
         else RemoteFrame(dt);
         timeSincePositionUpdate += dt;
         timeSinceLoudNoise += dt;
+        PresentBody(dt);
         UpdateSinkDepth(dt);
     }
 
@@ -42,6 +43,7 @@ public partial class PlayerController
         else if (isClimbingLadder) ClimbLadder(dt);
         if (eyePoint != null && playerCamera != null)
             eyePoint.SetPositionAndRotation(playerCamera.transform.position, playerCamera.transform.rotation);
+        SyncAnimationStep(dt);
     }
 
     void RemoteFrame(float dt)
@@ -61,6 +63,7 @@ public partial class PlayerController
         CameraLookInput(dt);
         if (playerCamera != null) playerCamera.farClipPlane = isInsideFactory ? 40f : 400f;
         if ((!isPlayerControlled && !isTestPlayer) || isDead) return;
+        SyncPositionIfMoved();
         UpdateStamina(dt);
         if (limpMultiplier > 0f) limpMultiplier -= 0.5f * dt;
         RegenerateHealth(dt);

@@ -47,7 +47,11 @@ public partial class PlayerController
     public void OnJumpLanded()
     {
         DetectFootstepSurface();
-        if (fallSpeed < -9f) PlayOnce(fallSpeed < -16f ? startOfRound?.hardLandingSFX : startOfRound?.softLandingSFX, 1f);
+        if (fallSpeed < -9f)
+        {
+            PlayOnce(fallSpeed < -16f ? startOfRound?.hardLandingSFX : startOfRound?.softLandingSFX, 1f);
+            SendJumpLanded(fallSpeed < -16f);
+        }
         if (takeFallDamage && !jetpackControls && !suppressJetpackControls && !testFastMovement)
             ApplyDamage(rawFallSpeed < -50f ? 100 : 40, true, true, CauseOfDeath.Gravity, 0, false, System.Numerics.Vector3.Zero);
     }

@@ -29,9 +29,15 @@ public partial class PlayerController
             return;
         }
         if (!IsLocalPlayer) return;
-        if (inScriptedAnimation && isClimbingLadder) LookInSpecialAnimation(x, y);
-        else if (bodyTurnSpeed != NormalLookSpeed) LookWithDelayedBody(x, y, dt);
+        if (inScriptedAnimation && isClimbingLadder)
+        {
+            LookInSpecialAnimation(x, y);
+            SyncFullRotationIfDue();
+            return;
+        }
+        if (bodyTurnSpeed != NormalLookSpeed) LookWithDelayedBody(x, y, dt);
         else LookNormally(x, y, dt);
+        SyncLookIfChanged();
     }
 
     public void LookNormally(float x, float y, float dt)
@@ -103,6 +109,7 @@ public partial class PlayerController
     /// <summary>The arrival: the player stands still for the 3 s of the spawn animation.</summary>
     void PlaySpawnAnimation()
     {
+        UpdateSpecialAnimation(true, 0, 0f, false);
         inScriptedAnimation = true;
         bodyAnimator?.ResetTrigger("SpawnPlayer");
         bodyAnimator?.SetTrigger("SpawnPlayer");
@@ -113,5 +120,6 @@ public partial class PlayerController
     {
         yield return Wait.Seconds(3f);
         inScriptedAnimation = false;
+        UpdateSpecialAnimation(false, 0, 0f, false);
     }
 }

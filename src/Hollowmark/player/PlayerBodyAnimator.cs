@@ -1,0 +1,69 @@
+using Hollowmark.Platform.Animation;
+
+namespace Hollowmark.Player;
+
+/// <summary>
+/// The player model's animator: the parameters movement sets, the locomotion states of the base
+/// layer and one state per upper layer, each posing the primitive body. Only the copy that drives
+/// the player takes transitions ("drivenLocally"); other peers' copies play the states the owner
+/// sends, so their own default parameters never pull them back to idle.
+/// </summary>
+public static class PlayerBodyAnimator
+{
+    public const string BaseLayer = "Base Layer", SpecialLayer = "SpecialAnimations", UpperBodyLayer = "UpperBodyEmotes",
+        EmoteLayer = "EmotesNoArms", HoldRightLayer = "HoldingItemsRightHand", HoldBothLayer = "HoldingItemsBothHands";
+    public const string DrivenLocally = "drivenLocally", Climbing = "climbing", TiredAmount = "tiredAmount", AnimationSpeed = "animationSpeed";
+    const float BlendSeconds = 0.15f;
+
+    static readonly string[] Bools = ["Walking", "Sprinting", "Sideways", "crouching", "Jumping", "FallNoJump", "hinderedMovement", Climbing, DrivenLocally];
+    static readonly string[] Triggers = ["startCrouching", "ShortFallLanding", "SpawnPlayer"];
+
+    /// <summary>Shared by every player body; holds no run-time values.</summary>
+    public static readonly AnimatorController Controller = Create();
+
+    static AnimatorController Create()
+    {
+        var c = new AnimatorController("PlayerBody");
+        foreach (var name in Bools) c.AddParameter(name, AnimatorControllerParameterType.Bool);
+        foreach (var name in Triggers) c.AddParameter(name, AnimatorControllerParameterType.Trigger);
+        c.AddParameter(AnimationSpeed, AnimatorControllerParameterType.Float).defaultFloat = 1f;
+        c.AddParameter(TiredAmount, AnimatorControllerParameterType.Float);
+
+        var locomotion = c.AddLayer(BaseLayer);
+        var idle = State(locomotion, "Idle", 3f, PlayerBodyPoses.Idle);
+        // Each entry's conditions exclude every entry above it, so exactly one holds at a time and
+        // the any-state transitions never flip between two states.
+        Enter(State(locomotion, "Climb", 1.1f, PlayerBodyPoses.Climb, true), [Climbing], []);
+        Enter(State(locomotion, "Fall", 0.8f, PlayerBodyPoses.Fall), ["FallNoJump"], [Climbing]);
+        Enter(State(locomotion, "Jump", 0.6f, PlayerBodyPoses.Jump, loop: false), ["Jumping"], [Climbing, "FallNoJump"]);
+        Enter(State(locomotion, "CrouchWalk", 1.1f, PlayerBodyPoses.CrouchWalk, true), ["crouching", "Walking"], [Climbing, "FallNoJump", "Jumping"]);
+        Enter(State(locomotion, "CrouchIdle", 2f, PlayerBodyPoses.CrouchIdle), ["crouching"], [Climbing, "FallNoJump", "Jumping", "Walking"]);
+        Enter(State(locomotion, "Sprint", 0.6f, PlayerBodyPoses.Sprint, true), ["Walking", "Sprinting"], [Climbing, "FallNoJump", "Jumping", "crouching"]);
+        Enter(State(locomotion, "Walk", 0.9f, PlayerBodyPoses.Walk, true), ["Walking"], [Climbing, "FallNoJump", "Jumping", "crouching", "Sprinting"]);
+        Enter(idle, [], [Climbing, "FallNoJump", "Jumping", "crouching", "Walking"]);
+        locomotion.defaultState = idle;
+
+        State(c.AddLayer(SpecialLayer), "Special", 1f, PlayerBodyPoses.Special);
+        State(c.AddLayer(UpperBodyLayer), "BraceArms", 1f, PlayerBodyPoses.BraceArms);
+        State(c.AddLayer(EmoteLayer), "Emote", 1.6f, PlayerBodyPoses.Emote);
+        State(c.AddLayer(HoldRightLayer), "HoldRight", 1f, PlayerBodyPoses.HoldRight);
+        State(c.AddLayer(HoldBothLayer), "HoldBoth", 1f, PlayerBodyPoses.HoldBoth);
+        return c;
+    }
+
+    static AnimatorState State(AnimatorControllerLayer layer, string name, float length, AnimatorPoseFunction pose, bool paced = false, bool loop = true)
+    {
+        var state = layer.AddState(name, length, loop);
+        state.pose = pose;
+        // Walking backwards plays the cycle backwards; a still ladder holds the climb.
+        if (paced) state.speedParameter = AnimationSpeed;
+        return state;
+    }
+
+    static void Enter(AnimatorState state, string[] whenSet, string[] whenClear)
+    {
+        var t = state.layer.AddAnyStateTransition(state, BlendSeconds).AddCondition(AnimatorConditionMode.If, 0f, DrivenLocally);
+        foreach (var name in whenSet) t.AddCondition(AnimatorConditionMode.If, 0f, name);
+        foreach (var name in whenClear) t.AddCondition(AnimatorConditionMode.IfNot, 0f, name);
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Rendering;
+
+namespace Hollowmark.Player;
+
+/// <summary>
+/// The joints and renderers of a player's primitive body, on the model object beside its animator.
+/// Each frame the state poses of every layer are gathered into <see cref="pose"/> and the joints
+/// follow; the gathered pose starts from nothing again before the next frame's animation stage.
+/// </summary>
+public sealed class PlayerBodyRig : Behaviour
+{
+    public const float PelvisHeight = 0.92f;
+
+    public Transform? pelvis, spine, head, shoulderL, shoulderR, hipL, hipR;
+    public MeshRenderer[] renderers = [];
+    public PlayerBodyPose pose;
+
+    public override void LateUpdate() => pose = default;
+
+    /// <summary>A base-layer state's share of the pose.</summary>
+    public void Add(in PlayerBodyPose statePose, float weight)
+    {
+        pose.AddScaled(statePose, weight);
+        Apply();
+    }
+
+    /// <summary>An upper layer takes the arms over by its weight; NaN leaves an arm as it is.</summary>
+    public void BlendArms(float left, float right, float spread, float weight)
+    {
+        if (!float.IsNaN(left)) pose.armL = Mathx.Lerp(pose.armL, left, weight);
+        if (!float.IsNaN(right)) pose.armR = Mathx.Lerp(pose.armR, right, weight);
+        pose.armSpread = Mathx.Lerp(pose.armSpread, spread, weight);
+        Apply();
+    }
+
+    public void AddLean(float lean, float headPitch, float weight)
+    {
+        pose.lean += lean * weight;
+        pose.headPitch += headPitch * weight;
+        Apply();
+    }
+
+    public void SetVisible(bool visible)
+    {
+        foreach (var r in renderers) r.enabled = visible;
+    }
+
+    void Apply()
+    {
+        if (pelvis != null) pelvis.localPosition = new Vector3(0f, PelvisHeight - pose.drop + pose.bob, 0f);
+        if (spine != null) spine.localRotation = QuaternionMath.Euler(pose.lean, 0f, 0f);
+        if (head != null) head.localRotation = QuaternionMath.Euler(pose.headPitch, 0f, 0f);
+        if (hipL != null) hipL.localRotation = QuaternionMath.Euler(pose.legL, 0f, 0f);
+        if (hipR != null) hipR.localRotation = QuaternionMath.Euler(pose.legR, 0f, 0f);
+        if (shoulderL != null) shoulderL.localRotation = QuaternionMath.Euler(pose.armL, 0f, -pose.armSpread);
+        if (shoulderR != null) shoulderR.localRotation = QuaternionMath.Euler(pose.armR, 0f, pose.armSpread);
+    }
+}
