@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hollowmark.Platform.Core;
-using Hollowmark.Platform.Rendering;
 
 namespace Hollowmark.Platform.Physics;
 
@@ -8,7 +7,7 @@ namespace Hollowmark.Platform.Physics;
 /// A capsule around <see cref="center"/> along a local axis (<see cref="direction"/>: 0 X, 1 Y, 2 Z):
 /// <see cref="height"/> from end to end including the caps, which are half spheres of <see cref="radius"/>.
 /// </summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : CapsuleShapedCollider
 {
     // Turns the capsule's own Y axis onto local X, Y or Z.
     static readonly Quaternion[] axisTurns =
@@ -18,41 +17,7 @@ public sealed class CapsuleCollider : Collider
         Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
     ];
 
-    Vector3 centerValue;
-    float radiusValue = 0.5f;
-    float heightValue = 2f;
     int directionValue = 1;
-    ConvexPiece world;
-
-    public Vector3 center
-    {
-        get => centerValue;
-        set
-        {
-            centerValue = value;
-            ShapeChanged();
-        }
-    }
-
-    public float radius
-    {
-        get => radiusValue;
-        set
-        {
-            radiusValue = MathF.Max(0f, value);
-            ShapeChanged();
-        }
-    }
-
-    public float height
-    {
-        get => heightValue;
-        set
-        {
-            heightValue = MathF.Max(0f, value);
-            ShapeChanged();
-        }
-    }
 
     /// <summary>The local axis the capsule runs along: 0 X, 1 Y, 2 Z.</summary>
     public int direction
@@ -70,10 +35,6 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    internal override int partCount => 1;
-
-    internal override ConvexPiece WorldPiece(int part) => world;
-
     internal override void UpdateWorldGeometry(Vector3 position, Quaternion rotation, Vector3 scale)
     {
         var s = Vector3.Abs(scale);
@@ -84,6 +45,4 @@ public sealed class CapsuleCollider : Collider
         var centre = position + Vector3.Transform(centerValue * scale, rotation);
         world = ConvexPiece.Capsule(centre, Quaternion.Normalize(rotation * axisTurns[directionValue]), r, half);
     }
-
-    internal override Bounds ComputeBounds() => world.bounds;
 }

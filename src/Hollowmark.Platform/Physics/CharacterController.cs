@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hollowmark.Platform.Rendering;
 
 namespace Hollowmark.Platform.Physics;
 
@@ -11,48 +10,12 @@ namespace Hollowmark.Platform.Physics;
 /// transform's position teleports it, enabled or not. The same inputs give the same moves on every
 /// machine: fixed iteration counts, contacts taken in collider order, and no library trigonometry.
 /// </summary>
-public sealed partial class CharacterController : Collider
+public sealed partial class CharacterController : CapsuleShapedCollider
 {
-    Vector3 centerValue;
-    float radiusValue = 0.5f;
-    float heightValue = 2f;
     float stepOffsetValue = 0.3f;
     float slopeLimitValue = 45f;
     float skinWidthValue = 0.08f;
     float walkableCos = Cosine(45f);
-    ConvexPiece world;
-
-    /// <summary>The capsule's centre, from the object's origin in its local space.</summary>
-    public Vector3 center
-    {
-        get => centerValue;
-        set
-        {
-            centerValue = value;
-            ShapeChanged();
-        }
-    }
-
-    public float radius
-    {
-        get => radiusValue;
-        set
-        {
-            radiusValue = MathF.Max(0f, value);
-            ShapeChanged();
-        }
-    }
-
-    /// <summary>From the bottom of the capsule to its top, caps included.</summary>
-    public float height
-    {
-        get => heightValue;
-        set
-        {
-            heightValue = MathF.Max(0f, value);
-            ShapeChanged();
-        }
-    }
 
     /// <summary>The highest ledge the controller steps onto while walking on the ground.</summary>
     public float stepOffset
@@ -87,10 +50,6 @@ public sealed partial class CharacterController : Collider
     /// <summary>How far the last move took the object, per second of that frame.</summary>
     public Vector3 velocity { get; private set; }
 
-    internal override int partCount => 1;
-
-    internal override ConvexPiece WorldPiece(int part) => world;
-
     internal override void UpdateWorldGeometry(Vector3 position, Quaternion rotation, Vector3 scale)
     {
         var s = Vector3.Abs(scale);
@@ -98,8 +57,6 @@ public sealed partial class CharacterController : Collider
         float half = MathF.Max(0f, heightValue * s.Y * 0.5f - r);
         world = ConvexPiece.Capsule(position + Vector3.Transform(centerValue * scale, rotation), Quaternion.Identity, r, half);
     }
-
-    internal override Bounds ComputeBounds() => world.bounds;
 
     /// <summary>cos of an angle in degrees by its series in doubles, which every machine sums alike.</summary>
     static float Cosine(float degrees)

@@ -1,0 +1,18 @@
+namespace Hollowmark.Platform.Physics;
+
+/// <summary>A round collider with a length: the capsule and the character controller.</summary>
+public abstract class CapsuleShapedCollider : RoundCollider
+{
+    private protected float heightValue = 2f;
+
+    /// <summary>From the bottom of the capsule to its top, caps included.</summary>
+    public float height
+    {
+        get => heightValue;
+        set
+        {
+            heightValue = MathF.Max(0f, value);
+            ShapeChanged();
+        }
+    }
+}
