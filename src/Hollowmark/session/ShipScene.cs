@@ -2,8 +2,6 @@ using System.Numerics;
 using Hollowmark.Hud;
 using Hollowmark.Player;
 using Hollowmark.Ship;
-using Hollowmark.Platform.Animation;
-using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Physics;
@@ -19,17 +17,13 @@ namespace Hollowmark.Session;
 /// </summary>
 public static class ShipScene
 {
-    public const int PlayerLayer = 3;
     const int LevelGeometryLayer = 8;
     const float HalfWidth = 4f, HalfLength = 6f, Height = 3f, Wall = 0.2f, DoorWidth = 2f, DoorHeight = 2.2f;
-    const float EyeHeight = 1.6f;
 
     static readonly Vector3 NotSpawnedPoint = new(0f, -100f, 0f);
 
     /// <summary>Spawn points by slot, around the middle of the ship room.</summary>
     static readonly Vector3[] SpawnPoints = [new(-2f, 0f, -3f), new(2f, 0f, 3f), new(2f, 0f, -3f), new(-2f, 0f, 3f)];
-
-    static readonly Color[] SuitColors = [new(0.9f, 0.55f, 0.15f), new(0.2f, 0.6f, 0.9f), new(0.35f, 0.8f, 0.35f), new(0.85f, 0.3f, 0.6f)];
 
     public static void Build(Scene scene)
     {
@@ -72,7 +66,7 @@ public static class ShipScene
 
         for (int slot = 0; slot < StartOfRound.PlayerSlots; slot++)
         {
-            var player = BuildPlayer(slot, startOfRound.playersContainer);
+            var player = PlayerObjectBuilder.Build(slot, SpawnPoints[slot], startOfRound.playersContainer);
             startOfRound.playerObjects[slot] = player.gameObject;
             startOfRound.allPlayers[slot] = player;
         }
@@ -129,39 +123,5 @@ public static class ShipScene
         point.SetParent(parent, false);
         point.localPosition = position;
         return point;
-    }
-
-    /// <summary>A player object of one slot, standing at its spawn point and facing the middle of the ship.</summary>
-    internal static PlayerController BuildPlayer(int slot, Transform container)
-    {
-        var go = new GameObject(slot == 0 ? "Player" : $"Player ({slot})") { tag = "Player", layer = PlayerLayer };
-        go.transform.SetParent(container, false);
-        go.transform.position = SpawnPoints[slot];
-        go.transform.LookAt(new Vector3(0f, 0f, 0f));
-        go.AddComponent<NetworkObject>();
-        var body = PlayerBody.Build(go.transform, SuitColors[slot], PlayerLayer);
-        var camera = new GameObject("PlayerCamera").AddComponent<Camera>();
-        camera.transform.SetParent(go.transform, false);
-        camera.transform.localPosition = new Vector3(0f, EyeHeight, 0f);
-        camera.fieldOfView = 66f;
-        camera.depth = 1f;
-        camera.enabled = false;
-        var controller = go.AddComponent<CharacterController>();
-        controller.center = new Vector3(0f, PlayerController.StandingCentre, 0f);
-        controller.height = PlayerController.StandingHeight;
-        controller.radius = 0.4f;
-        controller.slopeLimit = 50f;
-        var player = go.AddComponent<PlayerController>();
-        player.playerBody = go.transform;
-        player.playerCamera = camera;
-        player.bodyRig = body;
-        player.bodyRenderer = body.renderers[0];
-        player.bodyAnimator = body.GetComponent<Animator>();
-        player.modelContainer = body.transform;
-        player.characterController = controller;
-        player.movementAudio = go.AddComponent<AudioSource>();
-        player.movementSpeed = 4.6f;
-        player.minSlideFriction = -3f;
-        return player;
     }
 }

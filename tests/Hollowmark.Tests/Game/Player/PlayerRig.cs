@@ -23,7 +23,7 @@ sealed class PlayerRig : IDisposable
         {
             if (buildLevel is null) Box(new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
             else buildLevel(this);
-            player = ShipScene.BuildPlayer(0, new GameObject("Players").transform);
+            player = PlayerObjectBuilder.Build(0, new Vector3(-2f, 0f, -3f), new GameObject("Players").transform);
             player.transform.position = start ?? Vector3.Zero;
             player.isTestPlayer = true;
             setup?.Invoke(player);
