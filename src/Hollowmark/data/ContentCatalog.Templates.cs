@@ -6,7 +6,7 @@ public sealed partial class ContentCatalog
 {
     /// <summary>
     /// Sets every template field from its prefab name. A name the library does not know leaves the
-    /// field empty and is returned (and logged) as a warning with its file and field, since most
+    /// field empty and is returned with its file and field (and logged as one warning), since most
     /// prefabs are built by later parts of the game; callers that cannot run without one check it.
     /// May run again after more prefabs were registered.
     /// </summary>
@@ -40,7 +40,8 @@ public sealed partial class ContentCatalog
         for (int i = 0; i < unlockables.Count; i++)
             unlockables[i].templateObject = Resolve(unlockables[i].templateObjectName, UnlockablesFile, $"unlockables[{i}].templateObject");
 
-        foreach (string warning in missing) Log.Warning("Content: {0}", warning);
+        // One line, since most of these are prefabs that later parts of the game build.
+        if (missing.Count > 0) Log.Warning("Content: {0} templates have no prefab yet: {1}", missing.Count, string.Join("; ", missing));
         return missing;
     }
 }

@@ -67,6 +67,7 @@ public sealed partial class ContentCatalog
         var problems = new ContentProblems();
         var catalog = new ContentCatalog();
         ReadFile(contentFolder, InteriorsFile, problems, catalog.ReadInteriors);
+        catalog.ReadInteriorLayouts(contentFolder, problems);
         ReadFile(contentFolder, ItemsFile, problems, catalog.ReadItems);
         ReadFile(contentFolder, EnemiesFile, problems, catalog.ReadEnemies);
         ReadFile(contentFolder, OutsideObjectsFile, problems, catalog.ReadOutsideObjects);

@@ -24,6 +24,7 @@ public static class ClipLibrary
     public static readonly string[] PositionalOneShots = ["positional_bone_crunch", "positional_body_thud", "positional_alarm"];
     public const string MenuFirstOpen = "menu_first_open", MenuMusic = "menu_music";
     public const string ButtonPress = "button_press", ButtonPressAlt = "button_press_alt", ButtonSelect = "button_select", SettingsClick = "settings_click";
+    public const string PlayerJump = "player_jump", PlayerLandSoft = "player_land_soft", PlayerLandHard = "player_land_hard";
 
     static readonly Dictionary<string, Func<string, AudioClip>> recipes = new(StringComparer.Ordinal)
     {
@@ -70,6 +71,47 @@ public static class ClipLibrary
         ["button_press_alt"] = n => ClipSynth.Stinger(n, 440f, 0.12f),
         ["button_select"] = n => ClipSynth.Stinger(n, 1320f, 0.05f),
         ["settings_click"] = n => ClipSynth.Stinger(n, 990f, 0.08f),
+
+        // The player's body: the jump, the two landings and four footfalls per floor surface.
+        [PlayerJump] = _ => ClipSynth.Jump(101),
+        [PlayerLandSoft] = _ => ClipSynth.Land(102, 0.25f),
+        [PlayerLandHard] = _ => ClipSynth.Land(103, 0.5f),
+        ["footstep_catwalk_0"] = _ => ClipSynth.Footstep(111, 0.1f, 4600f),
+        ["footstep_catwalk_1"] = _ => ClipSynth.Footstep(112, 0.1f, 4600f),
+        ["footstep_catwalk_2"] = _ => ClipSynth.Footstep(113, 0.1f, 4600f),
+        ["footstep_catwalk_3"] = _ => ClipSynth.Footstep(114, 0.1f, 4600f),
+        ["footstep_concrete_0"] = _ => ClipSynth.Footstep(121, 0.12f, 2200f),
+        ["footstep_concrete_1"] = _ => ClipSynth.Footstep(122, 0.12f, 2200f),
+        ["footstep_concrete_2"] = _ => ClipSynth.Footstep(123, 0.12f, 2200f),
+        ["footstep_concrete_3"] = _ => ClipSynth.Footstep(124, 0.12f, 2200f),
+        ["footstep_grass_0"] = _ => ClipSynth.Footstep(131, 0.16f, 1300f),
+        ["footstep_grass_1"] = _ => ClipSynth.Footstep(132, 0.16f, 1300f),
+        ["footstep_grass_2"] = _ => ClipSynth.Footstep(133, 0.16f, 1300f),
+        ["footstep_grass_3"] = _ => ClipSynth.Footstep(134, 0.16f, 1300f),
+        ["footstep_gravel_0"] = _ => ClipSynth.Footstep(141, 0.18f, 3600f),
+        ["footstep_gravel_1"] = _ => ClipSynth.Footstep(142, 0.18f, 3600f),
+        ["footstep_gravel_2"] = _ => ClipSynth.Footstep(143, 0.18f, 3600f),
+        ["footstep_gravel_3"] = _ => ClipSynth.Footstep(144, 0.18f, 3600f),
+        ["footstep_snow_0"] = _ => ClipSynth.Footstep(151, 0.2f, 900f),
+        ["footstep_snow_1"] = _ => ClipSynth.Footstep(152, 0.2f, 900f),
+        ["footstep_snow_2"] = _ => ClipSynth.Footstep(153, 0.2f, 900f),
+        ["footstep_snow_3"] = _ => ClipSynth.Footstep(154, 0.2f, 900f),
+        ["footstep_wood_0"] = _ => ClipSynth.Footstep(161, 0.13f, 1600f),
+        ["footstep_wood_1"] = _ => ClipSynth.Footstep(162, 0.13f, 1600f),
+        ["footstep_wood_2"] = _ => ClipSynth.Footstep(163, 0.13f, 1600f),
+        ["footstep_wood_3"] = _ => ClipSynth.Footstep(164, 0.13f, 1600f),
+        ["footstep_carpet_0"] = _ => ClipSynth.Footstep(171, 0.12f, 700f),
+        ["footstep_carpet_1"] = _ => ClipSynth.Footstep(172, 0.12f, 700f),
+        ["footstep_carpet_2"] = _ => ClipSynth.Footstep(173, 0.12f, 700f),
+        ["footstep_carpet_3"] = _ => ClipSynth.Footstep(174, 0.12f, 700f),
+        ["footstep_rock_0"] = _ => ClipSynth.Footstep(181, 0.12f, 2800f),
+        ["footstep_rock_1"] = _ => ClipSynth.Footstep(182, 0.12f, 2800f),
+        ["footstep_rock_2"] = _ => ClipSynth.Footstep(183, 0.12f, 2800f),
+        ["footstep_rock_3"] = _ => ClipSynth.Footstep(184, 0.12f, 2800f),
+        ["footstep_puddle_0"] = _ => ClipSynth.Footstep(191, 0.22f, 5200f),
+        ["footstep_puddle_1"] = _ => ClipSynth.Footstep(192, 0.22f, 5200f),
+        ["footstep_puddle_2"] = _ => ClipSynth.Footstep(193, 0.22f, 5200f),
+        ["footstep_puddle_3"] = _ => ClipSynth.Footstep(194, 0.22f, 5200f),
     };
 
     static readonly ConcurrentDictionary<string, Lazy<AudioClip>> made = new(StringComparer.Ordinal);

@@ -13,6 +13,11 @@ public static class PlayerBodyAnimator
     public const string BaseLayer = "Base Layer", SpecialLayer = "SpecialAnimations", UpperBodyLayer = "UpperBodyEmotes",
         EmoteLayer = "EmotesNoArms", HoldRightLayer = "HoldingItemsRightHand", HoldBothLayer = "HoldingItemsBothHands";
     public const string DrivenLocally = "drivenLocally", Climbing = "climbing", TiredAmount = "tiredAmount", AnimationSpeed = "animationSpeed";
+    /// <summary>Seconds of one cycle (two footfalls) of the walking states at normal speed.</summary>
+    public const float WalkCycleSeconds = 0.9f, SprintCycleSeconds = 0.6f, CrouchWalkCycleSeconds = 1.1f;
+    /// <summary>The tag of the sprint state, by which other peers' copies tell a sprinting step.</summary>
+    public const string SprintingTag = "Sprinting";
+    public const string FootstepLocalEvent = "PlayFootstepLocal", FootstepServerEvent = "PlayFootstepServer";
     const float BlendSeconds = 0.15f;
 
     static readonly string[] Bools = ["Walking", "Sprinting", "Sideways", "crouching", "Jumping", "FallNoJump", "hinderedMovement", Climbing, DrivenLocally];
@@ -36,10 +41,12 @@ public static class PlayerBodyAnimator
         Enter(State(locomotion, "Climb", 1.1f, PlayerBodyPoses.Climb, true), [Climbing], []);
         Enter(State(locomotion, "Fall", 0.8f, PlayerBodyPoses.Fall), ["FallNoJump"], [Climbing]);
         Enter(State(locomotion, "Jump", 0.6f, PlayerBodyPoses.Jump, loop: false), ["Jumping"], [Climbing, "FallNoJump"]);
-        Enter(State(locomotion, "CrouchWalk", 1.1f, PlayerBodyPoses.CrouchWalk, true), ["crouching", "Walking"], [Climbing, "FallNoJump", "Jumping"]);
+        Enter(Steps(State(locomotion, "CrouchWalk", CrouchWalkCycleSeconds, PlayerBodyPoses.CrouchWalk, true)), ["crouching", "Walking"], [Climbing, "FallNoJump", "Jumping"]);
         Enter(State(locomotion, "CrouchIdle", 2f, PlayerBodyPoses.CrouchIdle), ["crouching"], [Climbing, "FallNoJump", "Jumping", "Walking"]);
-        Enter(State(locomotion, "Sprint", 0.6f, PlayerBodyPoses.Sprint, true), ["Walking", "Sprinting"], [Climbing, "FallNoJump", "Jumping", "crouching"]);
-        Enter(State(locomotion, "Walk", 0.9f, PlayerBodyPoses.Walk, true), ["Walking"], [Climbing, "FallNoJump", "Jumping", "crouching", "Sprinting"]);
+        var sprint = Steps(State(locomotion, "Sprint", SprintCycleSeconds, PlayerBodyPoses.Sprint, true));
+        sprint.tag = SprintingTag;
+        Enter(sprint, ["Walking", "Sprinting"], [Climbing, "FallNoJump", "Jumping", "crouching"]);
+        Enter(Steps(State(locomotion, "Walk", WalkCycleSeconds, PlayerBodyPoses.Walk, true)), ["Walking"], [Climbing, "FallNoJump", "Jumping", "crouching", "Sprinting"]);
         Enter(idle, [], [Climbing, "FallNoJump", "Jumping", "crouching", "Walking"]);
         locomotion.defaultState = idle;
 
@@ -57,6 +64,21 @@ public static class PlayerBodyAnimator
         state.pose = pose;
         // Walking backwards plays the cycle backwards; a still ladder holds the climb.
         if (paced) state.speedParameter = AnimationSpeed;
+        return state;
+    }
+
+    /// <summary>
+    /// A footfall as each leg reaches furthest forward, a quarter and three quarters into the
+    /// cycle. Both events fire on every copy; the player's methods let only the owner's copy take
+    /// the local one and only the others' copies the relayed one.
+    /// </summary>
+    static AnimatorState Steps(AnimatorState state)
+    {
+        foreach (float at in new[] { 0.25f, 0.75f })
+        {
+            state.AddEvent(at * state.length, FootstepLocalEvent);
+            state.AddEvent(at * state.length, FootstepServerEvent);
+        }
         return state;
     }
 

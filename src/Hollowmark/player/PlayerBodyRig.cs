@@ -14,8 +14,26 @@ public sealed class PlayerBodyRig : Behaviour
     public const float PelvisHeight = 0.92f;
 
     public Transform? pelvis, spine, head, shoulderL, shoulderR, hipL, hipR;
+    /// <summary>The ends of the arms, where others see the player hold things.</summary>
+    public Transform? handL, handR;
     public MeshRenderer[] renderers = [];
+    /// <summary>The parts in the suit's colour (the torso, the body renderer, first) and those in its darker shade.</summary>
+    public MeshRenderer[] suitRenderers = [], shadeRenderers = [];
+    /// <summary>The suit material the parts were last dressed in.</summary>
+    public Material? worn;
     public PlayerBodyPose pose;
+
+    public static Color Shade(Color suit) => new(suit.r * 0.7f, suit.g * 0.7f, suit.b * 0.7f, suit.a);
+
+    /// <summary>Dresses the whole body in the material a suit put on the body renderer; nothing to do when it is already worn.</summary>
+    public void Wear(Material? suit)
+    {
+        if (suit is null || ReferenceEquals(suit, worn)) return;
+        worn = suit;
+        foreach (var r in suitRenderers) r.material = suit;
+        var shade = new Material(Shade(suit.color), suit.name + "Shade");
+        foreach (var r in shadeRenderers) r.material = shade;
+    }
 
     public override void LateUpdate() => pose = default;
 

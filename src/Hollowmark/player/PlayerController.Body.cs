@@ -7,21 +7,34 @@ namespace Hollowmark.Player;
 
 /// <summary>
 /// The body's presentation each frame, on every peer for every player after the movement: the
-/// animator's layer weights and floats, the visible sinking, drunkness and the look turn speed.
+/// animator's layer weights and floats, the arms, the visible sinking, drunkness and the look turn
+/// speed, the body collider of other peers' players and the owner's crouched view.
 /// All eases close k × frame time of the gap.
 /// </summary>
 public partial class PlayerController
 {
     const float UpperBodyProbeHeight = 2.3f, UpperBodyProbeLength = 0.53f, SinkModelDepth = 2.8f;
+    public const float EyeHeight = 1.6f, CrouchedEyeHeight = 1.15f;
 
     public PlayerBodyRig? bodyRig;
     int specialLayer = -2, upperBodyLayer, emoteLayer, holdRightLayer, holdBothLayer;
+    readonly RaycastHit[] selfCastHits = new RaycastHit[4];
+    bool bodySoundsChecked;
 
     void PresentBody(float dt)
     {
         var animator = bodyAnimator;
         // The renderers follow the body renderer, which taking and releasing control switch.
         bodyRig?.SetVisible(bodyRenderer == null || bodyRenderer.enabled);
+        // A suit dresses the body renderer; the rest of the body follows it.
+        bodyRig?.Wear(bodyRenderer?.material);
+        if (!bodySoundsChecked && startOfRound is not null)
+        {
+            bodySoundsChecked = true;
+            PlayerBodySounds.InstallOn(startOfRound);
+        }
+        UpdateBodyCollider();
+        if (IsOwnedHere) EaseEyeHeight(dt);
         if (animator != null)
         {
             animator.SetBool(PlayerBodyAnimator.DrivenLocally, IsOwnedHere);
@@ -29,6 +42,7 @@ public partial class PlayerController
             if (specialLayer == -2) FindBodyLayers(animator);
         }
         UpdateSpecialLayerWeight(dt);
+        PresentArms(dt);
         UpdateUpperBodyLayer(dt);
         emoteLayerWeight = Mathx.EaseToward(emoteLayerWeight, emoting ? 1f : 0f, 10f, dt);
         animator?.SetLayerWeight(emoteLayer, emoteLayerWeight);
@@ -66,6 +80,44 @@ public partial class PlayerController
             specialLayerWeight = Mathx.EaseToward(specialLayerWeight, 1f, 20f, dt);
         }
         else specialLayerWeight = damageFlinchActive ? 1f : Mathx.EaseToward(specialLayerWeight, 0f, 12f, dt);
+    }
+
+    /// <summary>
+    /// Other peers' living players are solid on the players' layer, so players bump into them and
+    /// enemies' overlaps find them; the local player's own controller already is.
+    /// </summary>
+    void UpdateBodyCollider()
+    {
+        bool solid = inRemoteMode && isPlayerControlled && !isDead;
+        if (playerCollider != null && playerCollider.enabled != solid) playerCollider.enabled = solid;
+    }
+
+    /// <summary>The view sinks with the crouched body and rises again with it, at the collider's rate.</summary>
+    void EaseEyeHeight(float dt)
+    {
+        if (playerCamera == null) return;
+        var view = playerCamera.transform;
+        var at = view.localPosition;
+        view.localPosition = new Vector3(at.X, Mathx.Lerp(at.Y, isCrouching ? CrouchedEyeHeight : EyeHeight, 8f * dt), at.Z);
+    }
+
+    /// <summary>The nearest hit along a ray that is not one of this player's own colliders, which casts starting inside the player would meet first.</summary>
+    public bool RaycastPastSelf(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
+    {
+        int count = Physics.RaycastNonAlloc(origin, direction, selfCastHits, maxDistance, layerMask, QueryTriggerInteraction.Ignore);
+        hit = default;
+        bool found = false;
+        for (int i = 0; i < count; i++)
+        {
+            if (!found && selfCastHits[i].collider is { } c && !c.transform.IsChildOf(transform))
+            {
+                hit = selfCastHits[i];
+                found = true;
+            }
+            // The buffer must not keep colliders alive after the cast.
+            selfCastHits[i] = default;
+        }
+        return found;
     }
 
     /// <summary>Raised while an item asks for it, or while a wall stands right before the face.</summary>

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Hollowmark.Data;
+using Hollowmark.Hud;
+using Hollowmark.Menu;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
+using Hollowmark.Platform.Storage;
 
 namespace Hollowmark.Player;
 
@@ -25,7 +29,17 @@ public partial class PlayerController
         sprintMeter = 1f;
         playerName = "";
         if (characterController != null) characterController.enabled = false;
+        if (suitMeshSets.Length == 0) suitMeshSets = PlayerSuits.BuildTable(SuitCatalog());
+        if (nameTagCanvas == null) BuildNameTag();
     }
+
+    public override void Start() => StartRoutine(IntroTipRoutine());
+
+    /// <summary>The unlockables the suit ids index: the match's, else the installed content's, else none.</summary>
+    IReadOnlyList<ShipUnlockable> SuitCatalog()
+        => startOfRound?.unlockablesList.unlockables
+        ?? gameObject.world.Services.Get<ContentCatalog>()?.unlockableCatalog.unlockables
+        ?? (IReadOnlyList<ShipUnlockable>)Array.Empty<ShipUnlockable>();
 
     void TakeControl()
     {
@@ -60,43 +74,64 @@ public partial class PlayerController
         Log.Info("!!!! connectedPlayersAmount: {0}", startOfRound?.connectedPlayers ?? 0);
     }
 
-    /// <summary>Once, the first time this object is the local player: it becomes the session's local player.</summary>
+    /// <summary>
+    /// Once, the first time this object is the local player: it becomes the session's local player,
+    /// parks the empty slots, and (unless a test player) dresses in the saved suit and tells the
+    /// host its suit and name.
+    /// </summary>
     public void SetupLocalPlayer()
     {
         var round = startOfRound ??= StartOfRound.Instance;
         var session = GameNetworkManager.Instance;
-        if (!isTestPlayer && NetworkManager is { } net)
+        if (!isTestPlayer)
         {
-            actualClientId = net.LocalClientId;
+            if (NetworkManager is { } net) actualClientId = net.LocalClientId;
             if (round is not null) round.localPlayerSlot = (int)playerClientId;
         }
         if (session is not null) session.localPlayer = this;
-        if (round is null) return;
-        round.localPlayerController = this;
-        foreach (var other in round.allPlayers)
+        int slot = (int)playerClientId;
+        if (round is not null)
         {
-            if (other == null) continue;
-            if (!other.isPlayerControlled && !other.isTestPlayer)
-                other.TeleportPlayer(round.notSpawnedPosition?.position ?? Vector3.Zero, false, 0f, false, true);
-            if (other != this) round.initializedPlayers.Add(other);
+            round.localPlayerController = this;
+            for (int i = 0; i < round.playerObjects.Length; i++)
+            {
+                if (round.playerObjects[i]?.GetComponent<PlayerController>() is not { } other || other == null) continue;
+                if (!other.isPlayerControlled && !other.isTestPlayer)
+                    other.TeleportPlayer(round.notSpawnedPosition?.position ?? Vector3.Zero, false, 0f, false, true);
+                if (other != this) round.initializedPlayers.Add(other);
+                else slot = i;
+            }
+            round.localPlayerInitialized = true;
         }
-        round.localPlayerInitialized = true;
-        if (!isTestPlayer && session is not null) playerName = session.username;
+        if (!isTestPlayer) IntroduceLocalPlayer(session, slot);
     }
 
-    /// <summary>Moves the player at once, with or without a new yaw.</summary>
-    public void TeleportPlayer(Vector3 pos, bool withRotation, float rot, bool allowInteractTrigger, bool enableController)
+    /// <summary>The saved look goes on at once here; the host's answer dresses the slot on every other peer.</summary>
+    void IntroduceLocalPlayer(GameNetworkManager? session, int slot)
     {
-        if (withRotation)
+        string username = session?.username ?? playerName;
+        playerName = username;
+        int skin = ReadGeneralInt(SaveFileKeys.PlayerSkin);
+        PlayerSuits.ApplySuit(this, skin, true);
+        currentAvatarIndex = ReadGeneralInt(SaveFileKeys.PlayerAvatar);
+        if (CanSendSync)
         {
-            targetYaw = rot;
-            transform.rotation = Quaternion.CreateFromYawPitchRoll(rot * Mathx.Deg2Rad, 0f, 0f);
+            SyncSuitAndAvatarServerRpc(slot, skin, currentAvatarIndex);
+            SendPlayerNameServerRpc(slot, username);
         }
-        syncedPosition = pos;
-        transform.position = pos;
-        teleportedLastFrame = true;
-        teleported = true;
-        timeSinceImpact = 1f;
-        smoothedSpeed = 0f;
+        HudController.Instance?.SendChatLine(playerName + LocalizationManager.Localize(" joined the ship."), -1);
+        HideOwnNameTag();
+    }
+
+    /// <summary>An int of the general file; 0 when it is missing or the file cannot be read.</summary>
+    int ReadGeneralInt(string key)
+    {
+        if (gameObject.world.Services.Get<SaveStore>() is not { } store) return 0;
+        try { return store.Load(key, SaveFileKeys.GeneralFile, 0); }
+        catch (SaveStoreException ex)
+        {
+            Log.Error("Could not read {0} from the general save file: {1}", key, ex.Message);
+            return 0;
+        }
     }
 }

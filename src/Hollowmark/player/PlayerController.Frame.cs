@@ -59,6 +59,7 @@ public partial class PlayerController
         float dt = Time.deltaTime;
         UpdateShipParenting();
         if (!isTestPlayer && NetworkManager is not { IsListening: true }) return;
+        UpdateNameTag(dt);
         if (!IsOwnedHere) return;
         CameraLookInput(dt);
         if (playerCamera != null) playerCamera.farClipPlane = isInsideFactory ? 40f : 400f;

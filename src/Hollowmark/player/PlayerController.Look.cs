@@ -12,7 +12,7 @@ public partial class PlayerController
 
     void CameraLookInput(float dt)
     {
-        if (lookInputBlocked) return;
+        if (lookInputBlocked || startOfRound is { blockPlayerLook: true }) return;
         var settings = GameSettingsManager.Instance?.settings;
         float sensitivity = settings?.lookSensitivity ?? 10;
         var controls = Controls;

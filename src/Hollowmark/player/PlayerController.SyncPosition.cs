@@ -30,6 +30,7 @@ public partial class PlayerController
             : PositionThreshold;
         if (Vector3.DistanceSquared(lastSyncedPosition, transform.localPosition) <= threshold && !forcePositionSync) return;
         forcePositionSync = false;
+        if (startOfRound is { blockPlayerLook: true }) return;
         PlayerPositionServerRpc((playerBody ?? transform).localPosition, isInElevator, isExhausted, IsGrounded);
         lastSyncedPosition = transform.localPosition;
     }

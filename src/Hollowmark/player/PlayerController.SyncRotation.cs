@@ -44,6 +44,7 @@ public partial class PlayerController
         float yaw = (playerBody ?? transform).eulerAngles.Y;
         if (MathF.Abs(Mathx.DeltaAngle(lastSentPitch, cameraPitch)) <= RotationSyncAngle
             && MathF.Abs(Mathx.DeltaAngle(lastSentYaw, yaw)) <= RotationSyncAngle) return;
+        if (startOfRound is { blockPlayerLook: true }) return;
         PlayerRotationServerRpc((short)cameraPitch, (short)yaw);
         lastSentPitch = cameraPitch;
         lastSentYaw = yaw;

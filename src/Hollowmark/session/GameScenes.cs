@@ -19,6 +19,7 @@ public static class GameScenes
         LaunchScenes.Register(registry);
         registry.Register(GameNetworkManager.LobbySceneName, BuildLobby);
         registry.Register(GameNetworkManager.ShipSceneName, ShipScene.Build);
+        MoonScenes.Register(registry);
     }
 
     /// <summary>The menu scene: the session manager (kept from an earlier visit when there is one) and the menu's manager.</summary>

@@ -29,6 +29,7 @@ public static class HollowmarkGame
         if (!world.Services.Has<SaveStore>()) world.Services.Set(new SaveStore(new DataFolder(world.DataPath)));
         var net = world.Services.Get<NetworkManager>() ?? new NetworkManager(world);
         net.Transport = transport;
+        GamePrefabs.Install(world, net);
         return net;
     }
 }

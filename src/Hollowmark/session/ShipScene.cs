@@ -1,7 +1,9 @@
 using System.Numerics;
 using Hollowmark.Hud;
+using Hollowmark.Level;
 using Hollowmark.Player;
 using Hollowmark.Ship;
+using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Physics;
@@ -11,14 +13,15 @@ using Hollowmark.Platform.Scenes;
 namespace Hollowmark.Session;
 
 /// <summary>
-/// The ship scene: a hull of primitives with a floor, walls, a door opening in the front wall and
-/// lights, the four player spawn points, the match managers, and the four player objects placed in
-/// the scene (never spawned or removed), each a capsule with its own first-person camera.
+/// The ship scene: a hull of primitives with a floor, walls, the hangar doors in the front wall and
+/// lights, the lever and the door panel, the four player spawn points, the match managers and the
+/// level director, and the four player objects placed in the scene (never spawned or removed),
+/// each a capsule with its own first-person camera.
 /// </summary>
 public static class ShipScene
 {
     const int LevelGeometryLayer = 8;
-    const float HalfWidth = 4f, HalfLength = 6f, Height = 3f, Wall = 0.2f, DoorWidth = 2f, DoorHeight = 2.2f;
+    const float HalfWidth = 4f, HalfLength = 6f, Height = 3f, Wall = 0.2f, DoorWidth = 2f, DoorHeight = 2.7f;
 
     static readonly Vector3 NotSpawnedPoint = new(0f, -100f, 0f);
 
@@ -32,6 +35,7 @@ public static class ShipScene
         var ship = new GameObject("HangarShip");
         ship.transform.SetParent(environment.transform, false);
         BuildHull(ship.transform);
+        var shipAnimator = ShipFixtures.BuildShipAnimation(ship);
 
         var round = new GameObject("StartOfRound");
         round.AddComponent<NetworkObject>();
@@ -45,10 +49,15 @@ public static class ShipScene
         terminal.AddComponent<NetworkObject>();
         terminal.AddComponent<Terminal>();
         GameScenes.Shape("TerminalDesk", PrimitiveType.Box, new Vector3(0f, 0.5f, 0f), new Vector3(0.8f, 1f, 0.6f), new Color(0.2f, 0.24f, 0.22f), terminal.transform);
+        var lever = ShipFixtures.BuildLever(ship.transform, new Vector3(HalfWidth - 1f, 0f, HalfLength - 1.4f), -90f);
+        // The crew may be one player: the host alone can start.
+        lever.allowSinglePlayerStart = true;
+        var doors = ShipFixtures.BuildHangarDoors(ship.transform, new Vector3(0f, 0f, HalfLength + Wall / 2f), DoorWidth, DoorHeight, Wall);
         var hud = new GameObject("HUD");
         hud.AddComponent<NetworkObject>();
         hud.AddComponent<HudController>();
         SoundManager.CreateObject();
+        RoundManager.CreateObject(environment.transform);
         Hollowmark.Menu.TouchControlsCanvas.Build();
 
         startOfRound.shipTransform = ship.transform;
@@ -62,11 +71,22 @@ public static class ShipScene
         startOfRound.playerSpawnPoints = new Transform[SpawnPoints.Length];
         for (int i = 0; i < SpawnPoints.Length; i++)
             startOfRound.playerSpawnPoints[i] = Point($"PlayerSpawnPoint{i}", SpawnPoints[i], ship.transform);
+        startOfRound.shipLever = lever;
+        startOfRound.shipDoorControls = doors;
+        startOfRound.shipAnimator = shipAnimator;
+        startOfRound.shipDoorsAnimator = doors.panelDoorsAnimator;
+        startOfRound.doorAudio = Audio("DoorAudio", new Vector3(0f, 1.5f, HalfLength - 0.3f), ship.transform);
+        startOfRound.landingDoorClip = ClipSynth.Stinger("LandingDoor", 110f, 0.8f);
+        startOfRound.shipTravelAudio = Audio("ShipTravelAudio", new Vector3(0f, 1.5f, 0f), ship.transform);
+        startOfRound.travelStartClip = ClipSynth.Drone("TravelStart", 2f, 260f, 41);
+        startOfRound.travelArriveClip = ClipSynth.Stinger("TravelArrive", 165f, 1.2f);
+        startOfRound.planetContainer = Point("PlanetContainer", new Vector3(0f, -40f, 260f), environment.transform);
         startOfRound.outsideShipSpawnPosition = Point("OutsideShipSpawnPosition", new Vector3(0f, 0f, HalfLength + 3f), environment.transform);
 
         for (int slot = 0; slot < StartOfRound.PlayerSlots; slot++)
         {
             var player = PlayerObjectBuilder.Build(slot, SpawnPoints[slot], startOfRound.playersContainer);
+            player.gameObject.AddComponent<PlayerController.InteractDriver>();
             startOfRound.playerObjects[slot] = player.gameObject;
             startOfRound.allPlayers[slot] = player;
         }
@@ -115,6 +135,14 @@ public static class ShipScene
         light.color = new Color(1f, 0.9f, 0.75f);
         light.intensity = 2.5f;
         light.range = 9f;
+    }
+
+    static AudioSource Audio(string name, Vector3 position, Transform parent)
+    {
+        var source = Point(name, position, parent).gameObject.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        source.spatialBlend = 1f;
+        return source;
     }
 
     static Transform Point(string name, Vector3 position, Transform parent)

@@ -55,6 +55,8 @@ public partial class StartOfRound : NetworkBehaviour
     public float timeSinceRoundStarted;
     public int daysPlayersSurvived;
     public bool allowDeath = true;
+    /// <summary>Holds every player's look and stops the position and look syncs, while a level is being readied.</summary>
+    public bool blockPlayerLook;
 
     // Day and levels.
     public int randomSeed;

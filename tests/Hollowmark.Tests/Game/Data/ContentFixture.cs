@@ -17,6 +17,11 @@ public sealed class ContentFixture : IDisposable
         Folder = Path.Combine(Path.GetTempPath(), "hollowmark-content-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         foreach (var (file, json) in Files) File.WriteAllText(Path.Combine(Folder, file), json);
+        // The interior layouts' tile files are the shipped ones: the catalog needs one per layout.
+        string tiles = Path.Combine(Folder, ContentCatalog.TilesFolder);
+        Directory.CreateDirectory(tiles);
+        foreach (string file in Directory.GetFiles(Path.Combine(ContentCatalog.DefaultFolder, ContentCatalog.TilesFolder)))
+            File.Copy(file, Path.Combine(tiles, Path.GetFileName(file)));
     }
 
     public string Folder { get; }
@@ -86,7 +91,7 @@ public sealed class ContentFixture : IDisposable
     [
         (ContentCatalog.InteriorsFile, """
             // Comments and trailing commas are allowed in content files.
-            { "interiorLayouts": ["Factory", "Mansion"], "spawnPositionTypes": ["General", "Shelf",], }
+            { "interiorLayouts": ["Factory", "Mansion"], "spawnPositionTypes": ["General", "Shelf", "Tabletop", "Floor",], }
             """),
         (ContentCatalog.ItemsFile, """
             {

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Hollowmark.Menu;
+using Hollowmark.Platform.Animation;
+using Hollowmark.Platform.Audio;
+using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Rendering;
+using Hollowmark.Platform.UI;
+
+namespace Hollowmark.Hud;
+
+/// <summary>
+/// What the landing, the interact hold and the hover read and write of the HUD: the hold fill, the
+/// hover cursor and tip, and the planet intro. The cursor and the hold bar are drawn by a small
+/// overlay made the first time they change.
+/// </summary>
+public partial class HudController
+{
+    const int CursorOverlaySortingOrder = 20;
+    static readonly Color HighlightColor = new(239 / 255f, 123 / 255f, 7 / 255f, 1f);
+
+    /// <summary>Seconds of the current hold.</summary>
+    public float holdFillAmount;
+    /// <summary>The shown fill of the hold bar, 0..1.</summary>
+    public float holdFillFraction;
+
+    // The hover cursor of the look ray: icon, tip and whether the tip is highlighted.
+    public Sprite? cursorIcon;
+    public bool cursorIconShown;
+    public string cursorTip = "";
+    public bool cursorTipHighlighted;
+
+    /// <summary>Interface sounds: tips, the first visit of an interior.</summary>
+    public AudioSource? uiAudio;
+
+    // The planet intro shown once the ship has opened.
+    public Animator? planetIntroAnimator;
+    public string planetNameText = "", planetDescriptionText = "", planetRiskText = "";
+    public bool clockVisible;
+
+    Image? cursorIconImage, holdFillImage;
+    Text? cursorTipText;
+
+    /// <summary>
+    /// Advances the hold by a frame at the given speed; true, with the fill back at 0, once the
+    /// hold passes <paramref name="timeToHold"/>. A hold of −1 never fills and changes nothing.
+    /// </summary>
+    public bool AdvanceHoldFill(float timeToHold, float speedMultiplier)
+    {
+        if (timeToHold == -1f) return false;
+        holdFillAmount += Time.deltaTime * speedMultiplier;
+        bool filled = holdFillAmount > timeToHold;
+        if (filled) holdFillAmount = 0f;
+        ShowHoldFill(filled || timeToHold <= 0f ? 0f : holdFillAmount / timeToHold);
+        return filled;
+    }
+
+    /// <summary>The hold was dropped.</summary>
+    public void ResetHoldFill()
+    {
+        holdFillAmount = 0f;
+        if (holdFillFraction != 0f) ShowHoldFill(0f);
+    }
+
+    /// <summary>The hover cursor: an icon (hidden when <paramref name="iconShown"/> is off) and a tip, highlighted or plain.</summary>
+    public void ShowCursor(Sprite? icon, bool iconShown, string tip, bool highlighted)
+    {
+        bool changed = icon != cursorIcon || iconShown != cursorIconShown || tip != cursorTip || highlighted != cursorTipHighlighted;
+        cursorIcon = icon;
+        cursorIconShown = iconShown;
+        cursorTip = tip;
+        cursorTipHighlighted = highlighted;
+        if (!changed) return;
+        EnsureCursorOverlay();
+        cursorIconImage!.sprite = icon;
+        cursorIconImage.enabled = iconShown;
+        cursorTipText!.text = tip;
+        cursorTipText.color = highlighted ? HighlightColor : Color.white;
+    }
+
+    void ShowHoldFill(float fraction)
+    {
+        holdFillFraction = Math.Clamp(fraction, 0f, 1f);
+        EnsureCursorOverlay();
+        holdFillImage!.fillAmount = holdFillFraction;
+        holdFillImage.enabled = holdFillFraction > 0f;
+    }
+
+    void EnsureCursorOverlay()
+    {
+        if (cursorTipText is not null) return;
+        var root = new GameObject(gameObject.world, "CursorOverlay");
+        root.transform.SetParent(transform, false);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.sortingOrder = CursorOverlaySortingOrder;
+        // The overlay only shows what the look ray finds; it never frees the cursor.
+        canvas.wantsCursor = false;
+        var centre = new Vector2(0.5f, 0.5f);
+        cursorIconImage = MenuWidgets.Panel("CursorIcon", root.transform, centre, new Vector2(14f, 14f), color: Color.white);
+        cursorIconImage.raycastTarget = false;
+        cursorIconImage.enabled = false;
+        holdFillImage = MenuWidgets.Panel("HoldFill", root.transform, centre, new Vector2(160f, 8f), new Vector2(0f, -30f), HighlightColor);
+        holdFillImage.raycastTarget = false;
+        holdFillImage.fillMethod = FillMethod.Horizontal;
+        holdFillImage.enabled = false;
+        cursorTipText = MenuWidgets.Label("CursorTip", root.transform, "", centre, new Vector2(600f, 40f), new Vector2(0f, -60f), fontSize: 22f);
+        cursorTipText.raycastTarget = false;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Hollowmark.Items;
+using Hollowmark.Menu;
+using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Rendering;
+using Hollowmark.Platform.UI;
+
+namespace Hollowmark.Hud;
+
+// What the level director shows while a landing is prepared, and the scrap it hands over when brought into the ship.
+public partial class HudController
+{
+    public const int MaxQueuedCollectedScrap = 17;
+    const int LoadingOverlaySortingOrder = 30;
+
+    /// <summary>The centre status text; made with its overlay on first use.</summary>
+    public Text? loadingText;
+
+    /// <summary>Darkens the view behind <see cref="loadingText"/>.</summary>
+    public Image? loadingDarkenImage;
+
+    /// <summary>Scrap waiting for the collected-scrap display, in the order it was brought in.</summary>
+    public readonly List<GrabbableItem> itemsToBeDisplayed = new();
+
+    /// <summary>Shows the status text over the darkened view.</summary>
+    public void ShowLoadingText(string text)
+    {
+        if (loadingText is null || loadingDarkenImage is null) BuildLoadingOverlay();
+        loadingText!.text = text;
+        loadingText.enabled = true;
+        loadingDarkenImage!.enabled = true;
+    }
+
+    public void HideLoadingText()
+    {
+        if (loadingText is not null) loadingText.enabled = false;
+        if (loadingDarkenImage is not null) loadingDarkenImage.enabled = false;
+    }
+
+    /// <summary>Queues a scrap item for the collected-scrap display unless the queue is full.</summary>
+    public void QueueCollectedScrap(GrabbableItem item)
+    {
+        if (itemsToBeDisplayed.Count >= MaxQueuedCollectedScrap) return;
+        itemsToBeDisplayed.Add(item);
+    }
+
+    void BuildLoadingOverlay()
+    {
+        var root = new GameObject(gameObject.world, "LoadingOverlay");
+        root.transform.SetParent(transform, false);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.sortingOrder = LoadingOverlaySortingOrder;
+        // A status line must not free the cursor from the player's look.
+        canvas.wantsCursor = false;
+        var darken = new GameObject(gameObject.world, "LoadingDarken");
+        darken.transform.SetParent(root.transform, false);
+        RectTransform.Of(darken).Stretch();
+        loadingDarkenImage = darken.AddComponent<Image>();
+        loadingDarkenImage.color = new Color(0f, 0f, 0f, 0.6f);
+        loadingDarkenImage.raycastTarget = false;
+        loadingText = MenuWidgets.Label("LoadingText", root.transform, "", new Vector2(0.5f, 0.5f), new Vector2(800f, 60f), fontSize: 28f);
+    }
+}

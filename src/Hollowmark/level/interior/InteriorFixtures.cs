@@ -1,0 +1,90 @@
+using System.Numerics;
+using Hollowmark.Level.Markers;
+using Hollowmark.Platform.Audio;
+using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Net;
+using Hollowmark.Platform.Physics;
+using Hollowmark.Platform.Rendering;
+
+namespace Hollowmark.Level.Interior;
+
+/// <summary>
+/// The networked fittings that interior markers become, built around the marker's object, which stands
+/// against a wall facing into the room.
+/// </summary>
+internal static class InteriorFixtures
+{
+    const int LevelGeometryLayer = 8;
+
+    /// <summary>Made once: every vent and breaker box of every World plays the same samples.</summary>
+    static readonly AudioClip CrawlClip = ClipSynth.Drone("VentCrawl", 2f, 420f, 61);
+    static readonly AudioClip HumClip = ClipSynth.Drone("BreakerHum", 1.5f, 180f, 67);
+    static readonly AudioClip SwitchClip = ClipSynth.Land(71, 0.2f);
+
+    /// <summary>A grate at the foot of the wall; the creature climbs out 0.8 in front of it, facing into the room.</summary>
+    public static EnemyVent BuildVent(GameObject go)
+    {
+        go.AddComponent<NetworkObject>();
+        var vent = go.AddComponent<EnemyVent>();
+        Shape(go.transform, "Grate", new Vector3(0f, 0.35f, 0.04f), new Vector3(1f, 0.6f, 0.08f), new Color(0.16f, 0.17f, 0.18f), collide: false);
+
+        var spawn = Child(go.transform, "SpawnPoint", new Vector3(0f, 0f, 0.8f));
+        vent.spawnPoint = spawn.transform;
+
+        var sound = Child(go.transform, "VentAudio", new Vector3(0f, 0.3f, 0f));
+        var source = sound.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        source.loop = true;
+        source.spatialBlend = 1f;
+        source.maxDistance = 30f;
+        vent.ventAudio = source;
+        vent.lowPassFilter = sound.AddComponent<AudioLowPassFilter>();
+        vent.defaultCrawlClip = CrawlClip;
+        return vent;
+    }
+
+    /// <summary>A cabinet on the wall at chest height, with the switch and hum sound sources.</summary>
+    public static BreakerBox BuildBreakerBox(GameObject go)
+    {
+        go.AddComponent<NetworkObject>();
+        var box = go.AddComponent<BreakerBox>();
+        Shape(go.transform, "Cabinet", new Vector3(0f, 1.3f, 0.15f), new Vector3(0.8f, 1f, 0.3f), new Color(0.3f, 0.33f, 0.3f), collide: true);
+
+        var sound = Child(go.transform, "BreakerAudio", new Vector3(0f, 1.3f, 0.35f));
+        box.switchAudio = Source(sound, loop: false);
+        box.humAudio = Source(sound, loop: true);
+        box.humAudio.clip = HumClip;
+        box.switchClip = SwitchClip;
+        return box;
+    }
+
+    static AudioSource Source(GameObject go, bool loop)
+    {
+        var source = go.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        source.loop = loop;
+        source.spatialBlend = 1f;
+        source.maxDistance = 20f;
+        return source;
+    }
+
+    static GameObject Child(Transform parent, string name, Vector3 localPosition)
+    {
+        var go = new GameObject(parent.gameObject.world, name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = localPosition;
+        return go;
+    }
+
+    static void Shape(Transform parent, string name, Vector3 localPosition, Vector3 size, Color color, bool collide)
+    {
+        var go = Child(parent, name, localPosition);
+        go.transform.localScale = size;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.mesh = Mesh.GetPrimitive(PrimitiveType.Box);
+        renderer.material = new Material(color, name);
+        if (!collide) return;
+        go.layer = LevelGeometryLayer;
+        go.AddComponent<BoxCollider>();
+    }
+}

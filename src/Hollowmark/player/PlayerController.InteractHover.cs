@@ -1,0 +1,71 @@
+using Hollowmark.Hud;
+using Hollowmark.Menu;
+using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Physics;
+using Hollowmark.Platform.UI;
+
+namespace Hollowmark.Player;
+
+/// <summary>The look ray of the local player: which interact trigger it hovers, and the cursor icon and tip the HUD shows for it.</summary>
+public partial class PlayerController
+{
+    const int LevelGeometryLayer = 8;
+
+    /// <summary>Reach of the look ray.</summary>
+    public float grabDistance = 5f;
+    /// <summary>Layers 6 (items), 8 (level geometry) and 9 (interact triggers).</summary>
+    public int interactableObjectsMask = 832;
+
+    string lastHoverTip = "", lastShownHoverTip = "";
+
+    /// <summary>
+    /// Casts the look ray and shows what it finds. Level geometry in the way counts as nothing; a
+    /// trigger shows its usable, blocked, busy or hold look.
+    /// </summary>
+    public void UpdateHoverTip()
+    {
+        if (HudController.Instance is not { } hud || playerCamera is null || grabInProgress) return;
+        var view = playerCamera.transform;
+        if (!Physics.Raycast(view.position, view.forward, out var hit, grabDistance, interactableObjectsMask, QueryTriggerInteraction.Collide)
+            || hit.collider is not { } collider || collider.gameObject.layer == LevelGeometryLayer)
+        {
+            SetCursor(hud, null, "", false);
+            if (hoveredTrigger != null) previousHoveredTrigger = hoveredTrigger;
+            hoveredTrigger = null;
+            return;
+        }
+        if (!collider.CompareTag(InteractTrigger.Tag)) return;
+        var trigger = collider.GetComponent<InteractTrigger>();
+        if (trigger != previousHoveredTrigger && previousHoveredTrigger != null) previousHoveredTrigger.holdStarted = false;
+        if (trigger is null) return;
+        hoveredTrigger = trigger;
+        if (!trigger.interactable)
+            SetCursor(hud, trigger.blockedAimIcon, ShownTip(trigger.blockedAimTip), trigger.blockedAimTip.Length > 0);
+        else if (trigger.animationPlaying)
+            SetCursor(hud, null, "", false);
+        else if (interactHeld)
+        {
+            if (twoHanded) SetTip(hud, ShownTip("[Hands full]"), true);
+            else if (trigger.holdPrompt.Length > 0) SetTip(hud, ShownTip(trigger.holdPrompt), true);
+        }
+        else SetCursor(hud, trigger.aimIcon, ShownTip(trigger.aimTip), trigger.aimTip.Length > 0, iconShown: true);
+    }
+
+    /// <summary>
+    /// A tip as the HUD shows it: localized, without the mouse-button hint. The last one is kept,
+    /// since the ray asks for the same tip frame after frame.
+    /// </summary>
+    string ShownTip(string tip)
+    {
+        if (ReferenceEquals(tip, lastHoverTip)) return lastShownHoverTip;
+        lastHoverTip = tip;
+        lastShownHoverTip = tip.Length == 0 ? tip : LocalizationManager.Localize(tip).Replace("[LMB]", "", StringComparison.Ordinal);
+        return lastShownHoverTip;
+    }
+
+    /// <summary>The icon shows when there is one, unless <paramref name="iconShown"/> asks for the cursor either way.</summary>
+    static void SetCursor(HudController hud, Sprite? icon, string tip, bool highlighted, bool iconShown = false)
+        => hud.ShowCursor(icon, iconShown || icon is not null, tip, highlighted);
+
+    static void SetTip(HudController hud, string tip, bool highlighted) => hud.ShowCursor(hud.cursorIcon, hud.cursorIconShown, tip, highlighted);
+}

@@ -1,0 +1,245 @@
+using System.Numerics;
+using Hollowmark.Enemies;
+using Hollowmark.Level;
+using Hollowmark.Player;
+using Hollowmark.Platform.Audio;
+using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Input;
+using Hollowmark.Platform.Physics;
+
+namespace Hollowmark.Tests.Game.Player;
+
+public class FootstepTests
+{
+    const int Host = 0, Client = 1;
+
+    /// <summary>Records every noise that reaches its collider on an enemy layer.</summary>
+    sealed class Listener : Behaviour, INoiseDetector
+    {
+        public readonly List<(float loudness, int id)> heard = new();
+
+        public void DetectNoise(Vector3 noisePosition, float noiseLoudness, int timesPlayedInOneSpot, int noiseID) => heard.Add((noiseLoudness, noiseID));
+    }
+
+    static Listener PlaceListener(Vector3 position)
+    {
+        if (RoundManager.Instance is null) RoundManager.CreateObject(null);
+        var go = new GameObject("NoiseListener") { layer = 19 };
+        go.transform.position = position;
+        go.AddComponent<SphereCollider>().radius = 0.3f;
+        return go.AddComponent<Listener>();
+    }
+
+    /// <summary>The library names of the footstep clips, by clip.</summary>
+    static readonly Dictionary<AudioClip, string> stepNames = PlayerBodySounds.SurfaceTags
+        .SelectMany(tag => Enumerable.Range(0, PlayerBodySounds.ClipsPerSurface).Select(v => PlayerBodySounds.FootstepClipName(tag, v)))
+        .ToDictionary(ClipLibrary.Get);
+
+    static string[] Steps(PlayerController p) => p.movementAudio!.oneShots.Where(v => stepNames.ContainsKey(v.clip)).Select(v => stepNames[v.clip]).ToArray();
+
+
+    /// <summary>
+    /// Steps over some frames by each of the players named, with the volume each played at. A step
+    /// is told by the clip index, which never stays the same from one step to the next.
+    /// </summary>
+    static List<float>[] StepsOver(PlayerSyncPeers sync, float seconds, params (int peer, int slot)[] players)
+    {
+        var steps = players.Select(_ => new List<float>()).ToArray();
+        var last = players.Select(w => sync.Run(w.peer, w.slot, p => p.previousFootstepClip)).ToArray();
+        for (int frame = 0; frame < (int)MathF.Round(seconds * 60f); frame++)
+        {
+            sync.peers.Step();
+            for (int i = 0; i < players.Length; i++)
+            {
+                var (index, volume) = sync.Run(players[i].peer, players[i].slot, p => (p.previousFootstepClip, p.movementAudio!.oneShots.LastOrDefault().volume));
+                if (index == last[i]) continue;
+                last[i] = index;
+                steps[i].Add(volume);
+            }
+        }
+        return steps;
+    }
+
+    static void ClearSounds(PlayerSyncPeers sync, int peer, int slot) => sync.Run(peer, slot, p => p.movementAudio!.oneShots.Clear());
+
+    static void TagFloor(PlayerSyncPeers sync, int peer, string tag) => sync.peers.Run(peer, () => GameObject.Find("Floor")!.tag = tag);
+
+    [Fact]
+    public void EveryFloorTagHasFourClipsOfItsOwnFromTheLibrary()
+    {
+        var sets = PlayerBodySounds.SurfaceSets();
+        string[] floorTags = ["Grass", "Gravel", "Snow", "Concrete", "Catwalk", "Wood", "Carpet", "Rock", "Puddle"];
+        Assert.Equal(floorTags.Order(), sets.Select(set => set.groundTag).Order());
+        var refs = sets.SelectMany(set => set.clips!).ToList();
+        Assert.All(sets, set => Assert.Equal(PlayerBodySounds.ClipsPerSurface, set.clips!.Length));
+        Assert.All(refs, r => Assert.True(ClipLibrary.Has(r.name), r.name));
+        // Resolved, and no two steps share a sound.
+        Assert.Equal(refs.Count, refs.Select(r => r.clip).OfType<AudioClip>().Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData("Catwalk")]
+    [InlineData("Gravel")]
+    [InlineData("Snow")]
+    [InlineData("Puddle")]
+    public void AStepPlaysAClipOfTheSurfaceUnderTheFeet(string surface)
+    {
+        using var sync = new PlayerSyncPeers(clients: 0);
+        TagFloor(sync, Host, surface);
+        ClearSounds(sync, Host, 0);
+        sync.Run(Host, 0, p => p.PlayStepClip());
+        var step = Assert.Single(sync.Run(Host, 0, Steps));
+        Assert.StartsWith($"footstep_{surface.ToLowerInvariant()}_", step);
+    }
+
+    [Fact]
+    public void UntaggedGroundKeepsTheSurfaceOfTheLastTaggedGround()
+    {
+        using var sync = new PlayerSyncPeers(clients: 0);
+        TagFloor(sync, Host, "Wood");
+        sync.Run(Host, 0, p => p.DetectFootstepSurface());
+        TagFloor(sync, Host, "Untagged");
+        ClearSounds(sync, Host, 0);
+        sync.Run(Host, 0, p => p.PlayStepClip());
+        Assert.StartsWith("footstep_wood_", Assert.Single(sync.Run(Host, 0, Steps)));
+    }
+
+    [Fact]
+    public void AStepNeverRepeatsTheClipBeforeItAndUsesEveryClipOfTheSurface()
+    {
+        using var sync = new PlayerSyncPeers(clients: 0);
+        TagFloor(sync, Host, "Rock");
+        var played = new List<string>();
+        for (int i = 0; i < 40; i++)
+        {
+            ClearSounds(sync, Host, 0);
+            sync.Run(Host, 0, p => p.PlayStepClip());
+            played.Add(Assert.Single(sync.Run(Host, 0, Steps)));
+        }
+        for (int i = 1; i < played.Count; i++) Assert.NotEqual(played[i - 1], played[i]);
+        Assert.Equal(PlayerBodySounds.ClipsPerSurface, played.Distinct().Count());
+    }
+
+    public enum Gait { Walking, Sprinting, CrouchWalking }
+
+    [Theory]
+    [InlineData(Gait.Walking, PlayerBodyAnimator.WalkCycleSeconds, PlayerController.WalkStepVolume)]
+    [InlineData(Gait.Sprinting, PlayerBodyAnimator.SprintCycleSeconds, PlayerController.SprintStepVolume)]
+    [InlineData(Gait.CrouchWalking, PlayerBodyAnimator.CrouchWalkCycleSeconds, PlayerController.WalkStepVolume)]
+    public void StepsComeTwicePerCycleOfTheGaitAtItsVolume(Gait gait, float cycleSeconds, float volume)
+    {
+        using var sync = new PlayerSyncPeers(clients: 0);
+        var input = InputControls.Of(sync.peers.World(Host));
+        if (gait == Gait.CrouchWalking)
+        {
+            input.SetButton(ControlNames.CrouchBtn, true);
+            sync.peers.Step();
+            input.SetButton(ControlNames.CrouchBtn, false);
+        }
+        input.SetAxis(ControlNames.MoveVertical, 1f);
+        input.SetButton(ControlNames.SprintBtn, gait == Gait.Sprinting);
+        sync.Seconds(0.5f);
+        var steps = StepsOver(sync, 3f, (Host, 0))[0];
+        float expected = 3f * 2f / cycleSeconds;
+        Assert.InRange(steps.Count, expected - 1.5f, expected + 1.5f);
+        Assert.All(steps, v => Assert.Equal(volume, v));
+    }
+
+    [Fact]
+    public void EveryPeerHearsEachStepOfAnotherPeersPlayerOnceAndEnemiesHearItThere()
+    {
+        using var sync = new PlayerSyncPeers(clients: 1);
+        var onHost = sync.peers.Run(Host, () => PlaceListener(new Vector3(0f, -5f, 0f)));
+        var onClient = sync.peers.Run(Client, () => PlaceListener(new Vector3(0f, -5f, 0f)));
+        // With the doors shut a quiet step would not leave the ship room.
+        for (int peer = 0; peer < 2; peer++) sync.peers.Round(peer)!.shipDoorsShut = false;
+        InputControls.Of(sync.peers.World(Client)).SetAxis(ControlNames.MoveVertical, 1f);
+        var steps = StepsOver(sync, 3f, (Client, Client), (Host, Client), (Host, 0), (Client, 0));
+
+        int own = steps[0].Count, copy = steps[1].Count;
+        // Once per step on the owner: not the local event and the relayed one both.
+        Assert.InRange(own, 3f * 2f / PlayerBodyAnimator.WalkCycleSeconds - 2f, 3f * 2f / PlayerBodyAnimator.WalkCycleSeconds + 1.5f);
+        Assert.InRange(copy, own - 2, own + 1);
+        // The host stood still.
+        Assert.Empty(steps[2]);
+        Assert.Empty(steps[3]);
+
+        sync.peers.Run(Client, () =>
+        {
+            Assert.Equal(own, onClient.heard.Count(n => n.id == PlayerController.LocalStepNoiseId));
+            Assert.DoesNotContain(onClient.heard, n => n.id == PlayerController.RemoteStepNoiseId);
+        });
+        sync.peers.Run(Host, () =>
+        {
+            Assert.Equal(copy, onHost.heard.Count(n => n.id == PlayerController.RemoteStepNoiseId));
+            Assert.All(onHost.heard, n => Assert.Equal(0.4f, n.loudness));
+        });
+    }
+
+    [Fact]
+    public void AnotherPeersSprintingStepIsLoudFromTheStateItsCopyPlays()
+    {
+        using var sync = new PlayerSyncPeers(clients: 1);
+        var input = InputControls.Of(sync.peers.World(Client));
+        input.SetAxis(ControlNames.MoveVertical, 1f);
+        input.SetButton(ControlNames.SprintBtn, true);
+        sync.Seconds(0.6f);
+        var volumes = StepsOver(sync, 1.5f, (Host, Client))[0];
+        // The copy's own sprint flag is never set: only its animator knows.
+        Assert.False(sync.Run(Host, Client, p => p.isSprinting));
+        Assert.NotEmpty(volumes);
+        Assert.All(volumes, v => Assert.Equal(PlayerController.SprintStepVolume, v));
+    }
+
+    [Theory]
+    [InlineData(15f, false, false, true)]
+    [InlineData(20f, false, false, false)]
+    [InlineData(20f, true, false, true)]   // sprinting carries to 22
+    [InlineData(10f, false, true, false)]  // from inside the closed ship half the range
+    public void AStepReachesEnemiesWithinItsRange(float distance, bool sprinting, bool insideClosedShip, bool heard)
+    {
+        using var sync = new PlayerSyncPeers(clients: 0);
+        var listener = sync.Run(Host, 0, p => PlaceListener(p.transform.position + new Vector3(distance, 0f, 0f)));
+        sync.Run(Host, 0, p =>
+        {
+            p.isSprinting = sprinting;
+            p.isInShipRoom = insideClosedShip;
+            p.startOfRound!.shipDoorsShut = insideClosedShip;
+            p.PlayFootstepLocal();
+        });
+        sync.peers.Run(Host, () =>
+        {
+            Assert.Equal(heard, listener.heard.Count == 1);
+            if (heard) Assert.Equal((sprinting ? 0.6f : 0.4f, PlayerController.LocalStepNoiseId), listener.heard[0]);
+        });
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void NoStepIsTakenOnALadderOrInASpecialAnimation(bool climbing, bool scripted)
+    {
+        using var sync = new PlayerSyncPeers(clients: 0);
+        ClearSounds(sync, Host, 0);
+        sync.Run(Host, 0, p =>
+        {
+            p.isClimbingLadder = climbing;
+            p.inScriptedAnimation = scripted;
+            p.PlayFootstepLocal();
+        });
+        Assert.Empty(sync.Run(Host, 0, Steps));
+    }
+
+    [Fact]
+    public void AnotherPeersCopyFindsTheGroundUnderItsOwnCapsule()
+    {
+        using var sync = new PlayerSyncPeers(clients: 1);
+        TagFloor(sync, Host, "Carpet");
+        sync.Run(Host, Client, p =>
+        {
+            Assert.True(p.playerCollider!.enabled);
+            p.DetectFootstepSurface();
+            Assert.Equal("Carpet", p.startOfRound!.surfaceSoundSets[p.currentFootstepSurface].groundTag);
+        });
+    }
+}

@@ -1,0 +1,69 @@
+using Hollowmark.Items;
+using Hollowmark.Level;
+using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Net;
+using Hollowmark.Session;
+
+namespace Hollowmark.Tests.Game.Prefabs;
+
+public sealed class GamePrefabsTests : IDisposable
+{
+    readonly PrefabsWorld world = new();
+
+    [Fact]
+    public void InstallingTheGameRegistersEveryPrefabAndLeavesOnlyOtherTemplatesUnresolved()
+    {
+        var ours = ItemPrefabs.All.Concat(OutsideObjectPrefabs.All).Concat(PlanetModels.All).ToArray();
+        Assert.Equal(ours.Length, world.Prefabs.library.Count);
+        Assert.All(ours, prefab => Assert.Same(prefab, world.Prefabs.library.Find(prefab.name)));
+        Assert.Same(world.Prefabs, world.Run(() => GamePrefabs.Instance));
+
+        var unresolved = world.Prefabs.unresolvedTemplates;
+        Assert.NotEmpty(unresolved);
+        Assert.All(unresolved, warning => Assert.Matches(@"\.hazardTable\[\d+\]\.objectToSpawn|\.enemyTemplate|\.templateObject", warning));
+        Assert.All(world.Content.levels, level => Assert.NotNull(level.planetModel));
+        Assert.All(world.Content.outsideObjectTypes, kind => Assert.NotNull(kind.objectToSpawn));
+        // One warning naming every missing template, logged once for the World.
+        var warning = Assert.Single(world.Log, e => e.type == LogType.Warning);
+        Assert.All(unresolved, missing => Assert.Contains(missing, warning.message));
+        Assert.DoesNotContain(world.Log, e => e.type is LogType.Error or LogType.Exception);
+    }
+
+    [Fact]
+    public void InstallingAgainKeepsTheWorldsPrefabs()
+    {
+        var first = world.Prefabs;
+        var again = world.Run(() => GamePrefabs.Install(world.World, world.World.Services.Get<NetworkManager>()!));
+
+        Assert.Same(first, again);
+        Assert.Equal(ItemPrefabs.All.Count + OutsideObjectPrefabs.All.Count + PlanetModels.All.Count, again.library.Count);
+        Assert.DoesNotContain(world.Log, e => e.type is LogType.Error or LogType.Exception);
+    }
+
+    [Fact]
+    public void APrefabAddedLaterFillsItsTemplatesOnTheNextResolve()
+    {
+        var turret = new Prefab("Turret", go => go.AddComponent<NetworkObject>());
+
+        Assert.True(world.Prefabs.Add(turret, networked: true));
+        var unresolved = world.Prefabs.ResolveTemplates();
+
+        Assert.DoesNotContain(unresolved, warning => warning.Contains("'Turret'"));
+        Assert.Same(unresolved, world.Prefabs.unresolvedTemplates);
+        Assert.All(world.Content.levels.Where(level => level.hazardTable is { Length: > 0 }),
+            level => Assert.Same(turret, level.hazardTable!.Single(h => h.objectToSpawnName == "Turret").objectToSpawn));
+    }
+
+    [Fact]
+    public void ASecondPrefabOfAGameNameIsRefusedAndTheGamesKept()
+    {
+        var shovel = world.Prefabs.library.Find("Shovel");
+
+        Assert.False(world.Prefabs.Add(new Prefab("Shovel", _ => { }), networked: true));
+
+        Assert.Same(shovel, world.Prefabs.library.Find("Shovel"));
+        Assert.Contains(world.Log, e => e.type == LogType.Error && e.message.Contains("'Shovel'"));
+    }
+
+    public void Dispose() => world.Dispose();
+}
