@@ -23,6 +23,7 @@ public partial class PlayerController
         timeSinceLoudNoise += dt;
         PresentBody(dt);
         UpdateSinkDepth(dt);
+        InteractStep();
     }
 
     void LocalFrame(float dt)
@@ -63,6 +64,7 @@ public partial class PlayerController
         if (!IsOwnedHere) return;
         CameraLookInput(dt);
         if (playerCamera != null) playerCamera.farClipPlane = isInsideFactory ? 40f : 400f;
+        if (IsLocalPlayer && !isDead) UpdateHoverTip();
         if ((!isPlayerControlled && !isTestPlayer) || isDead) return;
         SyncPositionIfMoved();
         UpdateStamina(dt);

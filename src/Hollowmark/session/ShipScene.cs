@@ -86,7 +86,6 @@ public static class ShipScene
         for (int slot = 0; slot < StartOfRound.PlayerSlots; slot++)
         {
             var player = PlayerObjectBuilder.Build(slot, SpawnPoints[slot], startOfRound.playersContainer);
-            player.gameObject.AddComponent<PlayerController.InteractDriver>();
             startOfRound.playerObjects[slot] = player.gameObject;
             startOfRound.allPlayers[slot] = player;
         }

@@ -143,13 +143,21 @@ public partial class StartOfRound
         if (FindObjectOfType<Terminal>() is { } terminal) terminal.groupCredits = p.serverMoneyAmount;
         var clock = DayClock.Instance;
         if (clock is not null) clock.globalTime = 100f;
-        if ((uint)p.levelID < (uint)levels.Length) SetRoute(p.levelID);
+        if ((uint)p.levelID < (uint)levels.Length)
+        {
+            SetRoute(p.levelID);
+            SpawnLevelOrbitModel();
+        }
         else Log.Error("PlayerJoinedClientRpc names level {0}, which is not known here.", p.levelID);
         randomSeed = p.randomSeed;
+        RollMoonWeather(0);
+        ShowLevelInfoOnMonitor();
         if (clock is null) return;
         clock.profitQuota = p.profitQuota;
         clock.timeUntilDeadline = p.timeUntilDeadline;
+        clock.UpdateDaysLeftAndBuyingRate();
         clock.quotaFulfilled = p.quotaFulfilled;
+        clock.UpdateDeadlineAndQuotaText();
     }
 
     /// <summary>

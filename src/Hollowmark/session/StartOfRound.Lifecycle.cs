@@ -87,6 +87,9 @@ public partial class StartOfRound
         playerObjects[0]?.GetComponent<NetworkObject>()?.ChangeOwnership(hostId);
         if (allPlayers[0] is not { } host) return;
         host.isPlayerControlled = true;
+        // The host starts in the ship room, as every joining player does.
+        host.isInElevator = true;
+        host.isInShipRoom = true;
         alivePlayerCount = connectedPlayers + 1;
         host.TeleportPlayer(PlayerSpawnSpot(0, false), false, 0f, false, true);
     }

@@ -40,6 +40,7 @@ public partial class StartOfRound
     {
         if (!resetLoadedPlayersRpc.RunHere(this, new LandingShipPayload(landingShip))) return;
         loadedPlayers.Clear();
+        if (landingShip) BlockLeverForLanding();
     }
 
     bool AddLoadedPlayer(ulong clientId)

@@ -68,12 +68,15 @@ public partial class StartOfRound
                 clock.totalTime = clock.hourLength * clock.numberOfHours;
                 clock.timeUntilDeadline = ReadRun(SaveFileKeys.DeadlineTime, (int)(clock.totalTime * clock.quotaConfig.deadlineDays));
                 clock.quotaFulfilled = ReadRun(SaveFileKeys.QuotaFulfilled, 0);
+                clock.UpdateDaysLeftAndBuyingRate();
             }
 
             runStats.daysSpent = ReadRun(SaveFileKeys.StatsDaysSpent, 0);
             runStats.deaths = ReadRun(SaveFileKeys.StatsDeaths, 0);
             runStats.collectedValue = ReadRun(SaveFileKeys.StatsValueCollected, 0);
             runStats.stepsTaken = ReadRun(SaveFileKeys.StatsStepsTaken, 0);
+            DayClock.Instance?.UpdateDeadlineAndQuotaText();
+            RollMoonWeather(0);
         }
         catch (Exception ex)
         {

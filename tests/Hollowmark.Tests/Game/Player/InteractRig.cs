@@ -33,7 +33,6 @@ sealed class InteractRig : IDisposable
         HudController? madeHud = null;
         rig.Run(p =>
         {
-            p.gameObject.AddComponent<PlayerController.InteractDriver>();
             madeHud = new GameObject("HUD").AddComponent<HudController>();
             var view = p.playerCamera!.transform;
             var go = new GameObject("Trigger") { layer = InteractTrigger.Layer, tag = InteractTrigger.Tag };
