@@ -13,11 +13,16 @@ public sealed partial class ContentCatalog
     public IReadOnlyList<string> ResolveTemplates(PrefabLibrary library)
     {
         var missing = new List<string>();
+        var missingNames = new List<string>();
         Prefab? Resolve(string name, string file, string path)
         {
             if (name.Length == 0) return null;
             var prefab = library.Find(name);
-            if (prefab is null) missing.Add($"{file}: {path}: no prefab named '{name}' is registered");
+            if (prefab is null)
+            {
+                missing.Add($"{file}: {path}: no prefab named '{name}' is registered");
+                if (!missingNames.Contains(name)) missingNames.Add(name);
+            }
             return prefab;
         }
 
@@ -41,7 +46,8 @@ public sealed partial class ContentCatalog
             unlockables[i].templateObject = Resolve(unlockables[i].templateObjectName, UnlockablesFile, $"unlockables[{i}].templateObject");
 
         // One line, since most of these are prefabs that later parts of the game build.
-        if (missing.Count > 0) Log.Warning("Content: {0} templates have no prefab yet: {1}", missing.Count, string.Join("; ", missing));
+        if (missing.Count > 0)
+            Log.Warning("Content: {0} template fields name prefabs that are not registered yet: {1}", missing.Count, string.Join(", ", missingNames));
         return missing;
     }
 }

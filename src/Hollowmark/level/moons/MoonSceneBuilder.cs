@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmark.Level.Interior;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Interior;
@@ -61,7 +62,9 @@ public static class MoonSceneBuilder
 
         var interior = new GameObject("InteriorGenerator");
         interior.transform.position = InteriorOrigin;
-        interior.AddComponent<InteriorGenerator>().randomizeSeed = false;
+        var generator = interior.AddComponent<InteriorGenerator>();
+        generator.randomizeSeed = false;
+        generator.markerBuilt = InteriorMarkers.Attach;
 
         SkyRig.Build(root, moon.sky);
         var (low, high) = terrain.HeightRange(NavReach);

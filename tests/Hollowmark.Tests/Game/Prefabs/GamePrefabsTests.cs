@@ -23,9 +23,10 @@ public sealed class GamePrefabsTests : IDisposable
         Assert.All(unresolved, warning => Assert.Matches(@"\.hazardTable\[\d+\]\.objectToSpawn|\.enemyTemplate|\.templateObject", warning));
         Assert.All(world.Content.levels, level => Assert.NotNull(level.planetModel));
         Assert.All(world.Content.outsideObjectTypes, kind => Assert.NotNull(kind.objectToSpawn));
-        // One warning naming every missing template, logged once for the World.
+        // One warning naming every missing prefab, logged once for the World.
         var warning = Assert.Single(world.Log, e => e.type == LogType.Warning);
-        Assert.All(unresolved, missing => Assert.Contains(missing, warning.message));
+        Assert.Contains($"{unresolved.Count} template fields", warning.message);
+        Assert.All(unresolved, missing => Assert.Contains(missing.Split('\'')[1], warning.message));
         Assert.DoesNotContain(world.Log, e => e.type is LogType.Error or LogType.Exception);
     }
 
