@@ -1,5 +1,6 @@
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
+using Hollowmark.Platform.Rendering;
 using Hollowmark.Platform.UI;
 
 namespace Hollowmark.Desktop;
@@ -48,8 +49,17 @@ internal sealed class ScriptRunner
                     break;
                 case ScriptAction.Screenshot:
                     screenshots.RequestNow(step.Target);
+                    LogView(step.Target);
                     break;
             }
         }
+    }
+
+    // Where the view stood, so a script's author can aim its next steps from the log.
+    static void LogView(string screenshot)
+    {
+        if (Camera.main is not { } camera) return;
+        var p = camera.transform.position;
+        Log.Info("View for {0}: position ({1:F1}, {2:F1}, {3:F1}), yaw {4:F0}", screenshot, p.X, p.Y, p.Z, camera.transform.eulerAngles.Y);
     }
 }

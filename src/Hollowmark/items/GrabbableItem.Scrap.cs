@@ -6,9 +6,6 @@ namespace Hollowmark.Items;
 // Scrap looks: every peer picks the same variant of a spawned copy from the day's seed, so the choice never travels.
 public partial class GrabbableItem
 {
-    /// <summary>The renderer a material option recolours; the first renderer under the item when not set.</summary>
-    public MeshRenderer? mainObjectRenderer;
-
     /// <summary>The mesh option shown, "" until one is chosen.</summary>
     public string meshVariant = "";
 
@@ -33,7 +30,7 @@ public partial class GrabbableItem
     public void SetMaterialVariant(string option)
     {
         var color = ParseColor(option);
-        var renderer = mainObjectRenderer ??= GetComponentInChildren<MeshRenderer>();
+        var renderer = mainRenderer ??= GetComponentInChildren<MeshRenderer>();
         if (renderer is null) return;
         renderer.material = new Material(color, option);
         materialVariant = option;

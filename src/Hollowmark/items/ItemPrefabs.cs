@@ -10,8 +10,9 @@ namespace Hollowmark.Items;
 /// <summary>
 /// The prefab of every item kind, named after the template its content entry names. Each is a few
 /// primitives around the object's origin that read as the thing, a networked object, one box
-/// collider around the shape on the props layer, the "PhysicsProp" tag, and the item component,
-/// whose kind is the World's content entry using the template.
+/// collider around the shape on the props layer, the "PhysicsProp" tag, and what <see cref="ItemKinds"/>
+/// adds: the item component of the kind (its kind being the World's content entry using the
+/// template), its audio source and its scan node.
 /// Shapes that rest on their side (the default resting rotation turns +X up) are modelled long
 /// along Y and thin along X, so they lie flat; those that rest upright stand on Y.
 /// </summary>
@@ -35,7 +36,7 @@ public static partial class ItemPrefabs
         var collider = root.AddComponent<BoxCollider>();
         collider.center = shape.center;
         collider.size = shape.size;
-        root.AddComponent<GrabbableItem>().itemProperties = KindUsing(templateName);
+        ItemKinds.Add(root, templateName, KindUsing(templateName));
     }
 
     static Item? KindUsing(string templateName)

@@ -67,6 +67,7 @@ public partial class PlayerController
         if (IsLocalPlayer && !isDead) UpdateHoverTip();
         if ((!isPlayerControlled && !isTestPlayer) || isDead) return;
         SyncPositionIfMoved();
+        InventoryLateStep(dt);
         UpdateStamina(dt);
         if (limpMultiplier > 0f) limpMultiplier -= 0.5f * dt;
         RegenerateHealth(dt);

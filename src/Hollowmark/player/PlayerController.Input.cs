@@ -3,7 +3,7 @@ using Hollowmark.Platform.Input;
 
 namespace Hollowmark.Player;
 
-/// <summary>The local player's reading of the named controls: the move stick, sprint, jump and crouch.</summary>
+/// <summary>The local player's reading of the named controls: the move stick, sprint, jump, crouch and the item buttons.</summary>
 public partial class PlayerController
 {
     /// <summary>The sprint button this frame: it also is the sprint request of the walking rules.</summary>
@@ -16,6 +16,8 @@ public partial class PlayerController
         var controls = Controls;
         if (controls.GetButtonDown(ControlNames.JumpBtn)) OnJumpButton();
         if (controls.GetButtonDown(ControlNames.CrouchBtn)) OnCrouchButton();
+        ReadItemButtons();
+        ReadSlotButtons();
     }
 
     void ReadMoveInput()

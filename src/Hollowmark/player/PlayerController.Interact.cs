@@ -10,6 +10,8 @@ namespace Hollowmark.Player;
 /// </summary>
 public partial class PlayerController
 {
+    const float InteractAfterSwitchInterval = 0.2f;
+
     /// <summary>The trigger under the look ray this frame, and the one hovered before.</summary>
     public InteractTrigger? hoveredTrigger, previousHoveredTrigger;
     /// <summary>The trigger whose special animation or ladder this player is in, on every peer that heard of it.</summary>
@@ -25,11 +27,13 @@ public partial class PlayerController
         InteractHoldInput();
     }
 
-    /// <summary>The interact button's press: uses the hovered trigger unless it is served by the hold.</summary>
+    /// <summary>The interact button's press: grabs the item aimed at, then uses the hovered trigger unless it is served by the hold.</summary>
     public void OnInteractButton()
     {
-        if (!IsLocalPlayer || typingInChat || inTerminalMenu || inspectingItem || grabInProgress || jetpackControls || suppressJetpackControls) return;
+        if (!IsLocalPlayer || timeSinceSwitchingSlots < InteractAfterSwitchInterval) return;
+        if (typingInChat || inTerminalMenu || inspectingItem || grabInProgress || throwingObject || jetpackControls || suppressJetpackControls) return;
         if (startOfRound is { ejectingPlayers: true }) return;
+        if (!usingItem) StartGrabAttempt();
         if (hoveredTrigger is not { } trigger || trigger.requiresHold) return;
         if (holdingItem && !trigger.usableWhileHolding) return;
         if (twoHanded && (!trigger.usableWithTwoHanded || trigger.playsAnimation)) return;

@@ -1,4 +1,5 @@
 using Hollowmark.Hud;
+using Hollowmark.Items;
 using Hollowmark.Menu;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Physics;
@@ -6,7 +7,7 @@ using Hollowmark.Platform.UI;
 
 namespace Hollowmark.Player;
 
-/// <summary>The look ray of the local player: which interact trigger it hovers, and the cursor icon and tip the HUD shows for it.</summary>
+/// <summary>The look ray of the local player: which item or interact trigger it hovers, and the cursor icon and tip the HUD shows for it.</summary>
 public partial class PlayerController
 {
     const int LevelGeometryLayer = 8;
@@ -32,6 +33,11 @@ public partial class PlayerController
             SetCursor(hud, null, "", false);
             if (hoveredTrigger != null) previousHoveredTrigger = hoveredTrigger;
             hoveredTrigger = null;
+            return;
+        }
+        if (collider.CompareTag(ItemPrefabs.PropTag))
+        {
+            ShowItemHoverTip(hud, collider);
             return;
         }
         if (!collider.CompareTag(InteractTrigger.Tag)) return;
@@ -63,9 +69,16 @@ public partial class PlayerController
         return lastShownHoverTip;
     }
 
-    /// <summary>The icon shows when there is one, unless <paramref name="iconShown"/> asks for the cursor either way.</summary>
+    /// <summary>
+    /// The icon shows when there is one, unless <paramref name="iconShown"/> asks for the cursor
+    /// either way; the touch interact button shows exactly while the icon does.
+    /// </summary>
     static void SetCursor(HudController hud, Sprite? icon, string tip, bool highlighted, bool iconShown = false)
-        => hud.ShowCursor(icon, iconShown || icon is not null, tip, highlighted);
+    {
+        bool shown = iconShown || icon is not null;
+        hud.ShowCursor(icon, shown, tip, highlighted);
+        if (TouchControlManager.Instance is { } touch && touch.interactBtn.visible != shown) touch.interactBtn.SetShown(shown);
+    }
 
     static void SetTip(HudController hud, string tip, bool highlighted) => hud.ShowCursor(hud.cursorIcon, hud.cursorIconShown, tip, highlighted);
 }

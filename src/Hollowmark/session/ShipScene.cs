@@ -21,7 +21,7 @@ namespace Hollowmark.Session;
 public static class ShipScene
 {
     const int LevelGeometryLayer = 8;
-    const float HalfWidth = 4f, HalfLength = 6f, Height = 3f, Wall = 0.2f, DoorWidth = 2f, DoorHeight = 2.7f;
+    const float HalfWidth = 4f, HalfLength = 6f, Height = 3.4f, Wall = 0.2f, DoorWidth = 2f, DoorHeight = 3f;
 
     static readonly Vector3 NotSpawnedPoint = new(0f, -100f, 0f);
 

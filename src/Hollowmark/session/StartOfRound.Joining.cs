@@ -102,6 +102,7 @@ public partial class StartOfRound
             {
                 Log.Info("Asking server to sync already-held objects. Our client id: {0}", net.LocalClientId);
                 isJoiningClient = true;
+                HeldItemsSnapshotServerRpc((int)net.LocalClientId);
             }
             else
             {

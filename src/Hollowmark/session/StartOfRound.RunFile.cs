@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowmark.Items;
+using Hollowmark.Ship;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Rendering;
@@ -84,26 +85,46 @@ public partial class StartOfRound
         }
     }
 
-    /// <summary>Ownership and storage of the furniture the crew bought, moved or stored.</summary>
+    /// <summary>
+    /// Ownership and storage of the furniture the crew bought, moved or stored, each piece spawned
+    /// at its saved spot unless it is stored; then what the ship owns from the start.
+    /// </summary>
     public void LoadShipFurniture()
     {
         try
         {
             var entries = unlockablesList.unlockables;
-            if (!RunKeyExists(SaveFileKeys.UnlockedShipObjects)) return;
-            foreach (int id in ReadRun(SaveFileKeys.UnlockedShipObjects, Array.Empty<int>()))
+            if (RunKeyExists(SaveFileKeys.UnlockedShipObjects))
             {
-                if ((uint)id >= (uint)entries.Count)
+                foreach (int id in ReadRun(SaveFileKeys.UnlockedShipObjects, Array.Empty<int>()))
                 {
-                    Log.Error("Saved unlockable id {0} is not in the catalog; skipped.", id);
-                    continue;
+                    if (!IsKnownUnlockable(id))
+                    {
+                        Log.Error("Saved unlockable id {0} is not in the catalog; skipped.", id);
+                        continue;
+                    }
+                    var entry = entries[id];
+                    if (entry.alreadyUnlocked && !entry.isPlaceable) continue;
+                    if (!entry.alreadyUnlocked) entry.boughtByCrew = true;
+                    string storedKey = SaveFileKeys.ShipUnlockStored(entry.unlockableName);
+                    if (RunKeyExists(storedKey) && ReadRun(storedKey, false))
+                    {
+                        entry.inStorage = true;
+                        continue;
+                    }
+                    SpawnUnlockable(id);
                 }
-                var entry = entries[id];
-                if (entry.alreadyUnlocked && !entry.isPlaceable) continue;
-                if (!entry.alreadyUnlocked) entry.boughtByCrew = true;
-                string storedKey = SaveFileKeys.ShipUnlockStored(entry.unlockableName);
-                if (RunKeyExists(storedKey) && ReadRun(storedKey, false)) entry.inStorage = true;
+                foreach (var piece in FindObjectsOfType<PlaceableObject>())
+                {
+                    if (!IsKnownUnlockable(piece.unlockableID)) continue;
+                    var entry = entries[piece.unlockableID];
+                    if (entry.spawnFromTemplate || !entry.inStorage) continue;
+                    Log.Info("DISABLE OBJECT A");
+                    ParkInStorage(piece);
+                }
             }
+            for (int id = 0; id < entries.Count; id++)
+                if (entries[id].alreadyUnlocked && !entries[id].isPlaceable) SpawnUnlockable(id);
         }
         catch (Exception ex)
         {

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Hollowmark.Session;
+using Hollowmark.Platform.Input;
 using Hollowmark.Ship;
 using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Net.Transports;
@@ -56,6 +58,25 @@ public class LandingTests
                 var player = crew.peers.Run(peer, () => crew.Round(peer).allPlayers[slot]);
                 Assert.InRange(crew.peers.Run(peer, () => player.transform.position.Y), -0.2f, 0.5f);
             }
+    }
+
+    [Fact]
+    public void APlayerWalksOutThroughTheOpenHangarDoor()
+    {
+        using var crew = new LandingCrew(clients: 0);
+        crew.UseLever(0);
+        Assert.True(crew.SecondsUntil(() => crew.Round(0).landed, 40f));
+        var player = crew.LocalPlayer(0);
+        crew.peers.Run(0, () =>
+        {
+            player.TeleportPlayer(new Vector3(0f, 0f, 3.5f), true, 0f, false, true);
+            InputControls.Of(crew.peers.World(0)).SetTouchAxis(ControlNames.MoveVertical, 1f);
+        });
+        crew.Seconds(2.5f);
+
+        float z = crew.peers.Run(0, () => player.transform.position.Z);
+        // The doorway has room above a standing player's head: nothing stops the walk out onto the pad.
+        Assert.True(z > 9f, $"the player stopped at z = {z}");
     }
 
     [Fact]

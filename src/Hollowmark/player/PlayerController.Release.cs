@@ -1,0 +1,216 @@
+using System.Numerics;
+using Hollowmark.Hud;
+using Hollowmark.Items;
+using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Net;
+using Hollowmark.Platform.Physics;
+
+namespace Hollowmark.Player;
+
+/// <summary>
+/// Letting the held item go: dropped to the floor below or ahead, thrown to a point, or placed on
+/// something. The owner applies the release at once and sends one server call; the host relays it
+/// only while its copy of the sender still holds that item, and every other peer repeats the
+/// release on its copy. <see cref="throwingObject"/> covers the time in between on the owner.
+/// </summary>
+public partial class PlayerController
+{
+    /// <summary>Layers 0, 8, 9, 11 and 28: what stops the drop point ahead.</summary>
+    public const int DropAheadMask = 0x10000B01;
+    const float DropAheadRayHeight = 0.4f, DropAheadReach = 1.7f, DropAheadWallGap = 0.3f, DropAheadMinimum = 0.01f, DropAheadMaximum = 2f;
+    const float DiscardInterval = 0.2f;
+
+    const string ThrowMissingOnServer = "Object was not thrown because it does not exist on the server.";
+    const string ThrowMissingOnClient = "The server did not have a reference to the held object (when attempting to THROW on client.)";
+    const string ReleasedOtherItem = "ThrowObjectClientRpc called for an object which is not the same as currentlyHeldObjectServer which is {0}, on player #{1}.";
+
+    static readonly ServerRpc<PlayerController, ThrowRequest> throwObjectServerRpc = ServerRpc<PlayerController, ThrowRequest>.Define(
+        nameof(ThrowObjectServerRpc), static (self, p) => self.ThrowObjectServerRpc(p.grabbedObject, p.droppedInElevator, p.droppedInShipRoom, p.targetFloorPosition, p.floorYRot));
+
+    static readonly ClientRpc<PlayerController, ThrowRelay> throwObjectClientRpc = ClientRpc<PlayerController, ThrowRelay>.Define(
+        nameof(ThrowObjectClientRpc), static (self, p) => self.ThrowObjectClientRpc(p.droppedInElevator, p.droppedInShipRoom, p.targetFloorPosition, p.grabbedObject, p.floorYRot));
+
+    /// <summary>The drop button of the owned, controlled player: the held item goes down at the end of the frame.</summary>
+    public void OnDiscardButton()
+    {
+        if (!IsOwnedHere || (!isPlayerControlled && !isTestPlayer)) return;
+        if (timeSinceSwitchingSlots < DiscardInterval || grabInProgress || typingInChat || inScriptedAnimation || usingItem) return;
+        if (throwingObject || !holdingItem || currentlyHeldObjectServer is null) return;
+        StartRoutine(DiscardAtEndOfFrameRoutine());
+    }
+
+    public IEnumerator<Wait> DiscardAtEndOfFrameRoutine()
+    {
+        yield return Wait.EndOfFrame;
+        DropHeldItem(false, null, Vector3.Zero, true);
+    }
+
+    /// <summary>
+    /// The owner drops the held item (<paramref name="placeObject"/> false), throws it to
+    /// <paramref name="placePosition"/> (placing without a parent) or places it on
+    /// <paramref name="parentObjectTo"/> at that offset.
+    /// </summary>
+    public void DropHeldItem(bool placeObject, NetworkObject? parentObjectTo, Vector3 placePosition, bool matchRotationOfParent)
+    {
+        if (currentlyHeldObjectServer is not { } item || item == null) return;
+        SetItemGrabAnimation(false, item);
+        bodyAnimator?.SetBool("cancelHolding", true);
+        bodyAnimator?.SetTrigger("Throw");
+        if (HudController.Instance is { } hud)
+        {
+            hud.HideSlotIcon(selectedSlot);
+            hud.SetTwoHandedNotice(false);
+        }
+        if (placeObject && parentObjectTo != null)
+        {
+            SetItemDownAt(parentObjectTo.transform, placePosition, matchRotationOfParent, item);
+            item.DropItemLocally();
+            if (CanSendSync) PutDownItemServerRpc(item.NetworkObject, parentObjectTo, placePosition, matchRotationOfParent);
+            return;
+        }
+        bool droppedInElevator;
+        Vector3 point;
+        if (placeObject)
+        {
+            droppedInElevator = isInElevator;
+            point = placePosition;
+        }
+        else
+        {
+            point = isInElevator || item.itemProperties is { allowDroppingAhead: false } ? item.FindFloorPosition(Vector3.Zero) : GetPlacePositionInFront();
+            droppedInElevator = startOfRound is { } round && round.InShipRoomBounds(point);
+        }
+        var parent = ReleaseParent(droppedInElevator);
+        var target = parent is null ? point : parent.InverseTransformPoint(point);
+        int yaw = (int)transform.localEulerAngles.Y;
+        throwingObject = true;
+        MarkNotHeld(droppedInElevator, isInShipRoom, target, item, yaw);
+        item.DropItemLocally();
+        if (CanSendSync) ThrowObjectServerRpc(item.NetworkObject, droppedInElevator, isInShipRoom, target, yaw);
+        // Off the network nobody relays, so nothing is awaited.
+        else throwingObject = false;
+    }
+
+    /// <summary>Items in the ship ride with it; the rest lie in the props container.</summary>
+    Transform? ReleaseParent(bool inShip) => inShip ? startOfRound?.shipTransform : startOfRound?.propsContainer;
+
+    /// <summary>Where a dropped item comes down ahead of the player: short of a wall in the way, on the floor below.</summary>
+    public Vector3 GetPlacePositionInFront()
+    {
+        var held = currentlyHeldObjectServer;
+        var forward = Vector3.Normalize(playerCamera?.transform.forward ?? transform.forward);
+        var origin = transform.position + Vector3.UnitY * DropAheadRayHeight;
+        float distance = Physics.Raycast(origin, forward, out var hit, DropAheadReach, DropAheadMask, QueryTriggerInteraction.Ignore)
+            ? Math.Clamp(hit.distance - DropAheadWallGap, DropAheadMinimum, DropAheadMaximum)
+            : DropAheadReach;
+        var ahead = origin + forward * distance;
+        if (held is null) return ahead;
+        var floor = held.FindFloorPosition(ahead);
+        return floor == ahead ? held.FindFloorPosition(Vector3.Zero) : floor;
+    }
+
+    /// <summary>The release to the floor on one peer: the item leaves every slot and starts its fall to <paramref name="targetFloorPosition"/>.</summary>
+    public void MarkNotHeld(bool droppedInElevator, bool droppedInShipRoom, Vector3 targetFloorPosition, GrabbableItem dropObject, int floorYRot)
+    {
+        EmptySlotsHolding(dropObject);
+        dropObject.heldOnServer = false;
+        dropObject.followTransform = null;
+        dropObject.transform.SetParent(ReleaseParent(droppedInElevator), true);
+        SetItemInShip(droppedInShipRoom, droppedInElevator, dropObject);
+        dropObject.SetCollidersEnabled(true);
+        dropObject.SetMeshesEnabled(true);
+        dropObject.transform.localScale = dropObject.initialScale;
+        dropObject.isHeld = false;
+        dropObject.isPocketed = false;
+        dropObject.fallTime = 0f;
+        dropObject.fallStartPosition = dropObject.transform.localPosition;
+        dropObject.targetFloorPosition = targetFloorPosition;
+        dropObject.floorYRot = floorYRot;
+        twoHanded = false;
+        twoHandedAnimation = false;
+        RemoveWeightOf(dropObject);
+        holdingItem = false;
+    }
+
+    public void ThrowObjectServerRpc(NetworkObjectReference grabbedObject, bool droppedInElevator, bool droppedInShipRoom, Vector3 targetFloorPosition, int floorYRot)
+    {
+        if (!throwObjectServerRpc.RunHere(this, new ThrowRequest(grabbedObject, droppedInElevator, droppedInShipRoom, targetFloorPosition, floorYRot))) return;
+        if (!grabbedObject.TryGet(out var networkObject, NetworkManager))
+        {
+            Log.Error(ThrowMissingOnServer);
+            return;
+        }
+        if (!SenderHolds(networkObject, "throw")) return;
+        ThrowObjectClientRpc(droppedInElevator, droppedInShipRoom, targetFloorPosition, grabbedObject, floorYRot);
+    }
+
+    /// <summary>Every peer but the owner repeats the drop; the received yaw is not applied there.</summary>
+    public void ThrowObjectClientRpc(bool droppedInElevator, bool droppedInShipRoom, Vector3 targetFloorPosition, NetworkObjectReference grabbedObject, int floorYRot)
+    {
+        if (!throwObjectClientRpc.RunHere(this, new ThrowRelay(droppedInElevator, droppedInShipRoom, targetFloorPosition, grabbedObject, floorYRot))) return;
+        if (grabbedObject.TryGet(out var networkObject, NetworkManager) && networkObject.GetComponent<GrabbableItem>() is { } item)
+        {
+            if (!IsOwner) MarkNotHeld(droppedInElevator, droppedInShipRoom, targetFloorPosition, item, -1);
+            ForgetReleasedItem(item);
+        }
+        else Log.Error(ThrowMissingOnClient);
+        if (IsOwner) throwingObject = false;
+    }
+
+    /// <summary>
+    /// The host's check before relaying a release: a client's own copy here must still hold the
+    /// item. The host's own release has already been applied here, so it is not looked at again.
+    /// </summary>
+    bool SenderHolds(NetworkObject networkObject, string release)
+    {
+        if (IsOwner) return true;
+        var item = networkObject.GetComponent<GrabbableItem>();
+        if (item is not null && Array.IndexOf(inventorySlots, item) >= 0) return true;
+        Log.Error("Player #{0} asked to {1} {2}, which it does not hold; the release is not relayed.", playerClientId, release, networkObject.name);
+        return false;
+    }
+
+    /// <summary>After a relayed release: the holder is let go unless the item's own discard call does it, and the hand is empty.</summary>
+    void ForgetReleasedItem(GrabbableItem item)
+    {
+        if (item.itemProperties is not { syncOnDrop: true }) item.playerHeldBy = null;
+        if (item == currentlyHeldObjectServer) currentlyHeldObjectServer = null;
+        else Log.Error(ReleasedOtherItem, currentlyHeldObjectServer is { } held && held != null ? held.name : "null", playerClientId);
+    }
+
+    readonly record struct ThrowRequest(NetworkObjectReference grabbedObject, bool droppedInElevator, bool droppedInShipRoom, Vector3 targetFloorPosition, int floorYRot)
+        : IRpcPayload<ThrowRequest>
+    {
+        public void Write(PayloadWriter w)
+        {
+            w.WriteNetworkObjectReference(grabbedObject);
+            w.WriteBool(droppedInElevator);
+            w.WriteBool(droppedInShipRoom);
+            w.WriteVector3(targetFloorPosition);
+            w.WriteInt(floorYRot);
+        }
+
+        public static ThrowRequest Read(ref PayloadReader r)
+            => new(r.ReadNetworkObjectReference(), r.ReadBool(), r.ReadBool(), r.ReadVector3(), r.ReadInt());
+
+        public static ThrowRequest Sample => new(new NetworkObjectReference(42UL), true, false, new Vector3(1.5f, 0.04f, -2f), 270);
+    }
+
+    readonly record struct ThrowRelay(bool droppedInElevator, bool droppedInShipRoom, Vector3 targetFloorPosition, NetworkObjectReference grabbedObject, int floorYRot)
+        : IRpcPayload<ThrowRelay>
+    {
+        public void Write(PayloadWriter w)
+        {
+            w.WriteBool(droppedInElevator);
+            w.WriteBool(droppedInShipRoom);
+            w.WriteVector3(targetFloorPosition);
+            w.WriteNetworkObjectReference(grabbedObject);
+            w.WriteInt(floorYRot);
+        }
+
+        public static ThrowRelay Read(ref PayloadReader r)
+            => new(r.ReadBool(), r.ReadBool(), r.ReadVector3(), r.ReadNetworkObjectReference(), r.ReadInt());
+
+        public static ThrowRelay Sample => new(false, true, new Vector3(-3f, 0.5f, 4.25f), new NetworkObjectReference(42UL), -1);
+    }
+}

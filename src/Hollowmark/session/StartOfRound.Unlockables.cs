@@ -1,0 +1,201 @@
+using System.Numerics;
+using Hollowmark.Ship;
+using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Net;
+
+namespace Hollowmark.Session;
+
+/// <summary>
+/// Ship unlockables at run time: buying one, spawning furniture for it, and taking furniture out of
+/// storage. The state lives on the catalog entries; furniture that exists as an object is also kept
+/// in <see cref="placedFurnitureObjects"/>. An unlockable id from another peer is checked against
+/// the catalog before it indexes anything, on the host and on every client.
+/// </summary>
+public partial class StartOfRound
+{
+    /// <summary>The id a purchase answer carries when nothing was bought.</summary>
+    public const int NothingBought = -1;
+
+    static readonly ServerRpc<StartOfRound, PurchaseRequest> purchaseShipUnlockableServerRpc = ServerRpc<StartOfRound, PurchaseRequest>.Define(
+        nameof(PurchaseShipUnlockableServerRpc), static (self, p) => self.PurchaseShipUnlockableServerRpc(p.unlockableID, p.newGroupCreditsAmount),
+        requireOwnership: false);
+
+    static readonly ClientRpc<StartOfRound, PurchaseAnswer> purchaseShipUnlockableClientRpc = ClientRpc<StartOfRound, PurchaseAnswer>.Define(
+        nameof(PurchaseShipUnlockableClientRpc), static (self, p) => self.PurchaseShipUnlockableClientRpc(p.newGroupCreditsAmount, p.unlockableID));
+
+    static readonly ServerRpc<StartOfRound, UnlockablePayload> takeFromStorageServerRpc = ServerRpc<StartOfRound, UnlockablePayload>.Define(
+        nameof(TakeFromStorageServerRpc), static (self, p) => self.TakeFromStorageServerRpc(p.unlockableID), requireOwnership: false);
+
+    static readonly ClientRpc<StartOfRound, UnlockablePayload> takeFromStorageClientRpc = ClientRpc<StartOfRound, UnlockablePayload>.Define(
+        nameof(TakeFromStorageClientRpc), static (self, p) => self.TakeFromStorageClientRpc(p.unlockableID));
+
+    bool IsKnownUnlockable(int unlockableID) => (uint)unlockableID < (uint)unlockablesList.unlockables.Count;
+
+    /// <summary>
+    /// Any peer that buys, after checking the price and its credits itself. The host applies the
+    /// buyer's credits as sent; an entry already owned, or an id not in the catalog, gets the host's
+    /// credits back instead, which corrects the buyer.
+    /// </summary>
+    public void PurchaseShipUnlockableServerRpc(int unlockableID, int newGroupCreditsAmount)
+    {
+        if (!purchaseShipUnlockableServerRpc.RunHere(this, new PurchaseRequest(unlockableID, newGroupCreditsAmount))) return;
+        Log.Info("Purchasing ship unlockable on host: {0}", unlockableID);
+        int credits = newGroupCreditsAmount, bought = unlockableID;
+        if (!IsKnownUnlockable(unlockableID))
+        {
+            Log.Warning("Client {0} tried to buy unlockable {1}, which is not in the catalog; refused.", ServerRpcSenderId, unlockableID);
+            (credits, bought) = (Terminal?.groupCredits ?? 0, NothingBought);
+        }
+        else if (unlockablesList.unlockables[unlockableID].boughtByCrew)
+        {
+            Log.Info("Unlockable was already unlocked! Setting group credits back to server's amount on all clients.");
+            (credits, bought) = (Terminal?.groupCredits ?? 0, NothingBought);
+        }
+        else
+        {
+            if (Terminal is { } terminal) terminal.groupCredits = newGroupCreditsAmount;
+            AddUnlockable(unlockableID);
+        }
+        PurchaseShipUnlockableClientRpc(credits, bought);
+    }
+
+    public void PurchaseShipUnlockableClientRpc(int newGroupCreditsAmount, int unlockableID)
+    {
+        if (!purchaseShipUnlockableClientRpc.RunHere(this, new PurchaseAnswer(newGroupCreditsAmount, unlockableID))) return;
+        if (unlockableID != NothingBought)
+        {
+            if (IsKnownUnlockable(unlockableID)) unlockablesList.unlockables[unlockableID].boughtByCrew = true;
+            else Log.Error("The host unlocked unlockable {0}, which this peer's catalog does not have.", unlockableID);
+        }
+        if (Terminal is { } terminal) terminal.groupCredits = newGroupCreditsAmount;
+    }
+
+    /// <summary>Host: marks an entry owned and spawns its furniture. An entry owned already, or from the start, is left alone.</summary>
+    public void AddUnlockable(int unlockableID)
+    {
+        if (!IsKnownUnlockable(unlockableID)) return;
+        var entry = unlockablesList.unlockables[unlockableID];
+        if (entry.boughtByCrew || entry.alreadyUnlocked) return;
+        Log.Info("Set unlockable #{0}: {1}, to unlocked!", unlockableID, entry.unlockableName);
+        entry.boughtByCrew = true;
+        SpawnUnlockable(unlockableID);
+    }
+
+    /// <summary>
+    /// Host: the furniture object of an entry, made from its template or found in the scene, put at
+    /// the spot the run file saved for it, spawned and recorded. Suits get no object.
+    /// </summary>
+    public void SpawnUnlockable(int unlockableIndex)
+    {
+        if (!IsKnownUnlockable(unlockableIndex)) return;
+        var entry = unlockablesList.unlockables[unlockableIndex];
+        if (!entry.IsFurniture) return;
+        GameObject piece;
+        if (entry.spawnFromTemplate)
+        {
+            if (entry.templateObject is null)
+            {
+                Log.Error("Unlockable '{0}' has no template object, so it cannot be spawned.", entry.unlockableName);
+                return;
+            }
+            piece = Instantiate(entry.templateObject, shipTransform?.position ?? Vector3.Zero, Quaternion.Identity);
+        }
+        else
+        {
+            Log.Info("Placing scene object at saved position: " + entry.unlockableName);
+            if (LastPlaceableObject(unlockableIndex) is not { } scenePiece) return;
+            piece = scenePiece.PieceObject;
+        }
+
+        if (RunKeyExists(SaveFileKeys.ShipUnlockMoved(entry.unlockableName)))
+        {
+            var position = ReadRun(SaveFileKeys.ShipUnlockPos(entry.unlockableName), Vector3.Zero);
+            var rotation = ReadRun(SaveFileKeys.ShipUnlockRot(entry.unlockableName), Vector3.Zero);
+            Log.Info("Loading placed object position as: {0}", position);
+            if (piece.GetComponentInChildren<PlaceableObject>() is { } placeable)
+                BuildModeController.PlaceShipObject(position, rotation, placeable, false);
+        }
+        if (piece.GetComponent<NetworkObject>() is { IsSpawned: false } networkObject) networkObject.Spawn();
+        placedFurnitureObjects[unlockableIndex] = piece;
+    }
+
+    /// <summary>Any peer (the terminal's storage page): furniture comes back out of storage, unless it is out already.</summary>
+    public void TakeFromStorageServerRpc(int unlockableID)
+    {
+        if (!takeFromStorageServerRpc.RunHere(this, new UnlockablePayload(unlockableID))) return;
+        if (!IsKnownUnlockable(unlockableID))
+        {
+            Log.Warning("Client {0} tried to take unlockable {1} out of storage, which is not in the catalog; refused.", ServerRpcSenderId, unlockableID);
+            return;
+        }
+        var entry = unlockablesList.unlockables[unlockableID];
+        if (entry.spawnFromTemplate)
+        {
+            if (placedFurnitureObjects.ContainsKey(unlockableID) || FirstPlaceableObject(unlockableID) is not null) return;
+            SpawnUnlockable(unlockableID);
+        }
+        else if (FirstPlaceableObject(unlockableID)?.anchor is { } anchor) anchor.parkedInStorage = false;
+        entry.inStorage = false;
+        TakeFromStorageClientRpc(unlockableID);
+    }
+
+    public void TakeFromStorageClientRpc(int unlockableID)
+    {
+        if (!takeFromStorageClientRpc.RunHere(this, new UnlockablePayload(unlockableID))) return;
+        if (!IsKnownUnlockable(unlockableID))
+        {
+            Log.Error("The host took unlockable {0} out of storage, which this peer's catalog does not have.", unlockableID);
+            return;
+        }
+        unlockablesList.unlockables[unlockableID].inStorage = false;
+        foreach (var piece in FindObjectsOfType<PlaceableObject>())
+            if (piece.unlockableID == unlockableID && piece.anchor != null) piece.anchor.parkedInStorage = false;
+    }
+
+    PlaceableObject? FirstPlaceableObject(int unlockableID) =>
+        Array.Find(FindObjectsOfType<PlaceableObject>(), piece => piece.unlockableID == unlockableID);
+
+    PlaceableObject? LastPlaceableObject(int unlockableID) =>
+        Array.FindLast(FindObjectsOfType<PlaceableObject>(), piece => piece.unlockableID == unlockableID);
+
+    /// <summary>A stored piece that stays in the scene is held out of sight by its anchor.</summary>
+    static void ParkInStorage(PlaceableObject piece)
+    {
+        if (piece.anchor != null) piece.anchor.parkedInStorage = true;
+    }
+
+    readonly record struct PurchaseRequest(int unlockableID, int newGroupCreditsAmount) : IRpcPayload<PurchaseRequest>
+    {
+        public void Write(PayloadWriter w)
+        {
+            w.WriteInt(unlockableID);
+            w.WriteInt(newGroupCreditsAmount);
+        }
+
+        public static PurchaseRequest Read(ref PayloadReader r) => new(r.ReadInt(), r.ReadInt());
+
+        public static PurchaseRequest Sample => new(12, 655);
+    }
+
+    readonly record struct PurchaseAnswer(int newGroupCreditsAmount, int unlockableID) : IRpcPayload<PurchaseAnswer>
+    {
+        public void Write(PayloadWriter w)
+        {
+            w.WriteInt(newGroupCreditsAmount);
+            w.WriteInt(unlockableID);
+        }
+
+        public static PurchaseAnswer Read(ref PayloadReader r) => new(r.ReadInt(), r.ReadInt());
+
+        public static PurchaseAnswer Sample => new(655, NothingBought);
+    }
+
+    readonly record struct UnlockablePayload(int unlockableID) : IRpcPayload<UnlockablePayload>
+    {
+        public void Write(PayloadWriter w) => w.WriteInt(unlockableID);
+
+        public static UnlockablePayload Read(ref PayloadReader r) => new(r.ReadInt());
+
+        public static UnlockablePayload Sample => new(9);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Hollowmark.Ship;
+using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Net;
+
+namespace Hollowmark.Session;
+
+/// <summary>The suits on the ship's rack, hung side by side in the order the scene lists them.</summary>
+public partial class StartOfRound
+{
+    /// <summary>Where the first suit hangs, from the ship's root.</summary>
+    public static readonly Vector3 SuitRackStart = new(-2.45f, 2.75f, -8.41f);
+
+    public const float SuitSpacing = 0.18f;
+
+    static readonly ServerRpc<StartOfRound, Empty> suitListServerRpc = ServerRpc<StartOfRound, Empty>.Define(
+        nameof(SuitListServerRpc), static (self, _) => self.SuitListServerRpc());
+
+    static readonly ClientRpc<StartOfRound, Empty> suitListClientRpc = ClientRpc<StartOfRound, Empty>.Define(
+        nameof(SuitListClientRpc), static (self, _) => self.SuitListClientRpc());
+
+    /// <summary>The host only: every peer arranges its rack again.</summary>
+    public void SuitListServerRpc()
+    {
+        if (!suitListServerRpc.RunHere(this, default)) return;
+        SuitListClientRpc();
+    }
+
+    public void SuitListClientRpc()
+    {
+        if (!suitListClientRpc.RunHere(this, default)) return;
+        ArrangeSuitRack();
+    }
+
+    /// <summary>Each suit's anchor gets its spot along the rack; the preset keeps the anchor from taking its own.</summary>
+    public void ArrangeSuitRack()
+    {
+        var suits = FindObjectsOfType<ShipSuit>();
+        Log.Info("Suits: {0}", suits.Length);
+        var along = suitRackTransform?.forward ?? Vector3.UnitZ;
+        for (int i = 0; i < suits.Length; i++)
+        {
+            Log.Info("Suit #{0}: {1}", i, suits[i].suitID);
+            if (suits[i].GetComponent<ShipFurnitureAnchor>() is not { } anchor) continue;
+            anchor.offsetPreset = true;
+            anchor.shipLocalEuler = new Vector3(0f, 90f, 0f);
+            anchor.shipLocalPosition = along * SuitSpacing * i + SuitRackStart;
+            Log.Info("pos: {0}; rot: {1}", anchor.shipLocalPosition, anchor.shipLocalEuler);
+        }
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Hollowmark.Session;
+using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Net;
+
+namespace Hollowmark.Ship;
+
+/// <summary>
+/// Keeps a furniture piece at its ship-relative spot after every frame, so it travels with the
+/// ship, and holds a stored piece out of sight. The offsets are taken from where the piece stands
+/// when it is created, unless the session preset them (the suits on the rack).
+/// </summary>
+public sealed class ShipFurnitureAnchor : NetworkBehaviour
+{
+    /// <summary>Where a stored piece is held.</summary>
+    public static readonly Vector3 StoragePosition = new(800f, -100f, 0f);
+
+    /// <summary>The piece is stored and held at <see cref="StoragePosition"/>.</summary>
+    public bool parkedInStorage;
+
+    /// <summary>Offset from the ship's root, in the ship's axes.</summary>
+    public Vector3 shipLocalPosition;
+
+    /// <summary>Euler angles (degrees) applied after the ship's rotation.</summary>
+    public Vector3 shipLocalEuler;
+
+    /// <summary>The spot a reset restores.</summary>
+    public Vector3 homePosition, homeEuler;
+
+    /// <summary>The offsets were set before the anchor first ran, so creation keeps them.</summary>
+    public bool offsetPreset;
+
+    static Transform? ShipRoot => StartOfRound.Instance?.shipTransform;
+
+    public override void Awake()
+    {
+        if (!offsetPreset)
+        {
+            var ship = ShipRoot;
+            shipLocalPosition = ship?.InverseTransformPoint(transform.position) ?? transform.position;
+            shipLocalEuler = ship?.InverseTransformDirection(transform.eulerAngles) ?? transform.eulerAngles;
+            ApplyShipOffset();
+        }
+        if (GetComponentInChildren<PlaceableObject>() is { movedRoot: { } root })
+        {
+            homePosition = root.position;
+            homeEuler = root.eulerAngles;
+        }
+        else
+        {
+            homePosition = shipLocalPosition;
+            homeEuler = shipLocalEuler;
+        }
+    }
+
+    public override void LateUpdate()
+    {
+        if (StartOfRound.Instance is { ejectingFurniture: true }) return;
+        if (parkedInStorage) transform.position = StoragePosition;
+        else ApplyShipOffset();
+    }
+
+    /// <summary>Puts the piece at its offsets from the ship's root.</summary>
+    public void ApplyShipOffset()
+    {
+        var shipRotation = ShipRoot?.rotation ?? Quaternion.Identity;
+        var shipPosition = ShipRoot?.position ?? Vector3.Zero;
+        transform.SetPositionAndRotation(
+            shipPosition + Vector3.Transform(shipLocalPosition, shipRotation),
+            shipRotation * QuaternionMath.Euler(shipLocalEuler));
+    }
+}

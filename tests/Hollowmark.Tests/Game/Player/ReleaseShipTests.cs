@@ -1,0 +1,130 @@
+using System.Numerics;
+using Hollowmark.Hud;
+using Hollowmark.Level;
+using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Physics;
+
+namespace Hollowmark.Tests.Game.Player;
+
+public sealed class ReleaseShipTests : IDisposable
+{
+    const int Owner = 1;
+    const int BellValue = 40, CupValue = 75;
+    static readonly Vector3 Ahead = new(2f, 0f, 1.8f);
+
+    readonly InventoryPeers peers = new();
+
+    ulong Scrap(string kind, int value, bool kept = false)
+    {
+        ulong id = peers.Spawn(kind, Ahead);
+        peers.Everywhere(peer =>
+        {
+            var item = peers.Item(peer, id);
+            item.AssignScrapValue(value);
+            item.keptFromEarlierRound = kept;
+        });
+        return id;
+    }
+
+    void DropInHand()
+    {
+        peers.Run(Owner, () => peers.Own(Owner).OnDiscardButton());
+        peers.Seconds(1.5f);
+    }
+
+    static RoundManager Director => RoundManager.Instance!;
+
+    [Fact]
+    public void Scrap_dropped_in_the_ship_room_counts_once_toward_the_round_s_collected_scrap_on_every_peer()
+    {
+        ulong bell = Scrap("Brass bell", BellValue);
+        peers.Grab(Owner, bell);
+        DropInHand();
+        // Taken up and put down again in the room, it is not counted a second time.
+        peers.Grab(Owner, bell);
+        DropInHand();
+        peers.Everywhere(peer =>
+        {
+            var item = peers.Item(peer, bell);
+            Assert.True(item.inShipRoom);
+            Assert.Equal(BellValue, Director.collectedScrapValue);
+            Assert.Equal([item], Director.scrapGatheredToday);
+            Assert.Equal(BellValue, peers.sync.peers.Round(peer)!.runStats.slotStats[Owner].profitable);
+            Assert.Equal(1, peers.sync.peers.Round(peer)!.itemsInShipRoomCount);
+            Assert.Equal(BellValue, HudController.Instance!.counterNumerator);
+        });
+    }
+
+    [Fact]
+    public void Scrap_kept_from_an_earlier_round_only_changes_how_many_items_lie_in_the_ship_room()
+    {
+        ulong cup = Scrap("Golden cup", CupValue, kept: true);
+        peers.Grab(Owner, cup);
+        DropInHand();
+        peers.Everywhere(peer =>
+        {
+            Assert.True(peers.Item(peer, cup).inShipRoom);
+            Assert.Equal(0, Director.collectedScrapValue);
+            Assert.Empty(Director.scrapGatheredToday);
+            Assert.Equal(0, peers.sync.peers.Round(peer)!.runStats.slotStats[Owner].profitable);
+            Assert.Equal(1, peers.sync.peers.Round(peer)!.itemsInShipRoomCount);
+        });
+    }
+
+    [Fact]
+    public void Walking_out_of_the_landed_ship_marks_the_player_and_its_scrap_outside_and_walking_back_in_marks_both_inside()
+    {
+        ulong bell = Scrap("Brass bell", BellValue);
+        peers.Grab(Owner, bell);
+        peers.Run(Owner, () =>
+        {
+            var round = peers.sync.peers.Round(Owner)!;
+            round.inShipPhase = false;
+            round.doorsOperable = true;
+            var ground = new GameObject("Ground") { layer = 8 };
+            ground.transform.position = new Vector3(0f, -0.5f, 14f);
+            ground.AddComponent<BoxCollider>().size = new Vector3(20f, 1f, 14f);
+        });
+
+        WalkTo(new Vector3(2f, 0f, 10f));
+        peers.Run(Owner, () =>
+        {
+            var player = peers.Own(Owner);
+            var item = peers.Item(Owner, bell);
+            Assert.False(player.isInElevator);
+            Assert.False(player.isInShipRoom);
+            Assert.False(item.inShipRoom);
+            Assert.False(item.inElevator);
+            Assert.Equal(0, Director.collectedScrapValue);
+        });
+
+        WalkTo(new Vector3(2f, 0f, 3f));
+        peers.Run(Owner, () =>
+        {
+            var player = peers.Own(Owner);
+            var item = peers.Item(Owner, bell);
+            Assert.True(player.isInElevator);
+            Assert.True(player.isInShipRoom);
+            Assert.True(item.inShipRoom);
+            Assert.True(item.inElevator);
+            Assert.Equal(BellValue, Director.collectedScrapValue);
+        });
+
+        WalkTo(new Vector3(2f, 0f, 10f));
+        peers.Run(Owner, () =>
+        {
+            Assert.False(peers.Own(Owner).isInShipRoom);
+            Assert.False(peers.Item(Owner, bell).inShipRoom);
+            Assert.Equal(0, Director.collectedScrapValue);
+            Assert.Equal(0, peers.sync.peers.Round(Owner)!.itemsInShipRoomCount);
+        });
+    }
+
+    void WalkTo(Vector3 position)
+    {
+        peers.Run(Owner, () => peers.Own(Owner).TeleportPlayer(position, false, 0f, false, true));
+        peers.Seconds(0.5f);
+    }
+
+    public void Dispose() => peers.Dispose();
+}

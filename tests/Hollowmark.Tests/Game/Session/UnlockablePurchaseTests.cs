@@ -1,0 +1,204 @@
+using Hollowmark.Platform.Core;
+using Hollowmark.Session;
+using Hollowmark.Ship;
+
+namespace Hollowmark.Tests.Game.Session;
+
+public class UnlockablePurchaseTests
+{
+    const int HostCredits = 900;
+
+    static SnapshotSetup Crew(int clients = 2)
+    {
+        var s = new SnapshotSetup(clients);
+        s.HostShip();
+        for (int peer = 1; peer <= clients; peer++) s.JoinLate(peer);
+        s.Peers.Run(0, () => s.Round().Terminal!.groupCredits = HostCredits);
+        return s;
+    }
+
+    static int Credits(SnapshotSetup s, int peer) => s.Peers.Run(peer, () => s.Round(peer).Terminal!.groupCredits);
+
+    [Fact]
+    public void AClientsPurchase_ReachesEveryPeer_WithTheBuyersCredits_AndSpawnsThePieceOnce()
+    {
+        using var s = Crew();
+
+        s.Peers.Run(1, () => s.Round(1).PurchaseShipUnlockableServerRpc(SnapshotSetup.Couch, 780));
+        s.Peers.Step(5);
+
+        for (int peer = 0; peer <= 2; peer++)
+        {
+            Assert.True(s.Entry(peer, SnapshotSetup.Couch).boughtByCrew);
+            Assert.Equal(780, Credits(s, peer));
+            Assert.Single(s.Pieces(peer, SnapshotSetup.Couch));
+            Assert.False(s.Entry(peer, SnapshotSetup.Lamp).boughtByCrew);
+        }
+        Assert.Same(s.Pieces(0, SnapshotSetup.Couch)[0].PieceObject, s.Round().placedFurnitureObjects[SnapshotSetup.Couch]);
+        Assert.Contains(s.Peers.Log(0), e => e.message == "Set unlockable #3: Snap couch, to unlocked!");
+    }
+
+    [Fact]
+    public void ASecondBuyerOfTheSamePiece_HasItsCreditsResetToTheHostsOnEveryPeer()
+    {
+        using var s = Crew();
+        s.Peers.Run(1, () => s.Round(1).PurchaseShipUnlockableServerRpc(SnapshotSetup.Couch, 780));
+        s.Peers.Step(5);
+
+        s.Peers.Run(2, () => s.Round(2).PurchaseShipUnlockableServerRpc(SnapshotSetup.Couch, 650));
+        s.Peers.Step(5);
+
+        for (int peer = 0; peer <= 2; peer++)
+        {
+            Assert.Equal(780, Credits(s, peer));
+            Assert.Single(s.Pieces(peer, SnapshotSetup.Couch));
+        }
+        Assert.Contains(s.Peers.Log(0), e => e.message == "Unlockable was already unlocked! Setting group credits back to server's amount on all clients.");
+    }
+
+    [Fact]
+    public void ASuit_IsOwnedOnEveryPeer_AndGetsNoObject()
+    {
+        using var s = Crew();
+        int piecesBefore = s.Peers.Run(0, () => EngineObject.FindObjectsOfType<PlaceableObject>().Length);
+
+        s.Peers.Run(2, () => s.Round(2).PurchaseShipUnlockableServerRpc(SnapshotSetup.SuitB, 830));
+        s.Peers.Step(5);
+
+        for (int peer = 0; peer <= 2; peer++)
+        {
+            Assert.True(s.Entry(peer, SnapshotSetup.SuitB).boughtByCrew);
+            Assert.Equal(830, Credits(s, peer));
+        }
+        Assert.Equal(piecesBefore, s.Peers.Run(0, () => EngineObject.FindObjectsOfType<PlaceableObject>().Length));
+        Assert.False(s.Round().placedFurnitureObjects.ContainsKey(SnapshotSetup.SuitB));
+    }
+
+    [Fact]
+    public void AnEntryOwnedFromTheStart_TakesTheCreditsAsSent_AndSpawnsNothing()
+    {
+        using var s = Crew(clients: 1);
+
+        s.Peers.Run(1, () => s.Round(1).PurchaseShipUnlockableServerRpc(SnapshotSetup.Cupboard, 500));
+        s.Peers.Step(5);
+
+        Assert.Equal(500, Credits(s, 0));
+        Assert.Equal(500, Credits(s, 1));
+        Assert.False(s.Round().placedFurnitureObjects.ContainsKey(SnapshotSetup.Cupboard));
+        Assert.DoesNotContain(s.Peers.Log(0), e => e.message.StartsWith("Set unlockable #", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(6)]              // one past the last entry
+    [InlineData(99)]
+    [InlineData(-1)]             // the answer's "nothing bought", never a valid request
+    [InlineData(int.MinValue)]
+    public void AnUnlockableIdOutsideTheCatalog_IsRefused_AndTheBuyerGetsTheHostsCredits(int unlockableID)
+    {
+        using var s = Crew();
+
+        s.Peers.Run(1, () => s.Round(1).PurchaseShipUnlockableServerRpc(unlockableID, 10));
+        s.Peers.Step(5);
+
+        for (int peer = 0; peer <= 2; peer++)
+        {
+            Assert.Equal(HostCredits, Credits(s, peer));
+            Assert.All(s.Round(peer).unlockablesList.unlockables, e => Assert.False(e.boughtByCrew));
+            Assert.DoesNotContain(s.Peers.Log(peer), e => e.type is LogType.Exception);
+        }
+        Assert.Contains(s.Peers.Log(0), e => e.type == LogType.Warning && e.message.Contains($"unlockable {unlockableID}, which is not in the catalog; refused."));
+    }
+
+    [Fact]
+    public void AClientIgnoresAnUnlockedIdItsCatalogDoesNotHave_ButTakesTheCredits()
+    {
+        using var s = Crew(clients: 1);
+
+        s.Peers.Run(0, () => s.Round().PurchaseShipUnlockableClientRpc(640, 42));
+        s.Peers.Step(5);
+
+        Assert.Equal(640, Credits(s, 1));
+        Assert.All(s.Round(1).unlockablesList.unlockables, e => Assert.False(e.boughtByCrew));
+        Assert.Contains(s.Peers.Log(1), e => e.type == LogType.Error && e.message == "The host unlocked unlockable 42, which this peer's catalog does not have.");
+        Assert.DoesNotContain(s.Peers.Log(1), e => e.type is LogType.Exception);
+    }
+
+    [Fact]
+    public void TakingAStoredPieceOut_SpawnsItOnce_AndClearsItsStorageOnEveryPeer()
+    {
+        using var s = Crew();
+        s.Peers.Run(1, () => s.Round(1).PurchaseShipUnlockableServerRpc(SnapshotSetup.Lamp, 860));
+        s.Peers.Step(5);
+        // Storing a template piece removes its object and records the entry as stored.
+        s.Peers.Run(0, () =>
+        {
+            EngineObject.Destroy(s.Round().placedFurnitureObjects[SnapshotSetup.Lamp]);
+            s.Round().placedFurnitureObjects.Remove(SnapshotSetup.Lamp);
+        });
+        for (int peer = 0; peer <= 2; peer++) s.Entry(peer, SnapshotSetup.Lamp).inStorage = true;
+        s.Peers.Step(3);
+        Assert.Empty(s.Pieces(2, SnapshotSetup.Lamp));
+
+        s.Peers.Run(2, () => s.Round(2).TakeFromStorageServerRpc(SnapshotSetup.Lamp));
+        s.Peers.Step(5);
+        s.Peers.Run(1, () => s.Round(1).TakeFromStorageServerRpc(SnapshotSetup.Lamp));   // out already: nothing more
+        s.Peers.Step(5);
+
+        for (int peer = 0; peer <= 2; peer++)
+        {
+            Assert.False(s.Entry(peer, SnapshotSetup.Lamp).inStorage);
+            Assert.Single(s.Pieces(peer, SnapshotSetup.Lamp));
+        }
+    }
+
+    [Fact]
+    public void TakingAStoredScenePieceOut_UnparksItOnEveryPeer()
+    {
+        using var s = Crew(clients: 1);
+        var anchors = new ShipFurnitureAnchor[2];
+        for (int peer = 0; peer <= 1; peer++)
+        {
+            anchors[peer] = s.Peers.Run(peer, () => ScenePiece(SnapshotSetup.Cupboard));
+            anchors[peer].parkedInStorage = true;
+            s.Entry(peer, SnapshotSetup.Cupboard).inStorage = true;
+        }
+
+        s.Peers.Run(1, () => s.Round(1).TakeFromStorageServerRpc(SnapshotSetup.Cupboard));
+        s.Peers.Step(5);
+
+        for (int peer = 0; peer <= 1; peer++)
+        {
+            Assert.False(anchors[peer].parkedInStorage);
+            Assert.False(s.Entry(peer, SnapshotSetup.Cupboard).inStorage);
+        }
+        Assert.NotEqual(ShipFurnitureAnchor.StoragePosition, s.Peers.Run(1, () => anchors[1].transform.position));
+    }
+
+    [Theory]
+    [InlineData(6)]
+    [InlineData(-3)]
+    public void TakingAnUnknownIdOutOfStorage_IsRefused(int unlockableID)
+    {
+        using var s = Crew(clients: 1);
+
+        s.Peers.Run(1, () => s.Round(1).TakeFromStorageServerRpc(unlockableID));
+        s.Peers.Step(5);
+
+        Assert.Contains(s.Peers.Log(0), e => e.type == LogType.Warning && e.message.Contains($"unlockable {unlockableID} out of storage, which is not in the catalog; refused."));
+        Assert.DoesNotContain(s.Peers.Log(0), e => e.type is LogType.Exception);
+        Assert.DoesNotContain(s.Peers.Log(1), e => e.type is LogType.Error or LogType.Exception);
+    }
+
+    /// <summary>A furniture piece built into this peer's ship scene, as the scene builds its own.</summary>
+    internal static ShipFurnitureAnchor ScenePiece(int unlockableID, System.Numerics.Vector3 position = default)
+    {
+        var go = new GameObject("ScenePiece" + unlockableID);
+        go.transform.SetParent(StartOfRound.Instance!.shipTransform, false);
+        go.transform.localPosition = position;
+        var anchor = go.AddComponent<ShipFurnitureAnchor>();
+        var piece = go.AddComponent<PlaceableObject>();
+        piece.unlockableID = unlockableID;
+        piece.anchor = anchor;
+        return anchor;
+    }
+}
