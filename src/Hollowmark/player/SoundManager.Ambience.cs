@@ -1,3 +1,4 @@
+using Hollowmark.Level;
 using Hollowmark.Data;
 using Hollowmark.Session;
 using Hollowmark.Platform.Audio;
@@ -96,7 +97,7 @@ public partial class SoundManager
         Log.Info("clip index: {0}; soundType: {1}; insanity sounds: {2}; vol: {3}", clipIndex, soundType, playInsanitySounds, volume);
         var clip = ClipOf(library, soundType, clipIndex, playInsanitySounds);
         if (clip is null || ambienceAudio == null) return;
-        ambienceAudio.transform.position = RandomOffsetInShell(localPlayer.transform.position, LocalShellMin, LocalShellRadius, null);
+        ambienceAudio.transform.position = RoundManager.RandomOffsetInShell(localPlayer.transform.position, LocalShellMin, LocalShellRadius, null);
         ambienceAudio.PlayOneShot(clip, volume);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmark.Level;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
@@ -63,7 +64,7 @@ public partial class SoundManager
                 default: return;
             }
             // Drawn before the clip check, so a peer whose level lacks the clip stays in step with the others' stream.
-            var position = RandomOffsetInShell(AveragePlayerPosition(), SharedShellMin, SharedShellRadius, soundPositionRandom);
+            var position = RoundManager.RandomOffsetInShell(RoundManager.AveragePlayerPosition(), SharedShellMin, SharedShellRadius, soundPositionRandom);
             var clip = ClipOf(library, soundType, clipIndex, playInsanitySounds);
             if (clip is null)
             {

@@ -1,3 +1,5 @@
+using Hollowmark.Items;
+using Hollowmark.Player;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 
@@ -32,6 +34,9 @@ public partial class StartOfRound
         if (net.IsServer)
         {
             loadedPlayers.Remove(clientId);
+            // A grab the leaver had been granted would otherwise keep the item from everyone.
+            foreach (var item in FindObjectsOfType<GrabbableItem>())
+                if (!item.isHeld) item.heldOnServer = false;
             var remaining = ClientPlayerList.Keys.Where(id => id != clientId && id != net.LocalClientId).ToArray();
             OnPlayerDC(slot, clientId);
             OnPlayerDisconnectedClientRpc(slot, clientId, remaining);
@@ -107,8 +112,10 @@ public partial class StartOfRound
                 player.disconnectedMidGame = true;
                 if (alivePlayerCount == 0) allPlayersDead = true;
             }
+            player.DropEverything(itemsFall: true, disconnecting: true);
             Log.Info("Teleporting disconnected player out");
             player.TeleportPlayer(NotSpawnedPoint, false, 0f, false, true);
+            PlayerSuits.ApplySuit(player, 0, false);
             if (IsServer) playerObjects[playerObjectNumber].GetComponent<NetworkObject>()?.RemoveOwnership();
             Log.Info("Current players after dc: {0}", connectedPlayers);
         }

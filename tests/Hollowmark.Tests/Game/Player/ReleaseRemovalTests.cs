@@ -30,6 +30,28 @@ public sealed class ReleaseRemovalTests : IDisposable
     }
 
     [Fact]
+    public void A_holder_who_leaves_drops_the_item_on_the_others_and_it_can_be_taken_again()
+    {
+        const int Other = 2;
+        ulong box = peers.Spawn("Toolbox", Ahead);
+        peers.Grab(Owner, box);
+        peers.Run(Owner, () => peers.sync.peers.Net(Owner).Shutdown());
+        peers.Seconds(2f);
+
+        foreach (int peer in new[] { Host, Other })
+        {
+            var item = peers.Run(peer, () => peers.Item(peer, box));
+            Assert.False(item.isHeld);
+            Assert.All(peers.Player(peer, Owner).inventorySlots, slot => Assert.Null(slot));
+        }
+        Assert.False(peers.Run(Host, () => peers.Item(Host, box).heldOnServer));
+        // The dropped item may land a little apart: the other player steps up to it first.
+        peers.Run(Other, () => peers.Own(Other).TeleportPlayer(peers.Item(Other, box).transform.position - new Vector3(0f, 0.12f, 1.5f), false, 0f, false, true));
+        peers.Seconds(0.5f);
+        peers.Grab(Other, box);
+    }
+
+    [Fact]
     public void Destroying_a_pocketed_slot_s_item_removes_it_everywhere_and_takes_its_weight_off_too()
     {
         ulong box = peers.Spawn("Toolbox", Ahead);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmark.Level;
 using Hollowmark.Player;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
@@ -78,7 +79,7 @@ public class SoundManagerAmbienceTests
         var offsets = Enumerable.Range(0, 2).Select(p => peers.Run(p, () =>
         {
             var sound = SoundManager.Instance!;
-            return sound.ambienceAudio!.transform.position - sound.AveragePlayerPosition();
+            return sound.ambienceAudio!.transform.position - RoundManager.AveragePlayerPosition();
         })).ToArray();
         Assert.True(Vector3.Distance(offsets[0], offsets[1]) < 0.05f, $"{offsets[0]} against {offsets[1]}");
         // Whole units, 10 to 30 off on every axis.

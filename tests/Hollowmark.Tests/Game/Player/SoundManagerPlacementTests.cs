@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmark.Level;
 using Hollowmark.Player;
 using Hollowmark.Platform.Core;
 
@@ -65,8 +66,8 @@ public class SoundManagerPlacementTests
         var b = new SeededRandom(-33);
         for (int i = 0; i < 200; i++)
         {
-            var point = SoundManager.RandomOffsetInShell(centre, 10f, 15f, a);
-            Assert.Equal(point, SoundManager.RandomOffsetInShell(centre, 10f, 15f, b));
+            var point = RoundManager.RandomOffsetInShell(centre, 10f, 15f, a);
+            Assert.Equal(point, RoundManager.RandomOffsetInShell(centre, 10f, 15f, b));
             var offset = point - centre;
             foreach (float axis in new[] { offset.X, offset.Y, offset.Z })
             {
