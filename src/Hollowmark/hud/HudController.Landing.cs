@@ -62,6 +62,12 @@ public partial class HudController
     }
 
     /// <summary>The hover cursor: an icon (hidden when <paramref name="iconShown"/> is off) and a tip, highlighted or plain.</summary>
+    /// <summary>
+    /// Hover tips name the interact button as "[LMB]", the touch layout's tap; with keyboard and
+    /// mouse the interact button is E, so the shown tip says that.
+    /// </summary>
+    internal static string InteractKeyTip(string tip, bool touchLayout) => touchLayout ? tip : tip.Replace("[LMB]", "[E]");
+
     public void ShowCursor(Sprite? icon, bool iconShown, string tip, bool highlighted)
     {
         bool changed = icon != cursorIcon || iconShown != cursorIconShown || tip != cursorTip || highlighted != cursorTipHighlighted;
@@ -73,7 +79,7 @@ public partial class HudController
         EnsureCursorOverlay();
         cursorIconImage!.sprite = icon;
         cursorIconImage.enabled = iconShown;
-        cursorTipText!.text = tip;
+        cursorTipText!.text = InteractKeyTip(tip, TouchLayout);
         cursorTipText.color = highlighted ? HighlightColor : Color.white;
     }
 

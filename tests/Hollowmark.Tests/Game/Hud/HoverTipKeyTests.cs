@@ -1,0 +1,13 @@
+using Hollowmark.Hud;
+
+namespace Hollowmark.Tests.Game.Hud;
+
+public class HoverTipKeyTests
+{
+    [Theory]
+    [InlineData("Enter: [LMB]", false, "Enter: [E]")]
+    [InlineData("Start game : [LMB]", true, "Start game : [LMB]")]
+    [InlineData("[Wait for ship to land]", false, "[Wait for ship to land]")]
+    public void TheInteractKeyIsNamedForTheControlsInUse(string tip, bool touchLayout, string shown) =>
+        Assert.Equal(shown, HudController.InteractKeyTip(tip, touchLayout));
+}
