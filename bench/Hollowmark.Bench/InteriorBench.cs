@@ -4,7 +4,6 @@ using Hollowmark.Data;
 using Hollowmark.Level.Interior;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Interior;
-using Hollowmark.Platform.Navigation;
 
 namespace Hollowmark.Bench;
 
@@ -24,9 +23,7 @@ public class InteriorBench
     InteriorLayout layout = null!;
     InteriorGenerator generator = null!;
     int nextSeed;
-    readonly Vector3[] from = new Vector3[Queries], to = new Vector3[Queries];
-    readonly NavMeshPath path = new();
-    readonly Vector3[] cornerBuffer = new Vector3[64];
+    readonly PathQueries queries = new(Queries);
 
     [GlobalSetup]
     public void Setup()
@@ -52,8 +49,8 @@ public class InteriorBench
             var random = new SeededRandom(3);
             for (int i = 0; i < Queries; i++)
             {
-                from[i] = nodes[random.Next(nodes.Length)];
-                to[i] = nodes[random.Next(nodes.Length)];
+                queries.from[i] = nodes[random.Next(nodes.Length)];
+                queries.to[i] = nodes[random.Next(nodes.Length)];
             }
         }
     }
@@ -77,12 +74,6 @@ public class InteriorBench
     public int PathsBetweenNodes()
     {
         using var scope = world.Enter();
-        int corners = 0;
-        for (int i = 0; i < Queries; i++)
-        {
-            NavMesh.CalculatePath(from[i], to[i], NavMesh.AllAreas, path);
-            corners += path.GetCornersNonAlloc(cornerBuffer);
-        }
-        return corners;
+        return queries.Run();
     }
 }

@@ -20,9 +20,7 @@ public class NavigationBench
 
     World world = null!;
     NavMeshSurface surface = null!;
-    readonly Vector3[] from = new Vector3[Queries], to = new Vector3[Queries];
-    readonly NavMeshPath path = new();
-    readonly Vector3[] cornerBuffer = new Vector3[64];
+    readonly PathQueries queries = new(Queries);
 
     [GlobalSetup]
     public void Setup()
@@ -65,8 +63,8 @@ public class NavigationBench
 
             for (int i = 0; i < Queries; i++)
             {
-                from[i] = new Vector3(Range(-48f, 48f), 0f, Range(-48f, 48f));
-                to[i] = new Vector3(Range(-48f, 48f), 0f, Range(-48f, 48f));
+                queries.from[i] = new Vector3(Range(-48f, 48f), 0f, Range(-48f, 48f));
+                queries.to[i] = new Vector3(Range(-48f, 48f), 0f, Range(-48f, 48f));
             }
         }
         // The first query makes the surface's search buffers; the measured ones reuse them.
@@ -108,13 +106,7 @@ public class NavigationBench
     public int Paths()
     {
         using var scope = world.Enter();
-        int corners = 0;
-        for (int i = 0; i < Queries; i++)
-        {
-            NavMesh.CalculatePath(from[i], to[i], NavMesh.AllAreas, path);
-            corners += path.GetCornersNonAlloc(cornerBuffer);
-        }
-        return corners;
+        return queries.Run();
     }
 
     [Benchmark(OperationsPerInvoke = Queries)]
@@ -123,7 +115,7 @@ public class NavigationBench
         using var scope = world.Enter();
         int found = 0;
         for (int i = 0; i < Queries; i++)
-            if (NavMesh.SamplePosition(to[i] + new Vector3(0.3f, 1.5f, -0.2f), out _, 5f, NavMesh.AllAreas)) found++;
+            if (NavMesh.SamplePosition(queries.to[i] + new Vector3(0.3f, 1.5f, -0.2f), out _, 5f, NavMesh.AllAreas)) found++;
         return found;
     }
 
@@ -133,7 +125,7 @@ public class NavigationBench
         using var scope = world.Enter();
         int blocked = 0;
         for (int i = 0; i < Queries; i++)
-            if (NavMesh.Raycast(from[i], from[i] + (to[i] - from[i]) * 0.2f, out _, NavMesh.AllAreas)) blocked++;
+            if (NavMesh.Raycast(queries.from[i], queries.from[i] + (queries.to[i] - queries.from[i]) * 0.2f, out _, NavMesh.AllAreas)) blocked++;
         return blocked;
     }
 }

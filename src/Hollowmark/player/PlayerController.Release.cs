@@ -45,14 +45,9 @@ public partial class PlayerController
         DropHeldItem(false, null, Vector3.Zero, true);
     }
 
-    /// <summary>
-    /// The owner drops the held item (<paramref name="placeObject"/> false), throws it to
-    /// <paramref name="placePosition"/> (placing without a parent) or places it on
-    /// <paramref name="parentObjectTo"/> at that offset.
-    /// </summary>
-    public void DropHeldItem(bool placeObject, NetworkObject? parentObjectTo, Vector3 placePosition, bool matchRotationOfParent)
+    /// <summary>The owner's hand lets go of the held item: the arms leave its pose, and its slot icon and the two-handed notice go.</summary>
+    void LetGoInHand(GrabbableItem item)
     {
-        if (currentlyHeldObjectServer is not { } item || item == null) return;
         SetItemGrabAnimation(false, item);
         bodyAnimator?.SetBool("cancelHolding", true);
         bodyAnimator?.SetTrigger("Throw");
@@ -61,6 +56,17 @@ public partial class PlayerController
             hud.HideSlotIcon(selectedSlot);
             hud.SetTwoHandedNotice(false);
         }
+    }
+
+    /// <summary>
+    /// The owner drops the held item (<paramref name="placeObject"/> false), throws it to
+    /// <paramref name="placePosition"/> (placing without a parent) or places it on
+    /// <paramref name="parentObjectTo"/> at that offset.
+    /// </summary>
+    public void DropHeldItem(bool placeObject, NetworkObject? parentObjectTo, Vector3 placePosition, bool matchRotationOfParent)
+    {
+        if (currentlyHeldObjectServer is not { } item || item == null) return;
+        LetGoInHand(item);
         if (placeObject && parentObjectTo != null)
         {
             SetItemDownAt(parentObjectTo.transform, placePosition, matchRotationOfParent, item);

@@ -24,14 +24,7 @@ public partial class PlayerController
     public void RemoveHeldItem()
     {
         if (!holdingItem || currentlyHeldObjectServer is not { } item) return;
-        SetItemGrabAnimation(false, item);
-        bodyAnimator?.SetBool("cancelHolding", true);
-        bodyAnimator?.SetTrigger("Throw");
-        if (HudController.Instance is { } hud)
-        {
-            hud.HideSlotIcon(selectedSlot);
-            hud.SetTwoHandedNotice(false);
-        }
+        LetGoInHand(item);
         throwingObject = true;
         ClearCurrentSlot();
         if (CanSendSync) RemoveHeldItemServerRpc();

@@ -49,15 +49,8 @@ public static class ShipAnimators
         var c = new AnimatorController("HangarDoors");
         c.AddParameter("Closed", AnimatorControllerParameterType.Bool).defaultBool = true;
         var layer = c.AddLayer("Base Layer", 1f);
-        var closed = layer.AddState("Closed");
-        closed.pose = static (a, _, _) => PoseDoors(a, 0f);
-        var opening = layer.AddState("Opening", DoorSeconds, loop: false);
-        opening.pose = static (a, t, _) => PoseDoors(a, t);
+        var (closed, opening, open, closing) = AddTwoWayStates(layer, ("Closed", "Opening", "Open", "Closing"), DoorSeconds, PoseDoors);
         opening.AddEvent(0f, nameof(ShipDoorControls.SetDoorOpen));
-        var open = layer.AddState("Open");
-        open.pose = static (a, _, _) => PoseDoors(a, 1f);
-        var closing = layer.AddState("Closing", DoorSeconds, loop: false);
-        closing.pose = static (a, t, _) => PoseDoors(a, 1f - t);
         closing.AddEvent(DoorSeconds, nameof(ShipDoorControls.SetDoorClosed));
 
         closed.AddTransition(opening).AddCondition(AnimatorConditionMode.IfNot, 0f, "Closed");
@@ -75,15 +68,8 @@ public static class ShipAnimators
         var c = new AnimatorController("ShipLever");
         c.AddParameter("pullLever", AnimatorControllerParameterType.Bool);
         var layer = c.AddLayer("Base Layer", 1f);
-        var up = layer.AddState("Up");
-        up.pose = static (a, _, _) => PoseLever(a, 0f);
-        var pulling = layer.AddState("Pulling", LeverSeconds, loop: false);
-        pulling.pose = static (a, t, _) => PoseLever(a, t);
+        var (up, pulling, down, pushing) = AddTwoWayStates(layer, ("Up", "Pulling", "Down", "PushingBack"), LeverSeconds, PoseLever);
         pulling.AddEvent(LeverSeconds, nameof(ShipLever.LeverAnimationFinished));
-        var down = layer.AddState("Down");
-        down.pose = static (a, _, _) => PoseLever(a, 1f);
-        var pushing = layer.AddState("PushingBack", LeverSeconds, loop: false);
-        pushing.pose = static (a, t, _) => PoseLever(a, 1f - t);
         pushing.AddEvent(LeverSeconds, nameof(ShipLever.LeverAnimationFinished));
 
         up.AddTransition(pulling).AddCondition(AnimatorConditionMode.If, 0f, "pullLever");
@@ -93,6 +79,24 @@ public static class ShipAnimators
         pushing.AddTransition(up).hasExitTime = true;
         layer.defaultState = up;
         return c;
+    }
+
+    /// <summary>
+    /// Two resting states and the timed moves between them, in that order: rest, move forth, rest at
+    /// the far end, move back. <paramref name="pose"/> takes how far along the part is, 0 to 1.
+    /// </summary>
+    static (AnimatorState start, AnimatorState forth, AnimatorState end, AnimatorState back) AddTwoWayStates(
+        AnimatorControllerLayer layer, (string start, string forth, string end, string back) names, float seconds, Action<Animator, float> pose)
+    {
+        var start = layer.AddState(names.start);
+        start.pose = (a, _, _) => pose(a, 0f);
+        var forth = layer.AddState(names.forth, seconds, loop: false);
+        forth.pose = (a, t, _) => pose(a, t);
+        var end = layer.AddState(names.end);
+        end.pose = (a, _, _) => pose(a, 1f);
+        var back = layer.AddState(names.back, seconds, loop: false);
+        back.pose = (a, t, _) => pose(a, 1f - t);
+        return (start, forth, end, back);
     }
 
     /// <summary>The two leaves slide apart from the middle of the opening; <paramref name="open"/> 0 shut, 1 fully open.</summary>

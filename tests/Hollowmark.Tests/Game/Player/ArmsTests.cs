@@ -3,8 +3,6 @@ using Hollowmark.Player;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
 using Hollowmark.Platform.Rendering;
-using Hollowmark.Session;
-using Hollowmark.Tests.Game.Session;
 
 namespace Hollowmark.Tests.Game.Player;
 
@@ -18,24 +16,11 @@ public class ArmsTests
     static float ArmsHeight(PlayerController p) => p.arms!.transform.localPosition.Y;
 
     [Fact]
-    public void EachPeerDrawsOnlyItsOwnPlayersArms()
+    public void EachPeerDrawsOnlyItsOwnPlayersArms() => HostAndClientView.OnEachPeer((local, _, players, drawn) =>
     {
-        using var peers = new SessionPeers(clientCount: 1);
-        peers.Host();
-        int clientSlot = peers.Join(1);
-        peers.Step(3);
-        for (int peer = 0; peer < 2; peer++)
-        {
-            int local = peer == 0 ? 0 : clientSlot;
-            peers.Run(peer, () =>
-            {
-                var drawn = RenderRegistry.Of(World.Current).renderers;
-                var players = StartOfRound.Instance!.allPlayers;
-                for (int slot = 0; slot < players.Length; slot++)
-                    foreach (var r in ArmRenderers(players[slot])) Assert.Equal(slot == local, drawn.Contains(r));
-            });
-        }
-    }
+        for (int slot = 0; slot < players.Length; slot++)
+            foreach (var r in ArmRenderers(players[slot])) Assert.Equal(slot == local, drawn.Contains(r));
+    });
 
     [Fact]
     public void ReleasingControlHidesTheGlovesWithTheSleeves()

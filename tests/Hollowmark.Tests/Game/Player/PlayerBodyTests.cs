@@ -2,8 +2,6 @@ using System.Numerics;
 using Hollowmark.Player;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
-using Hollowmark.Platform.Rendering;
-using Hollowmark.Session;
 using Hollowmark.Tests.Game.Session;
 
 namespace Hollowmark.Tests.Game.Player;
@@ -151,25 +149,11 @@ public class PlayerBodyTests
     }
 
     [Fact]
-    public void EachPeerHidesOnlyItsOwnPlayersBody()
+    public void EachPeerHidesOnlyItsOwnPlayersBody() => HostAndClientView.OnEachPeer((local, other, players, drawn) =>
     {
-        using var peers = new SessionPeers(clientCount: 1);
-        peers.Host();
-        int clientSlot = peers.Join(1);
-        peers.Step(3);
-        for (int peer = 0; peer < 2; peer++)
-        {
-            int local = peer == 0 ? 0 : clientSlot;
-            peers.Run(peer, () =>
-            {
-                var drawn = RenderRegistry.Of(World.Current).renderers;
-                var players = StartOfRound.Instance!.allPlayers;
-                foreach (var r in players[local].bodyRig!.renderers) Assert.False(drawn.Contains(r));
-                int other = local == 0 ? clientSlot : 0;
-                foreach (var r in players[other].bodyRig!.renderers) Assert.True(drawn.Contains(r));
-            });
-        }
-    }
+        foreach (var r in players[local].bodyRig!.renderers) Assert.False(drawn.Contains(r));
+        foreach (var r in players[other].bodyRig!.renderers) Assert.True(drawn.Contains(r));
+    });
 
     [Fact]
     public void ACopyDrivenElsewherePlaysTheStateItIsSentAndKeepsIt()

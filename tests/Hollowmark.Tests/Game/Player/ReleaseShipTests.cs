@@ -87,28 +87,10 @@ public sealed class ReleaseShipTests : IDisposable
         });
 
         WalkTo(new Vector3(2f, 0f, 10f));
-        peers.Run(Owner, () =>
-        {
-            var player = peers.Own(Owner);
-            var item = peers.Item(Owner, bell);
-            Assert.False(player.isInElevator);
-            Assert.False(player.isInShipRoom);
-            Assert.False(item.inShipRoom);
-            Assert.False(item.inElevator);
-            Assert.Equal(0, Director.collectedScrapValue);
-        });
+        AssertCarriedAboard(bell, aboard: false);
 
         WalkTo(new Vector3(2f, 0f, 3f));
-        peers.Run(Owner, () =>
-        {
-            var player = peers.Own(Owner);
-            var item = peers.Item(Owner, bell);
-            Assert.True(player.isInElevator);
-            Assert.True(player.isInShipRoom);
-            Assert.True(item.inShipRoom);
-            Assert.True(item.inElevator);
-            Assert.Equal(BellValue, Director.collectedScrapValue);
-        });
+        AssertCarriedAboard(bell, aboard: true);
 
         WalkTo(new Vector3(2f, 0f, 10f));
         peers.Run(Owner, () =>
@@ -119,6 +101,18 @@ public sealed class ReleaseShipTests : IDisposable
             Assert.Equal(0, peers.sync.peers.Round(Owner)!.itemsInShipRoomCount);
         });
     }
+
+    /// <summary>The owner and the bell it carries are both in the ship or both out, and the bell counts only aboard.</summary>
+    void AssertCarriedAboard(ulong bell, bool aboard) => peers.Run(Owner, () =>
+    {
+        var player = peers.Own(Owner);
+        var item = peers.Item(Owner, bell);
+        Assert.Equal(aboard, player.isInElevator);
+        Assert.Equal(aboard, player.isInShipRoom);
+        Assert.Equal(aboard, item.inShipRoom);
+        Assert.Equal(aboard, item.inElevator);
+        Assert.Equal(aboard ? BellValue : 0, Director.collectedScrapValue);
+    });
 
     void WalkTo(Vector3 position)
     {
