@@ -63,10 +63,11 @@ public partial class HudController
 
     /// <summary>The hover cursor: an icon (hidden when <paramref name="iconShown"/> is off) and a tip, highlighted or plain.</summary>
     /// <summary>
-    /// Hover tips name the interact button as "[LMB]", the touch layout's tap; with keyboard and
-    /// mouse the interact button is E, so the shown tip says that.
+    /// Hover tips name the interact button as "[LMB]" or its key icon, the touch layout's tap; with
+    /// keyboard and mouse the interact button is E, so the shown tip says that.
     /// </summary>
-    internal static string InteractKeyTip(string tip, bool touchLayout) => touchLayout ? tip : tip.Replace("[LMB]", "[E]");
+    internal static string InteractKeyTip(string tip, bool touchLayout) =>
+        touchLayout ? tip : tip.Replace("[LMB]", "[E]").Replace("<sprite=0>", "[E]");
 
     public void ShowCursor(Sprite? icon, bool iconShown, string tip, bool highlighted)
     {

@@ -6,6 +6,7 @@ public class HoverTipKeyTests
 {
     [Theory]
     [InlineData("Enter: [LMB]", false, "Enter: [E]")]
+    [InlineData("Grab : <sprite=0>", false, "Grab : [E]")]
     [InlineData("Start game : [LMB]", true, "Start game : [LMB]")]
     [InlineData("[Wait for ship to land]", false, "[Wait for ship to land]")]
     public void TheInteractKeyIsNamedForTheControlsInUse(string tip, bool touchLayout, string shown) =>
