@@ -98,15 +98,7 @@ public sealed partial class CharacterController
         var previous = Vector3.Zero;
         for (int i = 0; i < MaxSlides; i++)
         {
-            float length = remaining.Length();
-            if (length <= MinMove) break;
-            var direction = remaining / length;
-            if (!scene!.SweepController(shape, centre, direction, length, out var hit))
-            {
-                centre += remaining;
-                break;
-            }
-            centre += direction * hit.distance + hit.normal * ContactGap;
+            if (!SweepStep(shape, ref centre, remaining, out var direction, out float length, out var hit)) break;
             flags |= CollisionFlags.Sides;
             var plane = hit.normal;
             if (plane.Y < walkableCos)
@@ -132,15 +124,7 @@ public sealed partial class CharacterController
         var previous = Vector3.Zero;
         for (int i = 0; i < MaxSlides; i++)
         {
-            float length = remaining.Length();
-            if (length <= MinMove) break;
-            var direction = remaining / length;
-            if (!scene!.SweepController(shape, centre, direction, length, out var hit))
-            {
-                centre += remaining;
-                break;
-            }
-            centre += direction * hit.distance + hit.normal * ContactGap;
+            if (!SweepStep(shape, ref centre, remaining, out var direction, out float length, out var hit)) break;
             flags |= CollisionFlags.Below;
             landing.landed = true;
             landing.height = hit.point.Y;
@@ -153,6 +137,26 @@ public sealed partial class CharacterController
             previous = hit.normal;
         }
         return flags;
+    }
+
+    /// <summary>
+    /// One leg of a slide: moves the whole way when nothing is in the way (false), or up to the
+    /// first contact, kept a hair off it (true, with the contact).
+    /// </summary>
+    bool SweepStep(in ControllerShape shape, ref Vector3 centre, Vector3 remaining, out Vector3 direction, out float length, out ControllerContact hit)
+    {
+        length = remaining.Length();
+        direction = Vector3.Zero;
+        hit = default;
+        if (length <= MinMove) return false;
+        direction = remaining / length;
+        if (!scene!.SweepController(shape, centre, direction, length, out hit))
+        {
+            centre += remaining;
+            return false;
+        }
+        centre += direction * hit.distance + hit.normal * ContactGap;
+        return true;
     }
 
     /// <summary>Between two planes the slide keeps to the line where they meet; false when there is none to follow.</summary>

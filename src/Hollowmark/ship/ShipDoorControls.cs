@@ -19,6 +19,7 @@ public sealed class ShipDoorControls : Behaviour, IAnimationEventReceiver
     public InteractTrigger? openButtonTrigger;
     /// <summary>"{0}%" of the gauge.</summary>
     public string doorPowerText = "";
+    int shownDoorPercent = -1;
     public StartOfRound? startOfRound;
     public Animator? panelDoorsAnimator;
     public bool buttonsEnabled = true;
@@ -80,7 +81,11 @@ public sealed class ShipDoorControls : Behaviour, IAnimationEventReceiver
                 if (closeButtonTrigger is not null) closeButtonTrigger.interactable = true;
             }
         }
-        doorPowerText = string.Format(CultureInfo.InvariantCulture, "{0}%", (int)MathF.Round(doorPower * 100f, MidpointRounding.ToEven));
+        // The text is made anew only when the shown percent changes, not every frame.
+        int percent = (int)MathF.Round(doorPower * 100f, MidpointRounding.ToEven);
+        if (percent == shownDoorPercent) return;
+        shownDoorPercent = percent;
+        doorPowerText = string.Format(CultureInfo.InvariantCulture, "{0}%", percent);
     }
 
     /// <summary>A panel button was used: the doors close or open on every peer.</summary>
