@@ -63,20 +63,21 @@ internal static class DesktopApp
 
         var screenshots = new Screenshots(options);
         int exitCode = 0;
+        var transport = world.Services.Get<RelayTransport>();
         using (var renderer = new SceneRenderer())
         {
+            CameraCapture.Of(world).backend = renderer;
             try { Loop(world, renderer, screenshots, options, new SessionAutomation(options)); }
             catch (Exception e)
             {
                 Log.Exception(e, "desktop frame loop");
                 exitCode = 1;
             }
+            audioOutput?.Dispose();
+            // Quitting saves the run, and the renderer draws its thumbnail, so the World ends first.
+            world.Dispose();
         }
         if (!screenshots.AllWritten) exitCode = 1;
-
-        var transport = world.Services.Get<RelayTransport>();
-        audioOutput?.Dispose();
-        world.Dispose();
         transport?.Dispose();
         if (audio) Raylib.CloseAudioDevice();
         Raylib.CloseWindow();

@@ -15,7 +15,7 @@ namespace Hollowmark.Desktop;
 /// camera matrices go to OpenGL as they are: the projection keeps +X on the right of the picture
 /// looking along +Z, and <see cref="MeshCache"/> turns the triangles' winding to OpenGL's.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed partial class SceneRenderer : IDisposable
 {
     // Keeps a frame's cache clean-up rare; meshes live far longer than this.
     const int EvictEveryFrames = 300;

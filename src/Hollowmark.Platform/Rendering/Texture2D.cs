@@ -41,6 +41,14 @@ public sealed class Texture2D : Texture
         return Color.FromBytes(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
     }
 
+    /// <summary>Replaces every pixel with <paramref name="data"/>, laid out as <see cref="rgba"/> (rows from the top down).</summary>
+    public void LoadRawTextureData(ReadOnlySpan<byte> data)
+    {
+        if (data.Length != pixels.Length)
+            throw new ArgumentException($"A {width} x {height} texture takes {pixels.Length} bytes, not {data.Length}.", nameof(data));
+        data.CopyTo(pixels);
+    }
+
     public void Fill(Color color)
     {
         var (r, g, b, a) = color.ToBytes();

@@ -79,4 +79,21 @@ public class BuiltMeshTests
         Assert.Equal(0, texture.rgba[0]);
         Assert.Equal(1, texture.version);
     }
+
+    [Fact]
+    public void RawTextureDataIsLaidOutTopRowFirst_AndMustFillTheTexture()
+    {
+        var texture = new Texture2D(2, 3);
+        var data = new byte[2 * 3 * 4];
+        data[0] = 255;                       // first pixel of the first row
+        data[^4] = 128;                      // last pixel of the last row
+        int version = texture.version;
+
+        texture.LoadRawTextureData(data);
+
+        Assert.Equal(Color.FromBytes(255, 0, 0, 0), texture.GetPixel(0, 2));
+        Assert.Equal(Color.FromBytes(128, 0, 0, 0), texture.GetPixel(1, 0));
+        Assert.Equal(version, texture.version);   // uploaded only on Apply
+        Assert.Throws<ArgumentException>(() => texture.LoadRawTextureData(new byte[data.Length - 4]));
+    }
 }
