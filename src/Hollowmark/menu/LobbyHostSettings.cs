@@ -30,6 +30,10 @@ public sealed class LobbyHostSettings : Behaviour
     public GameObject? deleteFileConfirmationPanel;
     public DeleteFileDialog? deleteFileButton;
 
+    // One picture per slot, refilled on each refresh: every texture made stays with the backend, so
+    // a new one per refresh would pile up.
+    readonly Texture2D?[] slotPictures = new Texture2D?[3];
+
     static GameNetworkManager? Session => GameNetworkManager.Instance;
 
     public override void Awake()
@@ -94,7 +98,7 @@ public sealed class LobbyHostSettings : Behaviour
             bool exists = store?.FileExists(file) == true;
             if (fileText[i] is { } text) text.text = exists ? LastWritten(store!, file) : "";
             deleteFileBtn[i]?.gameObject.SetActive(exists);
-            thumbnails[i] = store is null ? null : LoadThumbnail(store, SaveFileKeys.ThumbnailOf(file));
+            thumbnails[i] = store is null ? null : LoadThumbnail(store, i);
             if (filePreviewImg[i] is { } preview)
             {
                 preview.texture = thumbnails[i];
@@ -141,17 +145,18 @@ public sealed class LobbyHostSettings : Behaviour
         }
     }
 
-    static Texture? LoadThumbnail(SaveStore store, string name)
+    Texture? LoadThumbnail(SaveStore store, int slot)
     {
+        string name = SaveFileKeys.ThumbnailOf(SaveFileKeys.RunFiles[slot]);
         try
         {
             if (!store.ImageExists(name) || store.LoadImage(name) is not { } image) return null;
-            byte[] rgba = image.Rgba;
-            return Texture2D.Generate(image.Width, image.Height, (x, y) =>
-            {
-                int p = (y * image.Width + x) * 4;
-                return new Color(rgba[p] / 255f, rgba[p + 1] / 255f, rgba[p + 2] / 255f, rgba[p + 3] / 255f);
-            }, name);
+            var picture = slotPictures[slot];
+            if (picture is null || picture.width != image.Width || picture.height != image.Height)
+                slotPictures[slot] = picture = new Texture2D(image.Width, image.Height, name);
+            picture.LoadRawTextureData(image.Rgba);
+            picture.Apply();
+            return picture;
         }
         catch (SaveStoreException ex)
         {

@@ -211,24 +211,11 @@ public partial class GameNetworkManager
     }
 
     /// <summary>
-    /// Stores what <paramref name="camera"/> draws into its texture as a PNG. No backend can hand a
-    /// drawn picture back to the game yet, so the image is the view's clear colour at the texture's
-    /// size: the file, its name and its size are already what the save-slot preview reads.
+    /// Stores what <paramref name="camera"/> draws into its texture as a PNG. Headless the picture is
+    /// the view's clear colour, so the file, its name and its size are what the save-slot preview reads.
     /// </summary>
     void SaveRenderTextureAsImage(Camera camera, string imageName)
-    {
-        var texture = camera.targetTexture!;
-        var (r, g, b, _) = camera.clearColor.ToBytes();
-        var rgba = new byte[texture.width * texture.height * 4];
-        for (int i = 0; i < rgba.Length; i += 4)
-        {
-            rgba[i] = r;
-            rgba[i + 1] = g;
-            rgba[i + 2] = b;
-            rgba[i + 3] = 255;
-        }
-        RequireSaveStore().SaveImage(imageName, new ImageData(texture.width, texture.height, rgba));
-    }
+        => RequireSaveStore().SaveImage(imageName, CameraCapture.Of(gameObject.world).Capture(camera));
 
     /// <summary>Game over: the run file starts a new run on day one, one seed further on.</summary>
     public void ClearRunSave()

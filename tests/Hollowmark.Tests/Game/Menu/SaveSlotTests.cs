@@ -1,6 +1,7 @@
 using Hollowmark.Menu;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Rendering;
 using Hollowmark.Platform.Storage;
 using Hollowmark.Platform.UI;
 
@@ -49,6 +50,50 @@ public class SaveSlotTests
         Assert.Equal(LobbyHostSettings.NoPreview, Color(peers, "PreviewImage"));
         Assert.Equal("<sprite=9>30", peers.TextOf(0, "CreditsText"));
     }
+
+    [Fact]
+    public void EachSlotShowsItsOwnPictureTheRightWayUp_AndTheSelectedOneIsTheLargePreview()
+    {
+        using var peers = new RelayMenuPeers(1);
+        var store = peers.Run(0, () => World.Current.Services.Get<SaveStore>()!);
+        var pictures = new ImageData[3];
+        for (int i = 0; i < 3; i++)
+        {
+            store.Save(SaveFileKeys.GroupCredits, 100 + i, Runs[i]);
+            // 3 x 2, a different red per slot in the top-left pixel, green at the bottom right.
+            var rgba = new byte[3 * 2 * 4];
+            (rgba[0], rgba[3]) = ((byte)(60 + i * 50), 255);
+            (rgba[^3], rgba[^1]) = (200, 255);
+            pictures[i] = new ImageData(3, 2, rgba);
+            store.SaveImage(SaveFileKeys.ThumbnailOf(Runs[i]), pictures[i]);
+        }
+
+        peers.Click(0, "HostButton");
+        var shown = new Texture2D[3];
+        for (int i = 0; i < 3; i++)
+        {
+            shown[i] = Assert.IsType<Texture2D>(Picture(peers, "SaveSlot" + (i + 1) + "Preview"));
+            Assert.Equal(pictures[i].Rgba, shown[i].rgba.ToArray());
+            Assert.Equal(Hollowmark.Platform.Rendering.Color.FromBytes((byte)(60 + i * 50), 0, 0), shown[i].GetPixel(0, 1));   // top left
+            Assert.Equal(Hollowmark.Platform.Rendering.Color.FromBytes(0, 200, 0), shown[i].GetPixel(2, 0));                   // bottom right
+        }
+
+        peers.Click(0, "SaveSlot3");
+        Assert.Same(shown[2], Picture(peers, "PreviewImage"));
+        Assert.Equal(Hollowmark.Platform.Rendering.Color.white, Color(peers, "PreviewImage"));
+
+        // A newer picture refreshes the same texture rather than adding one.
+        var newer = new ImageData(3, 2, [.. pictures[0].Rgba.Reverse()]);
+        store.SaveImage(SaveFileKeys.ThumbnailOf(Runs[0]), newer);
+        int version = shown[0].version;
+        peers.Click(0, "SaveSlot1");
+        Assert.Same(shown[0], Picture(peers, "PreviewImage"));
+        Assert.Equal(newer.Rgba, shown[0].rgba.ToArray());
+        Assert.True(shown[0].version > version);
+    }
+
+    static Hollowmark.Platform.Rendering.Texture? Picture(RelayMenuPeers peers, string widget)
+        => peers.Run(0, () => peers.Widget(0, widget)!.GetComponent<Image>()!.texture);
 
     static Hollowmark.Platform.Rendering.Color Color(RelayMenuPeers peers, string widget)
         => peers.Run(0, () => peers.Widget(0, widget)!.GetComponent<Image>()!.color);

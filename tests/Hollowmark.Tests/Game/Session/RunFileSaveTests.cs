@@ -5,6 +5,7 @@ using Hollowmark.Items;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Rendering;
 using Hollowmark.Session;
+using Hollowmark.Tests.Platform.Rendering;
 
 namespace Hollowmark.Tests.Game.Session;
 
@@ -161,9 +162,46 @@ public class RunFileSaveTests
     }
 
     [Fact]
+    public void Thumbnail_IsTheViewOfATemporaryCameraOnThePlayersCamera_DrawnByTheBackend()
+    {
+        using var s = new ShipSaveSetup();
+        var backend = new FakeCaptureBackend();
+        CameraCapture.Of(s.Peers.World(0)).backend = backend;
+        var player = s.Host(() =>
+        {
+            var cam = s.Session.localPlayer!.playerCamera!;
+            cam.fieldOfView = 72f;
+            cam.nearClipPlane = 0.05f;
+            cam.farClipPlane = 400f;
+            cam.clearColor = new Color(0.1f, 0.2f, 0.3f);
+            cam.transform.localRotation = QuaternionMath.Euler(-25f, 0f, 0f);
+            s.Session.localPlayer!.transform.SetPositionAndRotation(new Vector3(2f, 0.5f, -3f), QuaternionMath.Euler(0f, 130f, 0f));
+            Display.Of(s.Peers.World(0)).SetSize(48, 27);
+            return cam;
+        });
+
+        s.Host(s.Session.WriteSaveFiles);
+
+        var (camera, width, height, position, rotation) = Assert.Single(backend.requests);
+        Assert.Equal("camGO", camera.gameObject.name);
+        Assert.NotSame(player, camera);
+        Assert.Same(player.transform, camera.transform.parent);
+        Assert.True(Vector3.Distance(player.transform.position, position) < 1e-5f);
+        Assert.True(MathF.Abs(Quaternion.Dot(player.transform.rotation, rotation)) > 0.99999f);
+        Assert.Equal((72f, 0.05f, 400f, player.clearColor), (camera.fieldOfView, camera.nearClipPlane, camera.farClipPlane, camera.clearColor));
+        Assert.Equal((48, 27), (width, height));
+        var saved = s.Store().LoadImage(s.RunFile + "_Image.png")!;
+        Assert.Equal(FakeCaptureBackend.Pattern(48, 27).Rgba, saved.Rgba);
+        Assert.True(camera.gameObject.IsDestroyed);
+        Assert.Null(player.targetTexture);
+    }
+
+    [Fact]
     public void AClient_WritesOnlyItsGeneralFile()
     {
         using var s = new ShipSaveSetup(clients: 1);
+        var backend = new FakeCaptureBackend();
+        CameraCapture.Of(s.Peers.World(1)).backend = backend;
         s.Peers.Run(1, () =>
         {
             var hud = HudController.Instance!;
@@ -181,6 +219,7 @@ public class RunFileSaveTests
         }
         Assert.Equal(2, client.Load(SaveFileKeys.PlayerLevel, SaveFileKeys.GeneralFile, 0));
         Assert.Equal(90, client.Load(SaveFileKeys.PlayerXPNum, SaveFileKeys.GeneralFile, 0));
+        Assert.Empty(backend.requests);
     }
 
     [Fact]
