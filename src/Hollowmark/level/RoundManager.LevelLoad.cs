@@ -1,5 +1,6 @@
 using Hollowmark.Data;
 using Hollowmark.Hud;
+using Hollowmark.Items;
 using Hollowmark.Menu;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Interior;
@@ -136,6 +137,7 @@ public partial class RoundManager
         minimumInsideSpawns = 0;
         minimumOutsideSpawns = 0;
         if (Round is { } look) look.blockPlayerLook = false;
+        FlashlightItem.globalFlashlightInterference = 0;
         powerCutForRound = false;
         if (Round is { activeLevel.hasBloodDecals: true } round) round.CreateBloodDecalPool();
     }
