@@ -77,6 +77,7 @@ public partial class RoundManager
             Log.Error("The floor generation named level {0}, which is not one of the {1} levels; ignoring it.", levelID, round.levels.Length);
             return;
         }
+        // The interior is built from the seed handed down; the day's later draws (outside objects, scrap variants, the second interior) read it here.
         round.randomSeed = randomSeed;
         activeLevel = round.levels[levelID];
         randomStreamsReady = false;
@@ -91,7 +92,7 @@ public partial class RoundManager
             Log.Error("This client could not find dungeon generator! scene count: {0}", gameObject.world.Scenes.sceneCount);
             return;
         }
-        GenerateNewFloor();
+        GenerateNewFloor(randomSeed);
         if (dungeonGenerator.status == GenerationStatus.Complete)
         {
             OnFloorGenerated();
