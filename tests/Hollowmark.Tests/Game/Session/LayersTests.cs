@@ -26,7 +26,7 @@ public class LayersTests
     [MemberData(nameof(Masks))]
     public void EachMaskHoldsExactlyItsLayers(string mask, int value, int[] layers)
     {
-        Assert.NotEmpty(mask);
-        Assert.Equal(layers.Aggregate(0, (m, layer) => m | 1 << layer), value);
+        int expected = layers.Aggregate(0, (m, layer) => m | 1 << layer);
+        Assert.True(expected == value, $"{mask} is 0x{value:X}, not 0x{expected:X}");
     }
 }
