@@ -15,8 +15,15 @@ namespace Hollowmark.Items;
 /// </summary>
 public partial class FlashlightItem : GrabbableItem
 {
-    /// <summary>0 none, 1 flicker, above 1 dark; for every flashlight.</summary>
-    public static int globalFlashlightInterference;
+    /// <summary>0 none, 1 flicker, above 1 dark; for every flashlight of the current World.</summary>
+    public static int globalFlashlightInterference
+    {
+        get => ItemWorldState.Of(World.Current).globalFlashlightInterference;
+        set => ItemWorldState.Of(World.Current).globalFlashlightInterference = value;
+    }
+
+    // This flashlight's World's shared values, looked up once rather than every frame.
+    ItemWorldState? worldState;
 
     /// <summary>The same scale for this flashlight alone; the larger of the two applies.</summary>
     public int flashlightInterference;
@@ -53,7 +60,8 @@ public partial class FlashlightItem : GrabbableItem
     {
         base.Update();
         if (beamLight is null) return;
-        int level = Math.Max(globalFlashlightInterference, flashlightInterference);
+        worldState ??= ItemWorldState.Of(gameObject.world);
+        int level = Math.Max(worldState.globalFlashlightInterference, flashlightInterference);
         beamLight.intensity = level > 1 ? 0f : level == 1 ? EngineRandom.Range(0f, FlickerIntensity) : normalIntensity;
     }
 

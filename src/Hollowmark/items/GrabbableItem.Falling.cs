@@ -11,11 +11,6 @@ namespace Hollowmark.Items;
 // found by one ray, and a resting item is pinned to that point every frame.
 public partial class GrabbableItem
 {
-    /// <summary>Layers 8, 11 and 28: what a fall lands on.</summary>
-    public const int FallFloorMask = 0x10000900;
-
-    /// <summary>Layers 0, 8, 11 and 28: what a drop point is found on.</summary>
-    public const int DropFloorMask = 0x10000901;
 
     public const float FloorRayLength = 80f;
     public const int LandingNoiseId = 941;
@@ -27,7 +22,7 @@ public partial class GrabbableItem
     public void StartFalling(bool randomizePosition)
     {
         fallTime = 0f;
-        if (Physics.Raycast(transform.position, -Vector3.UnitY, out var hit, FloorRayLength, FallFloorMask, QueryTriggerInteraction.Ignore))
+        if (Physics.Raycast(transform.position, -Vector3.UnitY, out var hit, FloorRayLength, Layers.FallFloorMask, QueryTriggerInteraction.Ignore))
         {
             var point = hit.point + Vector3.UnitY * (itemProperties?.verticalOffset ?? 0f);
             targetFloorPosition = transform.parent is { } parent ? parent.InverseTransformPoint(point) : point;
@@ -45,7 +40,7 @@ public partial class GrabbableItem
     public Vector3 FindFloorPosition(Vector3 startPosition)
     {
         if (startPosition.LengthSquared() < 1e-10f) startPosition = transform.position;
-        if (!Physics.Raycast(startPosition, -Vector3.UnitY, out var hit, FloorRayLength, DropFloorMask, QueryTriggerInteraction.Ignore))
+        if (!Physics.Raycast(startPosition, -Vector3.UnitY, out var hit, FloorRayLength, Layers.DropFloorMask, QueryTriggerInteraction.Ignore))
             return startPosition;
         return hit.point + Vector3.UnitY * 0.04f + Vector3.UnitY * (itemProperties?.verticalOffset ?? 0f);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
+using Hollowmark.Platform.Physics;
 
 namespace Hollowmark.Items;
 
@@ -18,8 +19,11 @@ public partial class GrabbableItem
         if (!transferOwnershipServerRpc.RunHere(this, new OwnershipRequest(NewOwner))) return;
         try
         {
+            // Nothing hands a held item's body back to the simulation, so the flag holds from now on.
+            if (GetComponent<Rigidbody>() is { } body) body.isKinematic = true;
             var hand = playerHeldBy?.handHoldPoint ?? throw new InvalidOperationException("the item has no holder");
             transform.SetParent(hand, true);
+            // No peer syncs a held item's pose: each places it by its holder's hand point, so only the host's own copy moves here.
             transform.localPosition = Vector3.Zero;
             transform.localRotation = Quaternion.Identity;
             NetworkObject!.ChangeOwnership(NewOwner);

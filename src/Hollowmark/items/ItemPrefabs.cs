@@ -18,7 +18,6 @@ namespace Hollowmark.Items;
 /// </summary>
 public static partial class ItemPrefabs
 {
-    public const int PropsLayer = 6;
     public const string PropTag = "PhysicsProp";
 
     static readonly Prefab[] all = [.. Gear(), .. Finds(), .. Scrap(), .. Curios()];
@@ -29,7 +28,7 @@ public static partial class ItemPrefabs
 
     static void Build(GameObject root, string templateName, Part[] parts)
     {
-        root.layer = PropsLayer;
+        root.layer = Layers.Props;
         root.tag = PropTag;
         root.AddComponent<NetworkObject>();
         var (shape, _) = AddParts(root, parts);

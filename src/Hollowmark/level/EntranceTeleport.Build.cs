@@ -11,7 +11,6 @@ namespace Hollowmark.Level;
 
 public partial class EntranceTeleport
 {
-    const int LevelGeometryLayer = 8;
     const float DoorWidth = 1.4f, DoorHeight = 2.6f, Frame = 0.15f, Leaf = 0.1f;
 
     /// <summary>How far in front of the door a player arrives.</summary>
@@ -29,7 +28,7 @@ public partial class EntranceTeleport
         door.transform.SetParent(parent, false);
         door.transform.localPosition = localPosition;
         door.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
-        door.layer = InteractTrigger.Layer;
+        door.layer = Layers.InteractTriggers;
         door.tag = InteractTrigger.Tag;
         door.AddComponent<NetworkObject>();
 
@@ -81,7 +80,7 @@ public partial class EntranceTeleport
     static void Solid(string name, Vector3 position, Vector3 scale, Color color, Transform parent)
     {
         var shape = GameScenes.Shape(name, PrimitiveType.Box, position, scale, color, parent);
-        shape.layer = LevelGeometryLayer;
+        shape.layer = Layers.LevelGeometry;
         shape.AddComponent<BoxCollider>();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Navigation;
 using Hollowmark.Platform.Rendering;
@@ -15,8 +16,6 @@ namespace Hollowmark.Level;
 /// </summary>
 public static class OutsideObjectPrefabs
 {
-    public const int LevelGeometryLayer = 8;
-
     static Color Stone => new(0.45f, 0.44f, 0.42f);
     static Color DarkStone => new(0.36f, 0.35f, 0.33f);
     static Color Moss => new(0.34f, 0.41f, 0.24f);
@@ -99,7 +98,7 @@ public static class OutsideObjectPrefabs
 
     static void Build(GameObject root, string surfaceTag, Part[] parts)
     {
-        root.layer = LevelGeometryLayer;
+        root.layer = Layers.LevelGeometry;
         var (_, solid) = AddParts(root, parts, surfaceTag);
         var obstacle = root.AddComponent<NavMeshObstacle>();
         obstacle.center = solid.center;

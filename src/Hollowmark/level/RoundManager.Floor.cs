@@ -20,11 +20,13 @@ public partial class RoundManager
 
     int DaySeed => Round?.randomSeed ?? 0;
 
-    /// <summary>Re-seeds the sound manager, then makes the landing's four streams from the day's seed.</summary>
-    public void SeedRandomStreams()
+    /// <summary>Makes the landing's streams from the day's seed the orchestrator holds, for callers that need them before the interior starts.</summary>
+    public void SeedRandomStreams() => SeedRandomStreams(DaySeed);
+
+    /// <summary>Re-seeds the sound manager, then makes the landing's four streams from <paramref name="seed"/>.</summary>
+    public void SeedRandomStreams(int seed)
     {
         SoundManager.Instance?.InitializeRandom();
-        int seed = DaySeed;
         levelRandom = new SeededRandom(seed);
         spawnRandom = new SeededRandom(seed + SpawnRandomOffset);
         anomalyRandom = new SeededRandom(seed + AnomalyRandomOffset);
@@ -33,14 +35,15 @@ public partial class RoundManager
 
     /// <summary>
     /// Every peer: picks the layout from the level's weights and starts the generator with a seed from
-    /// the level stream. Draws on that stream, the same on every peer: one for the pick, one for the seed.
+    /// the level stream made from <paramref name="randomSeed"/>, the day's seed. Draws on that stream,
+    /// the same on every peer: one for the pick, one for the seed.
     /// </summary>
-    public void GenerateNewFloor()
+    public void GenerateNewFloor(int randomSeed)
     {
         if (!randomStreamsReady)
         {
             randomStreamsReady = true;
-            SeedRandomStreams();
+            SeedRandomStreams(randomSeed);
         }
         var generator = dungeonGenerator!;
         var level = activeLevel!;

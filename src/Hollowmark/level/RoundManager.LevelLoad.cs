@@ -1,5 +1,6 @@
 using Hollowmark.Data;
 using Hollowmark.Hud;
+using Hollowmark.Items;
 using Hollowmark.Menu;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Interior;
@@ -76,6 +77,7 @@ public partial class RoundManager
             Log.Error("The floor generation named level {0}, which is not one of the {1} levels; ignoring it.", levelID, round.levels.Length);
             return;
         }
+        // The interior is built from the seed handed down; the day's later draws (outside objects, scrap variants, the second interior) read it here.
         round.randomSeed = randomSeed;
         activeLevel = round.levels[levelID];
         randomStreamsReady = false;
@@ -90,7 +92,7 @@ public partial class RoundManager
             Log.Error("This client could not find dungeon generator! scene count: {0}", gameObject.world.Scenes.sceneCount);
             return;
         }
-        GenerateNewFloor();
+        GenerateNewFloor(randomSeed);
         if (dungeonGenerator.status == GenerationStatus.Complete)
         {
             OnFloorGenerated();
@@ -136,6 +138,7 @@ public partial class RoundManager
         minimumInsideSpawns = 0;
         minimumOutsideSpawns = 0;
         if (Round is { } look) look.blockPlayerLook = false;
+        FlashlightItem.globalFlashlightInterference = 0;
         powerCutForRound = false;
         if (Round is { activeLevel.hasBloodDecals: true } round) round.CreateBloodDecalPool();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowmark.Enemies;
+using Hollowmark.Session;
 using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Physics;
@@ -8,9 +9,6 @@ namespace Hollowmark.Level;
 
 public partial class RoundManager
 {
-    /// <summary>Layers 19 and 23, where the noise listeners' colliders sit.</summary>
-    public const int NoiseListenerMask = (1 << 19) | (1 << 23);
-
     /// <summary>A noise this loud is heard even from inside the closed ship.</summary>
     const float ShipPiercingLoudness = 0.9f;
 
@@ -22,7 +20,7 @@ public partial class RoundManager
     public void BroadcastNoise(Vector3 noisePosition, float noiseRange, float noiseLoudness, int timesPlayedInSameSpot, bool noiseIsInsideClosedShip, int noiseID)
     {
         float range = noiseIsInsideClosedShip ? noiseRange / 2f : noiseRange;
-        int found = Physics.OverlapSphereNonAlloc(noisePosition, range, noiseColliderBuffer, NoiseListenerMask);
+        int found = Physics.OverlapSphereNonAlloc(noisePosition, range, noiseColliderBuffer, Layers.NoiseListenerMask);
         // From the closed ship only a loud noise carries; enemies standing in the ship itself will also hear quiet ones once they exist.
         if (noiseIsInsideClosedShip && noiseLoudness < ShipPiercingLoudness) return;
         for (int i = 0; i < found; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Physics;
 
@@ -13,8 +14,6 @@ public partial class RoundManager
     const int YawSpread = 15;
     const float TowardWallRayLength = 6f;
     const int TowardWallTries = 5;
-    /// <summary>Layers 8 and 11.</summary>
-    const int WallLayers = 0x900;
 
     /// <summary>
     /// The yaw of the first open direction of the fan, or of the farthest wall when every ray hits,
@@ -81,7 +80,7 @@ public partial class RoundManager
             yaw += EngineRandom.Range(-180f, 180f);
             helper.eulerAngles = new Vector3(0f, yaw, 0f);
             var forward = helper.forward;
-            if (!Physics.Raycast(pos, forward, out var hit, TowardWallRayLength, WallLayers, QueryTriggerInteraction.Ignore)) continue;
+            if (!Physics.Raycast(pos, forward, out var hit, TowardWallRayLength, Layers.LevelGeometryMask, QueryTriggerInteraction.Ignore)) continue;
             float d = hit.distance - padding;
             return d < 0f ? pos + forward * d : pos + forward * MathF.Min(EngineRandom.Range(0.1f, maxRadius), d);
         }
@@ -90,7 +89,7 @@ public partial class RoundManager
 
     bool FanRay(Vector3 pos, int yaw, float maxDistance, out RaycastHit hit)
     {
-        int mask = Round?.levelGeometryMask ?? WallLayers;
+        int mask = Round?.levelGeometryMask ?? Layers.LevelGeometryMask;
         var helper = directionHelper!;
         helper.eulerAngles = new Vector3(0f, yaw, 0f);
         return Physics.Raycast(pos, helper.forward, out hit, maxDistance, mask, QueryTriggerInteraction.Ignore);

@@ -122,6 +122,7 @@ public partial class RoundManager : NetworkBehaviour
         if (Instance != this) return;
         dayClock = DayClock.Instance;
         CollectVents();
+        FlashlightItem.globalFlashlightInterference = 0;
         if (NetworkManager is { } net)
         {
             net.OnClientDisconnectCallback += OnPeerDisconnected;

@@ -1,3 +1,4 @@
+using Hollowmark.Hud;
 using Hollowmark.Items;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
@@ -27,6 +28,7 @@ public partial class InteractTrigger
             animator.ResetTrigger(animationTrigger);
             animator.SetTrigger(animationTrigger);
         }
+        HudController.Instance?.HideControlTips();
         if (stopsOnRequest) yield break;
         yield return Wait.Seconds(animationSeconds);
         StopSpecialAnimation();
@@ -75,6 +77,7 @@ public partial class InteractTrigger
         userBody = null;
         cooldownLeft = cooldownSeconds;
         onUsed.Invoke(null);
+        if (player.holdingItem && player.currentlyHeldObjectServer is GrabbableItem item && item != null) item.ShowControlTips();
     }
 
     /// <summary>Clears a player's use on this peer; −1 stands for the player whose item was hidden.</summary>

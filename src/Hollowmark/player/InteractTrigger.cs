@@ -19,7 +19,6 @@ namespace Hollowmark.Player;
 public partial class InteractTrigger : NetworkBehaviour, ITriggerListener
 {
     public const string Tag = "InteractTrigger";
-    public const int Layer = 9;
 
     // Hover.
     public Sprite? aimIcon;

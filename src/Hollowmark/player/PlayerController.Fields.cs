@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hollowmark.Data;
 using Hollowmark.Items;
+using Hollowmark.Session;
 using Hollowmark.Platform.Animation;
 using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
@@ -97,7 +98,7 @@ public partial class PlayerController
     public bool delayedLookActive;
     public float timeSinceRotationSync;
     public float lastSentPitch, lastSentYaw;
-    public int otherPlayersMask = 8;
+    public int otherPlayersMask = Layers.PlayersMask;
     /// <summary>Index into the ship's surface sets of the ground under the feet.</summary>
     public int currentFootstepSurface;
     public int previousFootstepClip;
@@ -141,7 +142,7 @@ public partial class PlayerController
     public float upperBodyLayerTimer, upperBodyLayerWeight, emoteLayerWeight, holdingLayerWeight;
     public Ray upperBodyProbeRay;
     /// <summary>Layers 0, 8, 11 and 28.</summary>
-    public int spectateCameraMask = 0x10000901;
+    public int spectateCameraMask = Layers.SpectateCameraMask;
     public bool grabInProgress;
     public Transform? modelContainer;
 }

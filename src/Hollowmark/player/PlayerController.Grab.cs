@@ -61,7 +61,7 @@ public partial class PlayerController
         if (playerCamera is null || twoHanded || sinkDepth > MaxGrabSinkDepth) return null;
         var view = playerCamera.transform;
         if (!Physics.Raycast(view.position, view.forward, out var hit, grabDistance, interactableObjectsMask, QueryTriggerInteraction.Collide)
-            || hit.collider is not { } collider || collider.gameObject.layer == LevelGeometryLayer || !collider.CompareTag(ItemPrefabs.PropTag))
+            || hit.collider is not { } collider || collider.gameObject.layer == Layers.LevelGeometry || !collider.CompareTag(ItemPrefabs.PropTag))
             return null;
         return collider.GetComponent<GrabbableItem>();
     }

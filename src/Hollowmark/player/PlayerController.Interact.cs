@@ -53,7 +53,7 @@ public partial class PlayerController
                 StopHoldInteraction();
                 return;
             }
-            if ((!twoHanded || trigger.usableWithTwoHanded) && !grabInProgress && !typingInChat && !inScriptedAnimation)
+            if ((!twoHanded || trigger.usableWithTwoHanded) && !grabInProgress && !typingInChat && !inScriptedAnimation && !throwingObject)
             {
                 if (HudController.Instance is not { } hud) return;
                 if (hud.AdvanceHoldFill(trigger.timeToHold, trigger.holdSpeedFactor)) trigger.Interact(playerBody ?? transform);

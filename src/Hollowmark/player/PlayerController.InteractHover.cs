@@ -1,6 +1,7 @@
 using Hollowmark.Hud;
 using Hollowmark.Items;
 using Hollowmark.Menu;
+using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Physics;
 using Hollowmark.Platform.UI;
@@ -10,12 +11,10 @@ namespace Hollowmark.Player;
 /// <summary>The look ray of the local player: which item or interact trigger it hovers, and the cursor icon and tip the HUD shows for it.</summary>
 public partial class PlayerController
 {
-    const int LevelGeometryLayer = 8;
-
     /// <summary>Reach of the look ray.</summary>
     public float grabDistance = 5f;
     /// <summary>Layers 6 (items), 8 (level geometry) and 9 (interact triggers).</summary>
-    public int interactableObjectsMask = 832;
+    public int interactableObjectsMask = Layers.InteractableObjectsMask;
 
     string lastHoverTip = "", lastShownHoverTip = "";
 
@@ -28,7 +27,7 @@ public partial class PlayerController
         if (HudController.Instance is not { } hud || playerCamera is null || grabInProgress) return;
         var view = playerCamera.transform;
         if (!Physics.Raycast(view.position, view.forward, out var hit, grabDistance, interactableObjectsMask, QueryTriggerInteraction.Collide)
-            || hit.collider is not { } collider || collider.gameObject.layer == LevelGeometryLayer)
+            || hit.collider is not { } collider || collider.gameObject.layer == Layers.LevelGeometry)
         {
             SetCursor(hud, null, "", false);
             if (hoveredTrigger != null) previousHoveredTrigger = hoveredTrigger;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Physics;
 
@@ -12,8 +13,6 @@ public partial class PlayerController
     const float GroundedFallSpeed = -7f;
     /// <summary>Squared input length from which the stick counts as pushed.</summary>
     const float StrongInput = 0.19f;
-    // Layers 0, 8, 9, 11 and 28: what the ground normal is read from.
-    const int GroundNormalMask = 0x10000B01;
 
     readonly Collider[] threatOverlapBuffer = new Collider[4];
 
@@ -222,7 +221,7 @@ public partial class PlayerController
     /// <summary>The ground's normal under the player, straight up when nothing is below.</summary>
     public void UpdateGroundNormal()
     {
-        groundNormal = Physics.Raycast(transform.position + Vector3.UnitY * 0.2f, -Vector3.UnitY, out var hit, 6f, GroundNormalMask, QueryTriggerInteraction.Ignore)
+        groundNormal = Physics.Raycast(transform.position + Vector3.UnitY * 0.2f, -Vector3.UnitY, out var hit, 6f, Layers.GroundNormalMask, QueryTriggerInteraction.Ignore)
             ? hit.normal
             : Vector3.UnitY;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hollowmark.Hud;
 using Hollowmark.Items;
+using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Physics;
@@ -15,8 +16,6 @@ namespace Hollowmark.Player;
 /// </summary>
 public partial class PlayerController
 {
-    /// <summary>Layers 0, 8, 9, 11 and 28: what stops the drop point ahead.</summary>
-    public const int DropAheadMask = 0x10000B01;
     const float DropAheadRayHeight = 0.4f, DropAheadReach = 1.7f, DropAheadWallGap = 0.3f, DropAheadMinimum = 0.01f, DropAheadMaximum = 2f;
     const float DiscardInterval = 0.2f;
 
@@ -106,7 +105,7 @@ public partial class PlayerController
         var held = currentlyHeldObjectServer;
         var forward = Vector3.Normalize(playerCamera?.transform.forward ?? transform.forward);
         var origin = transform.position + Vector3.UnitY * DropAheadRayHeight;
-        float distance = Physics.Raycast(origin, forward, out var hit, DropAheadReach, DropAheadMask, QueryTriggerInteraction.Ignore)
+        float distance = Physics.Raycast(origin, forward, out var hit, DropAheadReach, Layers.DropAheadMask, QueryTriggerInteraction.Ignore)
             ? Math.Clamp(hit.distance - DropAheadWallGap, DropAheadMinimum, DropAheadMaximum)
             : DropAheadReach;
         var ahead = origin + forward * distance;

@@ -41,7 +41,7 @@ public partial class PlayerController
         var centre = (playerScript ?? this).transform.position;
         int layer = gameObject.layer;
         gameObject.layer = 0;
-        bool near = Physics.CheckSphere(centre, checkRadius, startOfRound?.playersMask ?? 1 << PlayerObjectBuilder.PlayerLayer, QueryTriggerInteraction.Ignore);
+        bool near = Physics.CheckSphere(centre, checkRadius, startOfRound?.playersMask ?? Layers.PlayersMask, QueryTriggerInteraction.Ignore);
         gameObject.layer = layer;
         return near;
     }

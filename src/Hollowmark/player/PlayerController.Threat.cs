@@ -108,7 +108,7 @@ public partial class PlayerController : IVisibleThreat, IShockableWithGun
     /// <summary>Players (this one among them) near enough to help: close by, or farther off in plain sight. At most four count.</summary>
     int NearbyPlayersInSight(StartOfRound? round)
     {
-        int playersMask = round?.playersMask ?? 1 << PlayerObjectBuilder.PlayerLayer;
+        int playersMask = round?.playersMask ?? Layers.PlayersMask;
         int sightMask = round?.lineOfSightMask ?? Physics.DefaultRaycastLayers;
         var centre = transform.position;
         int found = Physics.OverlapSphereNonAlloc(centre, NearbyPlayersRadius, threatOverlapBuffer, playersMask);

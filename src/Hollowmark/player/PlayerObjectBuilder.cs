@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmark.Session;
 using Hollowmark.Platform.Animation;
 using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
@@ -15,7 +16,6 @@ namespace Hollowmark.Player;
 /// </summary>
 public static class PlayerObjectBuilder
 {
-    public const int PlayerLayer = 3;
     const float Radius = 0.4f;
     // Close enough for the first-person arms, whose gloves come within a third of a metre of the eye.
     const float ViewNearClip = 0.05f;
@@ -25,13 +25,13 @@ public static class PlayerObjectBuilder
     /// <summary>A player object of one slot, standing at <paramref name="position"/> and facing the middle of the ship.</summary>
     public static PlayerController Build(int slot, Vector3 position, Transform container)
     {
-        var go = new GameObject(slot == 0 ? "Player" : $"Player ({slot})") { tag = "Player", layer = PlayerLayer };
+        var go = new GameObject(slot == 0 ? "Player" : $"Player ({slot})") { tag = "Player", layer = Layers.Players };
         go.transform.SetParent(container, false);
         go.transform.position = position;
         go.transform.LookAt(new Vector3(0f, 0f, 0f));
         go.AddComponent<NetworkObject>();
-        var body = PlayerBody.Build(go.transform, SuitColors[slot], PlayerLayer);
-        var camera = new GameObject("PlayerCamera") { layer = PlayerLayer }.AddComponent<Camera>();
+        var body = PlayerBody.Build(go.transform, SuitColors[slot], Layers.Players);
+        var camera = new GameObject("PlayerCamera") { layer = Layers.Players }.AddComponent<Camera>();
         camera.transform.SetParent(go.transform, false);
         camera.transform.localPosition = new Vector3(0f, PlayerController.EyeHeight, 0f);
         camera.fieldOfView = 66f;
@@ -61,10 +61,10 @@ public static class PlayerObjectBuilder
         player.headAttachPoint = body.head;
         player.remoteHoldPoint = body.handR;
         player.leftHandAttachPoint = body.handL;
-        player.eyePoint = new GameObject("EyePoint") { layer = PlayerLayer }.transform;
+        player.eyePoint = new GameObject("EyePoint") { layer = Layers.Players }.transform;
         player.eyePoint.SetParent(go.transform, false);
         player.eyePoint.localPosition = camera.transform.localPosition;
-        PlayerArmsModel.Build(player, camera, SuitColors[slot], PlayerLayer);
+        PlayerArmsModel.Build(player, camera, SuitColors[slot], Layers.Players);
         player.characterController = controller;
         player.movementAudio = go.AddComponent<AudioSource>();
         player.movementSpeed = 4.6f;

@@ -17,8 +17,12 @@ public partial class DayClock
     static readonly ClientRpc<DayClock, NextQuota> applyNextQuotaRpc = ClientRpc<DayClock, NextQuota>.Define(
         nameof(ApplyNextQuotaClientRpc), static (self, p) => self.ApplyNextQuotaClientRpc(p.newProfitQuota, p.overtimeBonus, p.fulfilledQuota));
 
-    /// <summary>The next-day step of the orchestrator, after it moved the deadline on.</summary>
-    public void OnNewDay() => UpdateDaysLeftAndBuyingRate();
+    /// <summary>The next-day step of the orchestrator, after it moved the deadline on: the new day's weathers, then the days left.</summary>
+    public void OnNewDay()
+    {
+        Round?.RollMoonWeather(0);
+        UpdateDaysLeftAndBuyingRate();
+    }
 
     /// <summary>The company pays more for scrap the closer the deadline: from 0.3 on the first day to 1 on the last.</summary>
     public void UpdateDaysLeftAndBuyingRate()

@@ -20,7 +20,6 @@ namespace Hollowmark.Session;
 /// </summary>
 public static class ShipScene
 {
-    const int LevelGeometryLayer = 8;
     const float HalfWidth = 4f, HalfLength = 6f, Height = 3.4f, Wall = 0.2f, DoorWidth = 2f, DoorHeight = 3f;
 
     static readonly Vector3 NotSpawnedPoint = new(0f, -100f, 0f);
@@ -122,7 +121,7 @@ public static class ShipScene
     static void Geometry(string name, Vector3 position, Vector3 scale, Color color, Transform parent)
     {
         var shape = GameScenes.Shape(name, PrimitiveType.Box, position, scale, color, parent);
-        shape.layer = LevelGeometryLayer;
+        shape.layer = Layers.LevelGeometry;
         shape.AddComponent<BoxCollider>();
     }
 

@@ -87,14 +87,14 @@ public partial class StartOfRound : NetworkBehaviour
     public float fearLevel;
     public bool fearRising;
 
-    // Physics layer masks, as the sets of layer numbers they hold.
-    public int playersMask = LayerMask(3);
-    public int levelGeometryMask = LayerMask(8, 11);
-    public int lineOfSightMask = LayerMask(0, 8, 11);
-    public int enemyGroundMask = LayerMask(0, 3, 8, 11);
-    public int playerSightMask = LayerMask(0, 8, 10, 11);
-    public int allExceptPlayersMask = ~LayerMask(3, 6, 12, 15, 18, 22);
-    public int footstepRaycastMask = LayerMask(0, 3, 8, 11, 28);
+    // Physics layer masks, authored per scene; the game's defaults are in Layers.
+    public int playersMask = Layers.PlayersMask;
+    public int levelGeometryMask = Layers.LevelGeometryMask;
+    public int lineOfSightMask = Layers.LineOfSightMask;
+    public int enemyGroundMask = Layers.EnemyGroundMask;
+    public int playerSightMask = Layers.PlayerSightMask;
+    public int allExceptPlayersMask = Layers.AllExceptPlayersMask;
+    public int footstepRaycastMask = Layers.FootstepRaycastMask;
 
     public SurfaceSounds[] surfaceSoundSets = Array.Empty<SurfaceSounds>();
 
@@ -119,13 +119,6 @@ public partial class StartOfRound : NetworkBehaviour
     public Transform[] outsideShipNodes = Array.Empty<Transform>();
 
     static NetworkManager? Net => NetworkManager.Singleton;
-
-    static int LayerMask(params int[] layers)
-    {
-        int mask = 0;
-        foreach (int layer in layers) mask |= 1 << layer;
-        return mask;
-    }
 
     /// <summary>The slot of a client, or −1 when it has none.</summary>
     public int SlotOf(ulong clientId) => ClientPlayerList.TryGetValue(clientId, out int slot) ? slot : -1;

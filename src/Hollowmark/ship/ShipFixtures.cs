@@ -16,7 +16,6 @@ namespace Hollowmark.Ship;
 /// </summary>
 public static class ShipFixtures
 {
-    const int LevelGeometryLayer = 8;
     static readonly Color Metal = new(0.28f, 0.29f, 0.31f);
 
     /// <summary>The ship's animator and the two sources its events play on.</summary>
@@ -120,7 +119,7 @@ public static class ShipFixtures
     /// <summary>The look ray's target: a trigger box on the interactable layer with the trigger beside it.</summary>
     static InteractTrigger TriggerVolume(GameObject owner, Vector3 center, Vector3 size)
     {
-        owner.layer = InteractTrigger.Layer;
+        owner.layer = Layers.InteractTriggers;
         owner.tag = InteractTrigger.Tag;
         var volume = owner.AddComponent<BoxCollider>();
         volume.isTrigger = true;
@@ -132,7 +131,7 @@ public static class ShipFixtures
     static GameObject Solid(string name, Vector3 position, Vector3 scale, Color color, Transform parent)
     {
         var shape = GameScenes.Shape(name, PrimitiveType.Box, position, scale, color, parent);
-        shape.layer = LevelGeometryLayer;
+        shape.layer = Layers.LevelGeometry;
         shape.AddComponent<BoxCollider>();
         return shape;
     }

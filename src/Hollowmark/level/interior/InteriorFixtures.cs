@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowmark.Level.Markers;
+using Hollowmark.Session;
 using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
@@ -14,8 +15,6 @@ namespace Hollowmark.Level.Interior;
 /// </summary>
 internal static class InteriorFixtures
 {
-    const int LevelGeometryLayer = 8;
-
     /// <summary>Made once: every vent and breaker box of every World plays the same samples.</summary>
     static readonly AudioClip CrawlClip = ClipSynth.Drone("VentCrawl", 2f, 420f, 61);
     static readonly AudioClip HumClip = ClipSynth.Drone("BreakerHum", 1.5f, 180f, 67);
@@ -84,7 +83,7 @@ internal static class InteriorFixtures
         renderer.mesh = Mesh.GetPrimitive(PrimitiveType.Box);
         renderer.material = new Material(color, name);
         if (!collide) return;
-        go.layer = LevelGeometryLayer;
+        go.layer = Layers.LevelGeometry;
         go.AddComponent<BoxCollider>();
     }
 }

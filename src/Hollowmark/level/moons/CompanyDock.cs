@@ -106,7 +106,7 @@ public static class CompanyDock
     static GameObject Solid(string name, Vector3 position, Vector3 size, Color color, Transform parent, string surfaceTag, PrimitiveType type = PrimitiveType.Box)
     {
         var solid = GameScenes.Shape(name, type, position, size, color, parent);
-        solid.layer = MoonLayers.LevelGeometry;
+        solid.layer = Layers.LevelGeometry;
         solid.tag = surfaceTag;
         var collider = solid.AddComponent<BoxCollider>();
         if (type == PrimitiveType.Cylinder) collider.size = new Vector3(1f, 2f, 1f);

@@ -72,7 +72,7 @@ public static class FacilityBuilding
     static void Wall(string name, Vector3 position, Vector3 size, Color color, Transform parent)
     {
         var wall = Shape(name, PrimitiveType.Box, position, size, color, parent);
-        wall.layer = MoonLayers.LevelGeometry;
+        wall.layer = Layers.LevelGeometry;
         wall.tag = "Concrete";
         wall.AddComponent<BoxCollider>();
     }

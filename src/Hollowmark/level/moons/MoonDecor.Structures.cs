@@ -21,7 +21,7 @@ public sealed partial class MoonDecor
             float top = MathF.Max(terrain.HeightAt(at.X, at.Y), aboveHeight) + 0.2f;
             var plank = GameScenes.Shape("Walkway", PrimitiveType.Box, Vector3.Zero, new Vector3(2f, 0.3f, along.Length() / planks + 0.05f), wood, root);
             plank.transform.SetPositionAndRotation(new Vector3(at.X, top - 0.15f, at.Y), rotation);
-            plank.layer = MoonLayers.LevelGeometry;
+            plank.layer = Layers.LevelGeometry;
             plank.tag = "Wood";
             plank.AddComponent<BoxCollider>();
         }

@@ -79,7 +79,7 @@ public sealed partial class MoonDecor
     public GameObject Solid(string name, PrimitiveType type, Vector2 at, Vector3 size, float yaw, Color color, string surfaceTag, float sink = 0.3f)
     {
         var piece = Piece(name, type, at, size, yaw, color, sink);
-        piece.layer = MoonLayers.LevelGeometry;
+        piece.layer = Layers.LevelGeometry;
         piece.tag = surfaceTag;
         var collider = piece.AddComponent<BoxCollider>();
         // The cylinder primitive is 2 tall; its box must match the drawn height.

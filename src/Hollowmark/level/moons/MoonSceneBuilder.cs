@@ -78,7 +78,7 @@ public static class MoonSceneBuilder
         var surface = navigation.AddComponent<NavMeshSurface>();
         surface.center = centre;
         surface.size = size;
-        surface.layerMask = MoonLayers.NavigationMask;
+        surface.layerMask = Layers.LevelGeometryMask;
         surface.cellSize = NavCellSize;
         navigation.AddComponent<OutsideNavMeshBake>();
         return surface;
@@ -103,7 +103,7 @@ public static class MoonSceneBuilder
         var size = new Vector3(WallThickness, top - bottom, 2f * reach + WallThickness);
         for (int side = 0; side < 4; side++)
         {
-            var wall = new GameObject("BoundaryWall") { tag = "Rock", layer = MoonLayers.LevelGeometry };
+            var wall = new GameObject("BoundaryWall") { tag = "Rock", layer = Layers.LevelGeometry };
             wall.transform.SetParent(root, false);
             wall.transform.localPosition = new Vector3(side < 2 ? (side == 0 ? reach : -reach) : 0f, (top + bottom) / 2f, side >= 2 ? (side == 2 ? reach : -reach) : 0f);
             wall.transform.localRotation = QuaternionMath.Euler(0f, side < 2 ? 0f : 90f, 0f);

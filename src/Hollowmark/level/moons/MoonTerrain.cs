@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Physics;
 using Hollowmark.Platform.Rendering;
@@ -108,7 +109,7 @@ public sealed class MoonTerrain
     /// </summary>
     public GameObject Build(Transform parent, string surfaceTag, Material material)
     {
-        var ground = new GameObject("Terrain") { tag = surfaceTag, layer = MoonLayers.LevelGeometry };
+        var ground = new GameObject("Terrain") { tag = surfaceTag, layer = Layers.LevelGeometry };
         ground.transform.SetParent(parent, false);
         var mesh = BuildMesh();
         ground.AddComponent<MeshCollider>().sharedMesh = mesh;

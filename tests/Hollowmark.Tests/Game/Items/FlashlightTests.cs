@@ -58,13 +58,10 @@ public sealed class FlashlightTests : IDisposable
         var flashlight = Make();
         world.Run(() => flashlight.UseItemLocally(true));
         flashlight.flashlightInterference = own;
-        try
-        {
-            FlashlightItem.globalFlashlightInterference = global;
-            world.Step();
-            Assert.Equal(0f, flashlight.beamLight!.intensity);
-        }
-        finally { FlashlightItem.globalFlashlightInterference = 0; }
+        world.Run(() => FlashlightItem.globalFlashlightInterference = global);
+        world.Step();
+        Assert.Equal(0f, flashlight.beamLight!.intensity);
+        world.Run(() => FlashlightItem.globalFlashlightInterference = 0);
         flashlight.flashlightInterference = 0;
         world.Step();
         Assert.Equal(flashlight.normalIntensity, flashlight.beamLight.intensity);

@@ -16,7 +16,6 @@ namespace Hollowmark.Tests.Game.Items;
 public sealed class ItemWorld : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
-    public const int LevelGeometryLayer = 8;
 
     readonly PrefabsWorld world = new();
 
@@ -50,7 +49,7 @@ public sealed class ItemWorld : IDisposable
     public void Seconds(float seconds) => Step((int)MathF.Round(seconds / FrameSeconds));
 
     /// <summary>A box whose top face lies at <paramref name="topY"/>, 4 by 4 around the vertical axis.</summary>
-    public GameObject Floor(float topY, int layer = LevelGeometryLayer) => Run(() =>
+    public GameObject Floor(float topY, int layer = Layers.LevelGeometry) => Run(() =>
     {
         var floor = new GameObject("Floor") { layer = layer };
         floor.transform.position = new Vector3(0f, topY - 0.5f, 0f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hollowmark.Level;
 using Hollowmark.Player;
+using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Physics;
@@ -24,7 +25,7 @@ public class EntranceTeleportBuildTests
             Assert.Equal(-1, door.interiorId);
             Assert.NotNull(door.GetComponent<NetworkObject>());
             Assert.Same(door.GetComponent<InteractTrigger>(), door.entranceInteract);
-            Assert.Equal(InteractTrigger.Layer, door.gameObject.layer);
+            Assert.Equal(Layers.InteractTriggers, door.gameObject.layer);
             Assert.Equal(InteractTrigger.Tag, door.gameObject.tag);
             Assert.True(door.GetComponent<BoxCollider>()!.isTrigger);
             Assert.NotNull(door.entranceAudio);

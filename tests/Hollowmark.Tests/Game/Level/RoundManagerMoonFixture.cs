@@ -20,7 +20,6 @@ namespace Hollowmark.Tests.Game.Level;
 public static class RoundManagerMoonFixture
 {
     public const string SceneName = "TestMoon";
-    public const int LevelGeometryLayer = 8;
     public const float NodeRingRadius = 20f;
     public const int NodeCount = 8;
 
@@ -53,7 +52,7 @@ public static class RoundManagerMoonFixture
     /// <summary>Flat gravel ground at y = 0, 120 across.</summary>
     public static GameObject Ground()
     {
-        var ground = new GameObject("Ground") { layer = LevelGeometryLayer, tag = "Gravel" };
+        var ground = new GameObject("Ground") { layer = Layers.LevelGeometry, tag = "Gravel" };
         ground.transform.position = new Vector3(0f, -0.5f, 0f);
         ground.transform.localScale = new Vector3(120f, 1f, 120f);
         ground.AddComponent<BoxCollider>();
@@ -78,7 +77,7 @@ public static class RoundManagerMoonFixture
         var go = new GameObject("OutsideNavMesh") { tag = RoundManager.OutsideLevelNavMeshTag };
         var surface = go.AddComponent<NavMeshSurface>();
         surface.size = new Vector3(110f, 8f, 110f);
-        surface.layerMask = (1 << LevelGeometryLayer) | (1 << 11);
+        surface.layerMask = Layers.LevelGeometryMask;
         surface.cellSize = 1f;
         if (bakeAtStart) go.AddComponent<OutsideNavMeshBake>();
         return surface;

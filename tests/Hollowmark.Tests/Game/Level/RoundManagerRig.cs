@@ -10,7 +10,6 @@ namespace Hollowmark.Tests.Game.Level;
 public sealed class RoundManagerRig : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
-    public const int LevelGeometryLayer = 8;
 
     public readonly World World = new("level");
     public readonly List<LogEntry> Log = new();
@@ -44,7 +43,7 @@ public sealed class RoundManagerRig : IDisposable
     public int Count(LogType type, string text) => Log.Count(e => e.type == type && e.message == text);
 
     /// <summary>A box of level geometry around a centre.</summary>
-    public GameObject Wall(Vector3 center, Vector3 size, int layer = LevelGeometryLayer) => Run(() =>
+    public GameObject Wall(Vector3 center, Vector3 size, int layer = Layers.LevelGeometry) => Run(() =>
     {
         var wall = new GameObject("Wall") { layer = layer };
         wall.transform.position = center;

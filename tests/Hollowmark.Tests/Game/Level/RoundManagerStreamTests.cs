@@ -74,6 +74,19 @@ public class RoundManagerStreamTests
     }
 
     [Fact]
+    public void TheInteriorFollowsTheSeedItIsGivenWhateverTheOrchestratorHolds()
+    {
+        using var given = new RoundManagerRig(seed: 1);
+        using var held = new RoundManagerRig(seed: 55_555);
+        InteriorLayout[] layouts = [Layout("A"), Layout("B"), Layout("C")];
+        var a = StartFloor(given, layouts, seed: 55_555);
+        var b = StartFloor(held, layouts);
+        Assert.Equal(b.seed, a.seed);
+        Assert.Same(b.layout, a.layout);
+        AssertSameSequence(new SeededRandom(55_555 - 40), given.Director.anomalyRandom!);
+    }
+
+    [Fact]
     public void ALevelWithoutInteriorWeightsKeepsTheGeneratorsLayoutAndDrawsOnlyTheSeed()
     {
         using var rig = new RoundManagerRig(seed: 8);
@@ -84,14 +97,14 @@ public class RoundManagerStreamTests
             rig.Director.dungeonGenerator = g;
             rig.Director.dungeonFlows = [Layout("Unused")];
             rig.Director.activeLevel = new SelectableLevel { interiorSizeFactor = 1f };
-            rig.Director.GenerateNewFloor();
+            rig.Director.GenerateNewFloor(8);
             return g;
         });
         Assert.Same(own, generator.layout);
         Assert.Equal(new SeededRandom(8).Next(), generator.seed);
     }
 
-    static InteriorGenerator StartFloor(RoundManagerRig rig, InteriorLayout[] layouts) => rig.Run(() =>
+    static InteriorGenerator StartFloor(RoundManagerRig rig, InteriorLayout[] layouts, int? seed = null) => rig.Run(() =>
     {
         var generator = Generator(layouts[0], Markers());
         var director = rig.Director;
@@ -103,7 +116,7 @@ public class RoundManagerStreamTests
             interiorSizeFactor = 2f,
             interiorFlows = [new WeightedIndex { id = 0, rarity = 0 }, new WeightedIndex { id = 2, rarity = 10 }, new WeightedIndex { id = 1, rarity = 10 }],
         };
-        director.GenerateNewFloor();
+        director.GenerateNewFloor(seed ?? rig.Round.randomSeed);
         return generator;
     });
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowmark.Player;
+using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
 using Hollowmark.Platform.Physics;
@@ -24,7 +25,7 @@ public class BodyColliderTests
                     bool otherPeersPlayer = slot == 1 - peer;
                     Assert.Equal(otherPeersPlayer, p.playerCollider!.enabled);
                     Assert.False(p.playerCollider.isTrigger);
-                    Assert.Equal(PlayerObjectBuilder.PlayerLayer, p.playerCollider.gameObject.layer);
+                    Assert.Equal(Layers.Players, p.playerCollider.gameObject.layer);
                     Assert.Equal(p.IsLocalPlayer, p.characterController!.enabled);
                 });
     }

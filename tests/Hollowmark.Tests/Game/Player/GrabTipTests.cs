@@ -24,7 +24,7 @@ public sealed class GrabTipTests : IDisposable
     GrabbableItem ItemAhead(Item kind) => rig.Run(p =>
     {
         var view = p.playerCamera!.transform;
-        var go = new GameObject("Item") { layer = ItemPrefabs.PropsLayer, tag = ItemPrefabs.PropTag };
+        var go = new GameObject("Item") { layer = Layers.Props, tag = ItemPrefabs.PropTag };
         go.transform.position = view.position + view.forward * 2f;
         go.AddComponent<BoxCollider>().size = new Vector3(0.3f, 0.3f, 0.3f);
         var item = go.AddComponent<GrabbableItem>();

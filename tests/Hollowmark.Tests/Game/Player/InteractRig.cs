@@ -35,7 +35,7 @@ sealed class InteractRig : IDisposable
         {
             madeHud = new GameObject("HUD").AddComponent<HudController>();
             var view = p.playerCamera!.transform;
-            var go = new GameObject("Trigger") { layer = InteractTrigger.Layer, tag = InteractTrigger.Tag };
+            var go = new GameObject("Trigger") { layer = Layers.InteractTriggers, tag = InteractTrigger.Tag };
             go.transform.position = view.position + view.forward * 2f;
             go.AddComponent<BoxCollider>().isTrigger = true;
             made = go.AddComponent<InteractTrigger>();

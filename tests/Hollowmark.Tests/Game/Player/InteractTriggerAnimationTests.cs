@@ -1,4 +1,6 @@
 using System.Numerics;
+using Hollowmark.Data;
+using Hollowmark.Items;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
 
@@ -100,5 +102,34 @@ public class InteractTriggerAnimationTests
         t.Use();
         t.rig.Press(ControlNames.InteractBtn);
         Assert.Equal(1, t.begun);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheControlTipsHideDuringTheAnimationAndAHeldItemsComeBackAfterIt(bool holding)
+    {
+        using var t = new InteractRig(trigger =>
+        {
+            trigger.playsAnimation = true;
+            trigger.animationSeconds = 1f;
+        });
+        t.rig.Run(p =>
+        {
+            t.hud.SetControlTip(0, "Quit terminal : [TAB]", true);
+            if (!holding) return;
+            var item = new GameObject("Bell").AddComponent<GrabbableItem>();
+            item.itemProperties = new Item { itemName = "Brass bell", spawnsOnGround = false, itemTips = ["Ring : [LMB]"] };
+            p.currentlyHeldObjectServer = item;
+            p.holdingItem = true;
+        });
+        t.rig.Steps(6); // past the few frames a written tip holds its line
+        t.Use();
+        Assert.All(t.hud.controlTipTexts, line => Assert.Equal("", line));
+
+        t.rig.Seconds(1.1f);
+        Assert.False(t.Run(() => t.player.inScriptedAnimation));
+        string[] expected = holding ? ["Drop Brass bell : [G]", "Ring : [LMB]", "", ""] : ["", "", "", ""];
+        Assert.Equal(expected, t.hud.controlTipTexts);
     }
 }

@@ -75,4 +75,31 @@ public class InteractTriggerHoldTests
         Assert.Equal(0, t.used);
         Assert.Equal(0, t.begun);
     }
+
+    public enum Busy { Grabbing, Typing, InAnimation, Throwing }
+
+    [Theory]
+    [InlineData(Busy.Grabbing)]
+    [InlineData(Busy.Typing)]
+    [InlineData(Busy.InAnimation)]
+    [InlineData(Busy.Throwing)]
+    public void ABusyPlayerDoesNotFillTheHold(Busy busy)
+    {
+        using var t = HoldRig(0.5f);
+        t.rig.Run(p =>
+        {
+            switch (busy)
+            {
+                case Busy.Grabbing: p.grabInProgress = true; break;
+                case Busy.Typing: p.typingInChat = true; break;
+                case Busy.InAnimation: p.inScriptedAnimation = true; break;
+                case Busy.Throwing: p.throwingObject = true; break;
+            }
+        });
+        t.Hold(true);
+        t.rig.Seconds(1f);
+        Assert.Equal(0, t.used);
+        Assert.Equal(0, t.begun);
+        Assert.Equal(0f, t.Run(() => t.hud.holdFillAmount));
+    }
 }

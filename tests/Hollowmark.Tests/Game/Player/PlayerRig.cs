@@ -11,7 +11,6 @@ namespace Hollowmark.Tests.Game.Player;
 sealed class PlayerRig : IDisposable
 {
     public const float Dt = 0.02f;
-    const int LevelGeometry = 8;
 
     public readonly World world = new("player");
     public readonly PlayerController player;
@@ -33,7 +32,7 @@ sealed class PlayerRig : IDisposable
 
     public void Box(Vector3 position, Vector3 size, Quaternion? rotation = null)
     {
-        var go = new GameObject("geometry") { layer = LevelGeometry };
+        var go = new GameObject("geometry") { layer = Layers.LevelGeometry };
         go.transform.position = position;
         if (rotation is { } r) go.transform.rotation = r;
         go.AddComponent<BoxCollider>().size = size;

@@ -40,7 +40,7 @@ public sealed class ThreatTests : IDisposable
 
     static void PlayerShape(Vector3 position)
     {
-        var go = new GameObject("OtherPlayer") { layer = PlayerObjectBuilder.PlayerLayer };
+        var go = new GameObject("OtherPlayer") { layer = Layers.Players };
         go.transform.position = position;
         go.AddComponent<BoxCollider>().size = new Vector3(0.5f);
     }

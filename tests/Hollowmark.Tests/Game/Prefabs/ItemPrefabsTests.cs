@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowmark.Items;
+using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Physics;
@@ -50,7 +51,7 @@ public sealed class ItemPrefabsTests : IDisposable
         Assert.Same(world.Content.FindItem(itemName), item.itemProperties);
         Assert.NotNull(go.GetComponent<NetworkObject>());
         Assert.Equal(ItemPrefabs.PropTag, go.tag);
-        Assert.Equal(ItemPrefabs.PropsLayer, go.layer);
+        Assert.Equal(Layers.Props, go.layer);
         Assert.DoesNotContain(world.Log, e => e.type is LogType.Error or LogType.Exception);
     }
 
@@ -70,7 +71,7 @@ public sealed class ItemPrefabsTests : IDisposable
         Assert.True(box.size.X > 0f && box.size.Y > 0f && box.size.Z > 0f);
 
         // A ray straight down onto the middle of the item meets it when only props are asked for.
-        bool hit = world.Run(() => Physics.Raycast(box.center + Vector3.UnitY * 5f, -Vector3.UnitY, out var h, 10f, LayerMask.GetMask(ItemPrefabs.PropsLayer))
+        bool hit = world.Run(() => Physics.Raycast(box.center + Vector3.UnitY * 5f, -Vector3.UnitY, out var h, 10f, LayerMask.GetMask(Layers.Props))
             && h.collider == collider);
         Assert.True(hit);
     }

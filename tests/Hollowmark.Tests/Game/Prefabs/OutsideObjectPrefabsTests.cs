@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowmark.Level;
+using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Navigation;
 using Hollowmark.Platform.Net;
@@ -34,7 +35,7 @@ public sealed class OutsideObjectPrefabsTests : IDisposable
         Assert.NotEmpty(colliders);
         Assert.All(colliders, collider =>
         {
-            Assert.Equal(OutsideObjectPrefabs.LevelGeometryLayer, collider.gameObject.layer);
+            Assert.Equal(Layers.LevelGeometry, collider.gameObject.layer);
             Assert.False(collider.isTrigger);
             Assert.Contains(collider.gameObject.tag, SurfaceTags);
             var size = collider.bounds.size;
@@ -50,7 +51,7 @@ public sealed class OutsideObjectPrefabsTests : IDisposable
     {
         var position = new Vector3(-8f, 0f, 12f);
         var go = MakeKind(kindName, position);
-        var mask = LayerMask.GetMask(OutsideObjectPrefabs.LevelGeometryLayer);
+        var mask = LayerMask.GetMask(Layers.LevelGeometry);
 
         var hitObject = world.Run(() => Physics.Raycast(position + Vector3.UnitY * 30f, -Vector3.UnitY, out var hit, 40f, mask) ? hit.collider!.gameObject : null);
 

@@ -54,7 +54,7 @@ public sealed class PrefabsNetworkTests
             // The client's copy belongs to the client's own catalog, not the host's.
             Assert.Same(clientKinds[i], item.itemProperties);
             Assert.NotSame(kinds[i], item.itemProperties);
-            Assert.Equal(ItemPrefabs.PropsLayer, copy.GetComponent<BoxCollider>()!.gameObject.layer);
+            Assert.Equal(Layers.Props, copy.GetComponent<BoxCollider>()!.gameObject.layer);
             Assert.Equal(new Vector3(i, 0f, 0f), copy.transform.position);
         }
     }

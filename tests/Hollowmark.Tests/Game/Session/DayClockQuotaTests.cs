@@ -67,6 +67,23 @@ public class DayClockQuotaTests(DayClockHostFixture fixture) : IClassFixture<Day
         Assert.Equal(buyingRate, peers.Round(0)!.buyingRate, 6);
     }
 
+    [Fact]
+    public void ANewDayRollsEveryLevelsWeatherFromTheDaysSeed()
+    {
+        var round = peers.Round(0)!;
+        var rolled = peers.Run(0, () =>
+        {
+            round.randomSeed = 4321;
+            foreach (var level in round.levels) level.currentWeather = WeatherType.Eclipsed; // yesterday's, on every level
+            DayClock.Instance!.OnNewDay();
+            return round.levels.Select(l => l.currentWeather).ToArray();
+        });
+
+        Assert.Contains(WeatherType.None, rolled);
+        peers.Run(0, () => round.RollMoonWeather(0));
+        Assert.Equal(rolled, round.levels.Select(l => l.currentWeather));
+    }
+
     [Theory]
     [InlineData(0, 300, 0f, 1f, 550)]      // growth 1/4 × 1 + 1 = 1.25
     [InlineData(1, 550, 0f, 1f, 950)]      // growth 2/4 × 2 + 1 = 2

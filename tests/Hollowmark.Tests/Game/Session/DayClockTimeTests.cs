@@ -131,8 +131,8 @@ public class DayClockTimeTests
         Assert.Equal(DayPhase.Noon, clock.lastAppliedPhase);
         Assert.Single(peers.Log(0), e => e.message == "Play time of day sfx");
 
-        // The ended stinger does not block the next phase's.
-        peers.Step(60);
+        // The ended stinger does not block the next phase's: its routine waits up to 11 s before it gives up on music indoors.
+        peers.Step((int)((0.5f + 3f + 8f) / Frame) + 2);
         clock.globalTime = 450f;
         peers.Step(1);
         Assert.Equal(DayPhase.Sundown, clock.lastAppliedPhase);

@@ -128,7 +128,7 @@ public sealed class SnapshotSetup : IDisposable
 
     static Prefab ItemPrefab<T>(string name, Item kind) where T : GrabbableItem, new() => new(name, go =>
     {
-        go.layer = ItemPrefabs.PropsLayer;
+        go.layer = Layers.Props;
         go.AddComponent<NetworkObject>();
         go.AddComponent<BoxCollider>().size = new Vector3(0.3f);
         var body = new GameObject(go.world, "Body") { layer = go.layer };
