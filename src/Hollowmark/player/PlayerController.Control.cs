@@ -51,6 +51,7 @@ public partial class PlayerController
         if (armsRenderer != null) armsRenderer.enabled = true;
         if (localOnlyRenderer != null) localOnlyRenderer.enabled = true;
         if (characterController != null) characterController.enabled = true;
+        TakeListener();
         if (pendingLocalSetup)
         {
             pendingLocalSetup = false;

@@ -14,6 +14,9 @@ public partial class PlayerController
     /// </summary>
     public bool IsOwnedHere => (IsOwner && (!IsServer || isHostSlot)) || isTestPlayer;
 
+    // Below this frame time the visor turns a fixed share of the way each frame; above it, by the frame time.
+    const float VisorSteadyFrameTime = 0.0167f, VisorSteadyTurn = 0.8851f, VisorTurnRate = 53f;
+
     public override void Update()
     {
         float dt = Time.deltaTime;
@@ -37,6 +40,7 @@ public partial class PlayerController
         UpdateFieldOfView(dt);
         ReadMoveInput();
         UpdateWalking(dt);
+        EndEmoteWhenBlocked();
         bodyAnimator?.SetBool("hinderedMovement", movementHinderedCount > 0);
         EaseCrouchCollider(dt);
         EaseBodyTilt(dt);
@@ -67,6 +71,7 @@ public partial class PlayerController
         if (IsLocalPlayer && !isDead) UpdateHoverTip();
         if ((!isPlayerControlled && !isTestPlayer) || isDead) return;
         SyncPositionIfMoved();
+        FollowVisorTarget(dt);
         InventoryLateStep(dt);
         UpdateStamina(dt);
         if (limpMultiplier > 0f) limpMultiplier -= 0.5f * dt;
@@ -91,6 +96,17 @@ public partial class PlayerController
             parentedToShip = false;
             transform.SetParent(startOfRound.playersContainer, true);
         }
+    }
+
+    /// <summary>
+    /// The helmet visor stays on its target and turns after it with a slight lag; from a frame
+    /// time of about 1/53 s on the turn catches up at once.
+    /// </summary>
+    void FollowVisorTarget(float dt)
+    {
+        if (visor == null || visorTarget == null) return;
+        visor.position = visorTarget.position;
+        visor.rotation = QuaternionMath.Slerp(visor.rotation, visorTarget.rotation, dt < VisorSteadyFrameTime ? VisorSteadyTurn : VisorTurnRate * dt);
     }
 
     /// <summary>Below 20 health the player regains a point a second, up to 20.</summary>

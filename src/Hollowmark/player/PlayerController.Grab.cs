@@ -148,6 +148,7 @@ public partial class PlayerController
         item.followTransform = handHoldPoint;
         PlayGrabSound(item);
         if (item.playerHeldBy is { } firstHolder) Log.Info("playerHeldBy on currentlyGrabbingObject 1: {0}", firstHolder.name);
+        bool waitLogged = false;
         while (!grabInvalidated)
         {
             if (item == currentlyHeldObjectServer && item.ownerLastFrame)
@@ -160,7 +161,9 @@ public partial class PlayerController
                 grabInProgress = false;
                 yield break;
             }
-            Log.Info("grabInvalidated: {0}", grabInvalidated);
+            // The wait for the host's answer may last many frames; once in the log is enough.
+            if (!waitLogged) Log.Info("grabInvalidated: {0}", grabInvalidated);
+            waitLogged = true;
             yield return Wait.Frame;
         }
         GrabInvalidated(item);

@@ -8,11 +8,12 @@ namespace Hollowmark.Player;
 /// <summary>
 /// The name over a player's head. UI canvases draw over the screen, so the tag is a canvas of its
 /// own whose text is moved, each after-frame step, to where the point over the head appears in the
-/// local player's view. It starts switched off; being looked at shows it, and it fades again.
+/// local player's view. It starts switched off; being looked at from within reach shows it, and it
+/// fades again.
 /// </summary>
 public partial class PlayerController
 {
-    const float NameTagHeight = 2.45f, NameTagFontSize = 22f;
+    const float NameTagHeight = 2.45f, NameTagFontSize = 22f, NameTagReach = 5f;
     const int NameTagSortingOrder = 5;
     static readonly Vector2 NameTagSize = new(260f, 30f);
 
@@ -39,6 +40,27 @@ public partial class PlayerController
         var rect = nameTagText.rectTransform.Anchor(new Vector2(0.5f, 0.5f), NameTagSize);
         rect.pivot = new Vector2(0.5f, 0f);
         canvasObject.SetActive(false);
+    }
+
+    /// <summary>Being looked at: the tag shows at full strength, and the after-frame step fades it from there.</summary>
+    public void ShowNameTag()
+    {
+        if (nameTagCanvasGroup != null) nameTagCanvasGroup.alpha = 1f;
+        if (nameTagCanvas != null && !nameTagCanvas.gameObject.activeSelf) nameTagCanvas.gameObject.SetActive(true);
+    }
+
+    /// <summary>The local player's look ray on the other players' layer: the player it meets within reach shows its tag.</summary>
+    void ShowNameTagLookedAt(Transform view)
+    {
+        if (startOfRound is null || !RaycastPastSelf(view.position, view.forward, out var hit, NameTagReach, otherPlayersMask)) return;
+        var seen = hit.collider!.gameObject;
+        // The round knows its four players, so the hit is matched against them rather than searched for a component.
+        foreach (var player in startOfRound.allPlayers)
+        {
+            if (player == null || player.gameObject != seen) continue;
+            player.ShowNameTag();
+            return;
+        }
     }
 
     /// <summary>The local player never sees its own tag.</summary>

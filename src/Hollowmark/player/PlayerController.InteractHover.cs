@@ -8,7 +8,7 @@ using Hollowmark.Platform.UI;
 
 namespace Hollowmark.Player;
 
-/// <summary>The look ray of the local player: which item or interact trigger it hovers, and the cursor icon and tip the HUD shows for it.</summary>
+/// <summary>The look rays of the local player: which item or interact trigger it hovers and the cursor icon and tip the HUD shows for it, and whose name tag it shows.</summary>
 public partial class PlayerController
 {
     /// <summary>Reach of the look ray.</summary>
@@ -19,13 +19,20 @@ public partial class PlayerController
     string lastHoverTip = "", lastShownHoverTip = "";
 
     /// <summary>
-    /// Casts the look ray and shows what it finds. Level geometry in the way counts as nothing; a
-    /// trigger shows its usable, blocked, busy or hold look.
+    /// Casts the look rays and shows what they find: the item or trigger under the view, unless a
+    /// grab is under way, and the name tag of another player looked at from close by.
     /// </summary>
     public void UpdateHoverTip()
     {
-        if (HudController.Instance is not { } hud || playerCamera is null || grabInProgress) return;
+        if (playerCamera is null) return;
         var view = playerCamera.transform;
+        if (!grabInProgress && HudController.Instance is { } hud) HoverInteractables(hud, view);
+        if (!freeCameraMode) ShowNameTagLookedAt(view);
+    }
+
+    /// <summary>Level geometry in the way counts as nothing; a trigger shows its usable, blocked, busy or hold look.</summary>
+    void HoverInteractables(HudController hud, Transform view)
+    {
         if (!Physics.Raycast(view.position, view.forward, out var hit, grabDistance, interactableObjectsMask, QueryTriggerInteraction.Collide)
             || hit.collider is not { } collider || collider.gameObject.layer == Layers.LevelGeometry)
         {

@@ -56,6 +56,14 @@ public partial class PlayerController
         emoting = true;
     }
 
+    /// <summary>Frame step of the local player: an emote the player may no longer hold (walking, jumping, a grab) ends on every peer.</summary>
+    void EndEmoteWhenBlocked()
+    {
+        if (!emoting || CanPerformEmote()) return;
+        emoting = false;
+        if (CanSendSync) EmoteStoppedServerRpc();
+    }
+
     public void EmoteStoppedServerRpc()
     {
         if (!emoteStoppedServerRpc.RunHere(this, default)) return;

@@ -7,16 +7,21 @@ namespace Hollowmark.Player;
 public partial class PlayerController
 {
     /// <summary>
-    /// Moves the player at once, with or without a new yaw. A remote copy leaves the trigger it was
-    /// seen using. The character controller is off for the move and stays off unless
-    /// <paramref name="enableController"/>; it belongs to the local presentation, so a remote copy's stays off anyway.
+    /// Moves the player at once, with or without a new yaw. Unless the trigger itself moves it, the
+    /// owner leaves its interaction and a remote copy the trigger it was seen using. The character
+    /// controller is off for the move and stays off unless <paramref name="enableController"/>; it
+    /// belongs to the local presentation, so a remote copy's stays off anyway.
     /// </summary>
     public void TeleportPlayer(Vector3 pos, bool withRotation, float rot, bool allowInteractTrigger, bool enableController)
     {
-        if (!allowInteractTrigger && !IsOwner && interactTriggerInUse is { } trigger && trigger != null)
+        if (!allowInteractTrigger)
         {
-            trigger.onAnimationCancelled.Invoke(this);
-            trigger.StopUsing(-1);
+            if (IsOwner) CancelCurrentInteraction();
+            else if (interactTriggerInUse is { } trigger && trigger != null)
+            {
+                trigger.onAnimationCancelled.Invoke(this);
+                trigger.StopUsing(-1);
+            }
         }
         (startOfRound ??= StartOfRound.Instance)?.playerTeleportedEvent.Invoke(this);
         if (withRotation)

@@ -12,13 +12,16 @@ namespace Hollowmark.Player;
 /// <summary>
 /// Builds the player objects the ship scene places: a capsule controller, a body capsule that
 /// stands in for it on other peers, the primitive body and the first-person arms in the slot's
-/// suit colour, a first-person camera and the model's event relay.
+/// suit colour, a first-person camera with the helmet visor that trails it, the movement sound
+/// and the model's event relay.
 /// </summary>
 public static class PlayerObjectBuilder
 {
     const float Radius = 0.4f;
     // Close enough for the first-person arms, whose gloves come within a third of a metre of the eye.
     const float ViewNearClip = 0.05f;
+    // Above the standing eye height; beyond the far distance a step is as quiet as it gets.
+    const float MovementAudioNearDistance = 2f, MovementAudioFarDistance = 30f;
 
     static readonly Color[] SuitColors = [new(0.9f, 0.55f, 0.15f), new(0.2f, 0.6f, 0.9f), new(0.35f, 0.8f, 0.35f), new(0.85f, 0.3f, 0.6f)];
 
@@ -65,10 +68,37 @@ public static class PlayerObjectBuilder
         player.eyePoint.SetParent(go.transform, false);
         player.eyePoint.localPosition = camera.transform.localPosition;
         PlayerArmsModel.Build(player, camera, SuitColors[slot], Layers.Players);
+        BuildVisor(player, camera, container);
         player.characterController = controller;
-        player.movementAudio = go.AddComponent<AudioSource>();
+        player.movementAudio = MovementAudio(go);
         player.movementSpeed = 4.6f;
         player.minSlideFriction = -3f;
         return player;
+    }
+
+    /// <summary>
+    /// The helmet visor's target rides on the camera; the visor itself hangs beside the player
+    /// object rather than under it, so it trails every turn of the view, the body's included.
+    /// </summary>
+    static void BuildVisor(PlayerController player, Camera camera, Transform container)
+    {
+        player.visorTarget = new GameObject("VisorTarget") { layer = Layers.Players }.transform;
+        player.visorTarget.SetParent(camera.transform, false);
+        player.visor = new GameObject(player.name + " Visor") { layer = Layers.Players }.transform;
+        player.visor.SetParent(container, false);
+        player.visor.SetPositionAndRotation(player.visorTarget.position, player.visorTarget.rotation);
+    }
+
+    /// <summary>
+    /// Steps, jumps and landings sound from the feet: placed for everyone else, and at full level
+    /// for the player's own ears, which stand within its near distance.
+    /// </summary>
+    static AudioSource MovementAudio(GameObject player)
+    {
+        var source = player.AddComponent<AudioSource>();
+        source.spatialBlend = 1f;
+        source.minDistance = MovementAudioNearDistance;
+        source.maxDistance = MovementAudioFarDistance;
+        return source;
     }
 }

@@ -33,7 +33,7 @@ public static class ShipScene
         var environment = new GameObject("Environment");
         var ship = new GameObject("HangarShip");
         ship.transform.SetParent(environment.transform, false);
-        BuildHull(ship.transform);
+        var shipCamera = BuildHull(ship.transform);
         var shipAnimator = ShipFixtures.BuildShipAnimation(ship);
 
         var round = new GameObject("StartOfRound");
@@ -82,15 +82,17 @@ public static class ShipScene
         startOfRound.planetContainer = Point("PlanetContainer", new Vector3(0f, -40f, 260f), environment.transform);
         startOfRound.outsideShipSpawnPosition = Point("OutsideShipSpawnPosition", new Vector3(0f, 0f, HalfLength + 3f), environment.transform);
 
+        startOfRound.sceneListener = BuildListener(shipCamera);
         for (int slot = 0; slot < StartOfRound.PlayerSlots; slot++)
         {
             var player = PlayerObjectBuilder.Build(slot, SpawnPoints[slot], startOfRound.playersContainer);
+            player.audioListener = startOfRound.sceneListener;
             startOfRound.playerObjects[slot] = player.gameObject;
             startOfRound.allPlayers[slot] = player;
         }
     }
 
-    static void BuildHull(Transform ship)
+    static Camera BuildHull(Transform ship)
     {
         var hull = new Color(0.42f, 0.43f, 0.45f);
         var floor = new Color(0.3f, 0.3f, 0.32f);
@@ -116,6 +118,21 @@ public static class ShipScene
         camera.transform.localPosition = new Vector3(0f, Height - 0.4f, -HalfLength + 0.4f);
         camera.transform.LookAt(ship.TransformPoint(new Vector3(0f, 0.8f, HalfLength)));
         camera.fieldOfView = 70f;
+        return camera;
+    }
+
+    /// <summary>
+    /// The scene's one listener, hearing from the ship camera until a local player takes it onto its
+    /// own camera. Its reverb adds no room until the audio zones ask for one.
+    /// </summary>
+    static AudioListener BuildListener(Camera shipCamera)
+    {
+        var ears = new GameObject("SceneListener");
+        ears.transform.SetParent(shipCamera.transform, false);
+        var reverb = ears.AddComponent<AudioReverbFilter>();
+        reverb.reverbPreset = AudioReverbPreset.Off;
+        reverb.enabled = false;
+        return ears.AddComponent<AudioListener>();
     }
 
     static void Geometry(string name, Vector3 position, Vector3 scale, Color color, Transform parent)

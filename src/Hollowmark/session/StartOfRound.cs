@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hollowmark.Data;
 using Hollowmark.Player;
+using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Rendering;
@@ -83,6 +84,8 @@ public partial class StartOfRound : NetworkBehaviour
 
     // Presentation.
     public Camera? activeCamera, spectateCamera;
+    /// <summary>The scene's one listener: the local player's camera carries it, a spectator's view may take it over.</summary>
+    public AudioListener? sceneListener;
     public readonly CameraSwitchedEvent cameraSwitchedEvent = new();
     public float fearLevel;
     public bool fearRising;

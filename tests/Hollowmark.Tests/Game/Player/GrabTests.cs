@@ -85,6 +85,16 @@ public sealed class GrabTests : IDisposable
     }
 
     [Fact]
+    public void A_grab_waiting_long_for_the_host_s_answer_logs_the_wait_once()
+    {
+        ulong id = peers.Spawn("Brass bell", new Vector3(2f, 0f, 1.8f));
+        // The host's answer and the ownership arrive half a second after the attach.
+        peers.sync.peers.Transport(Host).Conditions = new MemoryLinkConditions(DelayPolls: 36);
+        peers.Grab(Second, id);
+        Assert.Equal(1, peers.Log(Second).Count(e => e.message.StartsWith("grabInvalidated: ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Before_the_crew_first_left_orbit_only_ship_gear_can_be_taken()
     {
         peers.Everywhere(_ => Hollowmark.Session.GameNetworkManager.Instance!.matchStarted = false);

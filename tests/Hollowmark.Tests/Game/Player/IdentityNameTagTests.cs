@@ -45,4 +45,42 @@ public class IdentityNameTagTests
             Assert.False(empty.nameTagCanvas.gameObject.activeSelf);
         });
     }
+
+    [Theory]
+    [InlineData(0, 3f, false, true)]    // the host looks at the client's player close by
+    [InlineData(1, 3f, false, true)]    // the client at the host's
+    [InlineData(0, 4.6f, false, true)]  // just within reach
+    [InlineData(0, 6f, false, false)]   // out of reach
+    [InlineData(0, 3f, true, false)]    // close by, but the viewer has turned away
+    public void AnotherPlayersTagShowsWhileTheLocalPlayerLooksAtItFromWithinFive(int viewer, float distance, bool turnAway, bool shown)
+    {
+        using var id = new IdentityPeers(["Ada", "Bo"]);
+        int seen = 1 - viewer;
+        var (spot, yaw) = id.Run(viewer, round =>
+        {
+            var own = round.allPlayers[viewer];
+            var ahead = own.playerCamera!.transform.forward;
+            return (own.transform.position + Vector3.Normalize(new Vector3(ahead.X, 0f, ahead.Z)) * distance, own.transform.eulerAngles.Y);
+        });
+        // The other peer moves its own player there, its back to the viewer; the viewer's copy follows the synced position.
+        id.Run(seen, round => round.allPlayers[seen].TeleportPlayer(spot, true, yaw, false, true));
+        Assert.True(id.peers.StepUntil(() => Vector3.Distance(id.Run(viewer, round => round.allPlayers[seen].transform.position), spot) < 0.05f, 120));
+        if (turnAway)
+            id.Run(viewer, round =>
+            {
+                var own = round.allPlayers[viewer];
+                own.TeleportPlayer(own.transform.position, true, own.transform.eulerAngles.Y + 180f, false, true);
+            });
+        // Longer than a shown tag takes to fade.
+        id.peers.Step(90);
+
+        var (active, alpha) = id.Run(viewer, round =>
+        {
+            var other = round.allPlayers[seen];
+            return (other.nameTagCanvas!.gameObject.activeSelf, other.nameTagCanvasGroup!.alpha);
+        });
+        Assert.Equal(shown, active && alpha > 0.9f);
+        // The other player, looking away, never shows the viewer's tag.
+        Assert.False(id.Run(seen, round => round.allPlayers[viewer].nameTagCanvas!.gameObject.activeSelf));
+    }
 }

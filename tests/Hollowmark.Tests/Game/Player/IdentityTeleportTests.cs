@@ -38,6 +38,24 @@ public class IdentityTeleportTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheEmptySlotsTheLocalSetUpParksAreNotSolidThere(int peer)
+    {
+        using var sync = new PlayerSyncPeers(clients: 1);
+        sync.peers.Run(peer, () =>
+        {
+            var round = StartOfRound.Instance!;
+            for (int slot = 2; slot < StartOfRound.PlayerSlots; slot++)
+            {
+                var empty = round.allPlayers[slot];
+                Assert.Equal(round.notSpawnedPosition!.position, empty.transform.position);
+                Assert.False(empty.characterController!.enabled);
+            }
+        });
+    }
+
+    [Theory]
     [InlineData(false, true)]  // a copy seen in an animation leaves it
     [InlineData(true, false)]  // unless the trigger itself moves it
     public void TeleportingACopyInATriggerCancelsItsAnimationAfterAnnouncingTheTeleport(bool allowInteractTrigger, bool cancelled)
@@ -61,4 +79,39 @@ public class IdentityTeleportTests
             Assert.Equal(new Vector3(1f, 0.1f, 1f), p.transform.position);
         });
     }
+
+    [Theory]
+    [InlineData(false, true)]  // the owner's teleport ends the animation it was in, on every peer
+    [InlineData(true, false)]  // unless the trigger itself moves it
+    public void TeleportingTheOwnPlayerInATriggersAnimationLeavesIt(bool allowInteractTrigger, bool cancelled)
+    {
+        using var sync = new PlayerSyncPeers(clients: 1);
+        for (int peer = 0; peer < 2; peer++)
+            sync.peers.Run(peer, () =>
+            {
+                // A use that lasts until stopped, so only a stop frees the other peers' copy.
+                var lever = StartOfRound.Instance!.shipLever!.leverTrigger!;
+                lever.stopsOnRequest = true;
+                lever.interactable = true;
+            });
+        PlayerController? cancelledFor = null;
+        sync.Run(1, 1, p =>
+        {
+            var lever = StartOfRound.Instance!.shipLever!.leverTrigger!;
+            lever.onAnimationCancelled.AddListener(who => cancelledFor = who);
+            lever.Interact(p.transform);
+        });
+        Assert.True(sync.peers.StepUntil(() => sync.Run(0, 1, p => p.interactTriggerInUse is not null), 60));
+        Assert.True(sync.Run(1, 1, p => p.inScriptedAnimation));
+
+        var target = sync.Run(1, 1, p => p.transform.position + new Vector3(1f, 0f, 0f));
+        sync.Run(1, 1, p => p.TeleportPlayer(target, false, 0f, allowInteractTrigger, true));
+        sync.Seconds(0.3f);
+
+        Assert.Equal(!cancelled, sync.Run(1, 1, p => p.inScriptedAnimation));
+        Assert.Equal(cancelled, sync.Run(1, 1, p => p.interactTriggerInUse is null));
+        Assert.Equal(cancelled, sync.Run(0, 1, p => p.interactTriggerInUse is null));
+        Assert.Same(cancelled ? sync.Player(1, 1) : null, cancelledFor);
+    }
 }
+

@@ -78,12 +78,13 @@ public class SoundManagerPositionalTests
         using var peers = new SessionPeers(clientCount: 0);
         peers.Host();
         var sound = peers.Sound(0);
-        peers.Ears(0, Spot);
         // The listener has faded in to the full master volume.
         Assert.True(peers.StepUntil(() => peers.Run(0, () => AudioListener.Of(peers.World(0)).masterVolume) == 1f, 120));
         sound.positionalOneShotClips[0] = ClipSynth.Tone("test-tone", 500f, 2f, amplitude);
+        // The game hears from the local player's camera.
+        var ears = peers.Run(0, () => peers.LocalPlayer(0).playerCamera!.transform.position);
 
-        peers.Run(0, () => sound.PlaySoundAtPositionForAll(Spot, 0));
+        peers.Run(0, () => sound.PlaySoundAtPositionForAll(ears, 0));
         var (left, right) = AudioRig.Rms(Mix(peers, 0.25f));
         Assert.Equal(amplitude / MathF.Sqrt(2f), left, 3);
         Assert.Equal(amplitude / MathF.Sqrt(2f), right, 3);
@@ -92,7 +93,7 @@ public class SoundManagerPositionalTests
         {
             sound.positionalOneShotAudio!.Stop();
             sound.SetMixerSnapshot(GameAudioMixer.GameOver, 0f);
-            sound.PlaySoundAtPositionForAll(Spot, 0);
+            sound.PlaySoundAtPositionForAll(ears, 0);
         });
         Assert.True(sound.positionalOneShotAudio!.isPlaying);
         Assert.Equal((0f, 0f), AudioRig.Rms(Mix(peers, 0.25f)));

@@ -1,8 +1,6 @@
-using System.Numerics;
 using Hollowmark.Data;
 using Hollowmark.Player;
 using Hollowmark.Session;
-using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
 using Hollowmark.Tests.Game.Session;
 
@@ -86,14 +84,6 @@ public static class SoundSetup
 
         public void Dispose() => World.Dispose();
     }
-
-    /// <summary>A listener object at a point of a peer's World, facing +Z.</summary>
-    public static AudioListener Ears(this SessionPeers peers, int peer, Vector3 position) => peers.Run(peer, () =>
-    {
-        var ears = new GameObject("TestEars");
-        ears.transform.position = position;
-        return ears.AddComponent<AudioListener>();
-    });
 
     static AudioClipRef[] Refs(params string[] names) => names.Select(n => new AudioClipRef(n)).ToArray();
 
