@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Hollowmark.Platform.Relay;
+using Hollowmark.Session;
 
 namespace Hollowmark.Desktop;
 
@@ -46,6 +47,8 @@ internal static class CommandLine
             (o, v) => NonEmpty("--name", v[0]) ?? Set(() => o.PlayerName = v[0])),
         new("--relay", ["HOST:PORT"], false, "use the relay server at HOST:PORT instead of the embedded one",
             (o, v) => RelayAddress("--relay", v[0], out var endpoint) ?? Set(() => o.Relay = endpoint)),
+        new("--seed", ["N"], false, "as host, land every round on seed N instead of a random one (repeatable runs)",
+            (o, v) => Seed("--seed", v[0], out int seed) ?? Set(() => o.Seed = seed)),
     ];
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -112,6 +115,12 @@ internal static class CommandLine
     {
         if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1) return null;
         return $"{flag} expects a whole number of frames, 1 or more, not '{text}'.";
+    }
+
+    static string? Seed(string flag, string text, out int value)
+    {
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value is >= StartOfRound.MinSeed and <= StartOfRound.MaxSeed) return null;
+        return $"{flag} expects a whole number from {StartOfRound.MinSeed} to {StartOfRound.MaxSeed}, not '{text}'.";
     }
 
     static string? PngPath(string flag, string text, out string path)

@@ -45,6 +45,7 @@ internal static class DesktopApp
         AttachLog(world.Logger, logFile);
         using var relay = ConnectRelay(world, options, dataFolder);
         using (world.Enter()) HollowmarkGame.Install(world, world.Services.Get<RelayTransport>()!);
+        if (options.Seed is { } seed) SeedPin.Install(world, seed);
         world.Scenes.LoadScene(LaunchScenes.LaunchSceneName);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

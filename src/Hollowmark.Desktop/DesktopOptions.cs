@@ -41,4 +41,7 @@ internal sealed class DesktopOptions
 
     /// <summary>Relay server to use; null means the saved setting, else the embedded relay.</summary>
     public RelayEndpoint? Relay { get; set; }
+
+    /// <summary>The seed every round lands on; null draws a random one each day.</summary>
+    public int? Seed { get; set; }
 }

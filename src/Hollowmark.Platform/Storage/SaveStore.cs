@@ -5,8 +5,9 @@ namespace Hollowmark.Platform.Storage;
 /// <summary>
 /// Named key-value files in one data folder ("HMSaveFile1", "HMGeneralSaveData", ...) and the
 /// images beside them. Use one instance per data folder, from the main thread. A missing key or
-/// file reads as the caller's default. Every save rewrites the whole file atomically. A parsed copy
-/// of each file is kept and reused until the file's size or last write time changes.
+/// file reads as the caller's default. Every save rewrites the whole file atomically; several keys
+/// that belong together go through <see cref="BeginBatch"/>, so they reach the disk in one write.
+/// A parsed copy of each file is kept and reused until the file's size or last write time changes.
 /// A file the store cannot understand raises <see cref="SaveFileCorruptException"/> and is left
 /// untouched, by reads and by saves alike, until <see cref="DeleteFile"/> removes it.
 /// </summary>
@@ -35,6 +36,9 @@ public sealed partial class SaveStore
 
     public void Save(string key, Vector3[] value, string file) => Put(key, SaveValue.Of(value), file);
 
+    /// <summary>Gathers changes to <paramref name="file"/> that <see cref="SaveBatch.Commit"/> writes together.</summary>
+    public SaveBatch BeginBatch(string file) => new(this, file);
+
     /// <summary>
     /// The value under <paramref name="key"/>, or <paramref name="defaultValue"/> when the file or the key is missing.
     /// <typeparamref name="T"/> is one of int, bool, float, string, Vector3, int[] and Vector3[]; it must
@@ -62,8 +66,7 @@ public sealed partial class SaveStore
     public void DeleteKey(string key, string file)
     {
         ArgumentNullException.ThrowIfNull(key);
-        var values = ReadValues(file);
-        if (values is not null && values.Remove(key)) Rewrite(file, values);
+        Apply(file, [new SaveChange(key, null)]);
     }
 
     /// <summary>True for any stored file of that name, key-value file or image.</summary>
@@ -82,9 +85,28 @@ public sealed partial class SaveStore
     void Put(string key, SaveValue value, string file)
     {
         ArgumentNullException.ThrowIfNull(key);
-        var values = ReadValues(file) ?? new OrderedDictionary<string, SaveValue>(StringComparer.Ordinal);
-        values[key] = value;
-        Rewrite(file, values);
+        Apply(file, [new SaveChange(key, value)]);
+    }
+
+    /// <summary>Applies the changes in order and rewrites the file once; a missing file is created only by a saved value.</summary>
+    internal void Apply(string file, ReadOnlySpan<SaveChange> changes)
+    {
+        var values = ReadValues(file);
+        bool changed = false;
+        foreach (var change in changes)
+        {
+            if (change.Value is { } value)
+            {
+                values ??= new OrderedDictionary<string, SaveValue>(StringComparer.Ordinal);
+                values[change.Key] = value;
+                changed = true;
+            }
+            else if (values is not null && values.Remove(change.Key))
+            {
+                changed = true;
+            }
+        }
+        if (changed) Rewrite(file, values!);
     }
 
     /// <summary>The file's values, from the cache while the file is unchanged; null when the file does not exist.</summary>

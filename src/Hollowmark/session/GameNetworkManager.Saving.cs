@@ -34,12 +34,14 @@ public partial class GameNetworkManager
         if (HudController.Instance is not { } hud) return;
         try
         {
-            var store = RequireSaveStore();
-            const string file = SaveFileKeys.GeneralFile;
-            if (hud.showShockTutorial) store.Save(SaveFileKeys.FinishedShockMinigame, PatcherTool.shockGamesFinished, file);
-            if (!hud.levelDataLoaded) return;
-            store.Save(SaveFileKeys.PlayerLevel, hud.localPlayerLevel, file);
-            store.Save(SaveFileKeys.PlayerXPNum, hud.localPlayerXP, file);
+            var profile = RequireSaveStore().BeginBatch(SaveFileKeys.GeneralFile);
+            if (hud.showShockTutorial) profile.Save(SaveFileKeys.FinishedShockMinigame, PatcherTool.shockGamesFinished);
+            if (hud.levelDataLoaded)
+            {
+                profile.Save(SaveFileKeys.PlayerLevel, hud.localPlayerLevel);
+                profile.Save(SaveFileKeys.PlayerXPNum, hud.localPlayerXP);
+            }
+            profile.Commit();
         }
         catch (Exception ex)
         {
@@ -50,6 +52,8 @@ public partial class GameNetworkManager
     /// <summary>
     /// The host's run file. A session that ends mid-round keeps the file as it was at the last
     /// return to orbit. A run file the store cannot read is refused by the store and stays as it is.
+    /// The whole save reaches the disk in one write, so a crash part-way leaves the earlier save
+    /// whole instead of credits, quota and seed from different days.
     /// </summary>
     public void SaveRunValues()
     {
@@ -57,35 +61,10 @@ public partial class GameNetworkManager
         try
         {
             var store = RequireSaveStore();
-            string file = activeSaveFile;
-            if (!store.KeyExists(SaveFileKeys.FileGameVers, file)) store.Save(SaveFileKeys.FileGameVers, versionNumber, file);
-            if (StartOfRound.Instance is not { inShipPhase: true } round) return;
-
-            var clock = DayClock.Instance;
-            if (clock is not null)
-            {
-                store.Save(SaveFileKeys.QuotaFulfilled, clock.quotaFulfilled, file);
-                store.Save(SaveFileKeys.QuotasPassed, clock.quotasPassed, file);
-                store.Save(SaveFileKeys.ProfitQuota, clock.profitQuota, file);
-            }
-            store.Save(SaveFileKeys.CurrentPlanetID, round.activeLevelIndex, file);
-            if (gameObject.world.FindObjectOfType<Terminal>() is { } terminal)
-            {
-                store.Save(SaveFileKeys.GroupCredits, terminal.groupCredits, file);
-                if (terminal.unlockedLogs.Count > 0) store.Save(SaveFileKeys.StoryLogs, terminal.unlockedLogs.ToArray(), file);
-                if (terminal.scannedEnemies.Count > 0) store.Save(SaveFileKeys.EnemyScans, terminal.scannedEnemies.ToArray(), file);
-            }
-
-            var owned = SaveUnlockables(store, file, round.unlockablesList);
-            if (owned.Count > 0) store.Save(SaveFileKeys.UnlockedShipObjects, owned.ToArray(), file);
-            if (clock is not null)
-                store.Save(SaveFileKeys.DeadlineTime, (int)Math.Clamp(clock.timeUntilDeadline, 0f, MaxSavedDeadline), file);
-            store.Save(SaveFileKeys.RandomSeed, round.randomSeed, file);
-            store.Save(SaveFileKeys.StatsDaysSpent, round.runStats.daysSpent, file);
-            store.Save(SaveFileKeys.StatsDeaths, round.runStats.deaths, file);
-            store.Save(SaveFileKeys.StatsValueCollected, round.runStats.collectedValue, file);
-            store.Save(SaveFileKeys.StatsStepsTaken, round.runStats.stepsTaken, file);
-            SaveShipItems();
+            var run = store.BeginBatch(activeSaveFile);
+            if (!store.KeyExists(SaveFileKeys.FileGameVers, run.File)) run.Save(SaveFileKeys.FileGameVers, versionNumber);
+            if (StartOfRound.Instance is { inShipPhase: true } round) AddRunValues(run, round);
+            run.Commit();
         }
         catch (Exception ex)
         {
@@ -93,8 +72,37 @@ public partial class GameNetworkManager
         }
     }
 
-    /// <summary>Writes each placeable furniture entry's storage and placement; returns the ids owned, moved or stored, in catalog order.</summary>
-    static List<int> SaveUnlockables(SaveStore store, string file, UnlockableCatalog catalog)
+    void AddRunValues(SaveBatch run, StartOfRound round)
+    {
+        var clock = DayClock.Instance;
+        if (clock is not null)
+        {
+            run.Save(SaveFileKeys.QuotaFulfilled, clock.quotaFulfilled);
+            run.Save(SaveFileKeys.QuotasPassed, clock.quotasPassed);
+            run.Save(SaveFileKeys.ProfitQuota, clock.profitQuota);
+        }
+        run.Save(SaveFileKeys.CurrentPlanetID, round.activeLevelIndex);
+        if (gameObject.world.FindObjectOfType<Terminal>() is { } terminal)
+        {
+            run.Save(SaveFileKeys.GroupCredits, terminal.groupCredits);
+            if (terminal.unlockedLogs.Count > 0) run.Save(SaveFileKeys.StoryLogs, terminal.unlockedLogs.ToArray());
+            if (terminal.scannedEnemies.Count > 0) run.Save(SaveFileKeys.EnemyScans, terminal.scannedEnemies.ToArray());
+        }
+
+        var owned = AddUnlockables(run, round.unlockablesList);
+        if (owned.Count > 0) run.Save(SaveFileKeys.UnlockedShipObjects, owned.ToArray());
+        if (clock is not null)
+            run.Save(SaveFileKeys.DeadlineTime, (int)Math.Clamp(clock.timeUntilDeadline, 0f, MaxSavedDeadline));
+        run.Save(SaveFileKeys.RandomSeed, round.randomSeed);
+        run.Save(SaveFileKeys.StatsDaysSpent, round.runStats.daysSpent);
+        run.Save(SaveFileKeys.StatsDeaths, round.runStats.deaths);
+        run.Save(SaveFileKeys.StatsValueCollected, round.runStats.collectedValue);
+        run.Save(SaveFileKeys.StatsStepsTaken, round.runStats.stepsTaken);
+        AddShipItems(run, round);
+    }
+
+    /// <summary>Adds each placeable furniture entry's storage and placement; returns the ids owned, moved or stored, in catalog order.</summary>
+    static List<int> AddUnlockables(SaveBatch run, UnlockableCatalog catalog)
     {
         var owned = new List<int>();
         for (int id = 0; id < catalog.unlockables.Count; id++)
@@ -103,11 +111,11 @@ public partial class GameNetworkManager
             if (entry.boughtByCrew || entry.hasBeenMoved || entry.inStorage) owned.Add(id);
             if (!entry.IsFurniture || !entry.isPlaceable) continue;
             string name = entry.unlockableName;
-            if (entry.canBeStored) store.Save(SaveFileKeys.ShipUnlockStored(name), entry.inStorage, file);
+            if (entry.canBeStored) run.Save(SaveFileKeys.ShipUnlockStored(name), entry.inStorage);
             if (!entry.hasBeenMoved) continue;
-            store.Save(SaveFileKeys.ShipUnlockMoved(name), true, file);
-            store.Save(SaveFileKeys.ShipUnlockPos(name), entry.placedPosition, file);
-            store.Save(SaveFileKeys.ShipUnlockRot(name), entry.placedRotation, file);
+            run.Save(SaveFileKeys.ShipUnlockMoved(name), true);
+            run.Save(SaveFileKeys.ShipUnlockPos(name), entry.placedPosition);
+            run.Save(SaveFileKeys.ShipUnlockRot(name), entry.placedRotation);
         }
         return owned;
     }
@@ -115,13 +123,19 @@ public partial class GameNetworkManager
     /// <summary>
     /// The ship's items: kind, position, scrap value and saved integer of at most the first
     /// <see cref="StartOfRound.shipItemCap"/> + 1 items found. The saved lists always describe what
-    /// is in the ship now, so with nothing to keep the old lists are removed.
+    /// is in the ship now, so with nothing to keep the old lists are removed. The lists go to disk
+    /// together: positions must never be paired with another save's ids.
     /// </summary>
     public void SaveShipItems()
     {
         if (StartOfRound.Instance is not { } round) return;
-        var store = RequireSaveStore();
-        string file = activeSaveFile;
+        var items = RequireSaveStore().BeginBatch(activeSaveFile);
+        AddShipItems(items, round);
+        items.Commit();
+    }
+
+    void AddShipItems(SaveBatch run, StartOfRound round)
+    {
         var items = gameObject.world.FindObjectsOfType<GrabbableItem>();
         var catalog = round.itemCatalogAsset.itemsList;
         var ids = new List<int>();
@@ -160,19 +174,19 @@ public partial class GameNetworkManager
         {
             if (items.Length > 0) Log.Info("Got no ship grabbable items to save.");
             // Destroyed or used-up items must not come back on the next load.
-            foreach (string key in SaveFileKeys.ShipItemKeys) store.DeleteKey(key, file);
+            foreach (string key in SaveFileKeys.ShipItemKeys) run.DeleteKey(key);
             return;
         }
-        store.Save(SaveFileKeys.ShipItemPositions, positions.ToArray(), file);
-        store.Save(SaveFileKeys.ShipItemIds, ids.ToArray(), file);
-        SaveOrDelete(store, file, SaveFileKeys.ShipScrapValues, scrapValues);
-        SaveOrDelete(store, file, SaveFileKeys.ShipItemSaveData, itemData);
+        run.Save(SaveFileKeys.ShipItemPositions, positions.ToArray());
+        run.Save(SaveFileKeys.ShipItemIds, ids.ToArray());
+        SaveOrDelete(run, SaveFileKeys.ShipScrapValues, scrapValues);
+        SaveOrDelete(run, SaveFileKeys.ShipItemSaveData, itemData);
     }
 
-    static void SaveOrDelete(SaveStore store, string file, string key, List<int> values)
+    static void SaveOrDelete(SaveBatch run, string key, List<int> values)
     {
-        if (values.Count > 0) store.Save(key, values.ToArray(), file);
-        else store.DeleteKey(key, file);
+        if (values.Count > 0) run.Save(key, values.ToArray());
+        else run.DeleteKey(key);
     }
 
     /// <summary>
@@ -217,41 +231,43 @@ public partial class GameNetworkManager
     void SaveRenderTextureAsImage(Camera camera, string imageName)
         => RequireSaveStore().SaveImage(imageName, CameraCapture.Of(gameObject.world).Capture(camera));
 
-    /// <summary>Game over: the run file starts a new run on day one, one seed further on.</summary>
+    /// <summary>Game over: the run file starts a new run on day one, one seed further on, in one write.</summary>
     public void ClearRunSave()
     {
         if (!hostingSession) return;
         try
         {
-            var store = RequireSaveStore();
-            string file = activeSaveFile;
+            var run = RequireSaveStore().BeginBatch(activeSaveFile);
             if (DayClock.Instance is { } clock)
             {
-                store.Save(SaveFileKeys.GlobalTime, 100, file);
-                store.Save(SaveFileKeys.QuotaFulfilled, 0, file);
-                store.Save(SaveFileKeys.QuotasPassed, 0, file);
-                store.Save(SaveFileKeys.ProfitQuota, clock.quotaConfig.initialQuota, file);
-                store.Save(SaveFileKeys.DeadlineTime, (int)(clock.totalTime * clock.quotaConfig.deadlineDays), file);
-                store.Save(SaveFileKeys.GroupCredits, clock.quotaConfig.initialCredits, file);
+                run.Save(SaveFileKeys.GlobalTime, 100);
+                run.Save(SaveFileKeys.QuotaFulfilled, 0);
+                run.Save(SaveFileKeys.QuotasPassed, 0);
+                run.Save(SaveFileKeys.ProfitQuota, clock.quotaConfig.initialQuota);
+                run.Save(SaveFileKeys.DeadlineTime, (int)(clock.totalTime * clock.quotaConfig.deadlineDays));
+                run.Save(SaveFileKeys.GroupCredits, clock.quotaConfig.initialCredits);
             }
-            store.Save(SaveFileKeys.CurrentPlanetID, 0, file);
-            if (StartOfRound.Instance is not { } round) return;
-            store.DeleteKey(SaveFileKeys.UnlockedShipObjects, file);
-            foreach (var entry in round.unlockablesList.unlockables)
+            run.Save(SaveFileKeys.CurrentPlanetID, 0);
+            if (StartOfRound.Instance is { } round)
             {
-                if (!entry.IsFurniture) continue;
-                string name = entry.unlockableName;
-                store.DeleteKey(SaveFileKeys.ShipUnlockStored(name), file);
-                store.DeleteKey(SaveFileKeys.ShipUnlockMoved(name), file);
-                store.DeleteKey(SaveFileKeys.ShipUnlockPos(name), file);
-                store.DeleteKey(SaveFileKeys.ShipUnlockRot(name), file);
+                run.DeleteKey(SaveFileKeys.UnlockedShipObjects);
+                foreach (var entry in round.unlockablesList.unlockables)
+                {
+                    if (!entry.IsFurniture) continue;
+                    string name = entry.unlockableName;
+                    run.DeleteKey(SaveFileKeys.ShipUnlockStored(name));
+                    run.DeleteKey(SaveFileKeys.ShipUnlockMoved(name));
+                    run.DeleteKey(SaveFileKeys.ShipUnlockPos(name));
+                    run.DeleteKey(SaveFileKeys.ShipUnlockRot(name));
+                }
+                ClearUnlockableStates();
+                run.Save(SaveFileKeys.RandomSeed, round.randomSeed + 1);
+                run.Save(SaveFileKeys.StatsDaysSpent, 0);
+                run.Save(SaveFileKeys.StatsDeaths, 0);
+                run.Save(SaveFileKeys.StatsValueCollected, 0);
+                run.Save(SaveFileKeys.StatsStepsTaken, 0);
             }
-            ClearUnlockableStates();
-            store.Save(SaveFileKeys.RandomSeed, round.randomSeed + 1, file);
-            store.Save(SaveFileKeys.StatsDaysSpent, 0, file);
-            store.Save(SaveFileKeys.StatsDeaths, 0, file);
-            store.Save(SaveFileKeys.StatsValueCollected, 0, file);
-            store.Save(SaveFileKeys.StatsStepsTaken, 0, file);
+            run.Commit();
         }
         catch (Exception ex)
         {

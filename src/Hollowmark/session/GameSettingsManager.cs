@@ -103,23 +103,23 @@ public partial class GameSettingsManager : Behaviour
         unsavedSettings.CopySettings(settings);
     }
 
-    /// <summary>Writes the nine keys of <see cref="settings"/> in the order they are read.</summary>
+    /// <summary>Writes the nine keys of <see cref="settings"/> in the order they are read, with one write of the general file.</summary>
     public void WriteSettingsToSave()
     {
         if (!CanWriteGeneralFile()) return;
         try
         {
-            var store = Store;
-            const string file = SaveFileKeys.GeneralFile;
-            store.Save(SaveFileKeys.PlayerFinishedSetup, settings.playerFinishedSetup, file);
-            store.Save(SaveFileKeys.StartInOnlineMode, settings.startInOnlineMode, file);
-            store.Save(SaveFileKeys.Gamma, settings.gammaValue, file);
-            store.Save(SaveFileKeys.MasterVolume, settings.masterVolume, file);
-            store.Save(SaveFileKeys.LookSens, settings.lookSensitivity, file);
-            store.Save(SaveFileKeys.MicEnabled, settings.micEnabled, file);
-            store.Save(SaveFileKeys.PushToTalk, settings.pushToTalk, file);
-            store.Save(SaveFileKeys.FPSCap, settings.framerateCap, file);
-            store.Save(SaveFileKeys.InvertYAxis, settings.invertYAxis, file);
+            var general = Store.BeginBatch(SaveFileKeys.GeneralFile);
+            general.Save(SaveFileKeys.PlayerFinishedSetup, settings.playerFinishedSetup);
+            general.Save(SaveFileKeys.StartInOnlineMode, settings.startInOnlineMode);
+            general.Save(SaveFileKeys.Gamma, settings.gammaValue);
+            general.Save(SaveFileKeys.MasterVolume, settings.masterVolume);
+            general.Save(SaveFileKeys.LookSens, settings.lookSensitivity);
+            general.Save(SaveFileKeys.MicEnabled, settings.micEnabled);
+            general.Save(SaveFileKeys.PushToTalk, settings.pushToTalk);
+            general.Save(SaveFileKeys.FPSCap, settings.framerateCap);
+            general.Save(SaveFileKeys.InvertYAxis, settings.invertYAxis);
+            general.Commit();
         }
         catch (Exception ex)
         {

@@ -41,13 +41,15 @@ public class CommandLineTests
     [Fact]
     public void SessionFlagsAreRead()
     {
-        var host = CommandLine.Parse(["--host", "--room", "Crew", "--password", "hunter2", "--name", "Ada", "--fixed-step", "0.02"]).Options!;
+        var host = CommandLine.Parse(["--host", "--room", "Crew", "--password", "hunter2", "--name", "Ada", "--fixed-step", "0.02", "--seed", "4242"]).Options!;
         Assert.True(host.Host);
+        Assert.Equal(4242, host.Seed);
         Assert.Equal(0.02f, host.FixedStep);
         Assert.Equal(("Crew", "hunter2", "Ada"), (host.Room, host.Password, host.PlayerName));
 
         var join = CommandLine.Parse(["--join", "Crew", "--password", "hunter2"]).Options!;
         Assert.False(join.Host);
+        Assert.Null(join.Seed);
         Assert.Equal(("Crew", "hunter2"), (join.Join, join.Password));
     }
 
@@ -76,6 +78,12 @@ public class CommandLineTests
     [InlineData("--password needs --room or --join", "--host", "--password", "secret")]
     [InlineData("--join needs a non-empty value", "--join", " ")]
     [InlineData("--relay expects HOST:PORT", "--relay", "localhost:99999")]
+    [InlineData("--seed expects a whole number from 1 to 99999999, not '0'", "--seed", "0")]
+    [InlineData("--seed expects a whole number from 1 to 99999999", "--seed", "100000000")]   // above the largest drawn seed
+    [InlineData("--seed expects a whole number from 1 to 99999999", "--seed", "-5")]
+    [InlineData("--seed expects a whole number from 1 to 99999999", "--seed", "7.5")]
+    [InlineData("--seed expects a whole number from 1 to 99999999", "--seed", "99999999999")]  // beyond int
+    [InlineData("--seed was given more than once", "--seed", "1", "--seed", "2")]
     public void BadCommandLinesAreRefusedWithAClearMessage(string expected, params string[] args)
     {
         var result = CommandLine.Parse(args);
@@ -85,11 +93,17 @@ public class CommandLineTests
         Assert.Contains(expected, result.Error);
     }
 
+    [Theory]
+    [InlineData("1", 1)]
+    [InlineData("99999999", 99_999_999)]
+    public void TheSeedRangeIsThatOfADrawnSeed(string text, int seed) =>
+        Assert.Equal(seed, CommandLine.Parse(["--seed", text]).Options!.Seed);
+
     [Fact]
     public void HelpListsEveryFlag()
     {
         Assert.True(CommandLine.Parse(["--help"]).ShowHelp);
-        foreach (var flag in new[] { "--frames N", "--screenshot FILE", "--screenshot-at N FILE", "--data-dir DIR", "--log FILE" })
+        foreach (var flag in new[] { "--frames N", "--screenshot FILE", "--screenshot-at N FILE", "--data-dir DIR", "--log FILE", "--seed N" })
             Assert.Contains(flag, CommandLine.Usage);
     }
 }

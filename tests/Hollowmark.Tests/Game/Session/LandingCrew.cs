@@ -16,9 +16,11 @@ sealed class LandingCrew : IDisposable
 
     public readonly SessionPeers peers;
 
-    public LandingCrew(int clients = 1)
+    /// <param name="beforeHosting">Runs on the host's World before it hosts, as a desktop flag would.</param>
+    public LandingCrew(int clients = 1, Action<World>? beforeHosting = null)
     {
         peers = new SessionPeers(clients);
+        beforeHosting?.Invoke(peers.World(0));
         peers.Host();
         for (int peer = 1; peer <= clients; peer++) peers.Join(peer);
         for (int peer = 0; peer <= clients; peer++)

@@ -14,7 +14,7 @@ public class RunFileSaveTests
     static readonly Vector3 PosA = new(1f, 0.2f, 2f), PosB = new(-2f, 0.5f, -3f), PosC = new(0.5f, 1f, 4f), PosD = new(3f, 0.1f, -5f);
 
     /// <summary>Puts the crew in orbit on day 6 of a run with every saved value set to something other than its default.</summary>
-    static void PlayARun(ShipSaveSetup s)
+    internal static void PlayARun(ShipSaveSetup s)
     {
         s.Host(() =>
         {

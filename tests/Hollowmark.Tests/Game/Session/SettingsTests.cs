@@ -3,6 +3,7 @@ using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Rendering;
 using Hollowmark.Platform.Scenes;
+using Hollowmark.Platform.Storage;
 using Hollowmark.Session;
 
 namespace Hollowmark.Tests.Game.Session;
@@ -159,6 +160,28 @@ public class SettingsTests
         Assert.Equal((23, true), (manager.settings.lookSensitivity, manager.settings.invertYAxis));
         Assert.Equal(23, t.Store.Load(SaveFileKeys.LookSens, File, 0));
         Assert.True(t.Store.Load(SaveFileKeys.InvertYAxis, File, false));
+    }
+
+    [Fact]
+    public void SavedSettings_ReachTheGeneralFileInOneWrite()
+    {
+        using var t = new SaveTestWorld();
+        WriteAllNine(t, finishedSetup: true, online: false, gamma: 0.5f, volume: 0.6f, look: 12, mic: true, pushToTalk: true, fpsCap: 1, invert: false);
+        var manager = CreateManager(t);
+        var writes = new List<string>();
+        t.Store.Folder.BeforeReplace = path => writes.Add(Path.GetFileName(path));
+
+        t.Run(() =>
+        {
+            manager.SetSettingsOption(SettingsOptionType.LookSens, 23);
+            manager.SetSettingsOption(SettingsOptionType.MasterVolume, 40);
+            manager.SaveChangedSettings();
+        });
+
+        // One write, so a crash can only leave all nine old settings or all nine new ones.
+        Assert.Equal([File], writes);
+        var fresh = new SaveStore(new DataFolder(t.DataPath));
+        Assert.Equal((23, 0.4f, 0.5f), (fresh.Load(SaveFileKeys.LookSens, File, 0), fresh.Load(SaveFileKeys.MasterVolume, File, 0f), fresh.Load(SaveFileKeys.Gamma, File, 0f)));
     }
 
     [Fact]
