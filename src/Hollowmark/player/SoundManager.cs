@@ -45,6 +45,7 @@ public partial class SoundManager : NetworkBehaviour
     public int currentSnapshot;
     /// <summary>Snapshot 4 is forced: other requests are remembered but not applied until it is released.</summary>
     public bool intoxicationSnapshotActive;
+    bool reportedMissingPlayer;
 
     // Music.
     /// <summary>The outdoor music is on; the end of a round clears it.</summary>
@@ -109,9 +110,12 @@ public partial class SoundManager : NetworkBehaviour
         var net = NetworkManager;
         if (localPlayer == null || net is null)
         {
-            Log.Info("soumdmanager: {0}; {1}", localPlayer == null, net is null);
+            // Once per stretch without a player or network, not every frame of the menu or a join.
+            if (!reportedMissingPlayer) Log.Info("soumdmanager: {0}; {1}", localPlayer == null, net is null);
+            reportedMissingPlayer = true;
             return;
         }
+        reportedMissingPlayer = false;
         if (StartOfRound.Instance is not { } round) return;
         float dt = Time.deltaTime;
         framesSinceMusic += 1f;

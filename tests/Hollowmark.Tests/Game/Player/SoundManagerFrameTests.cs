@@ -1,0 +1,12 @@
+namespace Hollowmark.Tests.Game.Player;
+
+public class SoundManagerFrameTests
+{
+    [Fact]
+    public void WithoutALocalPlayerTheMissingPlayerIsLoggedOnceNotEveryFrame()
+    {
+        using var bare = new SoundSetup.Bare();
+        bare.StepSeconds(2f);
+        Assert.Single(bare.Log, e => e.message.StartsWith("soumdmanager: True"));
+    }
+}
