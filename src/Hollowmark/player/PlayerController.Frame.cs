@@ -23,6 +23,7 @@ public partial class PlayerController
         timeSinceLoudNoise += dt;
         PresentBody(dt);
         UpdateSinkDepth(dt);
+        UpdateGazeVolume();
         InteractStep();
     }
 
@@ -39,6 +40,7 @@ public partial class PlayerController
         UpdateWalking(dt);
         bodyAnimator?.SetBool("hinderedMovement", movementHinderedCount > 0);
         EaseCrouchCollider(dt);
+        UpdateFreeCamera(dt);
         EaseBodyTilt(dt);
         if (!inScriptedAnimation || isShockingWithGun || startOfRound is { ejectingPlayers: true }) MovementStep(dt);
         else if (isClimbingLadder) ClimbLadder(dt);

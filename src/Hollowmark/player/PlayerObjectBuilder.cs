@@ -65,10 +65,24 @@ public static class PlayerObjectBuilder
         player.eyePoint.SetParent(go.transform, false);
         player.eyePoint.localPosition = camera.transform.localPosition;
         PlayerArmsModel.Build(player, camera, SuitColors[slot], PlayerLayer);
+        // The spine's constraint first, so the head turns on the spine's new pose.
+        player.lookConstraintLight = LookConstraint(body.spine!, camera.transform);
+        player.lookConstraintFull = LookConstraint(body.head!, camera.transform);
+        player.gazeVolume = new GameObject("GazeVolume") { layer = PlayerLayer }.transform;
+        player.gazeVolume.SetParent(camera.transform, false);
         player.characterController = controller;
         player.movementAudio = go.AddComponent<AudioSource>();
         player.movementSpeed = 4.6f;
         player.minSlideFriction = -3f;
         return player;
+    }
+
+    /// <summary>A constraint on a joint of the body that turns it with the camera.</summary>
+    static RigConstraint LookConstraint(Transform joint, Transform camera)
+    {
+        var constraint = joint.gameObject.AddComponent<RigConstraint>();
+        constraint.constrainedObject = joint;
+        constraint.source = camera;
+        return constraint;
     }
 }
