@@ -2,11 +2,15 @@ using Hollowmark.Platform.Core;
 
 namespace Hollowmark.Platform.Animation;
 
-/// <summary>Advances a World's enabled animators in the animation stage of each frame, after LateUpdate.</summary>
+/// <summary>
+/// Advances a World's enabled animators in the animation stage of each frame, after LateUpdate,
+/// then applies the enabled rig constraints over the poses they set.
+/// </summary>
 internal sealed class AnimatorSystem
 {
     readonly World world;
     readonly List<Animator?> animators = new();
+    readonly BehaviourList constraints = new(static b => ref ((RigConstraint)b).systemSlot);
     bool holes;
 
     AnimatorSystem(World world)
@@ -34,6 +38,10 @@ internal sealed class AnimatorSystem
         holes = true;
     }
 
+    public void Add(RigConstraint constraint) => constraints.Add(constraint);
+
+    public void Remove(RigConstraint constraint) => constraints.Remove(constraint);
+
     void Tick()
     {
         float dt = world.Time.deltaTime;
@@ -45,6 +53,13 @@ internal sealed class AnimatorSystem
             catch (Exception ex) { Log.Exception(ex, $"Animator on '{a.name}'"); }
         }
         if (holes) Compact();
+        for (int i = 0; i < constraints.Count; i++)
+        {
+            if (constraints[i] is not RigConstraint c) continue;
+            try { c.Evaluate(); }
+            catch (Exception ex) { Log.Exception(ex, $"Rig constraint on '{c.name}'"); }
+        }
+        constraints.Compact();
     }
 
     void Compact()

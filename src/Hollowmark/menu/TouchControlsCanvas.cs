@@ -18,6 +18,8 @@ public static class TouchControlsCanvas
     static readonly Color PanelColor = new(0.05f, 0.06f, 0.06f, 0.92f);
     static readonly Vector2 LowerLeft = new(0f, 0f), LowerRight = new(1f, 0f), UpperRight = new(1f, 1f), Bottom = new(0.5f, 0f), Middle = new(0.5f, 0.5f);
     static readonly Vector2 ButtonSize = new(96f, 96f), SmallSize = new(80f, 64f);
+    static readonly Color CrouchLitColor = new(0.22f, 0.3f, 0.2f, 0.7f), CrouchRimColor = new(0.75f, 0.95f, 0.6f, 0.95f);
+    const int CrouchSpriteSize = 24, CrouchRimWidth = 2;
 
     public static TouchControlManager Build()
     {
@@ -38,6 +40,7 @@ public static class TouchControlsCanvas
         manager.joystick = Joystick(controls);
         manager.jumpBtn = Button(controls, "Jump", ControlNames.JumpBtn, LowerRight, ButtonSize, new Vector2(-40f, 150f));
         manager.crouchBtn = Button(controls, "Crouch", ControlNames.CrouchBtn, LowerRight, ButtonSize, new Vector2(-150f, 110f));
+        CrouchSprites(manager);
         manager.sprintBtn = Button(controls, "Sprint", ControlNames.SprintBtn, LowerLeft, SmallSize, new Vector2(260f, 40f));
         manager.interactBtn = Button(controls, "Interact", ControlNames.InteractBtn, LowerRight, ButtonSize, new Vector2(-40f, 260f));
         manager.scanBtn = Button(controls, "Scan", ControlNames.ScanBtn, LowerRight, SmallSize, new Vector2(-260f, 40f));
@@ -105,6 +108,22 @@ public static class TouchControlsCanvas
         var touch = go.AddComponent<TouchButton>();
         touch.Bind(widget, control);
         return touch;
+    }
+
+    /// <summary>
+    /// The crouch button carries its colour in its sprites, so that it can light up while the
+    /// player crouches: the plain look of every button, or the same with a bright rim.
+    /// </summary>
+    static void CrouchSprites(TouchControlManager manager)
+    {
+        manager.normalCrouchSprite = Sprite.Create(Texture2D.Generate(1, 1, (_, _) => ButtonColor, "CrouchButton"), "CrouchButton");
+        manager.highlightCrouchSprite = Sprite.Create(Texture2D.Generate(CrouchSpriteSize, CrouchSpriteSize, (x, y) =>
+        {
+            int edge = Math.Min(Math.Min(x, y), CrouchSpriteSize - 1 - Math.Max(x, y));
+            return edge < CrouchRimWidth ? CrouchRimColor : CrouchLitColor;
+        }, "CrouchButtonLit"), "CrouchButtonLit");
+        manager.crouchBtn.image.color = Color.white;
+        manager.SetCrouchLook(false);
     }
 
     static Button Slot(GameObject parent, int slot, Vector2 position)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmark.Platform.Animation;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Rendering;
 using Hollowmark.Session;
@@ -18,6 +19,8 @@ public static class PlayerArmsModel
     /// <summary>The lock anchor sits this far above the shoulders, along the camera's up.</summary>
     public const float LockAnchorHeight = 0.5f;
     const float SleeveThickness = 0.07f;
+    /// <summary>Where an inspected item is held, in the view's space: a little below the middle, at arm's length.</summary>
+    static readonly Vector3 InspectHoldInView = new(0f, -0.05f, 0.55f);
 
     static readonly Color GloveColor = new(0.18f, 0.16f, 0.14f);
     static readonly Vector3 GloveSize = new(0.065f, 0.035f, 0.1f);
@@ -33,8 +36,10 @@ public static class PlayerArmsModel
         var offset = Point("ArmsOffsetPoint", view, new Vector3(0f, 0f, -ShoulderDepth), layer);
         var anchor = Point("ArmsLockAnchor", view, new Vector3(0f, LockAnchorHeight, -ShoulderDepth), layer);
 
+        // Only the inspect constraint moves this joint, so the sway below it and the arms' turn above it stay their own.
+        var inspectPivot = Point("ArmsInspectPivot", offset, Vector3.Zero, layer);
         var model = new GameObject("FirstPersonArms") { layer = layer };
-        model.transform.SetParent(offset, false);
+        model.transform.SetParent(inspectPivot, false);
         var sleeves = model.AddComponent<MeshRenderer>();
         sleeves.mesh = SleeveMesh();
         sleeves.material = new Material(suit, "FirstPersonSleeves");
@@ -55,7 +60,24 @@ public static class PlayerArmsModel
         player.armsLockAnchor = anchor;
         // Items in the local view sit in the palm, a little ahead of the wrist.
         player.handHoldPoint = Point("HandHoldPoint", arms.handR, new Vector3(0f, 0.03f, GloveSize.Z * 0.6f), layer);
+        BuildInspect(player, view, inspectPivot, model.transform.InverseTransformPoint(player.handHoldPoint.position), layer);
         return arms;
+    }
+
+    /// <summary>
+    /// The inspect point sits where the arms must be for the hand to hold the item in the middle of
+    /// the view; the constraint pulls the arms there, turned square to the view, by its weight.
+    /// </summary>
+    static void BuildInspect(PlayerController player, Transform view, Transform inspectPivot, Vector3 holdInArms, int layer)
+    {
+        var point = Point("InspectPoint", view, InspectHoldInView - holdInArms, layer);
+        var constraint = inspectPivot.gameObject.AddComponent<RigConstraint>();
+        constraint.constrainedObject = inspectPivot;
+        constraint.source = point;
+        constraint.constrainPosition = true;
+        constraint.constrainRotation = true;
+        player.inspectPoint = point;
+        player.inspectArmsConstraint = constraint;
     }
 
     /// <summary>A joint at the wrist turned along the forearm, holding the glove shape.</summary>

@@ -49,10 +49,12 @@ public partial class PlayerController
         if (modelContainer != null)
         {
             var position = transform.position;
-            modelContainer.position = Vector3.Lerp(position, position + new Vector3(0f, -SinkModelDepth, 0f), Mathx.Clamp01(sinkDepth));
+            float sunk = startOfRound is null ? sinkDepth : startOfRound.sinkingCurve.Evaluate(sinkDepth);
+            modelContainer.position = Vector3.Lerp(position, position + new Vector3(0f, -SinkModelDepth, 0f), Mathx.Clamp01(sunk));
         }
         UpdateHoldingLayers(dt);
         animator?.SetLayerWeight(specialLayer, specialLayerWeight);
+        UpdateLookConstraints(dt);
         tiredBlend = Mathx.EaseToward(tiredBlend, isExhausted ? 1f : 0f, 10f, dt);
         animator?.SetFloat(PlayerBodyAnimator.TiredAmount, tiredBlend);
         UpdateDrunkness(dt);

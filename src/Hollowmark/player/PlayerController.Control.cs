@@ -33,7 +33,12 @@ public partial class PlayerController
         if (nameTagCanvas == null) BuildNameTag();
     }
 
-    public override void Start() => StartRoutine(IntroTipRoutine());
+    public override void Start()
+    {
+        // Here rather than at creation: the builder wires the inspect point after the component exists.
+        if (inspectPoint != null) inspectPointRestPosition = inspectPoint.localPosition;
+        StartRoutine(IntroTipRoutine());
+    }
 
     /// <summary>The unlockables the suit ids index: the match's, else the installed content's, else none.</summary>
     IReadOnlyList<ShipUnlockable> SuitCatalog()

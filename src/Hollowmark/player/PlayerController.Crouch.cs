@@ -15,6 +15,7 @@ public partial class PlayerController
         {
             if (quicksandContacts > 0 && sinkDepth > 0.6f) return;
             isCrouching = true;
+            MarkCrouchToggle();
             bodyAnimator?.SetTrigger("startCrouching");
             bodyAnimator?.SetBool("crouching", true);
             return;
@@ -23,7 +24,14 @@ public partial class PlayerController
         if (playerCamera != null && startOfRound is not null
             && Physics.Raycast(playerCamera.transform.position, Vector3.UnitY, 0.8f, startOfRound.levelGeometryMask, QueryTriggerInteraction.Ignore)) return;
         isCrouching = false;
+        MarkCrouchToggle();
         bodyAnimator?.SetBool("crouching", false);
+    }
+
+    /// <summary>Enemies that react to movement count a crouch or a stand-up as moving for a moment after it.</summary>
+    void MarkCrouchToggle()
+    {
+        if (startOfRound is not null) startOfRound.lastCrouchToggleTime = Time.realtimeSinceStartup;
     }
 
     void EaseCrouchCollider(float dt)

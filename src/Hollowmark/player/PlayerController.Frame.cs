@@ -26,6 +26,7 @@ public partial class PlayerController
         timeSinceLoudNoise += dt;
         PresentBody(dt);
         UpdateSinkDepth(dt);
+        UpdateGazeVolume();
         InteractStep();
     }
 
@@ -43,6 +44,7 @@ public partial class PlayerController
         EndEmoteWhenBlocked();
         bodyAnimator?.SetBool("hinderedMovement", movementHinderedCount > 0);
         EaseCrouchCollider(dt);
+        UpdateFreeCamera(dt);
         EaseBodyTilt(dt);
         if (!inScriptedAnimation || isShockingWithGun || startOfRound is { ejectingPlayers: true }) MovementStep(dt);
         else if (isClimbingLadder) ClimbLadder(dt);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmark.Menu;
 using Hollowmark.Platform.Input;
 
 namespace Hollowmark.Player;
@@ -34,5 +35,6 @@ public partial class PlayerController
     {
         if (!IsLocalPlayer || inScriptedAnimation || !IsGrounded || typingInChat || isJumping) return;
         SetCrouch(!isCrouching);
+        TouchControlManager.Instance?.SetCrouchLook(isCrouching);
     }
 }

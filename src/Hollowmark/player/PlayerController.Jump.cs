@@ -1,4 +1,5 @@
 using Hollowmark.Data;
+using Hollowmark.Level;
 using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
 
@@ -7,6 +8,8 @@ namespace Hollowmark.Player;
 /// <summary>The jump button, the jump's timed phases and the landing.</summary>
 public partial class PlayerController
 {
+    public const float HardLandingNoiseRange = 7f, HardLandingNoiseLoudness = 0.5f;
+
     /// <summary>Whether a jump may start now; the jump button starts one only then.</summary>
     public bool CanJump()
     {
@@ -54,6 +57,7 @@ public partial class PlayerController
         }
         if (takeFallDamage && !jetpackControls && !suppressJetpackControls && !testFastMovement)
             ApplyDamage(rawFallSpeed < -50f ? 100 : 40, true, true, CauseOfDeath.Gravity, 0, false, System.Numerics.Vector3.Zero);
+        if (fallSpeed < -16f) RoundManager.Instance?.BroadcastNoise(transform.position, HardLandingNoiseRange, HardLandingNoiseLoudness, 0, false, 0);
     }
 
     void PlayOnce(AudioClipRef? clip, float volume)

@@ -12,6 +12,8 @@ public partial class PlayerController
 
     void CameraLookInput(float dt)
     {
+        // A frame in which the player does not look moves nothing; the last turn must not linger for those who read it.
+        if (startOfRound is not null) startOfRound.playerLookMagnitudeThisFrame = 0f;
         if (lookInputBlocked || startOfRound is { blockPlayerLook: true }) return;
         var settings = GameSettingsManager.Instance?.settings;
         float sensitivity = settings?.lookSensitivity ?? 10;
@@ -20,15 +22,23 @@ public partial class PlayerController
         float y = controls.GetAxis(ControlNames.CameraVertical) * dt * sensitivity;
         if (settings is { invertYAxis: true }) y = -y;
 
+        if (freeCameraMode)
+        {
+            if (startOfRound?.freeCameraPivot is { } pivot) TurnPivot(pivot, x, y);
+            return;
+        }
+        if (inspectingItem)
+        {
+            MoveInspectPoint(x, y);
+            return;
+        }
         if (isDead)
         {
-            if (spectatePivot == null) return;
-            spectatePivot.Rotate(Vector3.UnitY, x);
-            cameraPitch = Mathx.Clamp(cameraPitch - y, -80f, 80f);
-            spectatePivot.localEulerAngles = new Vector3(cameraPitch, spectatePivot.localEulerAngles.Y, 0f);
+            if (spectatePivot != null) TurnPivot(spectatePivot, x, y);
             return;
         }
         if (!IsLocalPlayer) return;
+        if (startOfRound is not null) startOfRound.playerLookMagnitudeThisFrame = new Vector2(x, y).Length() * dt;
         if (inScriptedAnimation && isClimbingLadder)
         {
             LookInSpecialAnimation(x, y);
@@ -38,6 +48,14 @@ public partial class PlayerController
         if (bodyTurnSpeed != NormalLookSpeed) LookWithDelayedBody(x, y, dt);
         else LookNormally(x, y, dt);
         SyncLookIfChanged();
+    }
+
+    /// <summary>A free view: the pivot turns about its own up axis and pitches within straight up and down, never rolling.</summary>
+    void TurnPivot(Transform pivot, float x, float y)
+    {
+        pivot.Rotate(Vector3.UnitY, x);
+        cameraPitch = Mathx.Clamp(cameraPitch - y, -80f, 80f);
+        pivot.localEulerAngles = new Vector3(cameraPitch, pivot.localEulerAngles.Y, 0f);
     }
 
     public void LookNormally(float x, float y, float dt)
@@ -102,6 +120,9 @@ public partial class PlayerController
     void UpdateFieldOfView(float dt)
     {
         float target = inTerminalMenu ? 60f : inspectingItem ? 46f : isSprinting ? 68f : 66f;
+        // The terminal holds the arms as they are.
+        if (!inTerminalMenu && inspectArmsConstraint != null)
+            inspectArmsConstraint.weight = Mathx.EaseToward(inspectArmsConstraint.weight, inspectingItem ? 1f : 0f, 25f, dt);
         targetFieldOfView = target;
         if (playerCamera != null) playerCamera.fieldOfView = Mathx.Lerp(playerCamera.fieldOfView, target, 6f * dt);
     }

@@ -69,6 +69,11 @@ public static class PlayerObjectBuilder
         player.eyePoint.localPosition = camera.transform.localPosition;
         PlayerArmsModel.Build(player, camera, SuitColors[slot], Layers.Players);
         BuildVisor(player, camera, container);
+        // The spine's constraint first, so the head turns on the spine's new pose.
+        player.lookConstraintLight = LookConstraint(body.spine!, camera.transform);
+        player.lookConstraintFull = LookConstraint(body.head!, camera.transform);
+        player.gazeVolume = new GameObject("GazeVolume") { layer = Layers.Players }.transform;
+        player.gazeVolume.SetParent(camera.transform, false);
         player.characterController = controller;
         player.movementAudio = MovementAudio(go);
         player.movementSpeed = 4.6f;
@@ -100,5 +105,14 @@ public static class PlayerObjectBuilder
         source.minDistance = MovementAudioNearDistance;
         source.maxDistance = MovementAudioFarDistance;
         return source;
+    }
+
+    /// <summary>A constraint on a joint of the body that turns it with the camera.</summary>
+    static RigConstraint LookConstraint(Transform joint, Transform camera)
+    {
+        var constraint = joint.gameObject.AddComponent<RigConstraint>();
+        constraint.constrainedObject = joint;
+        constraint.source = camera;
+        return constraint;
     }
 }

@@ -1,5 +1,9 @@
+using System.Numerics;
+using Hollowmark.Menu;
 using Hollowmark.Player;
+using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
+using Hollowmark.Platform.Physics;
 
 namespace Hollowmark.Tests.Game.Player;
 
@@ -46,5 +50,73 @@ public class CrouchTests
         rig.Steps(4);
         Assert.False(rig.Run(p => p.isCrouching));
         Assert.True(rig.Run(p => p.isSprinting));
+    }
+
+    const int Host = 0;
+
+    static void PressOnHost(PlayerSyncPeers sync, string button)
+    {
+        var input = InputControls.Of(sync.peers.World(Host));
+        input.SetButton(button, true);
+        sync.peers.Step();
+        input.SetButton(button, false);
+    }
+
+    static float Now(PlayerSyncPeers sync) => sync.peers.World(Host).Time.realtimeSinceStartup;
+
+    [Fact]
+    public void EveryCrouchAndStandUpMarksItsRealTimeButARefusedStandUpDoesNot()
+    {
+        using var sync = new PlayerSyncPeers(clients: 0);
+        var round = sync.peers.Round(Host)!;
+        Assert.Equal(0f, round.lastCrouchToggleTime);
+
+        PressOnHost(sync, ControlNames.CrouchBtn);
+        Assert.True(sync.Run(Host, 0, p => p.isCrouching));
+        float crouched = Now(sync);
+        Assert.Equal(crouched, round.lastCrouchToggleTime);
+
+        sync.Seconds(1f);
+        var ceiling = sync.Run(Host, 0, p =>
+        {
+            var low = new GameObject("LowCeiling") { layer = 8 };
+            low.transform.position = p.playerCamera!.transform.position + new Vector3(0f, 0.6f, 0f);
+            low.AddComponent<BoxCollider>().size = new Vector3(2f, 0.2f, 2f);
+            return low;
+        });
+        sync.peers.Step();
+        PressOnHost(sync, ControlNames.CrouchBtn);
+        Assert.True(sync.Run(Host, 0, p => p.isCrouching));
+        Assert.Equal(crouched, round.lastCrouchToggleTime);
+
+        sync.peers.Run(Host, () => EngineObject.Destroy(ceiling));
+        sync.Seconds(0.5f);
+        PressOnHost(sync, ControlNames.CrouchBtn);
+        Assert.False(sync.Run(Host, 0, p => p.isCrouching));
+        Assert.Equal(Now(sync), round.lastCrouchToggleTime);
+        Assert.True(round.lastCrouchToggleTime > crouched + 1f);
+    }
+
+    [Fact]
+    public void TheCrouchButtonIsLitWhileThePlayerCrouches()
+    {
+        using var sync = new PlayerSyncPeers(clients: 0);
+        var controls = sync.peers.Run(Host, () => TouchControlManager.Instance)!;
+        var button = controls.crouchBtn;
+        Assert.NotNull(controls.normalCrouchSprite);
+        Assert.NotNull(controls.highlightCrouchSprite);
+        Assert.NotSame(controls.normalCrouchSprite, controls.highlightCrouchSprite);
+        Assert.Same(controls.normalCrouchSprite, button.image.sprite);
+
+        PressOnHost(sync, ControlNames.CrouchBtn);
+        Assert.Same(controls.highlightCrouchSprite, button.image.sprite);
+        Assert.Same(controls.highlightCrouchSprite, button.normalSprite);
+        Assert.Same(controls.highlightCrouchSprite, button.pressedSprite);
+
+        sync.Seconds(0.5f);
+        PressOnHost(sync, ControlNames.CrouchBtn);
+        Assert.False(sync.Run(Host, 0, p => p.isCrouching));
+        Assert.Same(controls.normalCrouchSprite, button.image.sprite);
+        Assert.Same(controls.normalCrouchSprite, button.pressedSprite);
     }
 }

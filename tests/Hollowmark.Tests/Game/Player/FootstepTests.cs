@@ -1,34 +1,14 @@
 using System.Numerics;
-using Hollowmark.Enemies;
-using Hollowmark.Level;
 using Hollowmark.Player;
 using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
-using Hollowmark.Platform.Physics;
 
 namespace Hollowmark.Tests.Game.Player;
 
 public class FootstepTests
 {
     const int Host = 0, Client = 1;
-
-    /// <summary>Records every noise that reaches its collider on an enemy layer.</summary>
-    sealed class Listener : Behaviour, INoiseDetector
-    {
-        public readonly List<(float loudness, int id)> heard = new();
-
-        public void DetectNoise(Vector3 noisePosition, float noiseLoudness, int timesPlayedInOneSpot, int noiseID) => heard.Add((noiseLoudness, noiseID));
-    }
-
-    static Listener PlaceListener(Vector3 position)
-    {
-        if (RoundManager.Instance is null) RoundManager.CreateObject(null);
-        var go = new GameObject("NoiseListener") { layer = 19 };
-        go.transform.position = position;
-        go.AddComponent<SphereCollider>().radius = 0.3f;
-        return go.AddComponent<Listener>();
-    }
 
     /// <summary>The library names of the footstep clips, by clip.</summary>
     static readonly Dictionary<AudioClip, string> stepNames = PlayerBodySounds.SurfaceTags
@@ -149,8 +129,8 @@ public class FootstepTests
     public void EveryPeerHearsEachStepOfAnotherPeersPlayerOnceAndEnemiesHearItThere()
     {
         using var sync = new PlayerSyncPeers(clients: 1);
-        var onHost = sync.peers.Run(Host, () => PlaceListener(new Vector3(0f, -5f, 0f)));
-        var onClient = sync.peers.Run(Client, () => PlaceListener(new Vector3(0f, -5f, 0f)));
+        var onHost = sync.peers.Run(Host, () => NoiseListener.Place(new Vector3(0f, -5f, 0f)));
+        var onClient = sync.peers.Run(Client, () => NoiseListener.Place(new Vector3(0f, -5f, 0f)));
         // With the doors shut a quiet step would not leave the ship room.
         for (int peer = 0; peer < 2; peer++) sync.peers.Round(peer)!.shipDoorsShut = false;
         InputControls.Of(sync.peers.World(Client)).SetAxis(ControlNames.MoveVertical, 1f);
@@ -199,7 +179,7 @@ public class FootstepTests
     public void AStepReachesEnemiesWithinItsRange(float distance, bool sprinting, bool insideClosedShip, bool heard)
     {
         using var sync = new PlayerSyncPeers(clients: 0);
-        var listener = sync.Run(Host, 0, p => PlaceListener(p.transform.position + new Vector3(distance, 0f, 0f)));
+        var listener = sync.Run(Host, 0, p => NoiseListener.Place(p.transform.position + new Vector3(distance, 0f, 0f)));
         sync.Run(Host, 0, p =>
         {
             p.isSprinting = sprinting;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Hollowmark.Player;
+using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Physics;
 using Hollowmark.Tests.Game.Session;
 
 namespace Hollowmark.Tests.Game.Player;
@@ -31,6 +33,19 @@ sealed class PlayerSyncPeers : IDisposable
     public int Turns(int peer, int slot) => peers.Round(peer)!.runStats.slotStats[slot].turnAmount;
 
     public void Seconds(float seconds) => peers.Step((int)MathF.Round(seconds * 60f));
+
+    /// <summary>Level ground, 30 across, laid on one peer well away from the ship; returns the middle of its top.</summary>
+    public Vector3 OpenGround(int peer)
+    {
+        var middle = new Vector3(60f, 0f, 0f);
+        peers.Run(peer, () =>
+        {
+            var floor = new GameObject("Ground") { layer = 8 };
+            floor.transform.position = middle - new Vector3(0f, 0.5f, 0f);
+            floor.AddComponent<BoxCollider>().size = new Vector3(30f, 1f, 30f);
+        });
+        return middle;
+    }
 
     public void Dispose() => peers.Dispose();
 }
