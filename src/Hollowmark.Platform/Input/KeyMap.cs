@@ -46,9 +46,6 @@ public sealed class KeyMap
             if (!Array.Exists(axes, a => a.control == control)) controls.SetAxis(control, 0f);
     }
 
-    /// <summary>The keys bound to a control, in binding order.</summary>
-    public IEnumerable<Key> KeysOf(string control) => bindingList.Where(b => b.control == control).Select(b => b.key);
-
     /// <summary>
     /// Writes the raw state of every bound control from the keyboard: a button is held while any
     /// of its keys is down, an axis is the sum of its held keys' values, within -1 and 1.

@@ -14,7 +14,7 @@ namespace Hollowmark.Menu;
 public static class KeybindRowBuilder
 {
     public const string RowNamePrefix = "Keybind";
-    public const string WaitingText = "Press a key (Esc cancels)";
+    const string WaitingText = "Press a key (Esc cancels)";
 
     const float RowHeight = 36f, RowSpacing = 42f, ColumnOffset = 185f;
     static readonly Vector2 RowSize = new(350f, RowHeight), Top = new(0.5f, 1f);
@@ -34,12 +34,12 @@ public static class KeybindRowBuilder
 
         var name = TouchControlsCanvas.Label(go, KeyActions.Of(action).label, 18f);
         name.alignment = TextAnchor.MiddleLeft;
-        Inset(name.gameObject, 0f, 0.55f);
+        Inset(name.gameObject, 0f, 0.66f);
 
         var keys = TouchControlsCanvas.Label(go, "", 18f);
         keys.alignment = TextAnchor.MiddleRight;
         keys.color = KeyColor;
-        Inset(keys.gameObject, 0.45f, 1f);
+        Inset(keys.gameObject, 0.3f, 1f);
 
         var waiting = TouchControlsCanvas.Label(go, WaitingText, 15f);
         waiting.alignment = TextAnchor.MiddleRight;
@@ -54,7 +54,8 @@ public static class KeybindRowBuilder
         return option;
     }
 
-    // A horizontal share of the row, from fraction left to fraction right, kept off the row's edges.
+    // A horizontal share of the row, from fraction left to fraction right, kept off the row's edges; the
+    // name's and the keys' shares overlap, as a long name goes with a short key and the other way round.
     static void Inset(GameObject label, float left, float right)
     {
         var rect = RectTransform.Of(label);

@@ -25,8 +25,6 @@ public partial class SettingsOption
     // Kept, so the key map knows this row again when the wait is stopped.
     Action<Key?>? keyChosenHandler;
 
-    public bool isWaitingForKey => waitingForKey;
-
     public override void Start()
     {
         if (optionType == SettingsOptionType.ChangeBinding && GetComponent<Button>() is { } button) button.onClick.AddListener(StartRebinding);

@@ -56,7 +56,6 @@ public class KeyBindingTests
         Assert.True(Holds(game, Key.Space, ControlNames.JumpBtn));
 
         game.Click("KeybindJump");
-        Assert.True(jump.isWaitingForKey);
         Assert.True(jump.bindingWaitObject!.activeSelf);
         Assert.False(jump.bindingText!.enabled);
         Assert.True(KeyMap.Of(game.World).capturing);
@@ -64,7 +63,6 @@ public class KeyBindingTests
 
         KeyMap.Of(game.World).CaptureKey(Key.J);
         game.Step();
-        Assert.False(jump.isWaitingForKey);
         Assert.False(jump.bindingWaitObject.activeSelf);
         Assert.True(jump.bindingText.enabled);
         Assert.Equal("J", Shown(jump));
@@ -133,7 +131,7 @@ public class KeyBindingTests
         Rebind(game, KeyAction.Crouch, Key.Escape);
 
         var crouch = Row(game, KeyAction.Crouch);
-        Assert.False(crouch.isWaitingForKey);
+        Assert.False(crouch.bindingWaitObject!.activeSelf);
         Assert.Equal("C / Left Ctrl", Shown(crouch));
         Assert.Same(game.Settings.settings.keyBindings, game.Settings.unsavedSettings.keyBindings);
         Assert.False(KeyMap.Of(game.World).capturing);
@@ -186,9 +184,9 @@ public class KeyBindingTests
         game.Click("KeybindJump");
         game.Click("KeybindSprint");
 
-        Assert.False(Row(game, KeyAction.Jump).isWaitingForKey);
+        Assert.False(Row(game, KeyAction.Jump).bindingWaitObject!.activeSelf);
         Assert.True(Row(game, KeyAction.Jump).bindingText!.enabled);
-        Assert.True(Row(game, KeyAction.Sprint).isWaitingForKey);
+        Assert.True(Row(game, KeyAction.Sprint).bindingWaitObject!.activeSelf);
         KeyMap.Of(game.World).CaptureKey(Key.K);
         game.Step();
         Assert.Equal("Space", Shown(Row(game, KeyAction.Jump)));

@@ -64,7 +64,10 @@ public class KeyMapTests
 
             Assert.False(controls.GetButton(ControlNames.JumpBtn));
             Assert.Equal(0f, controls.GetAxis(ControlNames.MoveVertical));
-            Assert.Equal([Key.C], keys.KeysOf(ControlNames.CrouchBtn));
+            Frame(world, controls, keys, Key.C, Key.Space);
+            Assert.True(controls.GetButton(ControlNames.CrouchBtn));
+            Assert.False(controls.GetButton(ControlNames.JumpBtn));
+            Assert.Equal([new KeyBinding(Key.C, ControlNames.CrouchBtn)], keys.bindings);
         }
     }
 
