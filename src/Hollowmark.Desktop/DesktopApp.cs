@@ -94,6 +94,7 @@ internal static class DesktopApp
         var uiInput = new UiInput();
         var events = EventSystem.Of(world);
         var controls = InputControls.Of(world);
+        var keys = KeyMap.Of(world);
         var display = Display.Of(world);
         int frame = 0;
         while (!Raylib.WindowShouldClose())
@@ -101,7 +102,7 @@ internal static class DesktopApp
             float dt = options.FixedStep ?? MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
             display.SetSize(width, height);
-            input.Feed(controls, dt, events.cursorWanted, events.isEditingText);
+            input.Feed(controls, keys, dt, events.cursorWanted, events.isEditingText);
             uiInput.Feed(events, !input.cursorCaptured, height);
             world.Step(dt);
             automation.Tick(world);

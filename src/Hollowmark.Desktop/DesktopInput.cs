@@ -4,8 +4,11 @@ using Raylib_cs;
 namespace Hollowmark.Desktop;
 
 /// <summary>
-/// Feeds keyboard and mouse into the World's named controls. The cursor is captured while the
-/// window has focus, so mouse motion turns the view; Escape lets it go until the next click.
+/// Feeds keyboard and mouse into the World's named controls: the keys through the World's key map
+/// (the player's bindings), Escape as the settings control and the left button as the use
+/// control. While the game waits for a key to bind, the next key pressed goes to it and no control
+/// is fed. The cursor is captured while the window has focus, so mouse motion turns the view;
+/// Escape lets it go until the next click.
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -15,25 +18,6 @@ internal sealed class DesktopInput
     /// </summary>
     const float LookRatePerPixel = 0.01f;
 
-    static readonly (string control, KeyboardKey[] keys)[] KeyButtons =
-    [
-        (ControlNames.InteractBtn, [KeyboardKey.E]),
-        (ControlNames.JumpBtn, [KeyboardKey.Space]),
-        (ControlNames.CrouchBtn, [KeyboardKey.C, KeyboardKey.LeftControl]),
-        (ControlNames.SprintBtn, [KeyboardKey.LeftShift]),
-        (ControlNames.ScanBtn, [KeyboardKey.F]),
-        (ControlNames.DiscardBtn, [KeyboardKey.Q, KeyboardKey.G]),
-        (ControlNames.InspectBtn, [KeyboardKey.Z]),
-        (ControlNames.SettingBtn, [KeyboardKey.Escape]),
-        (ControlNames.PageUpBtn, [KeyboardKey.PageUp]),
-        (ControlNames.PageDownBtn, [KeyboardKey.PageDown]),
-        (ControlNames.Rotate, [KeyboardKey.R]),
-        (ControlNames.ItemSlot0, [KeyboardKey.One]),
-        (ControlNames.ItemSlot1, [KeyboardKey.Two]),
-        (ControlNames.ItemSlot2, [KeyboardKey.Three]),
-        (ControlNames.ItemSlot3, [KeyboardKey.Four]),
-    ];
-
     bool captured;
     // Taken at the first focus and after focus comes back; after Escape only a click takes it.
     bool captureOnFocus = true;
@@ -41,6 +25,12 @@ internal sealed class DesktopInput
     bool swallowClick;
     // Capturing recentres the cursor, which reads as one large jump.
     bool skipMouseDelta;
+    // The key just chosen for a binding is still down: it counts as up until let go, so choosing
+    // a key does not also act.
+    Key? swallowedKey;
+    readonly Func<Key, bool> isKeyDown;
+
+    public DesktopInput() => isKeyDown = IsKeyDown;
 
     /// <summary>Whether mouse motion turns the view now; while not, the mouse is the UI's pointer.</summary>
     public bool cursorCaptured => captured;
@@ -49,7 +39,7 @@ internal sealed class DesktopInput
     /// Writes this frame's raw states; <paramref name="frameTime"/> is the time the World is about to
     /// step. While <paramref name="cursorWantedByUi"/> the cursor stays free and comes back when it is not.
     /// </summary>
-    public void Feed(InputControls controls, float frameTime, bool cursorWantedByUi, bool typingIntoUi)
+    public void Feed(InputControls controls, KeyMap keys, float frameTime, bool cursorWantedByUi, bool typingIntoUi)
     {
         // Letters typed into a name or chat field must not also walk, jump or drop items.
         if (!Raylib.IsWindowFocused() || typingIntoUi)
@@ -65,12 +55,18 @@ internal sealed class DesktopInput
         else if (captured && Raylib.IsKeyPressed(KeyboardKey.Escape)) Release(recaptureOnFocus: false);
         else if (!captured && (captureOnFocus || Raylib.IsMouseButtonPressed(MouseButton.Left))) Capture();
 
-        foreach (var (control, keys) in KeyButtons) controls.SetButton(control, AnyDown(keys));
+        if (keys.capturing)
+        {
+            if (CaptureKey(keys) is { } chosen) swallowedKey = chosen;
+            controls.ReleaseAll();
+            return;
+        }
+        if (swallowedKey is { } swallowed && !DesktopKeys.IsDown(swallowed)) swallowedKey = null;
+        keys.Feed(controls, isKeyDown);
+        controls.SetButton(ControlNames.SettingBtn, Raylib.IsKeyDown(KeyboardKey.Escape));
         bool leftDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (!leftDown) swallowClick = false;
         controls.SetButton(ControlNames.ActivateItemBtn, captured && leftDown && !swallowClick);
-        controls.SetAxis(ControlNames.MoveHorizontal, Axis(KeyboardKey.D, KeyboardKey.Right, KeyboardKey.A, KeyboardKey.Left));
-        controls.SetAxis(ControlNames.MoveVertical, Axis(KeyboardKey.W, KeyboardKey.Up, KeyboardKey.S, KeyboardKey.Down));
 
         var delta = Raylib.GetMouseDelta();
         if (skipMouseDelta)
@@ -99,13 +95,17 @@ internal sealed class DesktopInput
         captureOnFocus = recaptureOnFocus;
     }
 
-    static bool AnyDown(KeyboardKey[] keys)
-    {
-        foreach (var key in keys)
-            if (Raylib.IsKeyDown(key)) return true;
-        return false;
-    }
+    bool IsKeyDown(Key key) => key != swallowedKey && DesktopKeys.IsDown(key);
 
-    static float Axis(KeyboardKey positive, KeyboardKey positiveAlt, KeyboardKey negative, KeyboardKey negativeAlt)
-        => (Raylib.IsKeyDown(positive) || Raylib.IsKeyDown(positiveAlt) ? 1f : 0f) - (Raylib.IsKeyDown(negative) || Raylib.IsKeyDown(negativeAlt) ? 1f : 0f);
+    // The first key of this frame that the game knows; keys Raylib reports but the game does not name are skipped.
+    static Key? CaptureKey(KeyMap keys)
+    {
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (DesktopKeys.ToKey(code) is not { } key) continue;
+            keys.CaptureKey(key);
+            return key;
+        }
+        return null;
+    }
 }

@@ -1,46 +1,102 @@
+using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
-using Hollowmark.Platform.Rendering;
+using Hollowmark.Platform.UI;
 using Hollowmark.Session;
 
 namespace Hollowmark.Menu;
 
 /// <summary>
-/// One settings control. The settings service finds every control in the loaded scenes, inactive
-/// ones too, and asks it to show the applied settings. Until the UI layer gives controls their
-/// slider, dropdown and toggle widgets, what a control shows is the plain number
-/// <see cref="shownValue"/>.
+/// One control of a settings screen, bound to one option of the settings service. The service
+/// finds every control in the loaded scenes, inactive ones too, and asks it to show the applied
+/// settings; the screen's own sliders, dropdowns and buttons call the setters and the save,
+/// restore and discard wrappers below. A key-binding row's side is in the Binding file.
 /// </summary>
 public partial class SettingsOption : Behaviour
 {
+    public const string EnabledText = "ENABLED", DisabledText = "DISABLED";
+
     public SettingsOptionType optionType;
 
     /// <summary>The text that shows the control's state; may be absent.</summary>
-    public ScreenLabel? valueText;
+    public Text? valueText;
 
-    /// <summary>
-    /// The value the control shows: a slider's position, the dropdown's index, or 1 and 0 for a
-    /// toggle that is on or off. Untouched for option types that show no value.
-    /// </summary>
-    public float shownValue;
+    /// <summary>A toggle's image and its two looks; a control without the image shows no toggle state.</summary>
+    public Image? toggleImage;
+    public Sprite? enabledSprite, disabledSprite;
 
-    /// <summary>Shows the settings service's applied value for this control's option.</summary>
+    GameSettingsManager? Settings => gameObject.world.Services.Get<GameSettingsManager>();
+
+    public override void OnEnable()
+    {
+        if (optionType == SettingsOptionType.MicDevice) Settings?.SyncSettingsUI(true);
+    }
+
+    public override void OnDisable()
+    {
+        if (optionType == SettingsOptionType.ChangeBinding) StopWaitingForKey();
+    }
+
+    /// <summary>Shows the settings service's value for this control's option, without raising the widgets' change events.</summary>
     public void MatchControlToSettings()
     {
-        var applied = gameObject.world.Services.Get<GameSettingsManager>()?.settings;
-        if (applied is null) return;
+        if (Settings is not { } manager) return;
+        var applied = manager.settings;
         switch (optionType)
         {
-            case SettingsOptionType.LookSens: shownValue = applied.lookSensitivity; break;
-            case SettingsOptionType.Gamma: shownValue = applied.gammaValue / 0.05f; break;
-            case SettingsOptionType.MasterVolume: shownValue = applied.masterVolume * 100f; break;
-            case SettingsOptionType.FramerateCap: shownValue = applied.framerateCap; break;
-            case SettingsOptionType.MicEnabled: shownValue = applied.micEnabled ? 1f : 0f; break;
-            case SettingsOptionType.InvertYAxis: shownValue = applied.invertYAxis ? 1f : 0f; break;
-            // The settings keep no spider-safe flag, so its toggle always shows off.
-            case SettingsOptionType.SpiderSafeMode: shownValue = 0f; break;
+            case SettingsOptionType.LookSens: ShowOnSlider(applied.lookSensitivity); break;
+            case SettingsOptionType.Gamma: ShowOnSlider(applied.gammaValue / 0.05f); break;
+            case SettingsOptionType.MasterVolume: ShowOnSlider(applied.masterVolume * 100f); break;
+            case SettingsOptionType.FramerateCap:
+                GetComponentInChildren<Dropdown>(includeInactive: true)?.SetValueWithoutNotify(applied.framerateCap);
+                break;
+            case SettingsOptionType.MicEnabled or SettingsOptionType.InvertYAxis or SettingsOptionType.SpiderSafeMode:
+                SetToggleDisplay(optionType);
+                break;
+            case SettingsOptionType.ChangeBinding: ShowBinding(manager.unsavedSettings.keyBindings); break;
         }
     }
 
-    /// <summary>Called on every control before the key-binding list clears its rows; a control keeps no binding state of its own.</summary>
-    public void OnKeybindsReset() { }
+    void ShowOnSlider(float value) => GetComponentInChildren<Slider>(includeInactive: true)?.SetValueWithoutNotify(value);
+
+    /// <summary>
+    /// Shows a toggle's state from the edited settings: "ENABLED" with the enabled look while the
+    /// option is on, else "DISABLED". The settings keep no spider-safe flag, so that toggle always
+    /// shows disabled.
+    /// </summary>
+    public void SetToggleDisplay(SettingsOptionType type)
+    {
+        if (toggleImage == null) return;
+        var edited = Settings?.unsavedSettings;
+        bool on = type switch
+        {
+            SettingsOptionType.InvertYAxis => edited?.invertYAxis ?? false,
+            SettingsOptionType.MicEnabled => edited?.micEnabled ?? false,
+            _ => false,
+        };
+        toggleImage!.sprite = on ? enabledSprite : disabledSprite;
+        if (valueText != null) valueText!.text = on ? EnabledText : DisabledText;
+    }
+
+    /// <summary>The listener plays at the applied master volume again, as after previewing another.</summary>
+    public void ApplyMasterVolume()
+    {
+        if (Settings is { } manager) AudioListener.Of(gameObject.world).masterVolume = manager.settings.masterVolume;
+    }
+
+    public void SetSettingsOptionInt(int value) => Settings?.SetSettingsOption(optionType, value);
+
+    /// <summary>For sliders, whose value is a float: the whole part is sent.</summary>
+    public void SetSettingsOptionFloat(float value) => SetSettingsOptionInt((int)value);
+
+    public void SaveChangedSettings() => Settings?.SaveChangedSettings();
+
+    public void RestoreDefaultSettings() => Settings?.RestoreDefaultSettings();
+
+    public void DiscardChangedSettings() => Settings?.DiscardChangedSettings();
+
+    /// <summary>Called on every control before the key-binding screen is reset: a row waiting for a key stops waiting.</summary>
+    public void OnKeybindsReset()
+    {
+        if (optionType == SettingsOptionType.ChangeBinding) StopWaitingForKey();
+    }
 }

@@ -6,9 +6,9 @@ namespace Hollowmark.Menu;
 
 /// <summary>
 /// The pause settings of the ship scene: master volume, look sensitivity, language, whether the
-/// on-screen controls show, resume and back to the menu. Slider changes go to the settings
-/// service's edited settings (the volume is heard at once); resuming or leaving saves them, so a
-/// change made here lasts.
+/// on-screen controls show, the key bindings, resume and back to the menu. Changes go to the
+/// settings service's edited settings (the volume is heard at once); resuming or leaving saves
+/// them, so a change made here lasts. The key bindings are a second page of the panel.
 /// </summary>
 public class SettingsPanel : Behaviour
 {
@@ -19,6 +19,11 @@ public class SettingsPanel : Behaviour
 
     /// <summary>The object shown while the panel is open.</summary>
     public GameObject panel = null!;
+
+    /// <summary>The first page, with the options; and the key-binding page, with its back and defaults buttons. The key-binding page may be absent.</summary>
+    public GameObject mainPage = null!;
+    public GameObject? keybindsPage;
+    public Button? keybindsBtn, keybindsBackBtn, keybindsDefaultsBtn;
 
     static GameSettingsManager? Settings => GameSettingsManager.Instance;
 
@@ -41,9 +46,17 @@ public class SettingsPanel : Behaviour
             touchControlsToggle.SetIsOnWithoutNotify(touch.controlsShown);
             touchControlsToggle.onValueChanged.AddListener(touch.SetControlsShown);
         }
+        keybindsBtn?.onClick.AddListener(ShowKeybinds);
+        keybindsBackBtn?.onClick.AddListener(ShowMainPage);
+        keybindsDefaultsBtn?.onClick.AddListener(() => Settings?.ResetKeyBindings());
     }
 
-    public void Open() => panel.SetActive(true);
+    /// <summary>Shows the panel at its first page.</summary>
+    public void Open()
+    {
+        ShowMainPage();
+        panel.SetActive(true);
+    }
 
     /// <summary>Hides the panel and keeps what was changed in it.</summary>
     public void Close()
@@ -57,6 +70,19 @@ public class SettingsPanel : Behaviour
     {
         Settings?.DiscardChangedSettings();
         panel.SetActive(false);
+    }
+
+    public void ShowKeybinds()
+    {
+        if (keybindsPage is null) return;
+        mainPage.SetActive(false);
+        keybindsPage.SetActive(true);
+    }
+
+    public void ShowMainPage()
+    {
+        keybindsPage?.SetActive(false);
+        mainPage.SetActive(true);
     }
 
     void BackToMenu()

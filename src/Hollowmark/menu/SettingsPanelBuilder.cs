@@ -2,10 +2,11 @@ using System.Numerics;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Rendering;
 using Hollowmark.Platform.UI;
+using Hollowmark.Session;
 
 namespace Hollowmark.Menu;
 
-/// <summary>Builds the pause settings panel, closed, in the middle of a canvas.</summary>
+/// <summary>Builds the pause settings panel, closed, in the middle of a canvas: its options page and its key-binding page.</summary>
 public static class SettingsPanelBuilder
 {
     static readonly Vector2 Middle = new(0.5f, 0.5f), RowSize = new(360f, 44f);
@@ -17,19 +18,46 @@ public static class SettingsPanelBuilder
         RectTransform.Of(holder).Stretch();
         var settings = holder.AddComponent<SettingsPanel>();
         var panel = TouchControlsCanvas.Child("Panel", holder);
-        RectTransform.Of(panel).Anchor(Middle, new Vector2(460f, 480f));
-        panel.AddComponent<Image>().color = TouchControlsCanvas.panelColor;
+        RectTransform.Of(panel).Stretch();
         settings.panel = panel;
 
-        Title(panel, "Settings", 190f);
-        settings.volumeSlider = Slider(panel, "volumeSlider", "Master volume", 120f, 0f, 100f);
-        settings.sensitivitySlider = Slider(panel, "sensitivitySlider", "Look sensitivity", 50f, 1f, 20f);
-        settings.languageDropdown = Dropdown(panel, -20f);
-        settings.touchControlsToggle = Toggle(panel, "Show on-screen controls", -90f);
-        settings.resumeBtn = Button(panel, "resumeBtn", "Resume", -160f);
-        settings.menuBtn = Button(panel, "menuBtn", "Quit to menu", -215f);
+        var page = Page(panel, "MainPage", new Vector2(460f, 560f));
+        settings.mainPage = page;
+        Title(page, "Settings", 230f);
+        settings.volumeSlider = Slider(page, "volumeSlider", "Master volume", 160f, 0f, 100f);
+        settings.sensitivitySlider = Slider(page, "sensitivitySlider", "Look sensitivity", 90f, 1f, 20f);
+        settings.languageDropdown = Dropdown(page, 25f);
+        settings.touchControlsToggle = Toggle(page, "Show on-screen controls", -40f);
+        settings.keybindsBtn = Button(page, "keybindsBtn", "Key bindings", -105f);
+        settings.resumeBtn = Button(page, "resumeBtn", "Resume", -170f);
+        settings.menuBtn = Button(page, "menuBtn", "Quit to menu", -225f);
+
+        BuildKeybindsPage(settings, panel);
         panel.SetActive(false);
         return settings;
+    }
+
+    static void BuildKeybindsPage(SettingsPanel settings, GameObject panel)
+    {
+        var page = Page(panel, "KeybindsPage", new Vector2(800f, 560f));
+        settings.keybindsPage = page;
+        Title(page, "Key bindings", 230f);
+        var list = TouchControlsCanvas.Child("KeybindList", page);
+        RectTransform.Of(list).Anchor(Middle, new Vector2(740f, 380f), new Vector2(0f, 10f));
+        list.AddComponent<KeybindList>().shownActions = KeyActions.All.Select(a => a.action).ToArray();
+        settings.keybindsDefaultsBtn = Button(page, "keybindsDefaultsBtn", "Defaults", -230f);
+        settings.keybindsBackBtn = Button(page, "keybindsBackBtn", "Back", -230f);
+        RectTransform.Of(settings.keybindsDefaultsBtn.gameObject).Anchor(Middle, new Vector2(220f, 44f), new Vector2(-130f, -230f));
+        RectTransform.Of(settings.keybindsBackBtn.gameObject).Anchor(Middle, new Vector2(220f, 44f), new Vector2(130f, -230f));
+        page.SetActive(false);
+    }
+
+    static GameObject Page(GameObject panel, string name, Vector2 size)
+    {
+        var page = TouchControlsCanvas.Child(name, panel);
+        RectTransform.Of(page).Anchor(Middle, size);
+        page.AddComponent<Image>().color = TouchControlsCanvas.panelColor;
+        return page;
     }
 
     static GameObject Row(GameObject panel, string name, float y)

@@ -1,17 +1,21 @@
 using Hollowmark.Platform.Input;
+using Hollowmark.Platform.UI;
 
 namespace Hollowmark.Menu;
 
 public partial class TouchControlManager
 {
     /// <summary>
-    /// The settings control (the on-screen menu button, or Escape on a keyboard) opens the pause
-    /// settings, and closes them again, keeping what was changed.
+    /// Raised once per press of the settings control: the on-screen menu button or, on a keyboard,
+    /// Escape. The local player's set-up binds its settings handler here.
     /// </summary>
+    public readonly UiEvent settingsPressed = new();
+
+    InputButton? settingButton;
+
     public override void Update()
     {
-        if (!InputControls.Of(gameObject.world).GetButtonDown(ControlNames.SettingBtn) || settingsPanel is null) return;
-        if (settingsPanel.isOpen) settingsPanel.Close();
-        else settingsPanel.Open();
+        settingButton ??= InputControls.Of(gameObject.world).Button(ControlNames.SettingBtn);
+        if (settingButton.pressedThisFrame) settingsPressed.Invoke();
     }
 }

@@ -13,7 +13,7 @@ namespace Hollowmark.Menu;
 /// </summary>
 public partial class TouchControlManager : Behaviour
 {
-    /// <summary>Preference (int, 1 shown, 0 hidden; shown when absent) of whether the on-screen controls show.</summary>
+    /// <summary>Preference (int, 1 shown, 0 hidden) of whether the on-screen controls show; when absent, as the device suits.</summary>
     public const string ShowControlsPreference = "ShowTouchControls";
 
     public TouchButton interactBtn = null!, jumpBtn = null!, crouchBtn = null!, sprintBtn = null!, scanBtn = null!;
@@ -64,10 +64,18 @@ public partial class TouchControlManager : Behaviour
     public override void OnDestroy() => gameObject.world.Services.Clear(this);
 
     /// <summary>
-    /// Whether the on-screen controls show, as this device's preference says. Hidden until a player
-    /// turns them on: shown, they free the cursor, and a desktop player looks with the mouse.
+    /// Whether the on-screen controls show, as this device's preference says. Until a player
+    /// chooses, they show on a touch device and stay hidden on a desktop: shown, they free the
+    /// cursor, and a desktop player looks with the mouse.
     /// </summary>
-    public bool controlsShown => Preferences?.GetInt(ShowControlsPreference, 0) == 1;
+    public bool controlsShown
+    {
+        get
+        {
+            int byDevice = DeviceInfo.Of(gameObject.world).deviceType == DeviceType.Handheld ? 1 : 0;
+            return (Preferences?.GetInt(ShowControlsPreference, byDevice) ?? byDevice) == 1;
+        }
+    }
 
     /// <summary>Shows or hides the on-screen controls and keeps the choice; keyboard and mouse work either way.</summary>
     public void SetControlsShown(bool shown)

@@ -24,6 +24,7 @@ public static class ClipLibrary
     public static readonly string[] PositionalOneShots = ["positional_bone_crunch", "positional_body_thud", "positional_alarm"];
     public const string MenuFirstOpen = "menu_first_open", MenuMusic = "menu_music";
     public const string ButtonPress = "button_press", ButtonPressAlt = "button_press_alt", ButtonSelect = "button_select", SettingsClick = "settings_click";
+    public const string IntroSplash = "intro_splash";
     public const string PlayerJump = "player_jump", PlayerLandSoft = "player_land_soft", PlayerLandHard = "player_land_hard";
 
     static readonly Dictionary<string, Func<string, AudioClip>> recipes = new(StringComparer.Ordinal)
@@ -71,6 +72,8 @@ public static class ClipLibrary
         ["button_press_alt"] = n => ClipSynth.Stinger(n, 440f, 0.12f),
         ["button_select"] = n => ClipSynth.Stinger(n, 1320f, 0.05f),
         ["settings_click"] = n => ClipSynth.Stinger(n, 990f, 0.08f),
+        // The boot splash's swell under the title.
+        ["intro_splash"] = n => ClipSynth.Stinger(n, 82f, 3f),
 
         // The player's body: the jump, the two landings and four footfalls per floor surface.
         [PlayerJump] = _ => ClipSynth.Jump(101),

@@ -95,6 +95,7 @@ public partial class PlayerController
             if (round is not null) round.localPlayerSlot = (int)playerClientId;
         }
         if (session is not null) session.localPlayer = this;
+        BindTouchControls();
         int slot = (int)playerClientId;
         if (round is not null)
         {

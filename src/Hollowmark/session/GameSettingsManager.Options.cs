@@ -1,4 +1,5 @@
 using Hollowmark.Menu;
+using Hollowmark.Player;
 using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Rendering;
@@ -13,6 +14,8 @@ public partial class GameSettingsManager
     /// <summary>Changes one option in <see cref="unsavedSettings"/> (or applies it at once, for the display and the volume).</summary>
     public void SetSettingsOption(SettingsOptionType optionType, int value)
     {
+        if (GameNetworkManager.Instance is { } session && settingsAudio != null && ClipLibrary.Resolve(session.settingsClickSFX) is { } click)
+            settingsAudio!.PlayOneShot(click);
         Log.Info("Set settings not applied!; {0}", optionType.ToString());
         switch (optionType)
         {

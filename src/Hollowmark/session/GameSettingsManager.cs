@@ -1,6 +1,7 @@
 using Hollowmark.Menu;
 using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Input;
 using Hollowmark.Platform.Scenes;
 using Hollowmark.Platform.Storage;
 
@@ -9,8 +10,9 @@ namespace Hollowmark.Session;
 /// <summary>
 /// The settings service: one instance for the whole run of the application, created in the launch
 /// scene. It keeps the applied <see cref="settings"/> and the <see cref="unsavedSettings"/> that the
-/// settings menus edit, reads and writes the nine settings keys of the general file, and applies
-/// them after loading and after every single-mode scene load. A later copy destroys itself.
+/// settings menus edit, reads and writes the nine settings keys and the key bindings of the general
+/// file, and applies them after loading and after every single-mode scene load. A later copy
+/// destroys itself.
 /// </summary>
 public partial class GameSettingsManager : Behaviour
 {
@@ -27,6 +29,9 @@ public partial class GameSettingsManager : Behaviour
 
     /// <summary>Reading or writing the general file failed; it is not written again in this run.</summary>
     public bool generalSaveLoadFailed;
+
+    /// <summary>Plays the click of a settings option; may be absent.</summary>
+    public AudioSource? settingsAudio;
 
     bool subscribedToScenes;
 
@@ -84,7 +89,7 @@ public partial class GameSettingsManager : Behaviour
     SaveStore Store => gameObject.world.Services.Get<SaveStore>()
         ?? throw new SaveStoreException("This World has no save store.", SaveFileKeys.GeneralFile);
 
-    /// <summary>Reads the nine keys into <see cref="settings"/> in their fixed order; a key that is absent keeps its default.</summary>
+    /// <summary>Reads the nine keys into <see cref="settings"/> in their fixed order, then the key bindings; a key that is absent keeps its default.</summary>
     public void LoadSettingsFromSave()
     {
         var store = Store;
@@ -100,10 +105,11 @@ public partial class GameSettingsManager : Behaviour
         settings.pushToTalk = store.Load(SaveFileKeys.PushToTalk, file, defaults.pushToTalk);
         settings.framerateCap = store.Load(SaveFileKeys.FPSCap, file, defaults.framerateCap);
         settings.invertYAxis = store.Load(SaveFileKeys.InvertYAxis, file, defaults.invertYAxis);
+        settings.keyBindings = ReadKeyBindings(store.Load(SaveFileKeys.KeyBindings, file, ""));
         unsavedSettings.CopySettings(settings);
     }
 
-    /// <summary>Writes the nine keys of <see cref="settings"/> in the order they are read, with one write of the general file.</summary>
+    /// <summary>Writes the nine keys and the key bindings of <see cref="settings"/> in the order they are read, with one write of the general file.</summary>
     public void WriteSettingsToSave()
     {
         if (!CanWriteGeneralFile()) return;
@@ -119,6 +125,7 @@ public partial class GameSettingsManager : Behaviour
             general.Save(SaveFileKeys.PushToTalk, settings.pushToTalk);
             general.Save(SaveFileKeys.FPSCap, settings.framerateCap);
             general.Save(SaveFileKeys.InvertYAxis, settings.invertYAxis);
+            general.Save(SaveFileKeys.KeyBindings, settings.keyBindings.ToSaveText());
             general.Commit();
         }
         catch (Exception ex)
@@ -128,12 +135,13 @@ public partial class GameSettingsManager : Behaviour
     }
 
     /// <summary>
-    /// The listener volume and every settings control follow <see cref="settings"/>. The frame-rate
-    /// cap and the fullscreen mode take effect only when set through <see cref="SetSettingsOption"/>.
+    /// The listener volume, the keys and every settings control follow <see cref="settings"/>. The
+    /// frame-rate cap and the fullscreen mode take effect only when set through <see cref="SetSettingsOption"/>.
     /// </summary>
     public void ApplySettings()
     {
         AudioListener.Of(gameObject.world).masterVolume = settings.masterVolume;
+        KeyMap.Of(gameObject.world).Set(settings.keyBindings.ToKeyBindings());
         foreach (var control in gameObject.world.FindObjectsOfType<SettingsOption>(includeInactive: true))
             control.MatchControlToSettings();
     }

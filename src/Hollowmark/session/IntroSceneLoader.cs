@@ -1,3 +1,5 @@
+using Hollowmark.Platform.Animation;
+using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Rendering;
 using Hollowmark.Platform.Scenes;
@@ -5,20 +7,23 @@ using Hollowmark.Platform.Scenes;
 namespace Hollowmark.Session;
 
 /// <summary>
-/// The boot splash: shows its title, then loads the menu scene in the background and shows how far
-/// the load has come. Runs once per visit of its scene.
+/// The boot splash: plays its sound and animation, then loads the menu scene in the background and
+/// shows how far the load has come. Runs once per visit of its scene.
 /// </summary>
 public partial class IntroSceneLoader : Behaviour
 {
     public const string MenuSceneName = "CenterLobby";
 
+    /// <summary>The trigger of <see cref="introAnimator"/> that starts the splash animation.</summary>
+    public const string PlayAnimTrigger = "playAnim";
+
     public bool playIntro = true;
 
-    /// <summary>
-    /// The splash's title. Until the animation layer exists, the "playAnim" animation is the title
-    /// appearing: it is hidden at creation and shown when the trigger fires. May be absent.
-    /// </summary>
-    public ScreenLabel? titleLabel;
+    /// <summary>Plays the splash animation when <see cref="PlayAnimTrigger"/> fires; may be absent.</summary>
+    public Animator? introAnimator;
+
+    /// <summary>The splash sound, started with the intro; may be absent.</summary>
+    public AudioSource? introAudio;
 
     /// <summary>Shows the menu scene's load progress in percent; may be absent.</summary>
     public ScreenLabel? progressLabel;
@@ -26,19 +31,15 @@ public partial class IntroSceneLoader : Behaviour
     /// <summary>The running load of the menu scene, once started.</summary>
     public SceneOperation? loadOperation;
 
-    public override void Awake()
-    {
-        if (titleLabel != null) titleLabel!.enabled = false;
-    }
-
     public override void Start() => StartRoutine(Splash());
 
     IEnumerator<Wait> Splash()
     {
         if (playIntro)
         {
+            if (introAudio != null) introAudio!.Play();
             yield return Wait.Seconds(0.2f);
-            ShowTitle();
+            if (introAnimator != null) introAnimator!.SetTrigger(PlayAnimTrigger);
             yield return Wait.Seconds(3f);
             yield return Wait.Seconds(0.2f);
         }
@@ -47,12 +48,6 @@ public partial class IntroSceneLoader : Behaviour
             yield return Wait.Seconds(0.2f);
         }
         loadOperation = gameObject.world.Scenes.LoadScene(MenuSceneName, LoadSceneMode.Single);
-    }
-
-    // The moment the splash animation's "playAnim" trigger fires.
-    void ShowTitle()
-    {
-        if (titleLabel != null) titleLabel!.enabled = true;
     }
 
     public override void Update()

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Hollowmark.Platform.Animation;
+using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
+using Hollowmark.Player;
 using Hollowmark.Platform.Rendering;
 using Hollowmark.Platform.Scenes;
 
@@ -18,6 +21,9 @@ public static class LaunchScenes
     static readonly Color Background = new(0.02f, 0.02f, 0.03f);
     static readonly Color TitleColor = new(0.85f, 0.85f, 0.8f);
 
+    /// <summary>How long the splash title takes to fade in once the animation starts.</summary>
+    public const float TitleFadeSeconds = 1.2f;
+
     public static void Register(SceneRegistry registry)
     {
         registry.Register(LaunchSceneName, BuildLaunchScene);
@@ -28,7 +34,10 @@ public static class LaunchScenes
     static void BuildLaunchScene(Scene scene)
     {
         AddCamera();
-        new GameObject("GameSettingsManager").AddComponent<GameSettingsManager>();
+        var settingsObject = new GameObject("GameSettingsManager");
+        var click = settingsObject.AddComponent<AudioSource>();
+        click.playOnAwake = false;
+        settingsObject.AddComponent<GameSettingsManager>().settingsAudio = click;
         new GameObject("LocalizationManager").AddComponent<Menu.LocalizationManager>();
         var launcher = new GameObject("StartupLauncher").AddComponent<StartupLauncher>();
         launcher.statusLabel = AddLabel("Status", "", new Vector2(0.5f, 0.5f), 0.035f);
@@ -37,9 +46,37 @@ public static class LaunchScenes
     static void BuildSplash(Scene scene)
     {
         AddCamera();
-        var loader = new GameObject("IntroSceneLoader").AddComponent<IntroSceneLoader>();
-        loader.titleLabel = AddLabel("Title", "HOLLOWMARK", new Vector2(0.5f, 0.55f), 0.09f);
+        var loaderObject = new GameObject("IntroSceneLoader");
+        var loader = loaderObject.AddComponent<IntroSceneLoader>();
+        var title = AddLabel("Title", "HOLLOWMARK", new Vector2(0.5f, 0.55f), 0.09f);
+        loader.introAnimator = AddIntroAnimator(loaderObject, title);
+        var audio = loaderObject.AddComponent<AudioSource>();
+        audio.playOnAwake = false;
+        audio.clip = ClipLibrary.Get(ClipLibrary.IntroSplash);
+        loader.introAudio = audio;
         loader.progressLabel = AddLabel("Progress", "", new Vector2(0.5f, 0.1f), 0.03f);
+    }
+
+    /// <summary>The splash animation: the title stays hidden until "playAnim", then fades in and stays.</summary>
+    static Animator AddIntroAnimator(GameObject owner, ScreenLabel title)
+    {
+        title.color = TitleColor with { a = 0f };
+        // One controller per splash, since its poses hold this splash's title.
+        var controller = new AnimatorController("IntroSplash");
+        controller.AddParameter(IntroSceneLoader.PlayAnimTrigger, AnimatorControllerParameterType.Trigger);
+        var layer = controller.AddLayer("Base Layer", 1f);
+        var hidden = layer.AddState("Hidden");
+        hidden.pose = (_, _, _) => title.color = TitleColor with { a = 0f };
+        var fadeIn = layer.AddState("TitleFadeIn", TitleFadeSeconds, loop: false);
+        fadeIn.pose = (_, t, _) => title.color = TitleColor with { a = Math.Clamp(t, 0f, 1f) };
+        var shown = layer.AddState("TitleShown");
+        shown.pose = (_, _, _) => title.color = TitleColor;
+        hidden.AddTransition(fadeIn).AddCondition(AnimatorConditionMode.If, 0f, IntroSceneLoader.PlayAnimTrigger);
+        fadeIn.AddTransition(shown).hasExitTime = true;
+        layer.defaultState = hidden;
+        var animator = owner.AddComponent<Animator>();
+        animator.runtimeAnimatorController = controller;
+        return animator;
     }
 
     static void AddCamera()

@@ -73,4 +73,7 @@ public static partial class SaveFileKeys
     public const string FPSCap = "FPSCap";
     /// <summary>bool, default false.</summary>
     public const string InvertYAxis = "InvertYAxis";
+
+    /// <summary>string: the player's key bindings, as <see cref="KeyBindingSet.ToSaveText"/> writes them. Written and read with the nine settings (default: the keys out of the box).</summary>
+    public const string KeyBindings = "KeyBindings";
 }

@@ -1,9 +1,9 @@
 namespace Hollowmark.Session;
 
 /// <summary>
-/// One copy of the player's nine settings. The field initialisers are the defaults of a missing key;
-/// the two-argument constructor builds the fresh record of "restore defaults", which differs only in
-/// turning push-to-talk off.
+/// One copy of the player's nine settings and key bindings. The field initialisers are the defaults
+/// of a missing key; the two-argument constructor builds the fresh record of "restore defaults",
+/// which differs only in turning push-to-talk off.
 /// </summary>
 public sealed class SettingsValues
 {
@@ -21,6 +21,8 @@ public sealed class SettingsValues
     /// <summary>The local voice is muted while this is false.</summary>
     public bool micEnabled = true;
     public bool pushToTalk = true;
+    /// <summary>The keys of the player's actions; a set is never changed, only replaced.</summary>
+    public KeyBindingSet keyBindings = KeyBindingSet.Default;
 
     /// <summary>The record a missing key leaves: the load defaults.</summary>
     public SettingsValues() { }
@@ -45,5 +47,6 @@ public sealed class SettingsValues
         framerateCap = copyFrom.framerateCap;
         micEnabled = copyFrom.micEnabled;
         pushToTalk = copyFrom.pushToTalk;
+        keyBindings = copyFrom.keyBindings;
     }
 }

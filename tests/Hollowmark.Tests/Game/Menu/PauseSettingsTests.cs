@@ -79,27 +79,6 @@ public class PauseSettingsTests
     }
 
     [Fact]
-    public void TheSettingsControl_OpensThePanelAndClosesIt()
-    {
-        var (t, panel, _) = Setup();
-        using (t)
-        {
-            var controls = Hollowmark.Platform.Input.InputControls.Of(t.World);
-            Assert.False(panel.isOpen);
-            controls.SetButton("SettingBtn", true);
-            t.Step();
-            Assert.True(panel.isOpen);
-            t.Step(); // still held: no second press
-            Assert.True(panel.isOpen);
-            controls.SetButton("SettingBtn", false);
-            t.Step();
-            controls.SetButton("SettingBtn", true);
-            t.Step();
-            Assert.False(panel.isOpen);
-        }
-    }
-
-    [Fact]
     public void TheToggle_HidesTheOnScreenControls()
     {
         var (t, panel, _) = Setup();

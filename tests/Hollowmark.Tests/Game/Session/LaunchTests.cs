@@ -1,6 +1,7 @@
 using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Rendering;
+using Hollowmark.Player;
 using Hollowmark.Session;
 
 namespace Hollowmark.Tests.Game.Session;
@@ -162,15 +163,53 @@ public class LaunchTests
     }
 
     [Fact]
-    public void SplashTitle_AppearsWhenTheAnimationTriggerFires()
+    public void Splash_PlaysItsSound_AndFadesTheTitleInFromThePlayAnimTrigger()
     {
         using var t = LaunchWorld();
         t.World.Scenes.LoadScene(StartupLauncher.OfflineSceneName);
         t.Step(2);
-        var title = t.Run(() => EngineObject.FindObjectOfType<IntroSceneLoader>())!.titleLabel!;
+        var loader = t.Run(() => EngineObject.FindObjectOfType<IntroSceneLoader>())!;
+        var animator = loader.introAnimator!;
+        var title = t.Run(() => EngineObject.FindObjectsOfType<ScreenLabel>().Single(l => l.text == "HOLLOWMARK"));
+        bool InState(string state) => animator.GetCurrentAnimatorStateInfo(0).IsName(state);
 
-        Assert.False(title.enabled);
-        t.StepSeconds(0.25f);
-        Assert.True(title.enabled);
+        Assert.True(loader.introAudio!.mainPlaying);
+        Assert.Equal(ClipLibrary.IntroSplash, loader.introAudio.clip!.name);
+        Assert.True(InState("Hidden"));
+        Assert.Equal(0f, title.color.a);
+
+        t.StepSeconds(0.15f);
+        Assert.True(InState("Hidden"));
+        Assert.Equal(0f, title.color.a);
+
+        t.StepSeconds(0.1f);   // past 0.2 s: the trigger fired and the title is on its way in
+        Assert.True(InState("TitleFadeIn"));
+        Assert.InRange(title.color.a, 0.01f, 0.5f);
+
+        t.StepSeconds(LaunchScenes.TitleFadeSeconds);
+        Assert.True(InState("TitleShown"));
+        Assert.Equal(1f, title.color.a);
+    }
+
+    [Fact]
+    public void SplashWithoutIntro_NeitherSoundsNorAnimates()
+    {
+        using var t = LaunchWorld();
+        t.World.Scenes.Registry.Register("Quiet splash", _ =>
+        {
+            var source = new GameObject("Splash");
+            var loader = source.AddComponent<IntroSceneLoader>();
+            loader.playIntro = false;
+            loader.introAudio = source.AddComponent<AudioSource>();
+            loader.introAudio.playOnAwake = false;
+            loader.introAudio.clip = ClipLibrary.Get(ClipLibrary.IntroSplash);
+        });
+        t.World.Scenes.LoadScene("Quiet splash");
+        t.Step(2);
+        var loader = t.Run(() => EngineObject.FindObjectOfType<IntroSceneLoader>())!;
+
+        t.StepSeconds(0.3f);
+        Assert.False(loader.introAudio!.mainPlaying);
+        Assert.NotNull(loader.loadOperation);
     }
 }

@@ -26,7 +26,7 @@ public class SaveFileKeysTests
         { SaveFileKeys.PlayedDungeonEntrance(12), "PlayedDungeonEntrance12" },
         { SaveFileKeys.PlayerFinishedSetup, "PlayerFinishedSetup" }, { SaveFileKeys.StartInOnlineMode, "StartInOnlineMode" }, { SaveFileKeys.Gamma, "Gamma" },
         { SaveFileKeys.MasterVolume, "MasterVolume" }, { SaveFileKeys.LookSens, "LookSens" }, { SaveFileKeys.MicEnabled, "MicEnabled" },
-        { SaveFileKeys.PushToTalk, "PushToTalk" }, { SaveFileKeys.FPSCap, "FPSCap" }, { SaveFileKeys.InvertYAxis, "InvertYAxis" },
+        { SaveFileKeys.PushToTalk, "PushToTalk" }, { SaveFileKeys.FPSCap, "FPSCap" }, { SaveFileKeys.InvertYAxis, "InvertYAxis" }, { SaveFileKeys.KeyBindings, "KeyBindings" },
     };
 
     [Theory]

@@ -4,6 +4,7 @@ using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Rendering;
 using Hollowmark.Platform.Scenes;
 using Hollowmark.Platform.Storage;
+using Hollowmark.Platform.UI;
 using Hollowmark.Session;
 
 namespace Hollowmark.Tests.Game.Session;
@@ -15,15 +16,39 @@ public class SettingsTests
     static GameSettingsManager CreateManager(SaveTestWorld t) =>
         t.Run(() => new GameObject("Settings").AddComponent<GameSettingsManager>());
 
+    static readonly Sprite EnabledLook = Sprite.Create(new Texture2D(1, 1), "on"), DisabledLook = Sprite.Create(new Texture2D(1, 1), "off");
+
+    /// <summary>A control as a settings screen authors it: its slider or dropdown on a child, a toggle's image, and a value text when asked.</summary>
     static SettingsOption AddControl(SaveTestWorld t, SettingsOptionType type, bool active = true, bool withText = false) => t.Run(() =>
     {
         var go = new GameObject("Control " + type);
         var control = go.AddComponent<SettingsOption>();
         control.optionType = type;
-        if (withText) control.valueText = go.AddComponent<ScreenLabel>();
+        var widget = new GameObject("Widget");
+        widget.transform.SetParent(go.transform, false);
+        switch (type)
+        {
+            case SettingsOptionType.LookSens or SettingsOptionType.MasterVolume or SettingsOptionType.Gamma:
+                var slider = widget.AddComponent<Slider>();
+                slider.minValue = -20f;
+                slider.maxValue = 100f;
+                break;
+            case SettingsOptionType.FramerateCap:
+                widget.AddComponent<Dropdown>().AddOptions(["VSync", "250", "144", "120", "60", "30"]);
+                break;
+            case SettingsOptionType.MicEnabled or SettingsOptionType.InvertYAxis or SettingsOptionType.SpiderSafeMode:
+                control.toggleImage = widget.AddComponent<Image>();
+                control.enabledSprite = EnabledLook;
+                control.disabledSprite = DisabledLook;
+                withText = true;
+                break;
+        }
+        if (withText) control.valueText = go.AddComponent<Text>();
         go.SetActive(active);
         return control;
     });
+
+    static float SliderOf(SettingsOption control) => control.GetComponentInChildren<Slider>(includeInactive: true)!.value;
 
     [Fact]
     public void GeneralFileWithoutSettingsKeys_YieldsTheLoadDefaults()
@@ -59,12 +84,12 @@ public class SettingsTests
             (s.playerFinishedSetup, s.startInOnlineMode, s.gammaValue, s.masterVolume, s.lookSensitivity, s.micEnabled, s.pushToTalk, s.framerateCap, s.invertYAxis));
         Assert.Equal(s.lookSensitivity, manager.unsavedSettings.lookSensitivity);
         Assert.Equal(0.35f, AudioListener.Of(t.World).masterVolume);
-        Assert.Equal(17f, look.shownValue);                       // inactive controls are matched too
-        Assert.Equal(30f, gamma.shownValue, 3);
-        Assert.Equal(35f, volume.shownValue, 3);
-        Assert.Equal(4f, cap.shownValue);
-        Assert.Equal(1f, invert.shownValue);
-        Assert.Equal(0f, mic.shownValue);
+        Assert.Equal(17f, SliderOf(look));                       // inactive controls are matched too
+        Assert.Equal(30f, SliderOf(gamma), 3);
+        Assert.Equal(35f, SliderOf(volume), 3);
+        Assert.Equal(4, cap.GetComponentInChildren<Dropdown>()!.value);
+        Assert.Equal((SettingsOption.EnabledText, EnabledLook), (invert.valueText!.text, invert.toggleImage!.sprite));
+        Assert.Equal((SettingsOption.DisabledText, DisabledLook), (mic.valueText!.text, mic.toggleImage!.sprite));
         // Loading applies neither the frame cap nor the fullscreen mode.
         Assert.Equal(1, DisplaySettings.Of(t.World).vSyncCount);
         Assert.Equal(DisplaySettings.NoTargetFrameRate, DisplaySettings.Of(t.World).targetFrameRate);
