@@ -6,10 +6,10 @@ namespace Hollowmark.Platform.Net;
 /// are varints, call and name ids 4 bytes little-endian. A reliable message larger than the
 /// transport carries travels as Fragment [sequence][index][count][bytes] messages.
 /// Handshake: ConnectionRequest [protocol version, 2 bytes][payload bytes] → ConnectionApproved
-/// [client id][connected ids][scene names] or ConnectionRefused [client id][reason]; the client
-/// loads the scenes and sends SyncComplete; the host answers with the objects (ObjectState of
-/// scene objects, Despawn of removed ones, Spawn of the rest) and Synchronized, or SceneSync
-/// [scene names] when its scenes changed meanwhile.
+/// [client id][connected ids][scene names][synchronization mode] or ConnectionRefused [client
+/// id][reason]; the client loads the scenes and sends SyncComplete; the host answers with the
+/// objects (ObjectState of scene objects, Despawn of removed ones, Spawn of the rest) and
+/// Synchronized, or SceneSync [scene names][synchronization mode] when its scenes changed meanwhile.
 /// </summary>
 internal enum MessageType : byte
 {

@@ -139,6 +139,7 @@ public sealed partial class NetworkManager
         scratch.WriteULong(peer.clientId);
         scratch.WriteULongArray(connectedClientIds.ToArray());
         scratch.WriteStringArray(peer.sentScenes.ToArray());
+        scratch.WriteByte((byte)SceneManager.ClientSynchronizationMode);
         Send(peer, DeliveryMode.ReliableOrdered);
     }
 
@@ -182,6 +183,7 @@ public sealed partial class NetworkManager
             scratch.Reset();
             scratch.WriteByte((byte)MessageType.SceneSync);
             scratch.WriteStringArray(peer.sentScenes.ToArray());
+            scratch.WriteByte((byte)SceneManager.ClientSynchronizationMode);
             Send(peer, DeliveryMode.ReliableOrdered);
             return;
         }
@@ -221,13 +223,14 @@ public sealed partial class NetworkManager
         ulong clientId = reader.ReadULong();
         var connected = reader.ReadULongArray(64) ?? Array.Empty<ulong>();
         var scenes = reader.ReadStringArray(64, 256) ?? Array.Empty<string>();
+        var mode = NetworkSceneManager.ReadMode(ref reader);
         reader.EnsureEnd();
         if (hostPeer!.state != PeerState.AwaitingApproval) throw new PayloadException("Approved twice.");
         LocalClientId = clientId;
         connectedClientIds.Clear();
         connectedClientIds.AddRange(connected);
         hostPeer.state = PeerState.Synchronizing;
-        SceneManager.Synchronize(scenes);
+        SceneManager.Synchronize(scenes, mode);
     }
 
     void OnRefused(ref PayloadReader reader)
@@ -242,9 +245,10 @@ public sealed partial class NetworkManager
     void OnSceneSync(ref PayloadReader reader)
     {
         var scenes = reader.ReadStringArray(64, 256) ?? Array.Empty<string>();
+        var mode = NetworkSceneManager.ReadMode(ref reader);
         reader.EnsureEnd();
         if (hostPeer!.state != PeerState.Synchronizing) throw new PayloadException("Scene sync outside synchronization.");
-        SceneManager.Synchronize(scenes);
+        SceneManager.Synchronize(scenes, mode);
     }
 
     internal void SendSyncComplete()

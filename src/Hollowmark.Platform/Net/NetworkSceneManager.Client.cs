@@ -4,21 +4,31 @@ namespace Hollowmark.Platform.Net;
 
 public sealed partial class NetworkSceneManager
 {
-    /// <summary>Client: loads the host's scenes, the first replacing everything, then reports back.</summary>
-    internal void Synchronize(IReadOnlyList<string> scenes)
+    /// <summary>
+    /// Client: loads the host's scenes, then reports back. In single mode the first replaces
+    /// everything; in additive mode the client's own scenes stay and a host scene already loaded here
+    /// is kept as it is.
+    /// </summary>
+    internal void Synchronize(IReadOnlyList<string> scenes, LoadSceneMode synchronizationMode)
     {
         int session = ++generation;
         loadedScenes.Clear();
         expectedLoads.Clear();
         ulong self = manager.LocalClientId;
-        Raise(new SceneEvent { SceneEventType = SceneEventType.Synchronize, ClientId = self });
-        int remaining = scenes.Count;
-        if (remaining == 0) FinishSynchronize(self);
-        for (int i = 0; i < scenes.Count; i++)
+        Raise(new SceneEvent { SceneEventType = SceneEventType.Synchronize, ClientId = self, LoadSceneMode = synchronizationMode });
+        var toLoad = new List<string>(scenes.Count);
+        foreach (string scene in scenes)
         {
-            var mode = i == 0 ? LoadSceneMode.Single : LoadSceneMode.Additive;
-            expectedLoads.Add(scenes[i]);
-            var op = World.Scenes.LoadScene(scenes[i], mode);
+            if (synchronizationMode == LoadSceneMode.Additive && World.Scenes.IsLoaded(scene)) loadedScenes.Add(scene);
+            else toLoad.Add(scene);
+        }
+        int remaining = toLoad.Count;
+        if (remaining == 0) FinishSynchronize(self);
+        for (int i = 0; i < toLoad.Count; i++)
+        {
+            var mode = i == 0 && synchronizationMode == LoadSceneMode.Single ? LoadSceneMode.Single : LoadSceneMode.Additive;
+            expectedLoads.Add(toLoad[i]);
+            var op = World.Scenes.LoadScene(toLoad[i], mode);
             op.completed += _ =>
             {
                 if (session != generation) return;
@@ -71,7 +81,7 @@ public sealed partial class NetworkSceneManager
         RaiseDone(unload, sceneName, mode, completed, timedOut);
     }
 
-    static LoadSceneMode ReadMode(ref PayloadReader reader) => reader.ReadByte() switch
+    internal static LoadSceneMode ReadMode(ref PayloadReader reader) => reader.ReadByte() switch
     {
         0 => LoadSceneMode.Single,
         1 => LoadSceneMode.Additive,

@@ -40,6 +40,15 @@ public sealed partial class NetworkSceneManager
     /// <summary>Seconds the host waits for a client's report before it counts the client as timed out.</summary>
     public float LoadTimeoutSeconds { get; set; } = 60f;
 
+    /// <summary>
+    /// How a joining client loads the host's scenes: single replaces what the client has loaded,
+    /// additive keeps the client's own scenes beside them. The host's setting counts; it is kept
+    /// across sessions, as the transport is.
+    /// </summary>
+    public LoadSceneMode ClientSynchronizationMode { get; private set; } = LoadSceneMode.Single;
+
+    public void SetClientSynchronizationMode(LoadSceneMode mode) => ClientSynchronizationMode = mode;
+
     /// <summary>The scenes loaded through the network, in load order.</summary>
     public IReadOnlyList<string> LoadedScenes => loadedScenes;
 

@@ -25,10 +25,16 @@ public partial class HudController
     /// <summary>Shows the status text over the darkened view.</summary>
     public void ShowLoadingText(string text)
     {
+        SetLoadingText(text, show: true);
+        loadingDarkenImage!.enabled = true;
+    }
+
+    /// <summary>Sets the status text and, when <paramref name="show"/>, shows it; neither hides what is shown nor darkens the view.</summary>
+    public void SetLoadingText(string text, bool show)
+    {
         if (loadingText is null || loadingDarkenImage is null) BuildLoadingOverlay();
         loadingText!.text = text;
-        loadingText.enabled = true;
-        loadingDarkenImage!.enabled = true;
+        if (show) loadingText.enabled = true;
     }
 
     public void HideLoadingText()
@@ -58,6 +64,8 @@ public partial class HudController
         loadingDarkenImage = darken.AddComponent<Image>();
         loadingDarkenImage.color = new Color(0f, 0f, 0f, 0.6f);
         loadingDarkenImage.raycastTarget = false;
+        loadingDarkenImage.enabled = false;
         loadingText = MenuWidgets.Label("LoadingText", root.transform, "", new Vector2(0.5f, 0.5f), new Vector2(800f, 60f), fontSize: 28f);
+        loadingText.enabled = false;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmark.Platform.Animation;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Rendering;
 
@@ -7,8 +8,9 @@ namespace Hollowmark.Level;
 /// <summary>
 /// The planets seen from the ship in orbit, one per moon: a globe of diameter 1 around the origin,
 /// made of latitude bands of colour that meet edge to edge, some with flat rings, some with a
-/// thin haze, tilted on its axis. The orbit view places and scales it. Visual only: no colliders,
-/// not networked.
+/// thin haze, tilted on its axis. The orbit view places and scales it; the globe's animator
+/// plays the approach, the departure and the travel (<see cref="PlanetAnimators"/>). Visual only:
+/// no colliders, not networked.
 /// </summary>
 public static class PlanetModels
 {
@@ -80,6 +82,7 @@ public static class PlanetModels
     {
         var globe = Child(root.transform, "Globe");
         globe.localRotation = QuaternionMath.Euler(0f, 0f, look.tilt);
+        globe.gameObject.AddComponent<Animator>().runtimeAnimatorController = PlanetAnimators.Orbit;
         for (int i = 0; i < look.bands.Length; i++)
         {
             var band = look.bands[i];

@@ -134,7 +134,7 @@ public sealed class LobbyHostSettings : Behaviour
         catch (SaveStoreException) { return ""; }
     }
 
-    static int ReadInt(SaveStore? store, string file, string key, int fallback)
+    internal static int ReadInt(SaveStore? store, string file, string key, int fallback)
     {
         if (store is null) return fallback;
         try { return store.Load(key, file, fallback); }

@@ -64,6 +64,7 @@ public partial class MenuManager
         if (Net is { } net && gameObject.world.Services.Get<UdpTransport>() is { } lan) net.Transport = lan;
         Log.Info("host button pressed");
         hostSettingsScreen?.Open();
+        SaveFileSlot.SetButtonColorForAllFileSlots();
     }
 
     public void OnOnlineBtnClick()

@@ -5,6 +5,7 @@ using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Net.Transports;
 using Hollowmark.Platform.Rendering;
 using Hollowmark.Platform.Scenes;
+using Hollowmark.Platform.UI;
 
 namespace Hollowmark.Menu;
 
@@ -35,6 +36,8 @@ public partial class MenuManager : Behaviour
 
     public override void Awake()
     {
+        // The menu is worked with the pointer for as long as it is up, the loading screen included.
+        EventSystem.Of(gameObject.world).cursorRequest = true;
         if (Session is not { } session) return;
         session.isDisconnecting = false;
         session.hostingSession = false;
@@ -56,6 +59,12 @@ public partial class MenuManager : Behaviour
         if (subscribedScenes is null) return;
         subscribedScenes.OnSceneEvent -= OnSceneEvent;
         subscribedScenes = null;
+    }
+
+    /// <summary>The scene that replaces the menu decides about the cursor again.</summary>
+    public override void OnDestroy()
+    {
+        if (gameObject.world.Services.Get<EventSystem>() is { cursorRequest: true } events) events.cursorRequest = null;
     }
 
     public override void Update()
@@ -133,6 +142,8 @@ public partial class MenuManager : Behaviour
             }
             Log.Info("started host!");
             Log.Info("are we in a server?: {0}", net.IsServer);
+            // A joiner leaves its menu for the ship scene rather than keeping it loaded beside it.
+            net.SceneManager.SetClientSynchronizationMode(LoadSceneMode.Single);
             StartRoutine(LoadShipScene(net));
             subscribedScenes = net.SceneManager;
             subscribedScenes.OnSceneEvent += OnSceneEvent;
@@ -183,6 +194,11 @@ public partial class MenuManager : Behaviour
             Log.Error("Connection failed: {0}", ex);
         }
     }
+
+    /// <summary>The room a scene control joins without asking for a name.</summary>
+    public const string ClientButtonRoomName = "Hollowmark";
+
+    public void StartClientButton() => StartAClient(ClientButtonRoomName);
 
     public void SetRemoteConnections(string roomName)
     {

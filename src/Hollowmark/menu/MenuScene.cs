@@ -32,6 +32,7 @@ public static class MenuScene
         var buttons = Element("MenuButtons", root, Centre, new Vector2(360f, 200f), new Vector2(0f, -40f));
         menu.menuButtons = buttons;
         menu.hostButton = Button(menu, "HostButton", buttons.transform, "Host", new Vector2(0.5f, 1f), new Vector2(320f, 64f));
+        menu.hostButton.gameObject.AddComponent<SelectButtonOnEnable>();
         menu.onlineButton = Button(menu, "OnlineButton", buttons.transform, "Online", new Vector2(0.5f, 0f), new Vector2(320f, 64f));
         // A player's name is shown as typed, never read as tags.
         menu.playerNameField = MenuWidgets.Label("PlayerNameText", root, "", new Vector2(0f, 1f), new Vector2(420f, 48f), new Vector2(230f, -40f), alignment: TextAnchor.MiddleLeft);
@@ -44,6 +45,7 @@ public static class MenuScene
         Panel("NoticeBox", notice.transform, Centre, new Vector2(640f, 260f));
         menu.noticeLabel = MenuWidgets.Label("NoticeText", notice.transform, "", Centre, new Vector2(600f, 160f), new Vector2(0f, 40f));
         menu.noticeCloseButton = Button(menu, "NoticeCloseButton", notice.transform, "OK", Centre, new Vector2(160f, 56f), new Vector2(0f, -80f));
+        menu.noticeCloseButton.gameObject.AddComponent<SelectButtonOnEnable>();
         menu.noticePanel = notice;
 
         var loading = Screen("LoadingScreen", root, new Color(0.02f, 0.02f, 0.03f, 1f));

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Hollowmark.Hud;
 using Hollowmark.Items;
 using Hollowmark.Player;
 using Hollowmark.Platform.Core;
@@ -99,6 +101,7 @@ public partial class StartOfRound
             return;
         }
         var player = allPlayers[playerObjectNumber];
+        if (IsServer) HudController.Instance?.SendChatLine(string.Format(CultureInfo.InvariantCulture, "[playerNum{0}] disconnected.", player.playerClientId), -1);
         if (!player.isDead) alivePlayerCount--;
         ClientPlayerList.Remove(clientId);
         connectedPlayers--;
@@ -134,6 +137,7 @@ public partial class StartOfRound
         if (GameNetworkManager.Instance is { disablePlatformAccounts: false } && !kickedPlatformIds.Contains(player.platformAccountId))
             kickedPlatformIds.Add(player.platformAccountId);
         Net!.DisconnectClient(player.actualClientId);
+        HudController.Instance?.SendChatLine(string.Format(CultureInfo.InvariantCulture, "[playerNum{0}] was kicked.", playerObjToKick), -1);
     }
 
     readonly record struct PlayerDisconnectedPayload(int playerObjectNumber, ulong clientId) : IRpcPayload<PlayerDisconnectedPayload>

@@ -1,3 +1,4 @@
+using Hollowmark.Data;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 
@@ -7,6 +8,7 @@ public partial class StartOfRound
 {
     public const string SceneSyncFailedText = "An error occured when syncing the scene! The host might not have loaded in.";
     public const string ConnectionTimedOutText = "Your connection timed out before you could load in. Try again?";
+    public const string TooLateToLandTip = "Too late on moon to land!";
 
     // The scene manager the handlers were added to, so they come off the same one.
     NetworkSceneManager? subscribedScenes;
@@ -43,7 +45,21 @@ public partial class StartOfRound
     {
         if (DayClock.Instance is { } clock) clock.globalTime = 100f;
         foreach (var obj in FindObjectsOfType<NetworkObject>(includeInactive: true)) obj.DontDestroyWithOwner = true;
-        if (IsServer) LoadRunFile();
+        if (!IsServer) return;
+        LoadRunFile();
+        // Again now that the day's weather is rolled.
+        ShowLevelInfoOnMonitor();
+        SetLeverForTimeOfDay();
+    }
+
+    /// <summary>In orbit at the routed moon's midnight the crew may not land; at any other hour the lever can be pulled.</summary>
+    public void SetLeverForTimeOfDay()
+    {
+        if (shipLever?.leverTrigger is not { } trigger) return;
+        bool tooLate = activeLevel is { hasDayCycle: true } level && DayClock.Instance is { totalTime: > 0f } clock
+            && DayClock.PhaseOfDay(clock.GetDayTimeForLevel(level) / clock.totalTime) == DayPhase.Midnight;
+        trigger.interactable = !tooLate;
+        if (tooLate) trigger.blockedAimTip = TooLateToLandTip;
     }
 
     public override void Update()

@@ -60,7 +60,11 @@ public partial class StartOfRound
                 Log.Error("Saved level id {0} is not a level; routing to level {1}.", levelID, defaultLevelIndex);
                 levelID = defaultLevelIndex;
             }
-            if ((uint)levelID < (uint)levels.Length) SetRoute(levelID);
+            if ((uint)levelID < (uint)levels.Length)
+            {
+                SetRoute(levelID);
+                SpawnLevelOrbitModel();
+            }
 
             if (DayClock.Instance is { } clock)
             {

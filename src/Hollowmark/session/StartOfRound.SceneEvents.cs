@@ -1,3 +1,5 @@
+using Hollowmark.Hud;
+using Hollowmark.Menu;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Scenes;
@@ -13,27 +15,53 @@ public partial class StartOfRound
         Log.Info("Loading scene");
         Log.Info("Scene that began loading: " + sceneName);
         if (sceneName is GameNetworkManager.ShipSceneName or GameNetworkManager.LobbySceneName) return;
-        if (currentPlanetModel != null) currentPlanetModel.SetActive(false);
+        ShowOrbitModel(false);
         if (activeLevel is null || activeLevel.sceneName != sceneName)
         {
             int levelID = Array.FindIndex(levels, level => level.sceneName == sceneName);
             if (levelID >= 0) SetRoute(levelID);
         }
+        HudController.Instance?.SetLoadingText(LocalizationManager.Localize("LOADING WORLD..."), show: true);
     }
 
     void SceneManager_OnLoadComplete1(ulong clientId, string sceneName, LoadSceneMode mode)
     {
-        if (activeLevel is not null && sceneName == activeLevel.sceneName
-            && gameObject.world.Scenes.GetSceneByName(sceneName) is { } scene)
-            gameObject.world.Scenes.SetActiveScene(scene);
+        if (activeLevel is not null && sceneName == activeLevel.sceneName)
+        {
+            if (HudController.Instance is { } hud)
+            {
+                string waiting = LocalizationManager.Localize("Waiting for crew...");
+                // Once the doors work the crew is out on the moon: a late report must not darken the view.
+                if (doorsOperable) hud.SetLoadingText(waiting, show: false);
+                else hud.ShowLoadingText(waiting);
+            }
+            if (gameObject.world.Scenes.GetSceneByName(sceneName) is { } scene) gameObject.world.Scenes.SetActiveScene(scene);
+        }
         ReportIfOwn(clientId);
     }
 
     void SceneManager_OnUnloadComplete(ulong clientId, string sceneName)
     {
         if (activeLevel is null || sceneName != activeLevel.sceneName) return;
-        if (currentPlanetModel != null) currentPlanetModel.SetActive(true);
+        // The host hears every client's unload; the planet comes back and plays the departure once.
+        if (currentPlanetModel != null && !currentPlanetModel.activeSelf)
+        {
+            ShowOrbitModel(true);
+            if (planetOrbitAnimator != null)
+            {
+                // The planet was hidden before it could play the approach; that must not follow the departure.
+                planetOrbitAnimator.ResetTrigger("LandOnPlanet");
+                planetOrbitAnimator.SetTrigger("LeavePlanet");
+            }
+        }
         ReportIfOwn(clientId);
+    }
+
+    /// <summary>The planet seen from orbit is out of sight while a level is loaded.</summary>
+    void ShowOrbitModel(bool shown)
+    {
+        if (currentPlanetModel != null) currentPlanetModel.SetActive(shown);
+        if (planetOrbitAnimator != null) planetOrbitAnimator.gameObject.SetActive(shown);
     }
 
     /// <summary>

@@ -8,7 +8,8 @@ namespace Hollowmark.Ship;
 /// <summary>
 /// Receives the events of the ship's own animation on its animated object: sounds on two sources,
 /// which play only while the level director's ship is running (or it forces them), and the
-/// elevator's stop. A sound event names its clip by index into <see cref="clips"/>.
+/// elevator's stop. A sound event names its clip by index into <see cref="clips"/>; a stop names
+/// its source, 1 or 2.
 /// </summary>
 public sealed class ShipAnimationEvents : Behaviour, IAnimationEventReceiver
 {
@@ -31,6 +32,7 @@ public sealed class ShipAnimationEvents : Behaviour, IAnimationEventReceiver
             case nameof(PlayAudio2): PlayAudio2(clip); break;
             case nameof(PlayAudio1Oneshot): PlayAudio1Oneshot(clip); break;
             case nameof(PlayAudio2Oneshot): PlayAudio2Oneshot(clip); break;
+            case nameof(StopAudio): StopAudio(SourceNumbered(animationEvent.intParameter)); break;
             case nameof(FadeOutAudio2): FadeOutAudio2(audioSource2); break;
             case nameof(FadeInAudio2): FadeInAudio2(audioSource2); break;
             case nameof(MarkElevatorStopped): MarkElevatorStopped(); break;
@@ -53,7 +55,16 @@ public sealed class ShipAnimationEvents : Behaviour, IAnimationEventReceiver
         if (SoundsAllowed && SFXclip is not null) audioSource2?.PlayOneShot(SFXclip);
     }
 
+    /// <summary>Stops the source whatever the ship is doing.</summary>
     public void StopAudio(AudioSource? audio) => audio?.Stop();
+
+    AudioSource? SourceNumbered(int number)
+    {
+        if (number == 1) return audioSource1;
+        if (number == 2) return audioSource2;
+        Log.Warning("The ship's animation names audio source {0}, which the ship does not have.", number);
+        return null;
+    }
 
     /// <summary>The argument is not used: the fades always act on source 2.</summary>
     public void FadeOutAudio2(AudioSource? audio) => RestartFade(false);

@@ -1,3 +1,4 @@
+using Hollowmark.Menu;
 using Hollowmark.Session;
 
 namespace Hollowmark.Tests.Game.Menu;
@@ -31,6 +32,19 @@ public class RelayLobbyTests
         peers.TypeInto(1, "PasswordInput", "hunter2");
         peers.Click(1, "ConfirmPasswordButton");
 
+        Assert.True(peers.StepUntil(() => peers.InShip(1) && peers.Net(1).IsConnectedClient), "the client did not arrive in the ship");
+        Assert.Equal(2, peers.Session(0).connectedPlayerCount);
+    }
+
+    [Fact]
+    public void TheClientButtonJoinsTheRoomOfItsFixedName()
+    {
+        using var peers = new RelayMenuPeers(2);
+        peers.CreateRoom(0, MenuManager.ClientButtonRoomName, null);
+
+        peers.Run(1, () => { peers.Menu(1)!.StartClientButton(); return 0; });
+
+        Assert.True(peers.Menu(1)!.joiningClient);
         Assert.True(peers.StepUntil(() => peers.InShip(1) && peers.Net(1).IsConnectedClient), "the client did not arrive in the ship");
         Assert.Equal(2, peers.Session(0).connectedPlayerCount);
     }

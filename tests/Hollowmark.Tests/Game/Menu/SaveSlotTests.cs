@@ -1,5 +1,7 @@
+using System.Numerics;
 using Hollowmark.Menu;
 using Hollowmark.Session;
+using Hollowmark.Platform.Animation;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Rendering;
 using Hollowmark.Platform.Storage;
@@ -129,6 +131,62 @@ public class SaveSlotTests
         Assert.Equal("not a save file {", File.ReadAllText(path));
         Assert.Contains(peers.Log(0), e => e.type == LogType.Error && e.message.StartsWith("Error loading file #1!", StringComparison.Ordinal));
         Assert.True(menu.saveFileCompatible[1]);
+    }
+
+    static readonly AnimatorController PressedLook = PressedLookController();
+
+    static AnimatorController PressedLookController()
+    {
+        var c = new AnimatorController("SlotButton");
+        c.AddParameter("isPressed", AnimatorControllerParameterType.Bool);
+        c.AddLayer("Base Layer", 1f).defaultState = c.layers[0].AddState("Idle");
+        return c;
+    }
+
+    /// <summary>A simple slot button as a menu scene may carry it: stats text, a hidden incompatibility line, a pressed look.</summary>
+    static SaveFileSlot AddSimpleSlot(MenuManager menu, int fileNum)
+    {
+        var holder = new GameObject("SimpleSlots");
+        holder.SetActive(false);
+        var go = MenuWidgets.Element($"SimpleSlot{fileNum}", menu.menuButtons!.transform, new Vector2(0.5f, 0.5f), new Vector2(200f, 80f));
+        go.transform.SetParent(holder.transform, false);
+        var incompatible = MenuWidgets.Label($"SimpleSlot{fileNum}Old", go.transform, "Incompatible", new Vector2(0.5f, 0f), new Vector2(200f, 30f));
+        incompatible.gameObject.SetActive(false);
+        go.AddComponent<Animator>().runtimeAnimatorController = PressedLook;
+        var slot = go.AddComponent<SaveFileSlot>();
+        slot.fileNum = fileNum;
+        slot.statsText = MenuWidgets.Label($"SimpleSlot{fileNum}Stats", go.transform, "", new Vector2(0.5f, 1f), new Vector2(200f, 50f));
+        slot.incompatibleText = incompatible;
+        slot.buttonAnimator = go.GetComponent<Animator>();
+        holder.SetActive(true);
+        return slot;
+    }
+
+    [Fact]
+    public void SimpleSlotsShowTheirRunsAndFollowThePickedRun()
+    {
+        using var peers = new RelayMenuPeers(1);
+        var store = peers.Run(0, () => World.Current.Services.Get<SaveStore>()!);
+        store.Save(SaveFileKeys.GroupCredits, 412, Runs[0]);
+        store.Save(SaveFileKeys.StatsDaysSpent, 7, Runs[0]);
+        store.Save(SaveFileKeys.FileGameVers, 1, Runs[0]);
+        store.Save(SaveFileKeys.FileGameVers, 0, Runs[2]);
+        var menu = ReloadMenu(peers, cutoff: 1);
+        var slots = peers.Run(0, () => Enumerable.Range(0, 3).Select(i => AddSimpleSlot(menu, i)).ToArray());
+        bool[] Pressed() => peers.Run(0, () => slots.Select(s => s.buttonAnimator!.GetBool("isPressed")).ToArray());
+
+        Assert.Equal(["<sprite=9>412\nDays: 7", "", "<sprite=9>30\nDays: 0"], slots.Select(s => s.statsText!.text));
+        Assert.Equal([false, false, true], slots.Select(s => s.incompatibleText!.gameObject.activeSelf));
+        Assert.Equal(Runs, slots.Select(s => s.saveFileName));
+
+        // Past the notice about the old file.
+        peers.Click(0, "NoticeCloseButton");
+        peers.Click(0, "HostButton");
+        Assert.Equal([true, false, false], Pressed());
+
+        peers.Run(0, () => { slots[2].SelectFile(); return 0; });
+        Assert.Equal((2, Runs[2]), (peers.Session(0).saveFileNum, peers.Session(0).activeSaveFile));
+        Assert.Equal([false, false, true], Pressed());
     }
 
     /// <summary>Back to the menu as after a session, with the session service kept and the cutoff given.</summary>

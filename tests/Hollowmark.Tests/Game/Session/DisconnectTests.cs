@@ -1,4 +1,5 @@
 using Hollowmark.Session;
+using Hollowmark.Tests.Game.Player;
 using Hollowmark.Platform.Core;
 
 namespace Hollowmark.Tests.Game.Session;
@@ -83,5 +84,22 @@ public class DisconnectTests
         Assert.False(peers.Round(1)!.allPlayers[2].isPlayerControlled);
         // Players have no platform accounts, so nothing is remembered against a later join.
         Assert.Empty(host.kickedPlatformIds);
+    }
+
+    [Theory]
+    [InlineData(false, new[] { "Cy disconnected." })]
+    [InlineData(true, new[] { "Cy disconnected.", "Cy was kicked." })]
+    public void TheChatOfEveryPeerLeftNamesTheLeaverOnce(bool kicked, string[] expected)
+    {
+        using var id = new IdentityPeers(["Ada", "Bo", "Cy"]);
+        int[] before = [id.Hud(0).chatLines.Count, id.Hud(1).chatLines.Count];
+
+        if (kicked) id.Run(0, round => round.KickPlayer(2));
+        else id.peers.Run(2, () => id.peers.Session(2).Disconnect());
+        Assert.True(id.peers.StepUntil(() => id.Run(1, round => round.connectedPlayers) == 1 && id.Run(0, round => round.connectedPlayers) == 1));
+        id.peers.Step(10);
+
+        for (int peer = 0; peer <= 1; peer++)
+            Assert.Equal(expected.Order(), id.Hud(peer).chatLines.Skip(before[peer]).Order());
     }
 }

@@ -1,3 +1,4 @@
+using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Net.Transports;
 using Hollowmark.Platform.Scenes;
@@ -100,6 +101,30 @@ public class SceneLoadingTests
         Assert.Equal(new[] { NetTestWorld.Ship, NetTestWorld.Level }, Enumerable.Range(0, group.Worlds[1].Scenes.sceneCount).Select(i => group.Worlds[1].Scenes.GetSceneAt(i).name));
         Assert.Equal(new[] { "Synchronize  Single 1", "SynchronizeComplete  Single 1" }, seen);
         Assert.Equal(NetTestWorld.ShipSlots + 1, late.SpawnedObjects.Count);
+    }
+
+    [Theory]
+    [InlineData(LoadSceneMode.Single, new[] { NetTestWorld.Ship, NetTestWorld.Level })]
+    [InlineData(LoadSceneMode.Additive, new[] { "JoinerOwn", NetTestWorld.Ship, NetTestWorld.Level })]
+    public void AJoinerKeepsItsOwnScenesOnlyWhenTheHostSynchronizesAdditively(LoadSceneMode mode, string[] expected)
+    {
+        using var group = NetTestWorld.HostInShip(connectedClients: 0);
+        group.Run(0, () =>
+        {
+            group.HostManager.SceneManager.SetClientSynchronizationMode(mode);
+            return group.HostManager.SceneManager.LoadScene(NetTestWorld.Level, LoadSceneMode.Additive);
+        });
+        var joinerWorld = group.Worlds[1];
+        joinerWorld.Scenes.Registry.Register("JoinerOwn", _ => new GameObject("JoinerMenu"));
+        joinerWorld.Scenes.LoadScene("JoinerOwn");
+        Assert.True(group.StepUntil(() => joinerWorld.Scenes.IsLoaded("JoinerOwn") && !group.HostManager.SceneManager.HasEventsInProgress, 30));
+        var seen = Record(group.Managers[1]);
+
+        group.ConnectClient();
+
+        Assert.Equal(expected, Enumerable.Range(0, joinerWorld.Scenes.sceneCount).Select(i => joinerWorld.Scenes.GetSceneAt(i).name));
+        Assert.Equal($"Synchronize  {mode} 1", seen[0]);
+        Assert.NotNull(group.ProbeOf(1, NetworkManager.SceneObjectId(NetTestWorld.Level, 0)));
     }
 
     [Fact]
