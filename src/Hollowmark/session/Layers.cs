@@ -29,6 +29,9 @@ public static class Layers
     /// <summary>The meshes of enemies hidden from the local player.</summary>
     public const int HiddenEnemies = 23;
 
+    /// <summary>What keeps a player from appearing at a spawn point.</summary>
+    public const int SpawnBlockers = 26;
+
     /// <summary>More surfaces that footsteps, falls, drops and the ground normal stand on.</summary>
     public const int MoreFloors = 28;
 
@@ -57,6 +60,8 @@ public static class Layers
 
     /// <summary>What the look ray of grab and hover hits.</summary>
     public const int InteractableObjectsMask = 1 << Props | 1 << LevelGeometry | 1 << InteractTriggers;
+
+    public const int SpawnBlockersMask = 1 << SpawnBlockers;
 
     /// <summary>Where the noise listeners' colliders sit.</summary>
     public const int NoiseListenerMask = 1 << Enemies | 1 << HiddenEnemies;

@@ -7,9 +7,6 @@ namespace Hollowmark.Session;
 
 public partial class StartOfRound
 {
-    /// <summary>The physics layer of what keeps a player from appearing at a spawn point.</summary>
-    public const int SpawnBlockerLayer = 26;
-
     const float OwnPointRadius = 0.2f, OtherPointRadius = 0.12f;
     const int RandomSpawnTries = 15, RandomSpawnSeed = 65;
     static readonly Vector3 OneUnitUp = Vector3.UnitY, HalfUnitUp = new(0f, 0.5f, 0f);
@@ -26,15 +23,15 @@ public partial class StartOfRound
         if (simpleTeleport || (uint)playerNum >= (uint)playerSpawnPoints.Length) return first;
 
         var own = playerSpawnPoints[playerNum].position;
-        if (!Blocked(own, OwnPointRadius, 1 << SpawnBlockerLayer)) return own;
-        if (!Blocked(own + OneUnitUp, OwnPointRadius, 1 << SpawnBlockerLayer)) return own + HalfUnitUp;
+        if (!Blocked(own, OwnPointRadius, Layers.SpawnBlockersMask)) return own;
+        if (!Blocked(own + OneUnitUp, OwnPointRadius, Layers.SpawnBlockersMask)) return own + HalfUnitUp;
 
         for (int i = 0; i < playerSpawnPoints.Length; i++)
         {
             if (i == playerNum) continue;
             var other = playerSpawnPoints[i].position;
-            if (!Blocked(other, OtherPointRadius, ~(1 << SpawnBlockerLayer))) return other;
-            if (!Blocked(other + OneUnitUp, OtherPointRadius, 1 << SpawnBlockerLayer)) return other + HalfUnitUp;
+            if (!Blocked(other, OtherPointRadius, ~Layers.SpawnBlockersMask)) return other;
+            if (!Blocked(other + OneUnitUp, OtherPointRadius, Layers.SpawnBlockersMask)) return other + HalfUnitUp;
         }
 
         // The hull's bounds are kept in the ship's own space, so the drawn spot is made there and
@@ -49,7 +46,7 @@ public partial class StartOfRound
             int z = random.Next((int)min.Z, (int)max.Z);
             var shipPoint = new Vector3(x, height, z);
             var spot = shipTransform is { } ship ? ship.TransformPoint(shipPoint) : shipPoint;
-            if (!Blocked(spot, OtherPointRadius, 1 << SpawnBlockerLayer)) return spot;
+            if (!Blocked(spot, OtherPointRadius, Layers.SpawnBlockersMask)) return spot;
         }
         return first + HalfUnitUp;
     }

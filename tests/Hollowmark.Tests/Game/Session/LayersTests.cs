@@ -19,6 +19,7 @@ public class LayersTests
         { nameof(Layers.DropAheadMask), Layers.DropAheadMask, [0, 8, 9, 11, 28] },
         { nameof(Layers.InteractableObjectsMask), Layers.InteractableObjectsMask, [6, 8, 9] },
         { nameof(Layers.NoiseListenerMask), Layers.NoiseListenerMask, [19, 23] },
+        { nameof(Layers.SpawnBlockersMask), Layers.SpawnBlockersMask, [26] },
         { nameof(Layers.AllExceptPlayersMask), ~Layers.AllExceptPlayersMask, [3, 6, 12, 15, 18, 22] }, // the layers it leaves out
     };
 

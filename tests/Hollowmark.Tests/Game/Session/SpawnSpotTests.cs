@@ -27,7 +27,7 @@ public sealed class SpawnSpotTests : IDisposable
 
     void Block(Vector3 centre, Vector3 size) => peers.Run(0, () =>
     {
-        var crate = new GameObject("SpawnBlocker") { layer = StartOfRound.SpawnBlockerLayer };
+        var crate = new GameObject("SpawnBlocker") { layer = Layers.SpawnBlockers };
         crate.transform.position = centre;
         crate.transform.localScale = size;
         crate.AddComponent<BoxCollider>();
@@ -84,7 +84,7 @@ public sealed class SpawnSpotTests : IDisposable
         var hull = round.shipHull ?? round.shipRoomBounds;
         Assert.InRange(inShip.X, hull.min.X, hull.max.X - 1f);
         Assert.InRange(inShip.Z, hull.min.Z, hull.max.Z - 1f);
-        Assert.False(peers.Run(0, () => Physics.CheckSphere(spot, 0.12f, 1 << StartOfRound.SpawnBlockerLayer, QueryTriggerInteraction.Ignore)));
+        Assert.False(peers.Run(0, () => Physics.CheckSphere(spot, 0.12f, Layers.SpawnBlockersMask, QueryTriggerInteraction.Ignore)));
         // The same seeded tries every time.
         Assert.Equal(spot, Spot(Slot));
     }
