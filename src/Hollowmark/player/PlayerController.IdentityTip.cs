@@ -13,8 +13,7 @@ public partial class PlayerController
     public IEnumerator<Wait> IntroTipRoutine()
     {
         yield return Wait.Seconds(IntroTipDelay);
-        if (TouchControlManager.Instance?.settingsPanel is { } pauseMenu && pauseMenu != null)
-            yield return Wait.While(() => pauseMenu != null && pauseMenu.panel != null && pauseMenu.isOpen);
+        yield return Wait.While(() => PauseMenuShown);
         HudController.Instance?.ShowTip(LocalizationManager.Localize("Welcome!"),
             LocalizationManager.Localize("Right-click to scan objects in the ship for info."), isWarning: false, useSave: true, prefsKey: IntroTipKey);
     }

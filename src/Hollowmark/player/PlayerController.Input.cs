@@ -28,12 +28,12 @@ public partial class PlayerController
         sprintHeld = controls.GetButton(ControlNames.SprintBtn);
         // The sprint button also walks straight ahead.
         if (sprintHeld) moveInput = new Vector2(0f, 1f);
-        if (typingInChat || (inScriptedAnimation && !isClimbingLadder && !isShockingWithGun)) moveInput = Vector2.Zero;
+        if (PauseMenuShown || typingInChat || (inScriptedAnimation && !isClimbingLadder && !isShockingWithGun)) moveInput = Vector2.Zero;
     }
 
     public void OnCrouchButton()
     {
-        if (!IsLocalPlayer || inScriptedAnimation || !IsGrounded || typingInChat || isJumping) return;
+        if (PauseMenuShown || !IsLocalPlayer || inScriptedAnimation || !IsGrounded || typingInChat || isJumping) return;
         SetCrouch(!isCrouching);
         TouchControlManager.Instance?.SetCrouchLook(isCrouching);
     }

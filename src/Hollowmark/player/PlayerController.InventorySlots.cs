@@ -111,7 +111,7 @@ public partial class PlayerController
     public bool SwitchToSlotFromButton(int slotIndex)
     {
         if (!IsSlot(slotIndex) || inTerminalMenu || !IsLocalPlayer || timeSinceSwitchingSlots < SlotSwitchInterval) return false;
-        if (grabInProgress || inScriptedAnimation || throwingObject || typingInChat || twoHanded || usingItem || jetpackControls || suppressJetpackControls)
+        if (grabInProgress || PauseMenuShown || inScriptedAnimation || throwingObject || typingInChat || twoHanded || usingItem || jetpackControls || suppressJetpackControls)
             return false;
         bodyAnimator?.SetBool("GrabValidated", false);
         SelectSlot(slotIndex, null);

@@ -31,7 +31,7 @@ public partial class PlayerController
     /// <summary>The local, living player with an item in hand may use it; a special animation blocks it unless the item allows it.</summary>
     public bool CanUseHeldItem()
     {
-        if (!IsLocalPlayer || !holdingItem || currentlyHeldObjectServer is not { } item || isDead) return false;
+        if (!IsLocalPlayer || !holdingItem || currentlyHeldObjectServer is not { } item || isDead || PauseMenuShown) return false;
         if (item.itemProperties is { usableWhileAnimating: true }) return true;
         if (grabInProgress || inTerminalMenu || typingInChat) return false;
         return !inScriptedAnimation || isShockingWithGun;

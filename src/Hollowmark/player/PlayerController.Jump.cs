@@ -13,7 +13,7 @@ public partial class PlayerController
     /// <summary>Whether a jump may start now; the jump button starts one only then.</summary>
     public bool CanJump()
     {
-        if (!IsLocalPlayer || inScriptedAnimation || typingInChat || isExhausted || isJumping || isCrouching) return false;
+        if (PauseMenuShown || !IsLocalPlayer || inScriptedAnimation || typingInChat || isExhausted || isJumping || isCrouching) return false;
         if (movementHinderedCount > 0 && !submerged) return false;
         if (onSteepSlope && timeOnSteepSlope <= 2.5f) return false;
         return IsGrounded || IsNearGround();

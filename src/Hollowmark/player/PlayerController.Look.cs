@@ -14,7 +14,7 @@ public partial class PlayerController
     {
         // A frame in which the player does not look moves nothing; the last turn must not linger for those who read it.
         if (startOfRound is not null) startOfRound.playerLookMagnitudeThisFrame = 0f;
-        if (lookInputBlocked || startOfRound is { blockPlayerLook: true }) return;
+        if (PauseMenuShown || lookInputBlocked || startOfRound is { blockPlayerLook: true }) return;
         var settings = GameSettingsManager.Instance?.settings;
         float sensitivity = settings?.lookSensitivity ?? 10;
         var controls = Controls;

@@ -1,0 +1,38 @@
+using Hollowmark.Platform.Input;
+
+namespace Hollowmark.Tests.Game.Menu;
+
+/// <summary>The open pause settings hold the player still: what the keys do waits until the panel closes.</summary>
+public class PauseMenuInputTests
+{
+    [Fact]
+    public void WhileThePanelIsOpenMovingLookingAndJumpingDoNothing_AfterResumeTheyAct()
+    {
+        using var game = new LaunchedGame().Host();
+        // Past the arrival in the ship, when the player is held at the spawn point.
+        game.StepSeconds(4f);
+        var controls = InputControls.Of(game.World);
+        controls.SetButton(ControlNames.SettingBtn, true);
+        game.Step();
+        controls.SetButton(ControlNames.SettingBtn, false);
+        game.Step();
+        Assert.True(game.Panel.isOpen);
+
+        var player = game.LocalPlayer;
+        var start = player.transform.position;
+        float yaw = player.transform.eulerAngles.Y;
+        controls.SetAxis(ControlNames.MoveVertical, 1f);
+        controls.SetAxis(ControlNames.CameraHorizontal, 5f);
+        game.StepSeconds(1f);
+        Assert.True(Horizontal(player.transform.position - start) < 0.01f, "the player walked behind the open panel");
+        Assert.Equal(yaw, player.transform.eulerAngles.Y, 2);
+        Assert.False(game.Run(() => player.CanJump()));
+
+        game.Click("resumeBtn");
+        game.StepSeconds(1f);
+        Assert.True(Horizontal(player.transform.position - start) > 1f, "the player did not walk once the panel closed");
+        Assert.NotEqual(yaw, player.transform.eulerAngles.Y, 2);
+    }
+
+    static float Horizontal(System.Numerics.Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+}
