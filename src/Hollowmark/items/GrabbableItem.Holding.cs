@@ -75,7 +75,8 @@ public partial class GrabbableItem
     /// <summary>The item leaves its holder; on the owner it runs twice when the kind relays drops.</summary>
     public virtual void OnDiscard()
     {
-        if (IsItemOwner)
+        // The holder's own peer; a host that took back a departed player's item has none of his HUD to clear.
+        if (IsItemOwner && playerHeldBy is not { IsOwnedHere: false })
         {
             HudController.Instance?.HideControlTips();
             if (playerHeldBy is not null)

@@ -35,7 +35,8 @@ public partial class PlayerController
     /// <summary>What an item adds to its carrier's weight: its weight above 1, at most <see cref="MaxWeightShare"/>.</summary>
     public static float WeightShare(GrabbableItem item) => Math.Clamp((item.itemProperties?.weight ?? 1f) - 1f, 0f, MaxWeightShare);
 
-    void AddWeightOf(GrabbableItem item) => carryWeight += WeightShare(item);
+    /// <summary>The item now weighs on this player.</summary>
+    public void AddWeightOf(GrabbableItem item) => carryWeight += WeightShare(item);
 
     // Never below empty hands, whatever rounding the shares pile up.
     void RemoveWeightOf(GrabbableItem item) => carryWeight = MathF.Max(1f, carryWeight - WeightShare(item));

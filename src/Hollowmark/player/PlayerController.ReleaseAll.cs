@@ -11,7 +11,7 @@ public partial class PlayerController
     /// <summary>
     /// Empties every slot. With <paramref name="itemsFall"/> the items drop from where they are, a
     /// little apart and a few frames apart; without it they stay where they are. A departing
-    /// player's HUD is left alone.
+    /// player's HUD is left alone, and his items name no holder on any peer that stays.
     /// </summary>
     public void DropEverything(bool itemsFall, bool disconnecting)
     {
@@ -35,6 +35,8 @@ public partial class PlayerController
                 item.StartFalling(true);
                 item.fallTime = EngineRandom.Range(SpreadFallDelayMin, SpreadFallDelayMax);
                 if (owner) item.DropItemLocally();
+                // A departing holder's peer never sends the discard it would relay, so each peer runs it here.
+                else if (disconnecting && item.itemProperties is { syncOnDrop: true }) item.OnDiscard();
                 else if (item.itemProperties is not { syncOnDrop: true }) item.playerHeldBy = null;
             }
             if (hud is not null)

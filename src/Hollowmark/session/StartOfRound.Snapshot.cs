@@ -111,6 +111,8 @@ public partial class StartOfRound
     {
         item.isHeld = true;
         item.playerHeldBy = player;
+        // Peers that already see him carry it counted its weight at the grab.
+        if (Array.IndexOf(player.inventorySlots, item) < 0) player.AddWeightOf(item);
         player.inventorySlots[slot] = item;
         // Peers already in the match apply the snapshot again; the holder's own peer keeps the item in
         // its first-person hand instead of moving it to the hand the others see.

@@ -10,16 +10,20 @@ namespace Hollowmark.Tests.Game.Player;
 /// <summary>
 /// A host and two clients in the ship after the crew first left orbit, slot n being peer n's
 /// player, and shipped items spawned by the host on the ship's floor. Players take items the way
-/// a player does: by looking at them and pressing interact.
+/// a player does: by looking at them and pressing interact. A waiting peer, when asked for, is
+/// peer 3, still in its menu.
 /// </summary>
 sealed class InventoryPeers : IDisposable
 {
     public const int Peers = 3;
+    /// <summary>The peer that waits in its menu, when the rig has one.</summary>
+    public const int Waiting = 3;
 
-    public readonly PlayerSyncPeers sync = new(clients: 2);
+    public readonly PlayerSyncPeers sync;
 
-    public InventoryPeers()
+    public InventoryPeers(int waiting = 0)
     {
+        sync = new(clients: 2, waiting);
         Everywhere(_ => GameNetworkManager.Instance!.matchStarted = true);
     }
 
@@ -107,6 +111,14 @@ sealed class InventoryPeers : IDisposable
         bool switched = Run(slot, () => Own(slot).SwitchToSlotFromButton(inventorySlot));
         Seconds(0.5f);
         return switched;
+    }
+
+    /// <summary>The waiting peer joins and steps until its join snapshots are applied; returns its slot.</summary>
+    public int JoinWaiting()
+    {
+        int slot = sync.peers.Join(Waiting);
+        Seconds(1f);
+        return slot;
     }
 
     public void Dispose() => sync.Dispose();

@@ -6,14 +6,17 @@ using Hollowmark.Tests.Game.Session;
 
 namespace Hollowmark.Tests.Game.Player;
 
-/// <summary>A host and joined clients in the ship, every spawn animation over; slot n is peer n's player.</summary>
+/// <summary>
+/// A host and joined clients in the ship, every spawn animation over; slot n is peer n's player.
+/// Waiting peers come after the joined ones, still in their menus, to join later.
+/// </summary>
 sealed class PlayerSyncPeers : IDisposable
 {
     public readonly SessionPeers peers;
 
-    public PlayerSyncPeers(int clients = 1)
+    public PlayerSyncPeers(int clients = 1, int waiting = 0)
     {
-        peers = new SessionPeers(clients);
+        peers = new SessionPeers(clients + waiting);
         peers.Host();
         for (int peer = 1; peer <= clients; peer++) Assert.Equal(peer, peers.Join(peer));
         Seconds(3.5f);

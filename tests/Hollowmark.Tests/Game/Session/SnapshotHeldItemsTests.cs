@@ -3,7 +3,9 @@ using Hollowmark.Items;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Rendering;
+using Hollowmark.Player;
 using Hollowmark.Session;
+using Hollowmark.Tests.Game.Player;
 
 namespace Hollowmark.Tests.Game.Session;
 
@@ -67,6 +69,50 @@ public class SnapshotHeldItemsTests
         s.Peers.Run(2, () => Assert.True(Vector3.Distance(holder.remoteHoldPoint!.position, hand.transform.position) < 0.5f));
         Assert.Contains(s.Peers.Log(2), e => e.message == "Pocketing object for player: " + holder.gameObject.name);
         Assert.DoesNotContain(s.Peers.Log(2), e => e.type is LogType.Error or LogType.Exception);
+    }
+
+    [Fact]
+    public void ALateJoiner_AgreesWithEveryPeerOnEachCarriersWeightAndInterest()
+    {
+        using var peers = new InventoryPeers(waiting: 1);
+        // Joins are open only in the first orbit, where the ship's own kinds are the ones that may be held.
+        peers.Everywhere(_ => GameNetworkManager.Instance!.matchStarted = false);
+        (int slot, string kind)[] grabs =
+        [
+            (0, "Jetpack"),
+            (1, "Shovel"), (1, "Radar beacon"),
+            (2, "Flashlight"), (2, "Spray can"), (2, "Zap gun"),
+        ];
+        var expected = new float[InventoryPeers.Peers];
+        foreach (var (slot, kind) in grabs)
+        {
+            // Each one is put down beside its carrier just before he takes it, so nothing else is in the way.
+            var beside = peers.Run(slot, () => peers.Own(slot).transform.position) + new Vector3(-1.2f, 0f, 0f);
+            ulong id = peers.Spawn(kind, beside with { Y = 0f });
+            peers.Grab(slot, id);
+            expected[slot] += peers.Run(0, () => PlayerController.WeightShare(peers.Item(0, id)));
+        }
+        // The newest grab is in hand, the earlier ones pocketed.
+        Assert.Equal([0, 1, 2], Enumerable.Range(0, InventoryPeers.Peers).Select(slot => peers.Run(0, () => peers.Player(0, slot).inventorySlots.Count(i => i is { isPocketed: true }))));
+
+        int joiner = peers.JoinWaiting();
+
+        int[] everyone = [0, 1, 2, InventoryPeers.Waiting];
+        for (int slot = 0; slot < InventoryPeers.Peers; slot++)
+        {
+            int carrier = slot;
+            int interest = peers.Run(0, () => peers.Player(0, carrier).InterestLevel());
+            foreach (int peer in everyone)
+                peers.Run(peer, () =>
+                {
+                    var player = peers.Player(peer, carrier);
+                    Assert.True(MathF.Abs(1f + expected[carrier] - player.carryWeight) < 1e-4f,
+                        $"peer {peer} has slot {carrier} carrying {player.carryWeight}, not {1f + expected[carrier]}");
+                    Assert.Equal(interest, player.InterestLevel());
+                });
+        }
+        Assert.Equal([2, 1, 0], Enumerable.Range(0, InventoryPeers.Peers).Select(slot => peers.Run(0, () => peers.Player(0, slot).InterestLevel())));
+        peers.Run(InventoryPeers.Waiting, () => Assert.Equal(1f, peers.Player(InventoryPeers.Waiting, joiner).carryWeight));
     }
 
     [Fact]

@@ -1,0 +1,255 @@
+using System.Numerics;
+using Hollowmark.Hud;
+using Hollowmark.Items;
+using Hollowmark.Level;
+using Hollowmark.Session;
+using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Net;
+using Hollowmark.Platform.Net.Transports;
+using Hollowmark.Platform.Rendering;
+using Hollowmark.Tests.Game.Session;
+
+namespace Hollowmark.Tests.Game.Player;
+
+/// <summary>
+/// A client that leaves, with a goodbye or by dying on the spot, lets go of everything it carried:
+/// on every peer that stays the items lie loose, belong to the host and name no holder, whoever
+/// takes the slot next.
+/// </summary>
+public sealed class ReleaseDepartureTests : IDisposable
+{
+    const int Host = 0, Stayer = 1, Leaver = 2, Newcomer = InventoryPeers.Waiting;
+    static readonly int[] Staying = [Host, Stayer];
+    // Just ahead of the leaver, who stands at (2, 0, -3) in the ship.
+    static readonly Vector3 Near = new(2f, 0f, -1.6f), AlsoNear = new(1.2f, 0f, -1.9f);
+    static readonly Vector3 Elsewhere = new(0.5f, 0f, 2f);
+    const float EasyReach = 1.5f, StepUpDistance = 0.9f;
+
+    readonly InventoryPeers peers = new(waiting: 1);
+
+    SessionPeers Crew => peers.sync.peers;
+
+    /// <summary>With a goodbye the client shuts its session down; without one its transport is simply gone, and nothing it had queued goes out.</summary>
+    void Leave(bool goodbye)
+    {
+        ulong clientId = Crew.Net(Leaver).LocalClientId;
+        if (goodbye) peers.Run(Leaver, () => GameNetworkManager.Instance!.Disconnect());
+        else Crew.Transport(Leaver).Shutdown(discardQueued: true);
+        Assert.True(Crew.StepUntil(() => Staying.All(peer => Crew.Round(peer)!.SlotOf(clientId) < 0), 180), "the others never saw the client leave");
+        peers.Seconds(1.5f);   // the items fall
+    }
+
+    /// <summary>What a peer makes of an item the leaver had carried.</summary>
+    void AssertLetGo(int peer, ulong id)
+    {
+        var item = peers.Item(peer, id);
+        var leaver = peers.Player(peer, Leaver);
+        Assert.False(item.isHeld, $"peer {peer}: still held");
+        Assert.False(item.isPocketed, $"peer {peer}: still pocketed");
+        Assert.Null(item.playerHeldBy);
+        Assert.Null(item.followTransform);
+        Assert.False(item.heldOnServer);
+        Assert.Equal(NetworkManager.ServerClientId, item.OwnerClientId);
+        Assert.DoesNotContain(item, leaver.inventorySlots);
+        Assert.All(item.colliders, c => Assert.True(c.enabled));
+        Assert.Equal(1f, leaver.carryWeight);
+        Assert.Null(leaver.currentlyHeldObjectServer);
+    }
+
+    /// <summary>Where the item lies and what it counts as, which every peer must agree on.</summary>
+    (string? parent, bool inElevator, bool inShipRoom, bool isHeld, int holder) Placement(int peer, ulong id) => peers.Run(peer, () =>
+    {
+        var item = peers.Item(peer, id);
+        return (item.transform.parent?.name, item.inElevator, item.inShipRoom, item.isHeld, item.playerHeldBy is { } p ? (int)p.playerClientId : -1);
+    });
+
+    void AssertSameEverywhere(IEnumerable<int> onPeers, params ulong[] ids)
+    {
+        foreach (ulong id in ids)
+        {
+            var placements = onPeers.Select(peer => Placement(peer, id)).Distinct().ToArray();
+            Assert.Single(placements);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_leaver_s_held_and_pocketed_items_lie_loose_with_no_holder_on_every_peer_and_the_others_can_take_them(bool goodbye)
+    {
+        ulong pocketed = peers.Spawn("Brass bell", Near);
+        ulong inHand = peers.Spawn("Toolbox", AlsoNear);
+        peers.Grab(Leaver, pocketed);
+        peers.Grab(Leaver, inHand);
+        Assert.All(Staying, peer => Assert.True(peers.Item(peer, pocketed).isPocketed));
+
+        Leave(goodbye);
+
+        foreach (int peer in Staying)
+            peers.Run(peer, () =>
+            {
+                AssertLetGo(peer, pocketed);
+                AssertLetGo(peer, inHand);
+            });
+        AssertSameEverywhere(Staying, pocketed, inHand);
+        // Dropped where the leaver stood, in the ship room.
+        Assert.Equal((Crew.Round(Host)!.shipTransform!.name, true, true, false, -1), Placement(Host, inHand));
+        ulong[] dropped = [pocketed, inHand];
+        Assert.Equal(dropped.Order(), new[] { TakeNearest(Stayer, dropped), TakeNearest(Stayer, dropped) }.Order());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_newcomer_in_the_leaver_s_slot_cannot_use_the_leaver_s_items_from_across_the_room(bool goodbye)
+    {
+        // Joins are open only until the crew first leaves orbit, where only the ship's own kinds may be held.
+        peers.Everywhere(_ => GameNetworkManager.Instance!.matchStarted = false);
+        ulong pocketed = peers.Spawn("Flashlight", Near);
+        ulong inHand = peers.Spawn("Shovel", AlsoNear);
+        peers.Grab(Leaver, pocketed);
+        peers.Grab(Leaver, inHand);
+        Leave(goodbye);
+
+        Assert.Equal(Leaver, peers.JoinWaiting());
+        int[] present = [Host, Stayer, Newcomer];
+        foreach (ulong id in new[] { pocketed, inHand })
+        {
+            peers.Run(Newcomer, () => Assert.Null(peers.Item(Newcomer, id).playerHeldBy));
+            // What a tampered client could send: a use in the name of the slot it now has.
+            peers.Run(Newcomer, () => peers.Item(Newcomer, id).SyncUseServerRpc(true, true, Leaver));
+        }
+        peers.Seconds(0.5f);
+
+        foreach (int peer in present)
+            foreach (ulong id in new[] { pocketed, inHand })
+                peers.Run(peer, () =>
+                {
+                    Assert.False(peers.Item(peer, id).inUse, $"peer {peer} ran the newcomer's use of item {id}");
+                    AssertLetGo(peer, id);
+                });
+        AssertSameEverywhere(Staying, pocketed, inHand);
+    }
+
+    [Fact]
+    public void A_lit_flashlight_let_go_by_a_leaver_shines_on_the_floor_everywhere_and_the_host_keeps_its_own_tips()
+    {
+        ulong lamp = peers.Spawn("Flashlight", Near);
+        ulong shovel = peers.Spawn("Shovel", Elsewhere);
+        TakeNearest(Host, shovel);
+        peers.Grab(Leaver, lamp);
+        peers.Seconds(0.4f);
+        peers.Run(Leaver, () => peers.Own(Leaver).OnActivateItemButtonDown());
+        peers.Seconds(0.3f);
+        // In a hand, the others see it through the holder's helmet lamp.
+        Assert.All(Staying, peer => Assert.True(HelmetLamp(peer, lamp).enabled));
+        string[] hostTips = peers.Run(Host, () => HudController.Instance!.controlTipTexts.ToArray());
+        Assert.Contains("Drop Shovel : [G]", hostTips);
+
+        Leave(goodbye: false);
+
+        foreach (int peer in Staying)
+            peers.Run(peer, () =>
+            {
+                var flashlight = (FlashlightItem)peers.Item(peer, lamp);
+                Assert.True(flashlight.inUse);
+                Assert.True(flashlight.beamLight!.enabled, $"peer {peer}: the lamp on the floor is dark");
+                Assert.False(HelmetLamp(peer, lamp).enabled, $"peer {peer}: the leaver's helmet still shines");
+            });
+        Assert.Equal(hostTips, peers.Run(Host, () => HudController.Instance!.controlTipTexts.ToArray()));
+    }
+
+    Light HelmetLamp(int peer, ulong flashlight)
+        => peers.Player(peer, Leaver).helmetLights[((FlashlightItem)peers.Item(peer, flashlight)).helmetLightIndex];
+
+    [Fact]
+    public void A_client_dying_between_the_host_s_grant_and_the_end_of_its_grab_leaves_the_item_loose_for_the_others()
+    {
+        ulong id = peers.Spawn("Brass bell", Near);
+        // The host's answers are slow, so the grant is still on its way when the client dies.
+        Crew.Transport(Host).Conditions = new MemoryLinkConditions(DelayPolls: 30);
+        peers.StartGrab(Leaver, id);
+        Assert.True(Crew.StepUntil(() => peers.Run(Host, () => peers.Item(Host, id).heldOnServer), 30), "the host never granted the grab");
+        peers.Run(Host, () => Assert.Same(peers.Player(Host, Leaver), peers.Item(Host, id).playerHeldBy));
+        Assert.True(peers.Run(Leaver, () => peers.Own(Leaver).grabInProgress && !peers.Item(Leaver, id).isHeld));
+
+        Leave(goodbye: false);
+        Crew.Transport(Host).Conditions = default;
+        peers.Seconds(0.5f);
+
+        foreach (int peer in Staying) peers.Run(peer, () => AssertLetGo(peer, id));
+        AssertSameEverywhere(Staying, id);
+        TakeNearest(Stayer, id);
+    }
+
+    [Fact]
+    public void A_client_dying_on_the_moon_with_scrap_in_hand_and_pocket_leaves_it_loose_for_the_others()
+    {
+        var hostRound = Crew.Round(Host)!;
+        peers.Run(Host, () => hostRound.shipLever!.leverTrigger!.Interact(hostRound.localPlayerController!.transform));
+        Assert.True(Crew.StepUntil(() => Enumerable.Range(0, InventoryPeers.Peers).All(peer => Crew.Round(peer)!.landed), 60 * 60), "the ship never landed");
+        GoInside(Leaver);
+        // Scrap lies ahead of the entrance, side by side, so taking one never aims past the other.
+        var (feet, ahead, right) = peers.Run(Leaver, () =>
+        {
+            var body = peers.Own(Leaver).transform;
+            var forward = Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, body.rotation) with { Y = 0f });
+            return (body.position, forward, Vector3.Cross(Vector3.UnitY, forward));
+        });
+        ulong pocketed = peers.Spawn("Brass bell", feet + ahead * 1.4f - right * 0.4f);
+        ulong inHand = peers.Spawn("Toolbox", feet + ahead * 1.4f + right * 0.4f);
+        Assert.All(Staying, peer => Assert.True(peers.Item(peer, pocketed).itemProperties!.countsAsScrap));
+        peers.Grab(Leaver, pocketed);
+        peers.Grab(Leaver, inHand);
+        Assert.All(Staying, peer => Assert.True(peers.Item(peer, pocketed).isPocketed));
+
+        Leave(goodbye: false);
+
+        foreach (int peer in Staying)
+            peers.Run(peer, () =>
+            {
+                Assert.True(Crew.Round(peer)!.allPlayers[Leaver].disconnectedMidGame);
+                AssertLetGo(peer, pocketed);
+                AssertLetGo(peer, inHand);
+            });
+        AssertSameEverywhere(Staying, pocketed, inHand);
+        Assert.Equal((Crew.Round(Host)!.propsContainer!.name, false, false, false, -1), Placement(Host, inHand));
+        GoInside(Stayer);
+        ulong[] dropped = [pocketed, inHand];
+        Assert.Equal(dropped.Order(), new[] { TakeNearest(Stayer, dropped), TakeNearest(Stayer, dropped) }.Order());
+    }
+
+    /// <summary>The player of a slot goes through the facility's main entrance on its own peer.</summary>
+    void GoInside(int slot)
+    {
+        peers.Run(slot, () => EngineObject.FindObjectsOfType<EntranceTeleport>().First(e => e.leadsInside && e.entranceNumber == 0).TeleportPlayer());
+        peers.Seconds(1f);
+        Assert.True(peers.Run(slot, () => peers.Own(slot).isInsideFactory));
+    }
+
+    /// <summary>
+    /// The player of a slot takes the loose item of those given that lies closest to it, as its own
+    /// peer has them, stepping up to it first when it is out of easy reach. Nearest first, so no
+    /// other one is in the way.
+    /// </summary>
+    ulong TakeNearest(int slot, params ulong[] ids)
+    {
+        ulong id = peers.Run(slot, () =>
+        {
+            var player = peers.Own(slot);
+            var from = player.transform.position;
+            ulong nearest = ids.Where(id => !peers.Item(slot, id).isHeld)
+                .OrderBy(id => Vector3.Distance(peers.Item(slot, id).transform.position, from)).First();
+            var away = (from - peers.Item(slot, nearest).transform.position) with { Y = 0f };
+            if (away.Length() > EasyReach)
+                player.TeleportPlayer(from - away + Vector3.Normalize(away) * StepUpDistance, false, 0f, false, true);
+            return nearest;
+        });
+        peers.Seconds(0.5f);
+        peers.Grab(slot, id);
+        Assert.All(Staying, peer => Assert.Same(peers.Player(peer, slot), peers.Item(peer, id).playerHeldBy));
+        return id;
+    }
+
+    public void Dispose() => peers.Dispose();
+}
