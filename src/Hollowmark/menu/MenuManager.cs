@@ -53,6 +53,7 @@ public partial class MenuManager : Behaviour
     public override void OnDisable()
     {
         UnhookMainButtons();
+        UnwatchRelayJoin();
         if (subscribedScenes is null) return;
         subscribedScenes.OnSceneEvent -= OnSceneEvent;
         subscribedScenes = null;
@@ -161,6 +162,7 @@ public partial class MenuManager : Behaviour
     {
         SetRemoteConnections(value);
         joiningClient = true;
+        WatchRelayJoin();
         try
         {
             if (Session is { } session)
@@ -175,8 +177,7 @@ public partial class MenuManager : Behaviour
                 return;
             }
             Log.Info("Could not start client");
-            ShowLoadingScreen(false, "");
-            joiningClient = false;
+            EndFailedJoin(Net?.Transport is RelayTransport { FailureReason.Length: > 0 } relay ? LocalizationManager.Localize(relay.FailureReason) : "");
         }
         catch (Exception ex)
         {

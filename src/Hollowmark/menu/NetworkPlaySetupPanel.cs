@@ -28,7 +28,6 @@ public sealed class NetworkPlaySetupPanel : Behaviour
     public readonly List<RoomItem> roomItemList = new();
     /// <summary>The listed rooms by name, in the order they were first seen.</summary>
     public readonly OrderedDictionary<string, RelayRoomInfo> roomDic = new(StringComparer.Ordinal);
-    public bool _joining;
 
     MenuManager? menu;
     RelayTransport? subscribed;
@@ -51,10 +50,13 @@ public sealed class NetworkPlaySetupPanel : Behaviour
     {
         // A connection lost while browsing ends the browsing.
         if (connectingPanel is { activeSelf: false } && relayTransport is not { State: RelayConnectionState.Connected })
-        {
-            Close();
-            Menu?.ShowMenuNotice(LocalizationManager.Localize(GameNetworkManager.TimedOutText));
-        }
+            CloseWithNotice(GameNetworkManager.TimedOutText);
+    }
+
+    void CloseWithNotice(string reason)
+    {
+        Close();
+        Menu?.ShowMenuNotice(LocalizationManager.Localize(reason));
     }
 
     public void Open()
@@ -77,6 +79,8 @@ public sealed class NetworkPlaySetupPanel : Behaviour
     public void Close()
     {
         StopAllRoutines();
+        // A prompt left open by a join that failed would greet the next visit, its button still waiting.
+        enterPasswordPanel?.gameObject.SetActive(false);
         gameObject.SetActive(false);
     }
 
@@ -133,16 +137,6 @@ public sealed class NetworkPlaySetupPanel : Behaviour
         Close();
     }
 
-    void OnJoinFailed(short returnCode, string message)
-    {
-        if (!_joining) return;
-        _joining = false;
-        if (Menu is not { } m) return;
-        m.ShowMenuNotice(LocalizationManager.Localize(message));
-        m.ShowLoadingScreen(false, "");
-        m.joiningClient = false;
-    }
-
     public void OnRoomListUpdate(IReadOnlyList<RelayRoomInfo> roomList)
     {
         Log.Info("RoomCount:" + roomList.Count.ToString(CultureInfo.InvariantCulture));
@@ -176,9 +170,9 @@ public sealed class NetworkPlaySetupPanel : Behaviour
         connecting = StartRoutine(ConnectToRoom());
     }
 
+    /// <summary>Ends at the lobby, or with the reason when the relay cannot be reached, at once or in 15 s.</summary>
     IEnumerator<Wait> ConnectToLobby()
     {
-        _joining = true;
         ShowConnecting(0);
         if (relayTransport is { InLobby: true })
         {
@@ -188,6 +182,11 @@ public sealed class NetworkPlaySetupPanel : Behaviour
         for (int tick = 1; tick <= MaxTicks; tick++)
         {
             yield return Wait.Seconds(TickSeconds);
+            if (relayTransport is { State: RelayConnectionState.Disconnected, FailureReason: var reason })
+            {
+                CloseWithNotice(reason.Length > 0 ? reason : GameNetworkManager.TimedOutText);
+                yield break;
+            }
             ShowConnecting(tick);
             if (relayTransport is { InLobby: true })
             {
@@ -195,9 +194,10 @@ public sealed class NetworkPlaySetupPanel : Behaviour
                 yield break;
             }
         }
-        if (relayTransport is not { State: RelayConnectionState.Connected }) Close();
+        if (relayTransport is not { State: RelayConnectionState.Connected }) CloseWithNotice(GameNetworkManager.TimedOutText);
     }
 
+    /// <summary>A failed join closes the browser through the menu, and a joined one leaves the menu scene.</summary>
     IEnumerator<Wait> ConnectToRoom()
     {
         ShowConnecting(0);
@@ -206,11 +206,6 @@ public sealed class NetworkPlaySetupPanel : Behaviour
             yield return Wait.Seconds(TickSeconds);
             ShowConnecting(tick);
             if (relayTransport is { InLobby: true }) connectingPanel?.SetActive(false);
-            if (!_joining)
-            {
-                connectingPanel?.SetActive(false);
-                yield break;
-            }
         }
         if (relayTransport is not { InRoom: true }) connectingPanel?.SetActive(false);
     }
@@ -245,7 +240,6 @@ public sealed class NetworkPlaySetupPanel : Behaviour
         Unsubscribe();
         relay.RoomListUpdateCallback += OnRoomListUpdate;
         relay.JoinRandomFailedEvent += OnJoinRandomFailed;
-        relay.JoinFailedEvent += OnJoinFailed;
         subscribed = relay;
     }
 
@@ -254,7 +248,6 @@ public sealed class NetworkPlaySetupPanel : Behaviour
         if (subscribed is not { } relay) return;
         relay.RoomListUpdateCallback -= OnRoomListUpdate;
         relay.JoinRandomFailedEvent -= OnJoinRandomFailed;
-        relay.JoinFailedEvent -= OnJoinFailed;
         relay.JoinedRoomEvent -= OnJoinedRoom;
         subscribed = null;
     }
