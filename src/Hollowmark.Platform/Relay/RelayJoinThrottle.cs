@@ -75,8 +75,9 @@ internal sealed class RelayJoinThrottle
         if (records.TryGetValue(address, out var record)) record.waiting = Math.Max(0, record.waiting - 1);
     }
 
-    /// <summary>Refusals in a row from this address, for the log.</summary>
-    public int RefusalsOf(IPAddress address) => records.TryGetValue(address, out var record) ? record.refusals : 0;
+    /// <summary>Joins waiting for an answer and refusals in a row from this address, for the log.</summary>
+    public (int waiting, int refusals) StateOf(IPAddress address) =>
+        records.TryGetValue(address, out var record) ? (record.waiting, record.refusals) : (0, 0);
 
     void Forget(long now)
     {

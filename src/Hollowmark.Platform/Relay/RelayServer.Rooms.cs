@@ -1,4 +1,3 @@
-using Hollowmark.Platform.Core;
 using LiteNetLib;
 
 namespace Hollowmark.Platform.Relay;
@@ -90,7 +89,8 @@ public sealed partial class RelayServer
     {
         if (joins.MayJoin(client.Address, clock())) return true;
         SendFailure(client, failed, RelayReturnCode.TooManyJoins, TooManyJoinsText);
-        slowedJoinLines.WarningFrom(client.Address, "Relay slowed down a join from {0} after {1} refused joins", client.Address, joins.RefusalsOf(client.Address));
+        var (waiting, refusals) = joins.StateOf(client.Address);
+        slowedJoinLines.WarningFrom(client.Address, "Relay slowed down a join from {0}: {1} waiting, {2} refused in a row", client.Address, waiting, refusals);
         return false;
     }
 
@@ -174,7 +174,7 @@ public sealed partial class RelayServer
     void Refused(RelayRoom room, RelayConnection member)
     {
         joins.Refused(member.Address, clock());
-        refusedJoinLines.InfoFrom(member.Address, "The host of room {0} refused a join from {1} ({2} in a row)", room.Name, member.Address, joins.RefusalsOf(member.Address));
+        refusedJoinLines.InfoFrom(member.Address, "The host of room {0} refused a join from {1} ({2} in a row)", room.Name, member.Address, joins.StateOf(member.Address).refusals);
     }
 
     void RemoveMember(RelayConnection host, uint memberId)

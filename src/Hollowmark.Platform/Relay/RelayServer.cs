@@ -43,7 +43,7 @@ public sealed partial class RelayServer : IDisposable
         events.PeerConnectedEvent += OnPeerConnected;
         events.PeerDisconnectedEvent += OnPeerDisconnected;
         events.NetworkReceiveEvent += OnReceive;
-        events.NetworkErrorEvent += (endPoint, error) => socketErrors.WarningFrom(endPoint.Address, "Relay socket error {0} with {1}", error, endPoint);
+        events.NetworkErrorEvent += (endPoint, error) => socketErrors.WarningFrom(Normalized(endPoint.Address), "Relay socket error {0} with {1}", error, endPoint);
     }
 
     /// <summary>The UDP port listened on; the chosen one when started with port 0.</summary>
@@ -117,7 +117,7 @@ public sealed partial class RelayServer : IDisposable
             request.Accept();
             return;
         }
-        refusals.WarningFrom(request.RemoteEndPoint.Address, "Relay refused a connection from {0}: {1}", request.RemoteEndPoint, problem);
+        refusals.WarningFrom(Normalized(request.RemoteEndPoint.Address), "Relay refused a connection from {0}: {1}", request.RemoteEndPoint, problem);
         request.Reject(Encoding.UTF8.GetBytes(problem));
     }
 
@@ -125,6 +125,7 @@ public sealed partial class RelayServer : IDisposable
     // ended badly (a time-out, a network error) is worth a line.
     void OnPeerConnected(LiteNetPeer peer)
     {
+        // The connection hangs on the peer's tag, where every later event finds it.
         _ = new RelayConnection(nextConnectionId++, peer, Normalized(((IPEndPoint)peer).Address));
         ConnectionCount++;
     }

@@ -46,6 +46,15 @@ public partial class MenuManager
         if (!joiningClient) return;
         // The started client would wait for a host it will never reach.
         Net?.Shutdown(discardQueued: true);
+        ForgetClientStart();
         EndFailedJoin(LocalizationManager.Localize(message));
+    }
+
+    /// <summary>No host will answer this start: the session waits for no approval and keeps no password.</summary>
+    static void ForgetClientStart()
+    {
+        if (Session is not { } session) return;
+        session.awaitingApproval = false;
+        session.ResetSessionState();
     }
 }

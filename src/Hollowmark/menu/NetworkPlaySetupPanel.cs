@@ -122,6 +122,12 @@ public sealed class NetworkPlaySetupPanel : Behaviour
     {
         if (Menu is null || relayTransport is not { } relay) return;
         relay.JoinedRoomEvent -= OnJoinedRoom;
+        // The relay slowed this address down: there may well be a room, and the player should hear why.
+        if (returnCode == RelayReturnCode.TooManyJoins)
+        {
+            CloseWithNotice(message);
+            return;
+        }
         relay.m_RoomName = "";
         relay.roomOptions = null;
         // The default room must not advertise more places than the game admits.

@@ -78,17 +78,39 @@ public class FailedJoinTests
                 else peers.Relay.Stop();
                 return 1;
             default:
-                // One wrong password is free; the second makes the next try wait, and the relay's clock stands still.
                 peers.CreateRoom(0, "Locked", "hunter2");
-                for (int attempt = 0; attempt < 2; attempt++)
-                {
-                    TryPassword(peers, 1, "guess");
-                    Assert.True(peers.StepUntil(() => peers.Shown(1, "NoticePanel")), "the wrong password was not refused");
-                    peers.Click(1, "NoticeCloseButton");
-                }
+                GuessTwice(peers, 1);
                 TryPassword(peers, 1, "hunter2");
                 return 1;
         }
+    }
+
+    /// <summary>One wrong password is free; the second makes the next try wait, and the relay's clock of these tests stands still.</summary>
+    static void GuessTwice(RelayMenuPeers peers, int peer)
+    {
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            TryPassword(peers, peer, "guess");
+            Assert.True(peers.StepUntil(() => peers.Shown(peer, "NoticePanel")), "the wrong password was not refused");
+            peers.Click(peer, "NoticeCloseButton");
+        }
+    }
+
+    [Fact]
+    public void AQuickJoinThatTheRelaySlowsDownSaysWhyAndHostsNothing()
+    {
+        var clock = new ManualClock();
+        using var peers = new RelayMenuPeers(2, clock.Now);
+        peers.CreateRoom(0, "Locked", "hunter2");
+        GuessTwice(peers, 1);
+        peers.Browse(1);
+        peers.Click(1, "QuickJoinButton");
+
+        Assert.True(peers.StepUntil(() => peers.Shown(1, "NoticePanel")), "no notice came back");
+        Assert.Equal(RelayServer.TooManyJoinsText, peers.TextOf(1, "NoticeText"));
+        Assert.False(peers.Shown(1, "NetworkPlaySetupPanel"));
+        Assert.False(peers.Net(1).IsListening);
+        Assert.Equal(1, peers.Relay.RoomCount);
     }
 
     static void JoinPublicRoom(RelayMenuPeers peers, int peer)

@@ -64,7 +64,7 @@ public sealed class RelayJoinThrottleTests : IDisposable
         rig.Join(host, "vault");
         RefusedJoin(host, "vault");
         Assert.Null(TryJoin("vault"));
-        Assert.Contains(rig.Lines(Hollowmark.Platform.Core.LogType.Warning), l => l == "Relay slowed down a join from 127.0.0.1 after 2 refused joins");
+        Assert.Contains(rig.Lines(Hollowmark.Platform.Core.LogType.Warning), l => l == "Relay slowed down a join from 127.0.0.1: 0 waiting, 2 refused in a row");
     }
 
     [Fact]
