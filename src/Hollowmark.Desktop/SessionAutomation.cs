@@ -10,8 +10,8 @@ namespace Hollowmark.Desktop;
 /// <summary>
 /// Carries out --host and --join once the menu is up, through the same entry points the menu's
 /// host panel, create-room dialog and room rows use, so a scripted window plays like a person.
-/// A flagged join that fails is the run's failure: the process exits non-zero, and a run bounded
-/// by --frames ends soon after instead of idling in the menu.
+/// A flagged join that fails ends a run bounded by --frames soon after, with a non-zero exit code,
+/// instead of idling in the menu; a window a person watches stays on the menu with the notice.
 /// </summary>
 internal sealed class SessionAutomation
 {
@@ -32,9 +32,11 @@ internal sealed class SessionAutomation
     public string? JoinFailure { get; private set; }
 
     /// <summary>A run bounded by --frames whose flagged join failed is over.</summary>
-    public bool Finished => JoinFailure is not null && options.Frames is not null && framesSinceFailure >= FramesShowingFailure;
+    public bool Finished => FailsTheRun && framesSinceFailure >= FramesShowingFailure;
 
-    public int ExitCode => JoinFailure is null ? 0 : 1;
+    public int ExitCode => FailsTheRun ? 1 : 0;
+
+    bool FailsTheRun => JoinFailure is not null && options.Frames is not null;
 
     /// <summary>Acts once, in the first frame in which the menu and the session service exist.</summary>
     public void Tick(World world)
@@ -103,7 +105,7 @@ internal sealed class SessionAutomation
     {
         if (JoinFailure is not null) return;
         JoinFailure = reason;
-        Log.Warning("--join {0} failed ({1}); the game will exit with code 1", options.Join, reason);
+        if (FailsTheRun) Log.Warning("--join {0} failed ({1}); the game will exit with code 1", options.Join, reason);
     }
 
     static NetworkManager NetOf(World world)

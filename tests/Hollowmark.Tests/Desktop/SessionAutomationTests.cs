@@ -17,8 +17,8 @@ public class SessionAutomationTests
 
     [Theory]
     [InlineData(3000, true)]
-    [InlineData(null, false)] // a person's window stays on the menu with the notice
-    public void AFlaggedJoinOfAMissingRoomFails_AndARunBoundedByFramesEndsSoon(int? frames, bool ends)
+    [InlineData(null, false)] // a person's window stays on the menu with the notice, and may yet join another room
+    public void AFlaggedJoinOfAMissingRoomEndsARunBoundedByFramesSoonAndNonZero(int? frames, bool ends)
     {
         using var peers = new RelayMenuPeers(1);
         var automation = new SessionAutomation(new DesktopOptions { Join = "NoSuchRoom", Frames = frames });
@@ -34,9 +34,9 @@ public class SessionAutomationTests
 
         Assert.Equal("The room does not exist.", automation.JoinFailure);
         Assert.Equal(ends, automation.Finished);
-        Assert.Equal(1, automation.ExitCode);
+        Assert.Equal(ends ? 1 : 0, automation.ExitCode);
         Assert.Equal("The room does not exist.", peers.TextOf(0, "NoticeText"));
-        Assert.Contains(peers.Log(0), e => e.message == "--join NoSuchRoom failed (The room does not exist.); the game will exit with code 1");
+        Assert.Equal(ends, peers.Log(0).Any(e => e.message == "--join NoSuchRoom failed (The room does not exist.); the game will exit with code 1"));
     }
 
     [Theory]
