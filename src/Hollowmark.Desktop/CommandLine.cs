@@ -41,7 +41,7 @@ internal static class CommandLine
             (o, v) => Set(() => o.Room = v[0])),
         new("--password", ["TEXT"], false, "with --room: protect the room; with --join: the room's password",
             (o, v) => Set(() => o.Password = v[0])),
-        new("--join", ["ROOM"], false, "join this relay room as the lobby does",
+        new("--join", ["ROOM"], false, "join this relay room as the lobby does; with --frames, a failed join exits with code 1",
             (o, v) => NonEmpty("--join", v[0]) ?? Set(() => o.Join = v[0])),
         new("--name", ["NAME"], false, "the player's name",
             (o, v) => NonEmpty("--name", v[0]) ?? Set(() => o.PlayerName = v[0])),

@@ -65,10 +65,11 @@ internal static class DesktopApp
         var screenshots = new Screenshots(options);
         int exitCode = 0;
         var transport = world.Services.Get<RelayTransport>();
+        var automation = new SessionAutomation(options);
         using (var renderer = new SceneRenderer())
         {
             CameraCapture.Of(world).backend = renderer;
-            try { Loop(world, renderer, screenshots, options, new SessionAutomation(options)); }
+            try { Loop(world, renderer, screenshots, options, automation); }
             catch (Exception e)
             {
                 Log.Exception(e, "desktop frame loop");
@@ -78,7 +79,7 @@ internal static class DesktopApp
             // Quitting saves the run, and the renderer draws its thumbnail, so the World ends first.
             world.Dispose();
         }
-        if (!screenshots.AllWritten) exitCode = 1;
+        if (!screenshots.AllWritten || automation.ExitCode != 0) exitCode = 1;
         transport?.Dispose();
         if (audio) Raylib.CloseAudioDevice();
         Raylib.CloseWindow();
@@ -109,7 +110,7 @@ internal static class DesktopApp
             script?.Tick(world, screenshots);
             window.Apply();
             frame++;
-            bool last = frame == options.Frames;
+            bool last = frame == options.Frames || automation.Finished;
             Raylib.BeginDrawing();
             renderer.Draw(world, width, height);
             screenshots.Capture(frame, last);

@@ -10,11 +10,17 @@ namespace Hollowmark.Desktop;
 /// <summary>
 /// Carries out --host and --join once the menu is up, through the same entry points the menu's
 /// host panel, create-room dialog and room rows use, so a scripted window plays like a person.
+/// A flagged join that fails ends a run bounded by --frames soon after, with a non-zero exit code,
+/// instead of idling in the menu; a window a person watches stays on the menu with the notice.
 /// </summary>
 internal sealed class SessionAutomation
 {
+    /// <summary>About half a second at 60 frames a second: the failure's notice is drawn before the run ends, so a last screenshot shows it.</summary>
+    internal const int FramesShowingFailure = 30;
+
     readonly DesktopOptions options;
     bool done;
+    int framesSinceFailure;
 
     public SessionAutomation(DesktopOptions options)
     {
@@ -22,9 +28,20 @@ internal sealed class SessionAutomation
         done = !options.Host && options.Join is null;
     }
 
+    /// <summary>Why the flagged join failed, as the menu shows it; null while it has not.</summary>
+    public string? JoinFailure { get; private set; }
+
+    /// <summary>A run bounded by --frames whose flagged join failed is over.</summary>
+    public bool Finished => FailsTheRun && framesSinceFailure >= FramesShowingFailure;
+
+    public int ExitCode => FailsTheRun ? 1 : 0;
+
+    bool FailsTheRun => JoinFailure is not null && options.Frames is not null;
+
     /// <summary>Acts once, in the first frame in which the menu and the session service exist.</summary>
     public void Tick(World world)
     {
+        if (JoinFailure is not null) framesSinceFailure++;
         if (done) return;
         using var scope = world.Enter();
         var menu = EngineObject.FindObjectOfType<MenuManager>();
@@ -79,8 +96,16 @@ internal sealed class SessionAutomation
         relay.autoJoinLobby = false;
         relay.m_RoomName = room;
         relay.roomOptions = null;
+        menu.JoinFailed += OnJoinFailed;
         menu.StartAClient(room);
-        relay.OnRelayReady();
+        if (menu.joiningClient) relay.OnRelayReady();
+    }
+
+    void OnJoinFailed(string reason)
+    {
+        if (JoinFailure is not null) return;
+        JoinFailure = reason;
+        if (FailsTheRun) Log.Warning("--join {0} failed ({1}); the game will exit with code 1", options.Join, reason);
     }
 
     static NetworkManager NetOf(World world)

@@ -38,6 +38,7 @@ public sealed partial class NetworkManager
         // Before this client counted as connected, the failure is its own; after, it lost the host.
         ulong reported = IsConnectedClient ? ServerClientId : LocalClientId;
         Log.Info("Disconnected from the host: {0}", reason);
+        TransportDisconnectReason = reason;
         ShutdownNow(discardQueued: true);
         RaiseDisconnected(reported);
     }
@@ -132,6 +133,7 @@ public sealed partial class NetworkManager
             Refuse(peer, response.Reason ?? "");
             return;
         }
+        Transport!.PeerApproved(peer.connectionId);
         peer.state = PeerState.Synchronizing;
         peer.sentScenes = new List<string>(SceneManager.LoadedScenes);
         scratch.Reset();

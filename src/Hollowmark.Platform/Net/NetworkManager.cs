@@ -88,6 +88,12 @@ public sealed partial class NetworkManager : ITransportListener
     /// <summary>Client: why the host refused or dropped it; empty when the host just went away.</summary>
     public string DisconnectReason { get; private set; } = "";
 
+    /// <summary>
+    /// Client: why the transport's connection to the host failed or ended (the relay unreachable,
+    /// the room gone), whatever the host said; empty while the session lasts.
+    /// </summary>
+    public string TransportDisconnectReason { get; private set; } = "";
+
     /// <summary>Host: seconds a connected transport peer may take to send its request before it is dropped.</summary>
     public float ApprovalTimeoutSeconds { get; set; } = 10f;
 
@@ -139,6 +145,7 @@ public sealed partial class NetworkManager : ITransportListener
     void BeginSession()
     {
         DisconnectReason = "";
+        TransportDisconnectReason = "";
         nextClientId = 1;
         nextSpawnId = 1;
     }

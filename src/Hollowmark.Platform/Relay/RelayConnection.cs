@@ -1,3 +1,4 @@
+using System.Net;
 using LiteNetLib;
 
 namespace Hollowmark.Platform.Relay;
@@ -5,21 +6,28 @@ namespace Hollowmark.Platform.Relay;
 /// <summary>One client of the relay server: its lobby membership and the one room it may be in.</summary>
 internal sealed class RelayConnection
 {
-    public RelayConnection(ulong id, LiteNetPeer peer)
+    public RelayConnection(ulong id, LiteNetPeer peer, IPAddress address)
     {
         Id = id;
         Peer = peer;
+        Address = address;
         peer.Tag = this;
     }
 
     public ulong Id { get; }
     public LiteNetPeer Peer { get; }
 
+    /// <summary>Where the client connects from; joins are slowed down and log lines counted per address.</summary>
+    public IPAddress Address { get; }
+
     /// <summary>The room this client hosts or is a member of; a client is in at most one.</summary>
     public RelayRoom? Room { get; set; }
 
     /// <summary>This client's id inside <see cref="Room"/>; 0 for its host.</summary>
     public uint MemberId { get; set; }
+
+    /// <summary>A member the room's host has let in; until then it holds no place in the room.</summary>
+    public bool Approved { get; set; }
 
     public bool IsHost => Room is not null && Room.Host == this;
 

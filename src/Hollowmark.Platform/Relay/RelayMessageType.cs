@@ -13,6 +13,8 @@ public enum RelayMessageType : byte
     RemoveMember = 7,
     ToMember = 8,
     ToHost = 9,
+    /// <summary>Host: the member may take a place in the room (the game approved its connection).</summary>
+    ApproveMember = 10,
 
     // Relay to client.
     LobbyJoined = 64,

@@ -14,4 +14,5 @@ public static class RelayReturnCode
     public const short HostLeft = 9;
     public const short RemovedByHost = 10;
     public const short LeftByRequest = 11;
+    public const short TooManyJoins = 12;
 }

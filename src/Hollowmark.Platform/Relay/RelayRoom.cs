@@ -3,6 +3,8 @@ namespace Hollowmark.Platform.Relay;
 /// <summary>
 /// A room on the relay server: a host (its first member) and the members that joined it. Member
 /// ids count up from 1 within the room and are never reused, so a late packet cannot reach a newcomer.
+/// A member takes a place only once the host approved it, so joiners the host is still to refuse
+/// (a wrong password) cannot fill the room and turn away a player it would let in.
 /// </summary>
 internal sealed class RelayRoom
 {
@@ -27,22 +29,32 @@ internal sealed class RelayRoom
     public bool IsVisible { get; set; } = true;
     public IReadOnlyList<RelayConnection> Members => members;
 
-    /// <summary>Never above <see cref="MaxPlayers"/>, since a full room refuses joins.</summary>
-    public int PlayerCount => 1 + members.Count;
+    /// <summary>The host and the approved members; never above <see cref="MaxPlayers"/>, since an approval past it is refused.</summary>
+    public int PlayerCount { get; private set; } = 1;
     public bool IsFull => PlayerCount >= MaxPlayers;
 
+    /// <summary>Enters a member that waits for the host's approval.</summary>
     public void Add(RelayConnection member)
     {
         member.Room = this;
         member.MemberId = nextMemberId++;
+        member.Approved = false;
         members.Add(member);
+    }
+
+    public void Approve(RelayConnection member)
+    {
+        member.Approved = true;
+        PlayerCount++;
     }
 
     public void Remove(RelayConnection member)
     {
         members.Remove(member);
+        if (member.Approved) PlayerCount--;
         member.Room = null;
         member.MemberId = 0;
+        member.Approved = false;
     }
 
     public RelayConnection? FindMember(uint memberId) => members.Find(m => m.MemberId == memberId);

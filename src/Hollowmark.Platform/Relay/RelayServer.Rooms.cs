@@ -1,4 +1,3 @@
-using Hollowmark.Platform.Core;
 using LiteNetLib;
 
 namespace Hollowmark.Platform.Relay;
@@ -7,6 +6,8 @@ public sealed partial class RelayServer
 {
     /// <summary>Room list packets are cut once past this size, so a long list never needs many fragments.</summary>
     const int RoomListChunkBytes = 900;
+
+    public const string TooManyJoinsText = "Too many joins from your address. Wait a moment and try again.";
 
     void JoinLobby(RelayConnection client)
     {
@@ -47,7 +48,7 @@ public sealed partial class RelayServer
         writer.Begin(RelayMessageType.RoomCreated).String(name);
         Send(client);
         lobby.RoomChanged(room, ended: false);
-        Log.Info("Room {0} created by client {1} for {2} players", name, client.Id, room.MaxPlayers);
+        roomLines.InfoFrom(client.Address, "Room {0} created by client {1} from {2} for {3} players", name, client.Id, client.Address, room.MaxPlayers);
     }
 
     string UnusedName()
@@ -62,6 +63,7 @@ public sealed partial class RelayServer
     {
         const RelayMessageType failed = RelayMessageType.JoinRoomFailed;
         if (client.Room is not null) SendFailure(client, failed, RelayReturnCode.AlreadyInRoom, "You are already in a room.");
+        else if (!MayJoin(client, failed)) return;
         else if (!rooms.TryGetValue(name, out var room)) SendFailure(client, failed, RelayReturnCode.RoomNotFound, "The room does not exist.");
         else if (!room.IsOpen) SendFailure(client, failed, RelayReturnCode.RoomClosed, "The room is closed.");
         else if (room.IsFull) SendFailure(client, failed, RelayReturnCode.RoomFull, "The room is full.");
@@ -76,21 +78,47 @@ public sealed partial class RelayServer
             SendFailure(client, failed, RelayReturnCode.AlreadyInRoom, "You are already in a room.");
             return;
         }
+        if (!MayJoin(client, failed)) return;
         var matches = rooms.Values.Where(r => r.MatchesRandomJoin(expected)).ToList();
         if (matches.Count == 0) SendFailure(client, failed, RelayReturnCode.NoMatchingRoom, "No open room matches.");
         else Enter(client, matches[Random.Shared.Next(matches.Count)]);
     }
 
+    /// <summary>False, with the refusal sent, while joins from the client's address are slowed down.</summary>
+    bool MayJoin(RelayConnection client, RelayMessageType failed)
+    {
+        if (joins.MayJoin(client.Address, clock())) return true;
+        SendFailure(client, failed, RelayReturnCode.TooManyJoins, TooManyJoinsText);
+        var (waiting, refusals) = joins.StateOf(client.Address);
+        slowedJoinLines.WarningFrom(client.Address, "Relay slowed down a join from {0}: {1} waiting, {2} refused in a row", client.Address, waiting, refusals);
+        return false;
+    }
+
+    /// <summary>The member waits for the host's approval; the room's count and list change only then.</summary>
     void Enter(RelayConnection client, RelayRoom room)
     {
         room.Add(client);
+        joins.Entered(client.Address, clock());
         lobby.Leave(client);
         writer.Begin(RelayMessageType.JoinedRoom).String(room.Name);
         Send(client);
         writer.Begin(RelayMessageType.MemberJoined).UInt(client.MemberId);
         Send(room.Host);
+    }
+
+    void ApproveMember(RelayConnection host, uint memberId)
+    {
+        if (!host.IsHost || host.Room!.FindMember(memberId) is not { Approved: false } member) return;
+        var room = host.Room;
+        if (room.IsFull)
+        {
+            // The host let in more players than its room holds.
+            RemoveFromRoom(room, member, tellMember: true, RelayReturnCode.RoomFull, "The room is full.");
+            return;
+        }
+        room.Approve(member);
+        joins.Approved(member.Address);
         lobby.RoomChanged(room, ended: false);
-        Log.Info("Client {0} joined room {1} as member {2}", client.Id, room.Name, client.MemberId);
     }
 
     void SetRoomFlags(RelayConnection client, bool open, bool visible)
@@ -105,7 +133,6 @@ public sealed partial class RelayServer
         room.IsOpen = open;
         room.IsVisible = visible;
         lobby.RoomChanged(room, ended: false);
-        Log.Info("Room {0} is now {1} and {2}", room.Name, open ? "open" : "closed", visible ? "visible" : "hidden");
     }
 
     /// <summary>A host leaving ends its room for everyone; a member leaving is told to the host.</summary>
@@ -121,31 +148,40 @@ public sealed partial class RelayServer
     {
         foreach (var member in room.Members.ToList())
         {
+            if (!member.Approved) joins.Abandoned(member.Address);
             room.Remove(member);
             SendFailure(member, RelayMessageType.LeftRoom, RelayReturnCode.HostLeft, "The host left the room.");
         }
         rooms.Remove(room.Name);
         room.Host.Room = null;
         lobby.RoomChanged(room, ended: true);
-        Log.Info("Room {0} closed", room.Name);
     }
 
-    void RemoveFromRoom(RelayRoom room, RelayConnection member, bool tellMember, short code, string message)
+    /// <param name="refusedByHost">The host removed a member it had not approved: a refused join, which slows the next ones.</param>
+    void RemoveFromRoom(RelayRoom room, RelayConnection member, bool tellMember, short code, string message, bool refusedByHost = false)
     {
         uint memberId = member.MemberId;
+        bool counted = member.Approved;
+        if (!counted && refusedByHost) Refused(room, member);
+        else if (!counted) joins.Abandoned(member.Address);
         room.Remove(member);
         if (tellMember) SendFailure(member, RelayMessageType.LeftRoom, code, message);
         writer.Begin(RelayMessageType.MemberLeft).UInt(memberId);
         Send(room.Host);
-        lobby.RoomChanged(room, ended: false);
-        Log.Info("Client {0} left room {1}", member.Id, room.Name);
+        if (counted) lobby.RoomChanged(room, ended: false);
+    }
+
+    void Refused(RelayRoom room, RelayConnection member)
+    {
+        joins.Refused(member.Address, clock());
+        refusedJoinLines.InfoFrom(member.Address, "The host of room {0} refused a join from {1} ({2} in a row)", room.Name, member.Address, joins.StateOf(member.Address).refusals);
     }
 
     void RemoveMember(RelayConnection host, uint memberId)
     {
         // The member may have left on its own just before: nothing to do then.
         if (host.IsHost && host.Room!.FindMember(memberId) is { } member)
-            RemoveFromRoom(host.Room, member, tellMember: true, RelayReturnCode.RemovedByHost, "The host removed you from the room.");
+            RemoveFromRoom(host.Room, member, tellMember: true, RelayReturnCode.RemovedByHost, "The host removed you from the room.", refusedByHost: true);
     }
 
     void ForwardToMember(RelayConnection host, uint memberId, ReadOnlySpan<byte> payload, DeliveryMethod method)

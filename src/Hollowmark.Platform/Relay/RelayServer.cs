@@ -1,3 +1,4 @@
+using System.Net;
 using System.Text;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net.Transports;
@@ -9,8 +10,8 @@ namespace Hollowmark.Platform.Relay;
 /// The relay room server: a lobby that lists rooms, rooms created and joined by name or at random,
 /// and forwarding between each room's host and its members. Nothing it is sent is trusted: a bad
 /// packet is dropped with a rate-limited log line. All state lives on the thread that calls
-/// <see cref="Poll"/> (or <see cref="Run"/>); it logs who connects and what happens to rooms, never
-/// what is forwarded.
+/// <see cref="Poll"/> (or <see cref="Run"/>). It logs one line per room and what goes wrong, each
+/// kind of line limited per address, never what is forwarded.
 /// </summary>
 public sealed partial class RelayServer : IDisposable
 {
@@ -20,19 +21,29 @@ public sealed partial class RelayServer : IDisposable
     readonly Dictionary<string, RelayRoom> rooms = new(StringComparer.Ordinal);
     readonly RelayLobby lobby = new();
     readonly RelayPacketWriter writer = new();
-    readonly RelayLogLimiter badPackets = new();
-    readonly RelayLogLimiter refusals = new();
-    readonly RelayLogLimiter socketErrors = new();
+    readonly RelayJoinThrottle joins = new();
+    readonly Func<long> clock;
+    // One limiter per kind of line, each counting per address.
+    readonly RelayLogLimiter badPackets, refusals, socketErrors, roomLines, refusedJoinLines, slowedJoinLines, disconnectLines;
     LiteNetManager? manager;
     ulong nextConnectionId = 1;
 
-    public RelayServer()
+    /// <param name="clock">Milliseconds that only grow; the system's tick count unless a test steps its own.</param>
+    public RelayServer(Func<long>? clock = null)
     {
+        this.clock = clock ?? (() => Environment.TickCount64);
+        badPackets = new RelayLogLimiter(this.clock);
+        refusals = new RelayLogLimiter(this.clock);
+        socketErrors = new RelayLogLimiter(this.clock);
+        roomLines = new RelayLogLimiter(this.clock);
+        refusedJoinLines = new RelayLogLimiter(this.clock);
+        slowedJoinLines = new RelayLogLimiter(this.clock);
+        disconnectLines = new RelayLogLimiter(this.clock);
         events.ConnectionRequestEvent += OnConnectionRequest;
         events.PeerConnectedEvent += OnPeerConnected;
         events.PeerDisconnectedEvent += OnPeerDisconnected;
         events.NetworkReceiveEvent += OnReceive;
-        events.NetworkErrorEvent += (endPoint, error) => socketErrors.Warning("Relay socket error {0} with {1}", error, endPoint);
+        events.NetworkErrorEvent += (endPoint, error) => socketErrors.WarningFrom(Normalized(endPoint.Address), "Relay socket error {0} with {1}", error, endPoint);
     }
 
     /// <summary>The UDP port listened on; the chosen one when started with port 0.</summary>
@@ -43,6 +54,9 @@ public sealed partial class RelayServer : IDisposable
     public int ConnectionCount { get; private set; }
 
     public int RoomCount => rooms.Count;
+
+    /// <summary>A room as the lobby would list it (its count holds only approved players), or null; on the polling thread only.</summary>
+    public RelayRoomInfo? FindRoom(string name) => rooms.TryGetValue(name, out var room) ? room.Info(ended: false) : null;
 
     /// <summary>Listens on a local address; port 0 picks a free one. False (with a log line) when it cannot.</summary>
     public bool Start(string bindAddress, int port)
@@ -65,7 +79,7 @@ public sealed partial class RelayServer : IDisposable
     {
         if (manager is null) return;
         manager.PollEvents();
-        lobby.Flush(Environment.TickCount64, rooms.Values, PushRoomList);
+        lobby.Flush(clock(), rooms.Values, PushRoomList);
     }
 
     /// <summary>Polls until cancelled, then stops; for a thread of its own (the executable, the desktop's embedded relay).</summary>
@@ -103,15 +117,17 @@ public sealed partial class RelayServer : IDisposable
             request.Accept();
             return;
         }
-        refusals.Warning("Relay refused a connection from {0}: {1}", request.RemoteEndPoint, problem);
+        refusals.WarningFrom(Normalized(request.RemoteEndPoint.Address), "Relay refused a connection from {0}: {1}", request.RemoteEndPoint, problem);
         request.Reject(Encoding.UTF8.GetBytes(problem));
     }
 
+    // Connecting and leaving are not logged: a room costs its one line. Only a connection that
+    // ended badly (a time-out, a network error) is worth a line.
     void OnPeerConnected(LiteNetPeer peer)
     {
-        var client = new RelayConnection(nextConnectionId++, peer);
+        // The connection hangs on the peer's tag, where every later event finds it.
+        _ = new RelayConnection(nextConnectionId++, peer, Normalized(((IPEndPoint)peer).Address));
         ConnectionCount++;
-        Log.Info("Relay client {0} connected from {1}", client.Id, peer);
     }
 
     void OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo info)
@@ -121,8 +137,12 @@ public sealed partial class RelayServer : IDisposable
         Leave(client, tellClient: false, RelayReturnCode.LeftByRequest, "");
         lobby.Leave(client);
         ConnectionCount--;
-        Log.Info("Relay client {0} disconnected: {1}", client.Id, UdpDisconnectText.Describe(info));
+        if (info.Reason is not (DisconnectReason.RemoteConnectionClose or DisconnectReason.DisconnectPeerCalled))
+            disconnectLines.InfoFrom(client.Address, "Relay client {0} from {1} disconnected: {2}", client.Id, client.Address, UdpDisconnectText.Describe(info));
     }
+
+    /// <summary>An IPv4 client seen through a dual-stack socket counts as its IPv4 address.</summary>
+    static IPAddress Normalized(IPAddress address) => address.IsIPv4MappedToIPv6 ? address.MapToIPv4() : address;
 
     void OnReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod method)
     {
@@ -141,7 +161,7 @@ public sealed partial class RelayServer : IDisposable
         {
             problem = $"a packet that failed with {ex.GetType().Name}: {ex.Message}";
         }
-        if (problem is not null) badPackets.Warning("Relay dropped {0} from client {1}", problem, client.Id);
+        if (problem is not null) badPackets.WarningFrom(client.Address, "Relay dropped {0} from client {1}", problem, client.Id);
     }
 
     /// <summary>False when the packet does not decode as a request a client may send.</summary>
@@ -186,10 +206,12 @@ public sealed partial class RelayServer : IDisposable
                 Leave(client, tellClient: true, RelayReturnCode.LeftByRequest, "You left the room.");
                 return true;
             case RelayMessageType.RemoveMember:
+            case RelayMessageType.ApproveMember:
             {
                 uint memberId = reader.UInt();
                 if (!reader.Complete) return false;
-                RemoveMember(client, memberId);
+                if (type == RelayMessageType.ApproveMember) ApproveMember(client, memberId);
+                else RemoveMember(client, memberId);
                 return true;
             }
             case RelayMessageType.ToMember:

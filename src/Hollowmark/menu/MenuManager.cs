@@ -56,6 +56,7 @@ public partial class MenuManager : Behaviour
     public override void OnDisable()
     {
         UnhookMainButtons();
+        UnwatchRelayJoin();
         if (subscribedScenes is null) return;
         subscribedScenes.OnSceneEvent -= OnSceneEvent;
         subscribedScenes = null;
@@ -172,6 +173,7 @@ public partial class MenuManager : Behaviour
     {
         SetRemoteConnections(value);
         joiningClient = true;
+        WatchRelayJoin();
         try
         {
             if (Session is { } session)
@@ -186,8 +188,7 @@ public partial class MenuManager : Behaviour
                 return;
             }
             Log.Info("Could not start client");
-            ShowLoadingScreen(false, "");
-            joiningClient = false;
+            EndFailedJoin(Net?.Transport is RelayTransport { FailureReason.Length: > 0 } relay ? LocalizationManager.Localize(relay.FailureReason) : "");
         }
         catch (Exception ex)
         {

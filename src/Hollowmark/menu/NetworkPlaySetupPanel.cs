@@ -28,7 +28,6 @@ public sealed class NetworkPlaySetupPanel : Behaviour
     public readonly List<RoomItem> roomItemList = new();
     /// <summary>The listed rooms by name, in the order they were first seen.</summary>
     public readonly OrderedDictionary<string, RelayRoomInfo> roomDic = new(StringComparer.Ordinal);
-    public bool _joining;
 
     MenuManager? menu;
     RelayTransport? subscribed;
@@ -51,10 +50,13 @@ public sealed class NetworkPlaySetupPanel : Behaviour
     {
         // A connection lost while browsing ends the browsing.
         if (connectingPanel is { activeSelf: false } && relayTransport is not { State: RelayConnectionState.Connected })
-        {
-            Close();
-            Menu?.ShowMenuNotice(LocalizationManager.Localize(GameNetworkManager.TimedOutText));
-        }
+            CloseWithNotice(GameNetworkManager.TimedOutText);
+    }
+
+    void CloseWithNotice(string reason)
+    {
+        Close();
+        Menu?.ShowMenuNotice(LocalizationManager.Localize(reason));
     }
 
     public void Open()
@@ -77,6 +79,8 @@ public sealed class NetworkPlaySetupPanel : Behaviour
     public void Close()
     {
         StopAllRoutines();
+        // A prompt left open by a join that failed would greet the next visit, its button still waiting.
+        enterPasswordPanel?.gameObject.SetActive(false);
         gameObject.SetActive(false);
     }
 
@@ -118,6 +122,12 @@ public sealed class NetworkPlaySetupPanel : Behaviour
     {
         if (Menu is null || relayTransport is not { } relay) return;
         relay.JoinedRoomEvent -= OnJoinedRoom;
+        // The relay slowed this address down: there may well be a room, and the player should hear why.
+        if (returnCode == RelayReturnCode.TooManyJoins)
+        {
+            CloseWithNotice(message);
+            return;
+        }
         relay.m_RoomName = "";
         relay.roomOptions = null;
         // The default room must not advertise more places than the game admits.
@@ -131,16 +141,6 @@ public sealed class NetworkPlaySetupPanel : Behaviour
         }
         relay.OnRelayReady();
         Close();
-    }
-
-    void OnJoinFailed(short returnCode, string message)
-    {
-        if (!_joining) return;
-        _joining = false;
-        if (Menu is not { } m) return;
-        m.ShowMenuNotice(LocalizationManager.Localize(message));
-        m.ShowLoadingScreen(false, "");
-        m.joiningClient = false;
     }
 
     public void OnRoomListUpdate(IReadOnlyList<RelayRoomInfo> roomList)
@@ -176,9 +176,9 @@ public sealed class NetworkPlaySetupPanel : Behaviour
         connecting = StartRoutine(ConnectToRoom());
     }
 
+    /// <summary>Ends at the lobby, or with the reason when the relay cannot be reached, at once or in 15 s.</summary>
     IEnumerator<Wait> ConnectToLobby()
     {
-        _joining = true;
         ShowConnecting(0);
         if (relayTransport is { InLobby: true })
         {
@@ -188,6 +188,11 @@ public sealed class NetworkPlaySetupPanel : Behaviour
         for (int tick = 1; tick <= MaxTicks; tick++)
         {
             yield return Wait.Seconds(TickSeconds);
+            if (relayTransport is { State: RelayConnectionState.Disconnected, FailureReason: var reason })
+            {
+                CloseWithNotice(reason.Length > 0 ? reason : GameNetworkManager.TimedOutText);
+                yield break;
+            }
             ShowConnecting(tick);
             if (relayTransport is { InLobby: true })
             {
@@ -195,9 +200,10 @@ public sealed class NetworkPlaySetupPanel : Behaviour
                 yield break;
             }
         }
-        if (relayTransport is not { State: RelayConnectionState.Connected }) Close();
+        if (relayTransport is not { State: RelayConnectionState.Connected }) CloseWithNotice(GameNetworkManager.TimedOutText);
     }
 
+    /// <summary>A failed join closes the browser through the menu, and a joined one leaves the menu scene.</summary>
     IEnumerator<Wait> ConnectToRoom()
     {
         ShowConnecting(0);
@@ -206,11 +212,6 @@ public sealed class NetworkPlaySetupPanel : Behaviour
             yield return Wait.Seconds(TickSeconds);
             ShowConnecting(tick);
             if (relayTransport is { InLobby: true }) connectingPanel?.SetActive(false);
-            if (!_joining)
-            {
-                connectingPanel?.SetActive(false);
-                yield break;
-            }
         }
         if (relayTransport is not { InRoom: true }) connectingPanel?.SetActive(false);
     }
@@ -245,7 +246,6 @@ public sealed class NetworkPlaySetupPanel : Behaviour
         Unsubscribe();
         relay.RoomListUpdateCallback += OnRoomListUpdate;
         relay.JoinRandomFailedEvent += OnJoinRandomFailed;
-        relay.JoinFailedEvent += OnJoinFailed;
         subscribed = relay;
     }
 
@@ -254,7 +254,6 @@ public sealed class NetworkPlaySetupPanel : Behaviour
         if (subscribed is not { } relay) return;
         relay.RoomListUpdateCallback -= OnRoomListUpdate;
         relay.JoinRandomFailedEvent -= OnJoinRandomFailed;
-        relay.JoinFailedEvent -= OnJoinFailed;
         relay.JoinedRoomEvent -= OnJoinedRoom;
         subscribed = null;
     }

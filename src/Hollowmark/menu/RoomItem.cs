@@ -54,6 +54,8 @@ public sealed class RoomItem : Behaviour
         relay.m_RoomName = roomName;
         relay.roomOptions = null;
         menu.StartAClient(roomName);
+        // A client that could not even start has already taken the menu back with its reason.
+        if (!menu.joiningClient) return;
         relay.OnRelayReady();
         browser.StartRoomConnecting();
     }

@@ -103,8 +103,16 @@ public partial class GameNetworkManager
         awaitingApproval = false;
         var net = Net;
         Log.Info("Local client connection denied; clientId: {0}; reason: {1}", clientId, net?.DisconnectReason ?? "");
-        if (net is { DisconnectReason.Length: > 0 }) disconnectReason = net.DisconnectReason;
-        FindObjectOfType<MenuManager>()?.ShowLoadingScreen(false, "");
+        // The host's refusal is shown as it gave it; a join that ended below the game (the relay
+        // unreachable, the room gone with its host) has only the transport's reason, which is ours to localize.
+        string reason = net switch
+        {
+            { DisconnectReason.Length: > 0 } => net.DisconnectReason,
+            { TransportDisconnectReason.Length: > 0 } => LocalizationManager.Localize(net.TransportDisconnectReason),
+            _ => "",
+        };
+        if (FindObjectOfType<MenuManager>() is { } menu) menu.EndFailedJoin(reason);
+        else if (reason.Length > 0) disconnectReason = reason;
         ResetSessionState();
         if (net is { IsConnectedClient: true })
         {

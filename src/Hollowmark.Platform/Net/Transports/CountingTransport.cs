@@ -40,6 +40,8 @@ public sealed class CountingTransport : INetTransport
 
     public void DisconnectPeer(ulong connectionId) => Inner.DisconnectPeer(connectionId);
 
+    public void PeerApproved(ulong connectionId) => Inner.PeerApproved(connectionId);
+
     public void Shutdown(bool discardQueued) => Inner.Shutdown(discardQueued);
 
     public void Dispose() => Inner.Dispose();

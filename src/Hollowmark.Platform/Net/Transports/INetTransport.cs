@@ -27,6 +27,12 @@ public interface INetTransport : IDisposable
     /// <summary>Drops one peer after what was already sent to it has been delivered.</summary>
     void DisconnectPeer(ulong connectionId);
 
+    /// <summary>
+    /// Host: the game approved this peer's connection. A transport that limits its places (a relay
+    /// room) counts the peer only from here on, so peers still to be refused hold no place.
+    /// </summary>
+    void PeerApproved(ulong connectionId) { }
+
     /// <summary>Stops; with <paramref name="discardQueued"/> unsent data is dropped instead of flushed first.</summary>
     void Shutdown(bool discardQueued);
 }

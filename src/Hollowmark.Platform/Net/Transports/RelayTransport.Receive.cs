@@ -139,8 +139,8 @@ public sealed partial class RelayTransport
                 ReportDisconnected(0, failure.Message);
                 break;
             case RelayMessageType.JoinRoomFailed:
-                RaiseFailure(JoinFailedEvent, failure, nameof(JoinFailedEvent));
                 Log.Warning("Join Room Failed: {0}", failure.Message);
+                RaiseFailure(JoinFailedEvent, failure, nameof(JoinFailedEvent));
                 break;
             case RelayMessageType.JoinRandomFailed:
                 RaiseFailure(JoinRandomFailedEvent, failure, nameof(JoinRandomFailedEvent));

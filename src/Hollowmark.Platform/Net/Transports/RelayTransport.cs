@@ -40,6 +40,9 @@ public sealed partial class RelayTransport : INetTransport
 
     public RelayConnectionState State { get; private set; } = RelayConnectionState.NeverConnected;
 
+    /// <summary>Why the last connection to the relay could not be made or was lost; empty until one was.</summary>
+    public string FailureReason { get; private set; } = "";
+
     /// <summary>Marked by the last start: host (creates the room when the relay is ready) or client (joins it).</summary>
     public bool IsHost { get; private set; }
 
@@ -64,6 +67,7 @@ public sealed partial class RelayTransport : INetTransport
         StopManager();
         ResetSession();
         var (host, port) = RelayAddress;
+        FailureReason = "";
         if (!UdpManagers.TryResolve(host, port, "Relay transport", out var endPoint)) return Failed();
         var created = UdpManagers.Create(events);
         if (!created.Start())
@@ -87,6 +91,7 @@ public sealed partial class RelayTransport : INetTransport
         bool Failed()
         {
             State = RelayConnectionState.Disconnected;
+            FailureReason = UdpDisconnectText.CouldNotReach;
             return false;
         }
     }
@@ -134,6 +139,13 @@ public sealed partial class RelayTransport : INetTransport
         {
             LeaveRoom();
         }
+    }
+
+    public void PeerApproved(ulong connectionId)
+    {
+        if (!hostingRoom || !memberOfConnection.TryGetValue(connectionId, out uint memberId)) return;
+        writer.Begin(RelayMessageType.ApproveMember).UInt(memberId);
+        SendToRelay();
     }
 
     public void Shutdown(bool discardQueued)
@@ -207,6 +219,7 @@ public sealed partial class RelayTransport : INetTransport
         string reason = UdpDisconnectText.Describe(info);
         Log.Warning(State == RelayConnectionState.Connected ? "Lost the relay connection: {0}" : "Could not connect to the relay: {0}", reason);
         State = RelayConnectionState.Disconnected;
+        FailureReason = reason;
         foreach (ulong connectionId in memberOfConnection.Keys.ToList()) ReportDisconnected(connectionId, reason);
         connectionOfMember.Clear();
         memberOfConnection.Clear();

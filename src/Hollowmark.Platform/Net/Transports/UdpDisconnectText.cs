@@ -9,9 +9,11 @@ internal static class UdpDisconnectText
 {
     const int MaxReasonBytes = 200;
 
+    public const string CouldNotReach = "Could not reach the server.";
+
     public static string Describe(DisconnectInfo info) => info.Reason switch
     {
-        DisconnectReason.ConnectionFailed => "Could not reach the server.",
+        DisconnectReason.ConnectionFailed => CouldNotReach,
         DisconnectReason.Timeout => "The connection timed out.",
         DisconnectReason.HostUnreachable => "The server is unreachable.",
         DisconnectReason.NetworkUnreachable => "The network is unreachable.",

@@ -19,10 +19,12 @@ public sealed class RelayMenuPeers : IDisposable
     readonly List<World> worlds = new();
     readonly List<RelayTransport> transports = new();
     readonly List<List<LogEntry>> logs = new();
+    readonly HashSet<int> held = new();
 
-    public RelayMenuPeers(int count)
+    /// <param name="relayClock">The relay's clock, for a test that decides when its join delays are over.</param>
+    public RelayMenuPeers(int count, Func<long>? relayClock = null)
     {
-        Relay = new RelayServer();
+        Relay = new RelayServer(relayClock);
         Assert.True(Relay.Start("127.0.0.1", 0));
         var address = new RelayEndpoint("127.0.0.1", Relay.Port);
         for (int i = 0; i < count; i++)
@@ -49,6 +51,8 @@ public sealed class RelayMenuPeers : IDisposable
     }
 
     public RelayServer Relay { get; }
+
+    public World WorldOf(int peer) => worlds[peer];
 
     public RelayTransport Transport(int peer) => transports[peer];
 
@@ -83,6 +87,18 @@ public sealed class RelayMenuPeers : IDisposable
         Step(2);
     }
 
+    /// <summary>Clicks a shown widget at once, without stepping anyone: a held peer acts on what it last saw.</summary>
+    public void ClickNow(int peer, string name)
+    {
+        Assert.True(Shown(peer, name), $"'{name}' is not shown on peer {peer}");
+        Assert.True(Run(peer, () => EventSystem.Of(worlds[peer]).Click(name)), $"could not click '{name}' on peer {peer}");
+    }
+
+    /// <summary>The peer is not stepped until released: it reads nothing that arrives meanwhile.</summary>
+    public void Hold(int peer) => held.Add(peer);
+
+    public void Release(int peer) => held.Remove(peer);
+
     public void TypeInto(int peer, string field, string text)
     {
         Click(peer, field);
@@ -91,24 +107,35 @@ public sealed class RelayMenuPeers : IDisposable
         Assert.Equal(text, Run(peer, () => Widget(peer, field)!.GetComponent<InputField>()!.text));
     }
 
-    public void Step(int frames = 1)
+    public void Step(int frames = 1) => Step(frames, pauseMs: 1);
+
+    void Step(int frames, int pauseMs)
     {
         for (int i = 0; i < frames; i++)
         {
             Relay.Poll();
-            foreach (var world in worlds) world.Step(1f / 60f);
-            Thread.Sleep(1);
+            for (int p = 0; p < worlds.Count; p++)
+                if (!held.Contains(p)) worlds[p].Step(1f / 60f);
+            Thread.Sleep(pauseMs);
         }
     }
 
     /// <summary>Steps until the condition holds or ten seconds of real time have passed.</summary>
-    public bool StepUntil(Func<bool> condition, double seconds = 10)
+    public bool StepUntil(Func<bool> condition, double seconds = 10) => StepUntil(condition, seconds, pauseMs: 1);
+
+    /// <summary>
+    /// As <see cref="StepUntil(Func{bool}, double)"/>, but each frame of 1/60 s takes at least as
+    /// long in real time, for waits that the network measures in real time (a relay that never answers).
+    /// </summary>
+    public bool StepUntilInRealTime(Func<bool> condition, double seconds = 10) => StepUntil(condition, seconds, pauseMs: 17);
+
+    bool StepUntil(Func<bool> condition, double seconds, int pauseMs)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (DateTime.UtcNow < deadline)
         {
             if (condition()) return true;
-            Step();
+            Step(1, pauseMs);
         }
         return condition();
     }

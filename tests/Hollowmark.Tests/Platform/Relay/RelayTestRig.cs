@@ -35,11 +35,13 @@ public sealed class RelayTestRig : IDisposable
     readonly World world = new("relay");
     readonly World.Scope scope;
     readonly List<Peer> peers = new();
-    public readonly RelayServer server = new();
+    public readonly RelayServer server;
     public readonly List<LogEntry> log = new();
 
-    public RelayTestRig()
+    /// <param name="clock">The relay's clock; a test that steps its own sees the join delays and log limits at chosen times.</param>
+    public RelayTestRig(Func<long>? clock = null)
     {
+        server = new RelayServer(clock);
         scope = world.Enter();
         world.Logger.MessageLogged += log.Add;
         Assert.True(server.Start("127.0.0.1", 0));
@@ -82,15 +84,23 @@ public sealed class RelayTestRig : IDisposable
         return host;
     }
 
-    /// <summary>A client that joins the room by name the way the networking layer starts one, and its connection id on the host.</summary>
-    public (Peer member, ulong idOnHost) Join(Peer host, string name)
+    /// <summary>
+    /// A client that joins the room by name the way the networking layer starts one, and its
+    /// connection id on the host; approved by the host, as the networking layer's host does, unless told not to.
+    /// </summary>
+    public (Peer member, ulong idOnHost) Join(Peer host, string name, bool approve = true)
     {
         var member = NewPeer();
         member.transport.m_RoomName = name;
         int before = host.events.connected.Count;
+        int players = server.FindRoom(name)?.PlayerCount ?? 0;
         Assert.True(member.transport.StartClient());
         Until(() => member.events.connected.Count == 1 && host.events.connected.Count == before + 1, $"a member to join {name}");
-        return (member, host.events.connected[^1]);
+        ulong id = host.events.connected[^1];
+        if (!approve) return (member, id);
+        host.transport.PeerApproved(id);
+        Until(() => server.FindRoom(name)?.PlayerCount == players + 1, $"the relay to count the member of {name}");
+        return (member, id);
     }
 
     public void Pump()

@@ -114,7 +114,7 @@ public sealed class RelayTransportTests : IDisposable
         if (refusal == Refusal.Closed)
         {
             host.transport.SetRoomOpenAndVisible(open: false, visible: true);
-            rig.Until(() => rig.log.Any(e => e.message.Contains("closed and visible")), "the room to close");
+            rig.Until(() => rig.server.FindRoom("gamma") is { IsOpen: false, IsVisible: true }, "the room to close");
         }
 
         var late = rig.NewPeer();
