@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Hollowmark.Platform.Relay;
+using Hollowmark.Session;
 
 namespace Hollowmark.Desktop;
 
@@ -46,6 +47,8 @@ internal static class CommandLine
             (o, v) => NonEmpty("--name", v[0]) ?? Set(() => o.PlayerName = v[0])),
         new("--relay", ["HOST:PORT"], false, "use the relay server at HOST:PORT instead of the embedded one",
             (o, v) => RelayAddress("--relay", v[0], out var endpoint) ?? Set(() => o.Relay = endpoint)),
+        new("--seed", ["N"], false, "with --host: land every round on seed N, so a walkthrough meets the same moon and facility",
+            (o, v) => Seed("--seed", v[0], out int seed) ?? Set(() => o.Seed = seed)),
     ];
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -83,6 +86,7 @@ internal static class CommandLine
         if (options.Host && options.Join is not null) return "--host and --join exclude each other.";
         if (options.Room is not null && !options.Host) return "--room names the room to host: it needs --host.";
         if (options.Password is not null && options.Room is null && options.Join is null) return "--password needs --room or --join.";
+        if (options.Seed is not null && !options.Host) return "--seed is the host's choice: it needs --host.";
         if (options.Frames is int frames)
             foreach (var shot in options.ScreenshotsAt)
                 if (shot.Frame > frames) return $"--screenshot-at {shot.Frame} comes after the last frame (--frames {frames}), so it would never be taken.";
@@ -112,6 +116,12 @@ internal static class CommandLine
     {
         if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1) return null;
         return $"{flag} expects a whole number of frames, 1 or more, not '{text}'.";
+    }
+
+    static string? Seed(string flag, string text, out int value)
+    {
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value is >= StartOfRound.MinSeed and <= StartOfRound.MaxSeed) return null;
+        return $"{flag} expects a whole number from {StartOfRound.MinSeed} to {StartOfRound.MaxSeed}, not '{text}'.";
     }
 
     static string? PngPath(string flag, string text, out string path)

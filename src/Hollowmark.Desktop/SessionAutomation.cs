@@ -9,23 +9,29 @@ namespace Hollowmark.Desktop;
 
 /// <summary>
 /// Carries out --host and --join once the menu is up, through the same entry points the menu's
-/// host panel, create-room dialog and room rows use, so a scripted window plays like a person.
+/// host panel, create-room dialog and room rows use, so a scripted window plays like a person; then
+/// --seed, through the ship's own fixed-seed setting once the ship is up.
 /// </summary>
 internal sealed class SessionAutomation
 {
     readonly DesktopOptions options;
-    bool done;
+    bool done, seedSet;
 
     public SessionAutomation(DesktopOptions options)
     {
         this.options = options;
         done = !options.Host && options.Join is null;
+        seedSet = options.Seed is null;
     }
 
     /// <summary>Acts once, in the first frame in which the menu and the session service exist.</summary>
     public void Tick(World world)
     {
-        if (done) return;
+        if (done)
+        {
+            if (!seedSet) FixSeed(world);
+            return;
+        }
         using var scope = world.Enter();
         var menu = EngineObject.FindObjectOfType<MenuManager>();
         var session = GameNetworkManager.Instance;
@@ -34,6 +40,17 @@ internal sealed class SessionAutomation
         if (options.PlayerName is { } playerName) session.username = playerName;
         if (options.Host) Host(world, session);
         else Join(world, menu, session, options.Join!);
+    }
+
+    /// <summary>Before the first landing: the ship scene's setting that every round uses one seed.</summary>
+    void FixSeed(World world)
+    {
+        using var scope = world.Enter();
+        if (StartOfRound.Instance is not { } round) return;
+        round.overrideRandomSeed = true;
+        round.overrideSeedNumber = options.Seed!.Value;
+        seedSet = true;
+        Log.Info("Every landing of this session uses seed {0}.", round.overrideSeedNumber);
     }
 
     void Host(World world, GameNetworkManager session)

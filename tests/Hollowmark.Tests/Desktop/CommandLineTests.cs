@@ -41,13 +41,15 @@ public class CommandLineTests
     [Fact]
     public void SessionFlagsAreRead()
     {
-        var host = CommandLine.Parse(["--host", "--room", "Crew", "--password", "hunter2", "--name", "Ada", "--fixed-step", "0.02"]).Options!;
+        var host = CommandLine.Parse(["--host", "--room", "Crew", "--password", "hunter2", "--name", "Ada", "--fixed-step", "0.02", "--seed", "17"]).Options!;
         Assert.True(host.Host);
+        Assert.Equal(17, host.Seed);
         Assert.Equal(0.02f, host.FixedStep);
         Assert.Equal(("Crew", "hunter2", "Ada"), (host.Room, host.Password, host.PlayerName));
 
         var join = CommandLine.Parse(["--join", "Crew", "--password", "hunter2"]).Options!;
         Assert.False(join.Host);
+        Assert.Null(join.Seed);
         Assert.Equal(("Crew", "hunter2"), (join.Join, join.Password));
     }
 
@@ -76,6 +78,10 @@ public class CommandLineTests
     [InlineData("--password needs --room or --join", "--host", "--password", "secret")]
     [InlineData("--join needs a non-empty value", "--join", " ")]
     [InlineData("--relay expects HOST:PORT", "--relay", "localhost:99999")]
+    [InlineData("--seed is the host's choice: it needs --host", "--seed", "17")]
+    [InlineData("--seed expects a whole number from 1 to 99999999", "--host", "--seed", "0")]
+    [InlineData("--seed expects a whole number from 1 to 99999999", "--host", "--seed", "100000000")]
+    [InlineData("--seed expects a whole number from 1 to 99999999", "--host", "--seed", "-5")]
     public void BadCommandLinesAreRefusedWithAClearMessage(string expected, params string[] args)
     {
         var result = CommandLine.Parse(args);
