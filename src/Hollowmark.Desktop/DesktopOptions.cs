@@ -39,9 +39,9 @@ internal sealed class DesktopOptions
 
     public string? PlayerName { get; set; }
 
+    /// <summary>With <see cref="Host"/>: the seed of every landing; null draws one each round.</summary>
+    public int? Seed { get; set; }
+
     /// <summary>Relay server to use; null means the saved setting, else the embedded relay.</summary>
     public RelayEndpoint? Relay { get; set; }
-
-    /// <summary>The seed every round lands on; null draws a random one each day.</summary>
-    public int? Seed { get; set; }
 }

@@ -58,13 +58,17 @@ public sealed partial class Animator
     {
         var c = controllerValue!;
         var current = s.current!;
-        foreach (var t in layer.anyStateTransitions)
+        // Indexed, not foreach: an enumerator of a read-only list is boxed, and this runs every frame.
+        var anyState = layer.anyStateTransitions;
+        for (int i = 0; i < anyState.Count; i++)
         {
+            var t = anyState[i];
             if (!t.canTransitionToSelf && ReferenceEquals(t.destinationState, current)) continue;
             if (TryFire(t, current, s, from, c)) return;
         }
-        foreach (var t in current.transitions)
-            if (TryFire(t, current, s, from, c)) return;
+        var own = current.transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (TryFire(own[i], current, s, from, c)) return;
     }
 
     bool TryFire(AnimatorStateTransition t, AnimatorState current, AnimatorLayerState s, float from, AnimatorController c)

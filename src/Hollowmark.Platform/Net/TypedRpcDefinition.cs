@@ -13,6 +13,9 @@ public abstract class TypedRpcDefinition<TOwner, TPayload> : RpcDefinition
         : base(typeof(TOwner), methodName, typeof(TPayload), kind, requireOwnership, delivery)
         => this.handler = handler;
 
+    /// <summary>Calls the method with the payload's values, as a received call does; a host relays a server call into its client call so, with no closure to allocate.</summary>
+    public void Call(TOwner self, in TPayload payload) => handler(self, payload);
+
     internal override void Invoke(NetworkBehaviour target, ref PayloadReader reader)
     {
         var payload = TPayload.Read(ref reader);

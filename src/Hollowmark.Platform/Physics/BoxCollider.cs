@@ -15,6 +15,7 @@ public sealed class BoxCollider : Collider
         get => centerValue;
         set
         {
+            if (centerValue == value) return;
             centerValue = value;
             ShapeChanged();
         }
@@ -25,7 +26,9 @@ public sealed class BoxCollider : Collider
         get => sizeValue;
         set
         {
-            sizeValue = Vector3.Abs(value);
+            var size = Vector3.Abs(value);
+            if (sizeValue == size) return;
+            sizeValue = size;
             ShapeChanged();
         }
     }

@@ -11,7 +11,9 @@ public abstract class CapsuleShapedCollider : RoundCollider
         get => heightValue;
         set
         {
-            heightValue = MathF.Max(0f, value);
+            float height = MathF.Max(0f, value);
+            if (heightValue == height) return;
+            heightValue = height;
             ShapeChanged();
         }
     }

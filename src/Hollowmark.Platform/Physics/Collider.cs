@@ -85,7 +85,7 @@ public abstract class Collider : Behaviour
     {
         if (scene is null) return;
         CapturePose();
-        scene.RebuildShapes(this);
+        scene.Reshape(this);
     }
 
     void RefreshForRead()
@@ -138,13 +138,29 @@ public abstract class Collider : Behaviour
     internal virtual void CreateShapes(Vector3 bodyPosition, Quaternion bodyRotation, List<RigidBodyShape> into)
     {
         var inverse = Quaternion.Conjugate(bodyRotation);
-        for (int part = 0; part < partCount; part++)
-        {
-            var local = WorldPiece(part);
-            local.center = Vector3.Transform(local.center - bodyPosition, inverse);
-            local.rotation = Quaternion.Normalize(inverse * local.rotation);
-            into.Add(new ColliderShape(this, local));
-        }
+        for (int part = 0; part < partCount; part++) into.Add(new ColliderShape(this, LocalPiece(part, bodyPosition, inverse)));
+    }
+
+    /// <summary>
+    /// Fits the shapes <see cref="CreateShapes"/> made to the collider's new geometry, placed in the space
+    /// of a body at the given frame; false when they cannot take it (other shapes, another part count).
+    /// </summary>
+    internal bool ReshapeShapes(Vector3 bodyPosition, Quaternion bodyRotation)
+    {
+        if (shapes.Count != partCount) return false;
+        foreach (var shape in shapes)
+            if (shape is not ColliderShape) return false;
+        var inverse = Quaternion.Conjugate(bodyRotation);
+        for (int part = 0; part < partCount; part++) ((ColliderShape)shapes[part]).Reshape(LocalPiece(part, bodyPosition, inverse));
+        return true;
+    }
+
+    ConvexPiece LocalPiece(int part, Vector3 bodyPosition, Quaternion inverseBodyRotation)
+    {
+        var local = WorldPiece(part);
+        local.center = Vector3.Transform(local.center - bodyPosition, inverseBodyRotation);
+        local.rotation = Quaternion.Normalize(inverseBodyRotation * local.rotation);
+        return local;
     }
 
     /// <summary>Whether the collider can move with a rigid body; a mesh collider stays a moving static one.</summary>

@@ -10,14 +10,20 @@ namespace Hollowmark.Platform.Physics;
 internal sealed class ColliderShape : RigidBodyShape
 {
     public readonly Collider owner;
-    readonly ConvexPiece local;
-    readonly bool offset;
+    ConvexPiece local;
+    bool offset;
 
     public ColliderShape(Collider owner, ConvexPiece local)
     {
         this.owner = owner;
-        this.local = local;
-        offset = local.center != System.Numerics.Vector3.Zero || !local.rotation.IsIdentity;
+        Reshape(local);
+    }
+
+    /// <summary>Takes new geometry in the same body; the caller re-fits the shape in the tree.</summary>
+    public void Reshape(in ConvexPiece piece)
+    {
+        local = piece;
+        offset = piece.center != System.Numerics.Vector3.Zero || !piece.rotation.IsIdentity;
     }
 
     public override void SupportMap(in JVector direction, out JVector result)

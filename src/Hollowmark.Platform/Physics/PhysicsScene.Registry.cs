@@ -37,6 +37,32 @@ public sealed partial class PhysicsScene
         Attach(collider);
     }
 
+    /// <summary>
+    /// Puts a collider's new size, centre or scale into the physics world. A collider on its own body
+    /// keeps the body and its shapes, which take the new geometry where they stand (a controller easing
+    /// into a crouch does this every frame of the ease); one under a rigid body, or whose shapes cannot
+    /// take it, is rebuilt.
+    /// </summary>
+    internal void Reshape(Collider collider)
+    {
+        if (disposed) return;
+        if (collider.ownBody is not { } body)
+        {
+            RebuildShapes(collider);
+            return;
+        }
+        collider.OwnBodyFrame(out var position, out var rotation);
+        if (!collider.ReshapeShapes(position, rotation))
+        {
+            RebuildShapes(collider);
+            return;
+        }
+        // Setting the position, even to where the body already is, re-fits its shapes in the tree, drops
+        // its contacts and wakes the bodies resting on it, which the new shape may no longer hold.
+        body.Position = position;
+        if ((Quaternion)body.Orientation != rotation) body.Orientation = rotation;
+    }
+
     internal void Register(Rigidbody rigidbody)
     {
         if (disposed || rigidbody.scene is not null) return;
@@ -168,7 +194,8 @@ public sealed partial class PhysicsScene
             collider.CapturePose();
             // A collider that moved against its own rigid body changes the body's shape.
             if (collider.boundBody is not null) collider.boundBody.RebuildShapes();
-            else if (stale || collider.syncedScale != scale) RebuildShapes(collider);
+            else if (stale) RebuildShapes(collider);
+            else if (collider.syncedScale != scale) Reshape(collider);
             else MoveOwnBody(collider);
         }
         // Contacts made under the old layers would hold on; the next step makes them afresh through the filter.

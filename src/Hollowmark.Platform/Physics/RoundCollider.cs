@@ -19,6 +19,7 @@ public abstract class RoundCollider : Collider
         get => centerValue;
         set
         {
+            if (centerValue == value) return;
             centerValue = value;
             ShapeChanged();
         }
@@ -29,7 +30,9 @@ public abstract class RoundCollider : Collider
         get => radiusValue;
         set
         {
-            radiusValue = MathF.Max(0f, value);
+            float radius = MathF.Max(0f, value);
+            if (radiusValue == radius) return;
+            radiusValue = radius;
             ShapeChanged();
         }
     }

@@ -34,14 +34,27 @@ public partial class PlayerController
         if (startOfRound is not null) startOfRound.lastCrouchToggleTime = Time.realtimeSinceStartup;
     }
 
+    /// <summary>Within this of its target the capsule is there, so a settled capsule is left alone.</summary>
+    const float ColliderSettleDistance = 0.001f;
+
     void EaseCrouchCollider(float dt)
     {
         if (isCrouching) timeStanding = 0f;
         else timeStanding += dt;
         if (characterController is null) return;
         float t = 8f * dt;
+        // Each change of the capsule re-fits it in the physics world: only a value that moves is set.
         var centre = characterController.center;
-        characterController.center = new Vector3(centre.X, Mathx.Lerp(centre.Y, isCrouching ? CrouchedCentre : StandingCentre, t), centre.Z);
-        characterController.height = Mathx.Lerp(characterController.height, isCrouching ? CrouchedHeight : StandingHeight, t);
+        float centreY = EaseColliderValue(centre.Y, isCrouching ? CrouchedCentre : StandingCentre, t);
+        if (centreY != centre.Y) characterController.center = new Vector3(centre.X, centreY, centre.Z);
+        float height = characterController.height;
+        float eased = EaseColliderValue(height, isCrouching ? CrouchedHeight : StandingHeight, t);
+        if (eased != height) characterController.height = eased;
+    }
+
+    static float EaseColliderValue(float value, float target, float t)
+    {
+        float next = Mathx.Lerp(value, target, t);
+        return MathF.Abs(target - next) < ColliderSettleDistance ? target : next;
     }
 }

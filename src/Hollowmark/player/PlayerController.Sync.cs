@@ -1,4 +1,5 @@
 using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Net;
 
 namespace Hollowmark.Player;
 
@@ -26,9 +27,9 @@ public partial class PlayerController
     }
 
     /// <summary>The host's relay: a client call that fails while being sent is logged and dropped.</summary>
-    static void Relay(Action send, string failure = RelayFailure)
+    void Relay<T>(ClientRpc<PlayerController, T> call, in T payload, string failure = RelayFailure) where T : struct, IRpcPayload<T>
     {
-        try { send(); }
+        try { call.Call(this, payload); }
         catch (Exception ex) { Log.Error(failure, ex); }
     }
 }

@@ -61,13 +61,14 @@ public partial class PlayerController
     /// <summary>Relays the state; one that names another player's slot is refused.</summary>
     public void PlayerAnimStateServerRpc(int animationState, float animationSpeed, int sourceID)
     {
-        if (!playerAnimStateServerRpc.RunHere(this, new AnimStateSync(animationState, animationSpeed, sourceID))) return;
+        var payload = new AnimStateSync(animationState, animationSpeed, sourceID);
+        if (!playerAnimStateServerRpc.RunHere(this, payload)) return;
         if (sourceID != (int)playerClientId)
         {
             Log.Warning("Animation state for slot {0} refused on the player of slot {1}.", sourceID, playerClientId);
             return;
         }
-        Relay(() => PlayerAnimStateClientRpc(animationState, animationSpeed, sourceID));
+        Relay(playerAnimStateClientRpc, payload);
     }
 
     /// <summary>Every peer but the sender's: the speed always, the state when a layer knows it.</summary>

@@ -48,8 +48,9 @@ public partial class PlayerController
 
     public void PlayerPositionServerRpc(Vector3 newPos, bool inElevator, bool exhausted, bool isPlayerGrounded)
     {
-        if (!playerPositionServerRpc.RunHere(this, new PositionSync(newPos, inElevator, exhausted, isPlayerGrounded))) return;
-        Relay(() => PlayerPositionClientRpc(newPos, inElevator, exhausted, isPlayerGrounded), PositionRelayFailure);
+        var payload = new PositionSync(newPos, inElevator, exhausted, isPlayerGrounded);
+        if (!playerPositionServerRpc.RunHere(this, payload)) return;
+        Relay(playerPositionClientRpc, payload, PositionRelayFailure);
     }
 
     /// <summary>Every peer counts the step; the others store it as the copy's target.</summary>

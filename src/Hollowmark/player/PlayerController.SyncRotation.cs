@@ -62,8 +62,9 @@ public partial class PlayerController
 
     public void PlayerRotationServerRpc(short newRot, short newYRot)
     {
-        if (!playerRotationServerRpc.RunHere(this, new RotationSync(newRot, newYRot))) return;
-        Relay(() => PlayerRotationClientRpc(newRot, newYRot));
+        var payload = new RotationSync(newRot, newYRot);
+        if (!playerRotationServerRpc.RunHere(this, payload)) return;
+        Relay(playerRotationClientRpc, payload);
     }
 
     /// <summary>Every peer counts the turn; the others take the pitch and yaw as the copy's targets.</summary>
@@ -78,8 +79,9 @@ public partial class PlayerController
 
     public void PlayerFullRotationServerRpc(Vector3 playerEulers)
     {
-        if (!playerFullRotationServerRpc.RunHere(this, new FullRotationSync(playerEulers))) return;
-        Relay(() => PlayerFullRotationClientRpc(playerEulers));
+        var payload = new FullRotationSync(playerEulers);
+        if (!playerFullRotationServerRpc.RunHere(this, payload)) return;
+        Relay(playerFullRotationClientRpc, payload);
     }
 
     public void PlayerFullRotationClientRpc(Vector3 playerEulers)

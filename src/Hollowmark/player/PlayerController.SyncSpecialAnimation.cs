@@ -26,8 +26,9 @@ public partial class PlayerController
 
     public void UpdateSpecialAnimationServerRpc(bool specialAnimation, float timed, bool climbingLadder)
     {
-        if (!updateSpecialAnimationServerRpc.RunHere(this, new SpecialAnimationSync(specialAnimation, timed, climbingLadder))) return;
-        Relay(() => UpdateSpecialAnimationClientRpc(specialAnimation, timed, climbingLadder));
+        var payload = new SpecialAnimationSync(specialAnimation, timed, climbingLadder);
+        if (!updateSpecialAnimationServerRpc.RunHere(this, payload)) return;
+        Relay(updateSpecialAnimationClientRpc, payload);
     }
 
     public void UpdateSpecialAnimationClientRpc(bool specialAnimation, float timed, bool climbingLadder)

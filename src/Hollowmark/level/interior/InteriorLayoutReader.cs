@@ -14,6 +14,12 @@ internal static class InteriorLayoutReader
 {
     const float Tolerance = 0.001f;
 
+    /// <summary>
+    /// Height of an opening that names none. A standing player's controller reaches about 2.66 over
+    /// the floor (its skin included) and lifts up to 0.3 more to take a step, so it passes under 3.
+    /// </summary>
+    public const float DoorwayHeight = 3f;
+
     public static void Read(ContentObject root, InteriorLayout layout, Func<string, bool> isSpawnPositionType)
     {
         var kinds = root.Objects("tileKinds", entry => ReadTileKind(entry, isSpawnPositionType), required: true) ?? [];
@@ -90,7 +96,7 @@ internal static class InteriorLayoutReader
         doorway.position = entry.Vector("position", doorway.position);
         doorway.facing = entry.Enum("facing", doorway.facing, required: true);
         doorway.width = entry.Float("width", doorway.width);
-        doorway.height = entry.Float("height", doorway.height);
+        doorway.height = entry.Float("height", DoorwayHeight);
         doorway.socket = entry.String("socket", doorway.socket);
         doorway.doorMarker = entry.String("door", doorway.doorMarker);
         if (doorway.doorMarker.Length > 0 && doorway.doorMarker is not (InteriorMarkers.Door or InteriorMarkers.BigDoor))

@@ -16,25 +16,14 @@ public class InteriorGenerationTests
     sealed class Rig : IDisposable
     {
         public readonly World world = new("interior");
-        public readonly ContentCatalog catalog = ContentCatalog.Load(ContentCatalog.DefaultFolder);
+        public readonly ContentCatalog catalog;
         public readonly InteriorGenerator generator;
 
         public Rig(string layoutName, int seed, float lengthMultiplier)
         {
             using var scope = world.Enter();
-            var library = new PrefabLibrary();
-            foreach (string hazard in catalog.HazardTemplateNames()) library.Register(new Prefab(hazard, _ => { }));
-            catalog.ResolveTemplates(library);
-            world.Services.Set(catalog);
-            var go = new GameObject("InteriorGenerator");
-            go.transform.position = new Vector3(0f, -200f, 0f);
-            generator = go.AddComponent<InteriorGenerator>();
-            generator.layout = InteriorLayouts.Get(catalog, catalog.interiorLayouts.IndexOf(layoutName));
-            generator.randomizeSeed = false;
-            generator.seed = seed;
-            generator.lengthMultiplier = lengthMultiplier;
-            generator.markerBuilt = InteriorMarkers.Attach;
-            generator.Generate();
+            generator = ShippedInterior.Generate(layoutName, seed, lengthMultiplier);
+            catalog = world.Services.Get<ContentCatalog>()!;
         }
 
         public T[] All<T>() where T : class => generator.root.GetComponentsInChildren<T>(includeInactive: true);
