@@ -21,7 +21,7 @@ public partial class HudController
 
     static readonly Color HealthColor = new(0.85f, 0.2f, 0.12f, 0.9f);
     static readonly Color BatteryColor = new(0.95f, 0.8f, 0.2f, 0.9f);
-    // The battery number shows a few values only; it changes while the charge drains every frame.
+    // The meter's handler runs every frame a lit battery drains: the few numbers it shows are made once.
     static readonly string[] BatteryTexts = ["[0]", "[1]"];
 
     public Text? healthText;
