@@ -6,6 +6,7 @@ namespace Hollowmark.Platform.Core;
 /// <summary>
 /// Redirects the fields of copied components from the prototype's objects to the copy's.
 /// Delegates are shared as they are: a callback that captured the prototype still points at it.
+/// An observable value is never shared: the copy's starts with the prototype's value and no bindings.
 /// </summary>
 internal static class PrototypeCloner
 {
@@ -32,6 +33,8 @@ internal static class PrototypeCloner
         {
             case EngineObject obj:
                 return map.TryGetValue(obj, out var mapped) ? mapped : obj;
+            case IObservableValue observed:
+                return observed.CopyUnbound();
             case Array { Rank: 1 } arr:
             {
                 var copy = (Array)arr.Clone();

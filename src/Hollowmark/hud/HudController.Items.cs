@@ -10,7 +10,7 @@ namespace Hollowmark.Hud;
 /// <summary>
 /// The local player's inventory on screen: four slot frames along the bottom, each showing the
 /// item it holds, the two-handed notice, the carried weight and the collected-scrap counter. The
-/// overlay is made the first time one of them changes; the slot row fades after each switch.
+/// overlay is made the first time one of them is shown; the slot row fades after each switch.
 /// </summary>
 public partial class HudController
 {
@@ -32,8 +32,6 @@ public partial class HudController
     public CanvasGroup? inventoryElement;
     public Text? twoHandedNotice, weightText, collectedCounterText;
     public bool twoHandedNoticeShown;
-    /// <summary>The carried weight the weight text last showed, or −1 before it showed any.</summary>
-    public float shownCarryWeight = -1f;
     /// <summary>The collected-scrap counter's numbers; −1 until a denominator is given.</summary>
     public int counterNumerator, counterDenominator = -1;
 
@@ -108,12 +106,10 @@ public partial class HudController
     public static int CarryWeightPounds(float carryWeight)
         => (int)Math.Round(Math.Clamp(carryWeight - 1f, 0f, MaxShownWeight) * PoundsPerWeight, MidpointRounding.ToEven);
 
-    /// <summary>Shows the carried weight; the text is made again only when the weight changed.</summary>
+    /// <summary>Shows the carried weight; the HUD runs it each time the local player's weight changes.</summary>
     public void ShowCarryWeight(float carryWeight)
     {
-        if (carryWeight == shownCarryWeight && weightText is not null) return;
         EnsureInventoryOverlay();
-        shownCarryWeight = carryWeight;
         weightText!.text = LocalizationManager.Localize(WeightTextKey, CarryWeightPounds(carryWeight));
     }
 

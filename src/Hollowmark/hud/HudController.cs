@@ -6,8 +6,9 @@ namespace Hollowmark.Hud;
 
 /// <summary>
 /// The networked HUD of the ship scene: what the local player sees during a match, and a few small
-/// network features. One per ship scene: a newer instance replaces the older one. For now it holds
-/// the error log panel and its server call; the overlays come with the HUD's own work.
+/// network features. One per ship scene: a newer instance replaces the older one. What it shows of
+/// the game (weight, health, battery, clock) it follows from the moment it is made, bound once to
+/// the values themselves; nothing pushes those into it and it polls none of them.
 /// </summary>
 public partial class HudController : NetworkBehaviour
 {
@@ -33,9 +34,14 @@ public partial class HudController : NetworkBehaviour
         if (older is not null && older != this) Destroy(older.gameObject);
         gameObject.world.Services.Set(this);
         startOfRound = StartOfRound.Instance;
+        FollowGame();
     }
 
-    public override void OnDestroy() => gameObject.world.Services.Clear(this);
+    public override void OnDestroy()
+    {
+        StopFollowing();
+        gameObject.world.Services.Clear(this);
+    }
 
     /// <summary>Any peer to the host, which adds the error to its own panel.</summary>
     public void ReportErrorServerRpc(string errorMessage, int sentByPlayerNum)

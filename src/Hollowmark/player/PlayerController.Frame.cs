@@ -76,6 +76,7 @@ public partial class PlayerController
         FollowVisorTarget(dt);
         InventoryLateStep(dt);
         UpdateStamina(dt);
+        BatteryMeterStep();
         if (limpMultiplier > 0f) limpMultiplier -= 0.5f * dt;
         RegenerateHealth(dt);
     }

@@ -1,4 +1,3 @@
-using Hollowmark.Hud;
 using Hollowmark.Items;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Rendering;
@@ -62,12 +61,8 @@ public partial class PlayerController
             if (inventorySlots[i] == item) inventorySlots[i] = null;
     }
 
-    /// <summary>After-frame step of the living local player: the slot timer runs and the HUD shows the weight.</summary>
-    void InventoryLateStep(float dt)
-    {
-        timeSinceSwitchingSlots += dt;
-        if (IsLocalPlayer) HudController.Instance?.ShowCarryWeight(carryWeight);
-    }
+    /// <summary>After-frame step of the living local player: the slot timer runs.</summary>
+    void InventoryLateStep(float dt) => timeSinceSwitchingSlots += dt;
 
     /// <summary>Every helmet light off, then the chosen one on or off; it becomes the lamp in use.</summary>
     public void SetHelmetLight(int lightNumber, bool enable)

@@ -46,7 +46,9 @@ public partial class PlayerController : NetworkBehaviour
     public bool parkAtHoldingPosition;
 
     // Condition.
-    public int health = 100;
+    /// <summary>0 to 100; the HUD follows it through <see cref="observedHealth"/>.</summary>
+    public int health { get => observedHealth.Value; set => observedHealth.Value = value; }
+    public readonly Observable<int> observedHealth = new(100);
     public bool criticallyHurt;
     public bool isDead;
     public CauseOfDeath causeOfDeath = CauseOfDeath.Unknown;
@@ -63,7 +65,9 @@ public partial class PlayerController : NetworkBehaviour
     public bool holdingItem;
     public bool twoHanded;
     public bool twoHandedAnimation;
-    public float carryWeight = 1f;
+    /// <summary>1 with empty hands; the HUD follows it through <see cref="observedCarryWeight"/>.</summary>
+    public float carryWeight { get => observedCarryWeight.Value; set => observedCarryWeight.Value = value; }
+    public readonly Observable<float> observedCarryWeight = new(1f);
 
     // Synchronisation.
     public Vector3 syncedPosition;

@@ -26,6 +26,7 @@ public partial class DayClock
         if (!timeIsMoving)
         {
             firstFrameOfDay = true;
+            observedClockFraction.Value = InFlight;
             return;
         }
         if (activeLevel is not { } level) return;
@@ -69,6 +70,7 @@ public partial class DayClock
         previousHour = hour;
         globalTimeAtEndOfDay = globalTime + (totalTime - dayTime) / level.dayLengthFactor;
         dayFraction = dayTime / totalTime;
+        RefreshClockHud();
     }
 
     void AdvanceWorldTime(SelectableLevel level)
@@ -103,6 +105,7 @@ public partial class DayClock
         if (skyAnimator == null) return;
         dayFraction = dayTime / totalTime;
         skyAnimator.SetFloat(TimeOfDayParameter, Mathx.Clamp(dayFraction, 0f, SkyTimeOfDayMax));
+        ClockHudStep(frameSeconds);
         UpdateSunLight();
     }
 

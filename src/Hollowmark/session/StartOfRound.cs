@@ -35,7 +35,9 @@ public partial class StartOfRound : NetworkBehaviour
     public int alivePlayerCount = 4;
     public bool allPlayersDead;
     public int localPlayerSlot;
-    public PlayerController? localPlayerController;
+    /// <summary>This peer's own player once it took control; the HUD follows it through <see cref="observedLocalPlayer"/>.</summary>
+    public PlayerController? localPlayerController { get => observedLocalPlayer.Value; set => observedLocalPlayer.Value = value; }
+    public readonly Observable<PlayerController?> observedLocalPlayer = new();
     public bool localPlayerInitialized;
     public readonly List<PlayerController> initializedPlayers = new();
     public bool isJoiningClient;

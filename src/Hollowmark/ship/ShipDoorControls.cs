@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Numerics;
+using Hollowmark.Hud;
 using Hollowmark.Player;
 using Hollowmark.Session;
 using Hollowmark.Platform.Animation;
@@ -17,13 +17,14 @@ public sealed class ShipDoorControls : Behaviour, IAnimationEventReceiver
 {
     public InteractTrigger? closeButtonTrigger;
     public InteractTrigger? openButtonTrigger;
-    /// <summary>"{0}%" of the gauge.</summary>
+    /// <summary>"{0}%" of the gauge; follows <see cref="observedDoorPower"/>.</summary>
     public string doorPowerText = "";
-    int shownDoorPercent = -1;
     public StartOfRound? startOfRound;
     public Animator? panelDoorsAnimator;
     public bool buttonsEnabled = true;
-    public float doorPower = 1f;
+    /// <summary>The gauge, 0 to 1.</summary>
+    public float doorPower { get => observedDoorPower.Value; set => observedDoorPower.Value = value; }
+    public readonly Observable<float> observedDoorPower = new(1f);
     public float doorPowerDuration = 20f;
     public bool overheated;
     /// <summary>Shown only to a viewer inside the ship.</summary>
@@ -40,7 +41,11 @@ public sealed class ShipDoorControls : Behaviour, IAnimationEventReceiver
     {
         startOfRound = StartOfRound.Instance;
         panelDoorsAnimator ??= GetComponent<Animator>();
+        observedDoorPower.Bind(ShowDoorPower);
     }
+
+    // Runs every frame the gauge moves: the percent texts are made once, so this allocates nothing.
+    void ShowDoorPower(float power) => doorPowerText = PercentText.Of((int)MathF.Round(power * 100f, MidpointRounding.ToEven));
 
     public void OnAnimationEvent(AnimationEvent animationEvent)
     {
@@ -81,11 +86,6 @@ public sealed class ShipDoorControls : Behaviour, IAnimationEventReceiver
                 if (closeButtonTrigger is not null) closeButtonTrigger.interactable = true;
             }
         }
-        // The text is made anew only when the shown percent changes, not every frame.
-        int percent = (int)MathF.Round(doorPower * 100f, MidpointRounding.ToEven);
-        if (percent == shownDoorPercent) return;
-        shownDoorPercent = percent;
-        doorPowerText = string.Format(CultureInfo.InvariantCulture, "{0}%", percent);
     }
 
     /// <summary>A panel button was used: the doors close or open on every peer.</summary>

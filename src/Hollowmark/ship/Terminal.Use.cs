@@ -14,5 +14,6 @@ public partial class Terminal
     public override void Update()
     {
         if (!localPlayerUsing) timeSinceQuit += Time.deltaTime;
+        if (screen is not null && screen.activeSelf != localPlayerUsing) screen.SetActive(localPlayerUsing);
     }
 }

@@ -13,8 +13,9 @@ namespace Hollowmark.Ship;
 /// </summary>
 public partial class Terminal : NetworkBehaviour
 {
-    /// <summary>The crew's shared credits on this peer; the host's value is the true one.</summary>
-    public int groupCredits;
+    /// <summary>The crew's shared credits on this peer; the host's value is the true one. The credits label follows <see cref="observedGroupCredits"/>.</summary>
+    public int groupCredits { get => observedGroupCredits.Value; set => observedGroupCredits.Value = value; }
+    public readonly Observable<int> observedGroupCredits = new();
 
     /// <summary>A purchase or route request went to the host and its credits answer has not come back.</summary>
     public bool awaitingCreditsSync;
@@ -30,6 +31,7 @@ public partial class Terminal : NetworkBehaviour
 
     public override void Awake()
     {
+        BuildCreditsLabel();
         if (IsServer) LoadRunFileState();
     }
 

@@ -37,6 +37,24 @@ public class ShipDoorTests
     }
 
     [Fact]
+    public void ThePanelTextFollowsTheGaugeAsItDrainsAndRefillsOnEveryPeer()
+    {
+        using var crew = LandedCrew();
+        string[] Texts() => [.. crew.Peers.Select(p => crew.Round(p).shipDoorControls!.doorPowerText)];
+        // Shut on a landed ship the gauge loses 1/20 a second.
+        crew.Seconds(1f);
+        Assert.Equal(["95%", "95%"], Texts());
+        crew.Seconds(4f);
+        Assert.Equal(["75%", "75%"], Texts());
+
+        var open = crew.Round(1).shipDoorControls!.openButtonTrigger!;
+        crew.peers.Run(1, () => open.Interact(crew.LocalPlayer(1).transform));
+        Assert.True(crew.SecondsUntil(() => crew.All(p => !crew.Round(p).shipDoorsShut), 1f));
+        // Open, it fills in 20 × 0.22 = 4.4 s from empty: a quarter takes 1.1 s.
+        Assert.True(crew.SecondsUntil(() => Texts().All(t => t == "100%"), 1.3f));
+    }
+
+    [Fact]
     public void TwentySecondsShutForceTheDoorsOpenUntilTheGaugeIsFull()
     {
         using var crew = LandedCrew();

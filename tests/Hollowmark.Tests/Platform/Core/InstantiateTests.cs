@@ -11,6 +11,7 @@ public class InstantiateTests
         public Part? partner;
         public List<int> values = new();
         public int[] slots = new int[2];
+        public readonly Observable<int> charge = new(100);
         public bool partnerKnownAtAwake;
         public override void Awake() => partnerKnownAtAwake = GetComponentInChildren<Part>() != null && transform.Find("Hand") != null;
     }
@@ -65,5 +66,25 @@ public class InstantiateTests
         Assert.Equal(new[] { 7 }, part.values);
         Assert.Equal(0, part.slots[0]);
         Assert.True(copy.partnerKnownAtAwake);
+    }
+
+    [Fact]
+    public void A_copy_gets_its_own_observable_with_the_value_and_none_of_the_bindings()
+    {
+        using var world = new World("clone");
+        using var scope = world.Enter();
+        var part = new GameObject("Proto").AddComponent<Part>();
+        part.charge.Value = 40;
+        var told = new List<int>();
+        part.charge.Bind(told.Add);
+
+        var copy = EngineObject.Instantiate(part);
+        Assert.NotSame(part.charge, copy.charge);
+        Assert.Equal(40, copy.charge.Value);
+        Assert.Equal(0, copy.charge.BindingCount);
+
+        copy.charge.Value = 10;
+        Assert.Equal(40, part.charge.Value);
+        Assert.Equal([40], told);
     }
 }
