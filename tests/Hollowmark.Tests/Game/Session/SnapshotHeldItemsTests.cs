@@ -6,6 +6,7 @@ using Hollowmark.Platform.Rendering;
 using Hollowmark.Player;
 using Hollowmark.Session;
 using Hollowmark.Tests.Game.Player;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Session;
 
@@ -74,45 +75,46 @@ public class SnapshotHeldItemsTests
     [Fact]
     public void ALateJoiner_AgreesWithEveryPeerOnEachCarriersWeightAndInterest()
     {
-        using var peers = new InventoryPeers(waiting: 1);
+        const int Carriers = 3, Newcomer = 3;
+        using var game = GameHarness.InShip(clients: 2, waiting: 1).SettleIn().MatchStarted();
         // Joins are open only in the first orbit, where the ship's own kinds are the ones that may be held.
-        peers.Everywhere(_ => GameNetworkManager.Instance!.matchStarted = false);
+        game.Everywhere(_ => GameNetworkManager.Instance!.matchStarted = false);
         (int slot, string kind)[] grabs =
         [
             (0, "Jetpack"),
             (1, "Shovel"), (1, "Radar beacon"),
             (2, "Flashlight"), (2, "Spray can"), (2, "Zap gun"),
         ];
-        var expected = new float[InventoryPeers.Peers];
+        var expected = new float[Carriers];
         foreach (var (slot, kind) in grabs)
         {
             // Each one is put down beside its carrier just before he takes it, so nothing else is in the way.
-            var beside = peers.Run(slot, () => peers.Own(slot).transform.position) + new Vector3(-1.2f, 0f, 0f);
-            ulong id = peers.Spawn(kind, beside with { Y = 0f });
-            peers.Grab(slot, id);
-            expected[slot] += peers.Run(0, () => PlayerController.WeightShare(peers.Item(0, id)));
+            var beside = game.Run(slot, () => game.Own(slot).transform.position) + new Vector3(-1.2f, 0f, 0f);
+            ulong id = game.Spawn(kind, beside with { Y = 0f });
+            game.Grab(slot, id);
+            expected[slot] += game.Run(0, () => PlayerController.WeightShare(game.Item(0, id)));
         }
         // The newest grab is in hand, the earlier ones pocketed.
-        Assert.Equal([0, 1, 2], Enumerable.Range(0, InventoryPeers.Peers).Select(slot => peers.Run(0, () => peers.Player(0, slot).inventorySlots.Count(i => i is { isPocketed: true }))));
+        Assert.Equal([0, 1, 2], Enumerable.Range(0, Carriers).Select(slot => game.Run(0, () => game.Player(0, slot).inventorySlots.Count(i => i is { isPocketed: true }))));
 
-        int joiner = peers.JoinWaiting();
+        int joiner = game.JoinLate(Newcomer);
 
-        int[] everyone = [0, 1, 2, InventoryPeers.Waiting];
-        for (int slot = 0; slot < InventoryPeers.Peers; slot++)
+        int[] everyone = [0, 1, 2, Newcomer];
+        for (int slot = 0; slot < Carriers; slot++)
         {
             int carrier = slot;
-            int interest = peers.Run(0, () => peers.Player(0, carrier).InterestLevel());
+            int interest = game.Run(0, () => game.Player(0, carrier).InterestLevel());
             foreach (int peer in everyone)
-                peers.Run(peer, () =>
+                game.Run(peer, () =>
                 {
-                    var player = peers.Player(peer, carrier);
+                    var player = game.Player(peer, carrier);
                     Assert.True(MathF.Abs(1f + expected[carrier] - player.carryWeight) < 1e-4f,
                         $"peer {peer} has slot {carrier} carrying {player.carryWeight}, not {1f + expected[carrier]}");
                     Assert.Equal(interest, player.InterestLevel());
                 });
         }
-        Assert.Equal([2, 1, 0], Enumerable.Range(0, InventoryPeers.Peers).Select(slot => peers.Run(0, () => peers.Player(0, slot).InterestLevel())));
-        peers.Run(InventoryPeers.Waiting, () => Assert.Equal(1f, peers.Player(InventoryPeers.Waiting, joiner).carryWeight));
+        Assert.Equal([2, 1, 0], Enumerable.Range(0, Carriers).Select(slot => game.Run(0, () => game.Player(0, slot).InterestLevel())));
+        game.Run(Newcomer, () => Assert.Equal(1f, game.Player(Newcomer, joiner).carryWeight));
     }
 
     [Fact]
