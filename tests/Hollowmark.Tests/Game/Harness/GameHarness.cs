@@ -101,7 +101,10 @@ public sealed class GameHarness : IDisposable
 
     public GameNetworkManager Session(int peer) => Run(peer, () => GameNetworkManager.Instance)!;
 
-    public StartOfRound? Round(int peer) => Run(peer, () => StartOfRound.Instance);
+    /// <summary>A peer's match orchestrator; the peer must be in the ship scene.</summary>
+    public StartOfRound Round(int peer) => Run(peer, () => StartOfRound.Instance) ?? throw new InvalidOperationException($"peer {peer} is not in the ship scene");
+
+    public bool HasShip(int peer) => Run(peer, () => StartOfRound.Instance is not null);
 
     public MenuManager? Menu(int peer) => Run(peer, FindMenu);
 

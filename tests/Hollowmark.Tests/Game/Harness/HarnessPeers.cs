@@ -13,7 +13,7 @@ public static class HarnessPeers
             configure?.Invoke(GameNetworkManager.Instance!);
             GameNetworkManager.Instance!.StartHost();
         });
-        Assert.True(game.StepUntil(() => game.Round(0) is { hostSlotTaken: true } && game.Round(0)!.loadedPlayers.Count == 1, 240));
+        Assert.True(game.StepUntil(() => game.HasShip(0) && game.Round(0) is { hostSlotTaken: true, loadedPlayers.Count: 1 }, 240));
         game.Joined(0);
         return game.Round(0)!;
     }
@@ -29,7 +29,7 @@ public static class HarnessPeers
     public static int Join(this GameHarness game, int peer)
     {
         game.StartJoin(peer);
-        Assert.True(game.StepUntil(() => game.Net(peer).IsConnectedClient && game.HostSlotOf(peer) >= 0 && game.Round(peer)?.SlotOf(game.Net(peer).LocalClientId) >= 0, 600),
+        Assert.True(game.StepUntil(() => game.Net(peer).IsConnectedClient && game.HostSlotOf(peer) >= 0 && game.HasShip(peer) && game.Round(peer).SlotOf(game.Net(peer).LocalClientId) >= 0, 600),
             $"peer {peer} did not join: '{game.Net(peer).DisconnectReason}'");
         game.Step(2);
         game.Joined(peer);
@@ -45,7 +45,7 @@ public static class HarnessPeers
     }
 
     /// <summary>The slot the host's map gives a peer's client id, or −1.</summary>
-    public static int HostSlotOf(this GameHarness game, int peer) => game.Round(0)?.SlotOf(game.Net(peer).LocalClientId) ?? -1;
+    public static int HostSlotOf(this GameHarness game, int peer) => game.HasShip(0) ? game.Round(0).SlotOf(game.Net(peer).LocalClientId) : -1;
 
     /// <summary>Steps until a joining peer was refused; returns the notice its menu shows.</summary>
     public static string Refusal(this GameHarness game, int peer)

@@ -35,7 +35,7 @@ public class DisconnectTests
         Assert.False(session.disallowConnection);
         Assert.Equal(0, session.connectedPlayerCount);
         Assert.False(game.Net(0).IsListening);
-        Assert.Null(game.Round(0));
+        Assert.False(game.HasShip(0));
         var menu = game.Menu(0)!;
         Assert.Equal(StartOfRound.JoinFailedText, menu.noticeText);
         Assert.True(menu.noticePanelShown);
