@@ -70,7 +70,7 @@ public sealed class ItemFallTests : IDisposable
         Assert.True(item.fallTime >= 1f);
         world.Seconds(1f);
         Assert.Equal(1, item.landings);
-        Assert.Equal(1, world.Count(LogType.Info, "Object Cratehitting ground"));
+        Assert.Equal(1, world.Log.CountOf(LogType.Info, "Object Cratehitting ground"));
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public sealed class ItemFallTests : IDisposable
         var item = world.Make<RecordingItem>(Kind(), new Vector3(1f, 2f, 3f));
         world.Step(2);
         Assert.Equal(new Vector3(1f, 2f, 3f), item.targetFloorPosition);
-        Assert.Equal(1, world.Count(LogType.Info, "dropping item did not get raycast : Crate"));
+        Assert.Equal(1, world.Log.CountOf(LogType.Info, "dropping item did not get raycast : Crate"));
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public sealed class ItemFallTests : IDisposable
         world.Step(2);
         Assert.Equal(new Vector3(0f, 0.2f, 0f), world.Run(() => item.transform.position));
         Assert.Equal(0, item.landings);
-        Assert.Equal(0, world.Count(LogType.Info, "Object Cratehitting ground"));
+        Assert.Equal(0, world.Log.CountOf(LogType.Info, "Object Cratehitting ground"));
     }
 
     [Fact]

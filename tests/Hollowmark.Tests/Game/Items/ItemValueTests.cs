@@ -42,7 +42,7 @@ public sealed class ItemValueTests : IDisposable
         var item = world.Make<RecordingItem>(new Item { itemName = "Rock" }, Vector3.Zero);
         world.Run(() => item.AssignScrapValue(12));
         Assert.Equal(12, item.scrapValue);
-        Assert.Equal(1, world.Count(LogType.Error, "Scan node is missing for item!: Rock"));
+        Assert.Equal(1, world.Log.CountOf(LogType.Error, "Scan node is missing for item!: Rock"));
     }
 
     [Theory]
@@ -53,8 +53,8 @@ public sealed class ItemValueTests : IDisposable
         var item = world.Make<RecordingItem>(new Item { itemName = "Beacon", saveItemVariable = saveItemVariable }, Vector3.Zero);
         Assert.Equal(0, world.Run(item.GetItemDataToSave));
         world.Run(() => item.LoadItemSaveData(9));
-        Assert.Equal(errors, world.Count(LogType.Error, "GetItemDataToSave is being called on Beacon, which does not have saveItemVariable set true."));
-        Assert.Equal(errors, world.Count(LogType.Error, "LoadItemSaveData is being called on Beacon, which does not have saveItemVariable set true."));
+        Assert.Equal(errors, world.Log.CountOf(LogType.Error, "GetItemDataToSave is being called on Beacon, which does not have saveItemVariable set true."));
+        Assert.Equal(errors, world.Log.CountOf(LogType.Error, "LoadItemSaveData is being called on Beacon, which does not have saveItemVariable set true."));
     }
 
     [Fact]

@@ -59,7 +59,7 @@ public class KeyBindingTests
         Assert.True(jump.bindingWaitObject!.activeSelf);
         Assert.False(jump.bindingText!.enabled);
         Assert.True(KeyMap.Of(game.World).capturing);
-        Assert.Equal(1, game.CountLogged("Set settings not applied!; ChangeBinding"));
+        Assert.Equal(1, game.Log.CountOf("Set settings not applied!; ChangeBinding"));
 
         KeyMap.Of(game.World).CaptureKey(Key.J);
         game.Step();
@@ -167,7 +167,7 @@ public class KeyBindingTests
         Assert.Equal("V", Shown(Row(game, KeyAction.Scan)));
         game.Click("keybindsDefaultsBtn");
 
-        Assert.Equal(1, game.CountLogged("Reseting keybind UI"));
+        Assert.Equal(1, game.Log.CountOf("Reseting keybind UI"));
         Assert.Equal("F", Shown(Row(game, KeyAction.Scan)));
         Assert.Equal(KeyActions.All.Count, game.Run(() => EngineObject.FindObjectOfType<KeybindList>())!.spawnedRows.Count);
         game.Click("keybindsBackBtn");

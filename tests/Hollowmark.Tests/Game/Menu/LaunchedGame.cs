@@ -4,6 +4,7 @@ using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net.Transports;
 using Hollowmark.Platform.UI;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Menu;
 
@@ -17,7 +18,6 @@ sealed class LaunchedGame : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    readonly List<LogEntry> log = new();
     readonly bool ownsFolder;
 
     public LaunchedGame(string? dataPath = null, DeviceType device = DeviceType.Desktop)
@@ -25,7 +25,7 @@ sealed class LaunchedGame : IDisposable
         ownsFolder = dataPath is null;
         DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "hollowmark-launched", Guid.NewGuid().ToString("N"));
         World = new World("Player", DataPath);
-        World.Logger.MessageLogged += log.Add;
+        Log = new GameLog(World);
         DeviceInfo.Of(World).deviceType = device;
         using (World.Enter()) HollowmarkGame.Install(World, new MemoryTransport(new MemoryNetwork(), "single-device"));
         World.Scenes.LoadScene(LaunchScenes.LaunchSceneName);
@@ -38,9 +38,7 @@ sealed class LaunchedGame : IDisposable
 
     public string DataPath { get; }
 
-    public IReadOnlyList<LogEntry> Log => log;
-
-    public int CountLogged(string message) => log.Count(e => e.message == message);
+    public GameLog Log { get; }
 
     public GameSettingsManager Settings => Run(() => GameSettingsManager.Instance)!;
 

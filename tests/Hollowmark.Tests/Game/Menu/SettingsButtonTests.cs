@@ -28,12 +28,12 @@ public class SettingsButtonTests
         PressSettings(game);
         Assert.True(panel.isOpen);
         // Four player objects sit in the scene; only the local one's handler is bound.
-        Assert.Equal(1, game.CountLogged("PLAYER OPENED MENU"));
-        Assert.Equal(1, game.CountLogged("In terminal menu: False"));
+        Assert.Equal(1, game.Log.CountOf("PLAYER OPENED MENU"));
+        Assert.Equal(1, game.Log.CountOf("In terminal menu: False"));
 
         PressSettings(game);
         Assert.True(panel.isOpen);
-        Assert.Equal(2, game.CountLogged("PLAYER OPENED MENU"));
+        Assert.Equal(2, game.Log.CountOf("PLAYER OPENED MENU"));
 
         game.Click("resumeBtn");
         Assert.False(panel.isOpen);
@@ -66,8 +66,8 @@ public class SettingsButtonTests
         PressSettings(game);
 
         Assert.Equal(opens, game.Panel.isOpen);
-        Assert.Equal(1, game.CountLogged("PLAYER OPENED MENU"));
-        Assert.Equal(1, game.CountLogged($"In terminal menu: {hold == Hold.InTerminal}"));
+        Assert.Equal(1, game.Log.CountOf("PLAYER OPENED MENU"));
+        Assert.Equal(1, game.Log.CountOf($"In terminal menu: {hold == Hold.InTerminal}"));
     }
 
     [Fact]
