@@ -28,7 +28,7 @@ public sealed class FlashlightSyncTests : IDisposable
     }
 
     [Fact]
-    public void Switching_on_lights_the_holder_s_own_beam_and_the_holder_s_helmet_lamp_on_the_other_peers()
+    public void SwitchingOnLightsTheHoldersOwnBeamAndTheHoldersHelmetLampOnTheOtherPeers()
     {
         Toggle();
         Assert.All(copies, copy => Assert.True(copy.inUse));
@@ -49,7 +49,7 @@ public sealed class FlashlightSyncTests : IDisposable
     }
 
     [Fact]
-    public void The_battery_drains_on_the_owner_while_on_and_every_peer_learns_the_charge_at_the_drop()
+    public void TheBatteryDrainsOnTheOwnerWhileOnAndEveryPeerLearnsTheChargeAtTheDrop()
     {
         Toggle();
         game.StepSeconds(7f);
@@ -66,7 +66,7 @@ public sealed class FlashlightSyncTests : IDisposable
     }
 
     [Fact]
-    public void Pocketed_while_on_the_flashlight_shines_through_the_helmet_lamp_on_every_peer_and_still_drains()
+    public void PocketedWhileOnTheFlashlightShinesThroughTheHelmetLampOnEveryPeerAndStillDrains()
     {
         Toggle();
         game.Pocket(id);
@@ -83,7 +83,7 @@ public sealed class FlashlightSyncTests : IDisposable
     }
 
     [Fact]
-    public void Pocketed_while_off_the_flashlight_stays_dark_everywhere()
+    public void PocketedWhileOffTheFlashlightStaysDarkEverywhere()
     {
         game.Pocket(id);
         foreach (int peer in game.Crew)
@@ -96,7 +96,7 @@ public sealed class FlashlightSyncTests : IDisposable
     }
 
     [Fact]
-    public void Dropped_while_on_it_lights_its_own_lamp_on_every_peer_and_the_helmet_lamp_goes_out()
+    public void DroppedWhileOnItLightsItsOwnLampOnEveryPeerAndTheHelmetLampGoesOut()
     {
         Toggle();
         game.Pocket(id);
@@ -111,7 +111,7 @@ public sealed class FlashlightSyncTests : IDisposable
     }
 
     [Fact]
-    public void Running_out_in_a_pocket_puts_the_helmet_lamp_out_on_every_peer()
+    public void RunningOutInAPocketPutsTheHelmetLampOutOnEveryPeer()
     {
         Toggle();
         game.Pocket(id);

@@ -22,7 +22,7 @@ public sealed class ItemOwnershipTests : IDisposable
     ulong ClientId(int peer) => game.Net(peer).LocalClientId;
 
     [Fact]
-    public void The_owner_hands_the_item_on_and_the_host_pins_it_kinematic_in_the_holders_hand()
+    public void TheOwnerHandsTheItemOnAndTheHostPinsItKinematicInTheHoldersHand()
     {
         var copies = HeldBodyRecorder(1);
         game.Run(1, () => copies[1].RequestOwnership(ClientId(2)));
@@ -36,7 +36,7 @@ public sealed class ItemOwnershipTests : IDisposable
     }
 
     [Fact]
-    public void A_hand_over_asked_by_a_peer_that_does_not_own_the_item_is_refused()
+    public void AHandOverAskedByAPeerThatDoesNotOwnTheItemIsRefused()
     {
         var copies = HeldBodyRecorder(1);
         game.Run(2, () => copies[2].RequestOwnership(ClientId(2)));
@@ -48,7 +48,7 @@ public sealed class ItemOwnershipTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_holder_the_hand_over_stops_with_its_error_and_the_body_stays_kinematic()
+    public void WithoutAHolderTheHandOverStopsWithItsErrorAndTheBodyStaysKinematic()
     {
         ulong id = game.SpawnAloft(RecordingItem.Template);
         var item = game.Item<RecordingItem>(0, id);

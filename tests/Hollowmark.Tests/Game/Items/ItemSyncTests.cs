@@ -18,7 +18,7 @@ public sealed class ItemSyncTests : IDisposable
     [Theory]
     [InlineData(0)] // held on the host
     [InlineData(1)] // held on a client
-    public void A_use_runs_once_on_every_peer_the_sender_included(int slot)
+    public void AUseRunsOnceOnEveryPeerTheSenderIncluded(int slot)
     {
         var copies = HeldRecorder(slot, out _);
         game.Run(slot, () => copies[slot].UseItemLocally(true));
@@ -31,7 +31,7 @@ public sealed class ItemSyncTests : IDisposable
     }
 
     [Fact]
-    public void A_secondary_use_runs_once_on_every_peer_the_sender_included()
+    public void ASecondaryUseRunsOnceOnEveryPeerTheSenderIncluded()
     {
         var copies = HeldRecorder(1, out _);
         game.Run(1, () => copies[1].InteractLeftRight(false));
@@ -40,7 +40,7 @@ public sealed class ItemSyncTests : IDisposable
     }
 
     [Fact]
-    public void A_relayed_use_is_ignored_where_the_item_has_no_holder()
+    public void ARelayedUseIsIgnoredWhereTheItemHasNoHolder()
     {
         var copies = HeldRecorder(1, out _);
         game.Run(2, () => copies[2].playerHeldBy = null);
@@ -53,7 +53,7 @@ public sealed class ItemSyncTests : IDisposable
     [Theory]
     [InlineData(1)] // names the holder's slot from another client
     [InlineData(2)] // names the sender's own slot, which does not hold the item
-    public void A_use_relay_from_a_client_that_is_not_the_holder_reaches_no_one(int namedSlot)
+    public void AUseRelayFromAClientThatIsNotTheHolderReachesNoOne(int namedSlot)
     {
         var copies = HeldRecorder(1, out _);
         game.Run(2, () =>
@@ -67,7 +67,7 @@ public sealed class ItemSyncTests : IDisposable
     }
 
     [Fact]
-    public void Only_the_owner_uses_the_item()
+    public void OnlyTheOwnerUsesTheItem()
     {
         var copies = HeldRecorder(1, out _);
         game.Run(2, () => copies[2].UseItemLocally(true));
@@ -104,7 +104,7 @@ public sealed class ItemSyncTests : IDisposable
 
     [Theory]
     [MemberData(nameof(OwnerOnlyCalls))]
-    public void An_item_sync_call_from_a_peer_that_does_not_own_the_item_is_refused_where_it_is_sent(string call, int caller)
+    public void AnItemSyncCallFromAPeerThatDoesNotOwnTheItemIsRefusedWhereItIsSent(string call, int caller)
     {
         var copies = HeldRecorder(1, out _);
         int[] before = [.. copies.Select(Hooks)];
@@ -121,7 +121,7 @@ public sealed class ItemSyncTests : IDisposable
     [InlineData("equip")]
     [InlineData("pocket")]
     [InlineData("battery level")]
-    public void An_item_sync_call_from_a_client_that_wrongly_believes_it_owns_the_item_is_refused_by_the_host(string call)
+    public void AnItemSyncCallFromAClientThatWronglyBelievesItOwnsTheItemIsRefusedByTheHost(string call)
     {
         var copies = HeldRecorder(1, out ulong id);
         int[] before = [.. copies.Select(Hooks)];
@@ -134,7 +134,7 @@ public sealed class ItemSyncTests : IDisposable
     }
 
     [Fact]
-    public void The_owner_s_drop_sends_its_charge_and_the_discard_to_every_peer()
+    public void TheOwnersDropSendsItsChargeAndTheDiscardToEveryPeer()
     {
         var copies = HeldRecorder(1, out ulong id);
         game.Run(1, () => copies[1].battery.charge = 0.456f);
@@ -147,7 +147,7 @@ public sealed class ItemSyncTests : IDisposable
     }
 
     [Fact]
-    public void A_drained_charge_below_zero_marks_the_battery_empty_on_every_peer_at_the_drop()
+    public void ADrainedChargeBelowZeroMarksTheBatteryEmptyOnEveryPeerAtTheDrop()
     {
         var copies = HeldRecorder(1, out ulong id);
         game.Run(1, () => copies[1].battery.charge = -0.004f);
@@ -156,11 +156,11 @@ public sealed class ItemSyncTests : IDisposable
     }
 
     [Fact]
-    public void The_grab_hook_runs_on_every_peer_and_again_on_the_owner()
+    public void TheGrabHookRunsOnEveryPeerAndAgainOnTheOwner()
         => Assert.Equal([1, 2, 1], HeldRecorder(1, out _).Select(c => c.grabs));
 
     [Fact]
-    public void A_battery_that_runs_out_in_use_stops_the_item_on_every_peer_and_twice_on_the_owner()
+    public void ABatteryThatRunsOutInUseStopsTheItemOnEveryPeerAndTwiceOnTheOwner()
     {
         var copies = HeldRecorder(1, out _);
         game.Run(1, () => copies[1].UseItemLocally(true));

@@ -16,7 +16,7 @@ public sealed class GrabTests : IDisposable
     readonly GameHarness game = GameHarness.InShip(clients: 2).SettleIn().MatchStarted();
 
     [Fact]
-    public void Two_clients_racing_for_one_item_leave_it_with_the_first_on_every_peer_and_the_loser_carries_nothing()
+    public void TwoClientsRacingForOneItemLeaveItWithTheFirstOnEveryPeerAndTheLoserCarriesNothing()
     {
         ulong id = game.Spawn("Toolbox", BetweenTheClients);
         float share = game.Run(Host, () => PlayerController.WeightShare(game.Item(Host, id)));
@@ -66,7 +66,7 @@ public sealed class GrabTests : IDisposable
     [Theory]
     [InlineData(Second, 2f, 1.8f)]
     [InlineData(Host, -2f, -1.8f)]  // the host's own grab is decided without a message
-    public void A_granted_grab_ends_with_the_item_in_the_owner_s_hand_its_ownership_and_the_grab_finished(int slot, float x, float z)
+    public void AGrantedGrabEndsWithTheItemInTheOwnersHandItsOwnershipAndTheGrabFinished(int slot, float x, float z)
     {
         ulong id = game.Spawn("Brass bell", new Vector3(x, 0f, z));
         game.Grab(slot, id);
@@ -86,7 +86,7 @@ public sealed class GrabTests : IDisposable
     }
 
     [Fact]
-    public void A_grab_waiting_long_for_the_host_s_answer_logs_the_wait_once()
+    public void AGrabWaitingLongForTheHostsAnswerLogsTheWaitOnce()
     {
         ulong id = game.Spawn("Brass bell", new Vector3(2f, 0f, 1.8f));
         // The host's answer and the ownership arrive half a second after the attach.
@@ -96,7 +96,7 @@ public sealed class GrabTests : IDisposable
     }
 
     [Fact]
-    public void Before_the_crew_first_left_orbit_only_ship_gear_can_be_taken()
+    public void BeforeTheCrewFirstLeftOrbitOnlyShipGearCanBeTaken()
     {
         game.Everywhere(_ => Hollowmark.Session.GameNetworkManager.Instance!.matchStarted = false);
         ulong scrap = game.Spawn("Brass bell", new Vector3(2f, 0f, 1.8f));
@@ -111,7 +111,7 @@ public sealed class GrabTests : IDisposable
     }
 
     [Fact]
-    public void With_four_full_slots_a_grab_attempt_does_nothing_and_the_host_refuses_a_fifth_item_asked_for_directly()
+    public void WithFourFullSlotsAGrabAttemptDoesNothingAndTheHostRefusesAFifthItemAskedForDirectly()
     {
         string[] kinds = ["Flashlight", "Rubber duck", "Pocket watch", "Ring box"];
         for (int i = 0; i < kinds.Length; i++)
@@ -141,7 +141,7 @@ public sealed class GrabTests : IDisposable
     [InlineData(1.5f, 0.5f)]
     [InlineData(11f, 10f)]
     [InlineData(30f, 10f)]   // no item adds more than 10
-    public void An_item_adds_its_weight_above_one_to_its_carrier_at_most_ten(float weight, float share)
+    public void AnItemAddsItsWeightAboveOneToItsCarrierAtMostTen(float weight, float share)
     {
         var item = game.Run(Host, () => new GameObject("Weight").AddComponent<GrabbableItem>());
         item.itemProperties = new Item { itemName = "Weight", weight = weight };

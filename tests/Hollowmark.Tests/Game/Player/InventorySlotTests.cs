@@ -18,7 +18,7 @@ public sealed class InventorySlotTests : IDisposable
     bool MeshesShown(int peer, ulong id) => game.Item(peer, id).GetComponentsInChildren<MeshRenderer>(includeInactive: true).All(r => r.enabled);
 
     [Fact]
-    public void A_client_s_second_grab_pockets_the_first_and_a_switch_and_a_drop_are_seen_the_same_on_every_peer()
+    public void AClientsSecondGrabPocketsTheFirstAndASwitchAndADropAreSeenTheSameOnEveryPeer()
     {
         ulong bell = game.Spawn("Brass bell", Ahead);
         game.Grab(Owner, bell);
@@ -74,7 +74,7 @@ public sealed class InventorySlotTests : IDisposable
     }
 
     [Fact]
-    public void A_switch_within_a_third_of_a_second_of_the_last_and_any_switch_with_a_two_handed_item_are_refused()
+    public void ASwitchWithinAThirdOfASecondOfTheLastAndAnySwitchWithATwoHandedItemAreRefused()
     {
         ulong duck = game.Spawn("Rubber duck", Ahead);
         game.Grab(Owner, duck);
@@ -97,7 +97,7 @@ public sealed class InventorySlotTests : IDisposable
     }
 
     [Fact]
-    public void A_touch_slot_button_switches_the_local_player_s_slot_on_every_peer()
+    public void ATouchSlotButtonSwitchesTheLocalPlayersSlotOnEveryPeer()
     {
         ulong duck = game.Spawn("Rubber duck", Ahead);
         game.Grab(Owner, duck);
@@ -109,7 +109,7 @@ public sealed class InventorySlotTests : IDisposable
     }
 
     [Fact]
-    public void Switching_to_an_empty_slot_empties_the_hands_and_the_control_tips()
+    public void SwitchingToAnEmptySlotEmptiesTheHandsAndTheControlTips()
     {
         ulong light = game.Spawn("Flashlight", Ahead);
         game.Grab(Owner, light);
@@ -129,7 +129,7 @@ public sealed class InventorySlotTests : IDisposable
     [InlineData(4)]
     [InlineData(-1)]
     [InlineData(1000)]
-    public void A_slot_a_client_asks_for_beyond_the_four_is_refused_by_the_host(int slot)
+    public void ASlotAClientAsksForBeyondTheFourIsRefusedByTheHost(int slot)
     {
         ulong duck = game.Spawn("Rubber duck", Ahead);
         game.Grab(Owner, duck);
@@ -145,7 +145,7 @@ public sealed class InventorySlotTests : IDisposable
     }
 
     [Fact]
-    public void Carrying_items_of_weight_one_one_and_a_half_and_thirty_weighs_eleven_and_a_half_on_every_peer_and_dropping_all_brings_it_back_to_one()
+    public void CarryingItemsOfWeightOneOneAndAHalfAndThirtyWeighsElevenAndAHalfOnEveryPeerAndDroppingAllBringsItBackToOne()
     {
         float[] weights = [1f, 1.5f, 30f];
         string[] kinds = ["Rubber duck", "Ring box", "Pocket watch"];

@@ -46,7 +46,7 @@ public sealed class PlayerSyncAnimationTests : IDisposable
     int LastSent(int layer) => game.Run(Owner, Owner, p => p.previousAnimationStates[layer]);
 
     [Fact]
-    public void A_new_state_reaches_every_other_peer()
+    public void ANewStateReachesEveryOtherPeer()
     {
         Play(Walk, 0);
         game.StepSeconds(0.5f);
@@ -55,7 +55,7 @@ public sealed class PlayerSyncAnimationTests : IDisposable
     }
 
     [Fact]
-    public void A_change_right_after_a_check_waits_for_the_next_one_about_a_seventh_of_a_second_later()
+    public void AChangeRightAfterACheckWaitsForTheNextOneAboutASeventhOfASecondLater()
     {
         Play(Walk, 0);
         Assert.True(game.StepUntil(() => LastSent(0) == Walk, 20));
@@ -70,7 +70,7 @@ public sealed class PlayerSyncAnimationTests : IDisposable
     }
 
     [Fact]
-    public void Two_layers_changing_together_go_out_one_per_check_lowest_first()
+    public void TwoLayersChangingTogetherGoOutOnePerCheckLowestFirst()
     {
         game.Step(10);
         Play(Walk, 0);
@@ -83,7 +83,7 @@ public sealed class PlayerSyncAnimationTests : IDisposable
     }
 
     [Fact]
-    public void An_unknown_state_changes_nothing_but_the_speed_still_arrives()
+    public void AnUnknownStateChangesNothingButTheSpeedStillArrives()
     {
         game.Run(Owner, Owner, p => p.bodyAnimator!.SetFloat("animationSpeed", -1f));
         Play(Secret, 0);

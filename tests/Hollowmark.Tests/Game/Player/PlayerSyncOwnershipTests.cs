@@ -15,7 +15,7 @@ public sealed class PlayerSyncOwnershipTests : IDisposable
     [InlineData(1, 0)] // a client on the host's player
     [InlineData(2, 1)] // a client on another client's player
     [InlineData(0, 1)] // the host on a client's player
-    public void A_sync_call_on_a_player_the_caller_does_not_own_is_refused_and_reaches_no_one(int caller, int slot)
+    public void ASyncCallOnAPlayerTheCallerDoesNotOwnIsRefusedAndReachesNoOne(int caller, int slot)
     {
         var forged = new Vector3(30f, 0f, 30f);
         int[] steps = [.. Enumerable.Range(0, 3).Select(peer => game.Steps(peer, slot))];

@@ -11,7 +11,7 @@ public sealed class PlayerSyncPositionTests : IDisposable
     void Shift(Vector3 by) => game.Run(Owner, Owner, p => p.transform.position += by);
 
     [Fact]
-    public void A_move_beyond_the_threshold_reaches_the_host_and_the_copy_eases_there()
+    public void AMoveBeyondTheThresholdReachesTheHostAndTheCopyEasesThere()
     {
         int before = game.Steps(Host, Owner);
         Shift(new Vector3(0f, 0f, -1.5f));
@@ -30,7 +30,7 @@ public sealed class PlayerSyncPositionTests : IDisposable
     }
 
     [Fact]
-    public void A_player_standing_still_or_moving_below_the_threshold_sends_nothing()
+    public void APlayerStandingStillOrMovingBelowTheThresholdSendsNothing()
     {
         int before = game.Steps(Host, Owner);
         game.StepSeconds(1f);
@@ -42,7 +42,7 @@ public sealed class PlayerSyncPositionTests : IDisposable
     }
 
     [Fact]
-    public void A_forced_sync_sends_exactly_one_update_without_movement()
+    public void AForcedSyncSendsExactlyOneUpdateWithoutMovement()
     {
         int before = game.Steps(Host, Owner);
         game.Run(Owner, Owner, p => p.forcePositionSync = true);
@@ -52,7 +52,7 @@ public sealed class PlayerSyncPositionTests : IDisposable
     }
 
     [Fact]
-    public void A_copy_that_ignores_the_server_transform_counts_the_step_but_keeps_its_target()
+    public void ACopyThatIgnoresTheServerTransformCountsTheStepButKeepsItsTarget()
     {
         var kept = game.Run(Host, Owner, p =>
         {

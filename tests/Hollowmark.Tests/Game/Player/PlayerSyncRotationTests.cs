@@ -19,7 +19,7 @@ public sealed class PlayerSyncRotationTests : IDisposable
     (float pitch, float yaw) Sent() => game.Run(Owner, Owner, p => ((float)(short)p.cameraPitch, (float)(short)p.transform.eulerAngles.Y));
 
     [Fact]
-    public void Pitch_and_yaw_arrive_as_whole_degrees_and_are_counted()
+    public void PitchAndYawArriveAsWholeDegreesAndAreCounted()
     {
         int before = game.Turns(Host, Owner);
         Turn(20.6f, 30.7f);
@@ -30,7 +30,7 @@ public sealed class PlayerSyncRotationTests : IDisposable
     }
 
     [Fact]
-    public void Opposite_changes_of_pitch_and_yaw_are_still_sent()
+    public void OppositeChangesOfPitchAndYawAreStillSent()
     {
         Turn(20f, 30f);
         game.StepSeconds(0.3f);
@@ -42,7 +42,7 @@ public sealed class PlayerSyncRotationTests : IDisposable
     }
 
     [Fact]
-    public void Turns_of_three_degrees_or_less_are_not_sent()
+    public void TurnsOfThreeDegreesOrLessAreNotSent()
     {
         Turn(20f, 30f);
         game.StepSeconds(0.3f);
@@ -53,7 +53,7 @@ public sealed class PlayerSyncRotationTests : IDisposable
     }
 
     [Fact]
-    public void A_steady_turn_is_sent_at_most_every_tenth_of_a_second()
+    public void ASteadyTurnIsSentAtMostEveryTenthOfASecond()
     {
         int before = game.Turns(Host, Owner);
         for (int frame = 0; frame < 60; frame++)

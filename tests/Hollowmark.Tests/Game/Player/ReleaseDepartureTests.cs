@@ -71,7 +71,7 @@ public sealed class ReleaseDepartureTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_leaver_s_held_and_pocketed_items_lie_loose_with_no_holder_on_every_peer_and_the_others_can_take_them(bool goodbye)
+    public void ALeaversHeldAndPocketedItemsLieLooseWithNoHolderOnEveryPeerAndTheOthersCanTakeThem(bool goodbye)
     {
         ulong pocketed = game.Spawn("Brass bell", Near);
         ulong inHand = game.Spawn("Toolbox", AlsoNear);
@@ -97,7 +97,7 @@ public sealed class ReleaseDepartureTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_newcomer_in_the_leaver_s_slot_cannot_use_the_leaver_s_items_from_across_the_room(bool goodbye)
+    public void ANewcomerInTheLeaversSlotCannotUseTheLeaversItemsFromAcrossTheRoom(bool goodbye)
     {
         // Joins are open only until the crew first leaves orbit, where only the ship's own kinds may be held.
         game.Everywhere(_ => GameNetworkManager.Instance!.matchStarted = false);
@@ -128,7 +128,7 @@ public sealed class ReleaseDepartureTests : IDisposable
     }
 
     [Fact]
-    public void A_lit_flashlight_let_go_by_a_leaver_shines_on_the_floor_everywhere_and_the_host_keeps_its_own_tips()
+    public void ALitFlashlightLetGoByALeaverShinesOnTheFloorEverywhereAndTheHostKeepsItsOwnTips()
     {
         ulong lamp = game.Spawn("Flashlight", Near);
         ulong shovel = game.Spawn("Shovel", Elsewhere);
@@ -159,7 +159,7 @@ public sealed class ReleaseDepartureTests : IDisposable
         => game.Player(peer, Leaver).helmetLights[((FlashlightItem)game.Item(peer, flashlight)).helmetLightIndex];
 
     [Fact]
-    public void A_client_dying_between_the_host_s_grant_and_the_end_of_its_grab_leaves_the_item_loose_for_the_others()
+    public void AClientDyingBetweenTheHostsGrantAndTheEndOfItsGrabLeavesTheItemLooseForTheOthers()
     {
         ulong id = game.Spawn("Brass bell", Near);
         // The host's answers are slow, so the grant is still on its way when the client dies.
@@ -179,7 +179,7 @@ public sealed class ReleaseDepartureTests : IDisposable
     }
 
     [Fact]
-    public void A_client_dying_on_the_moon_with_scrap_in_hand_and_pocket_leaves_it_loose_for_the_others()
+    public void AClientDyingOnTheMoonWithScrapInHandAndPocketLeavesItLooseForTheOthers()
     {
         var hostRound = game.Round(Host)!;
         game.Run(Host, () => hostRound.shipLever!.leverTrigger!.Interact(hostRound.localPlayerController!.transform));

@@ -12,7 +12,7 @@ public sealed class ReleaseRemovalTests : IDisposable
     readonly GameHarness game = GameHarness.InShip(clients: 2).SettleIn().MatchStarted();
 
     [Fact]
-    public void A_consumed_held_item_is_gone_from_every_peer_and_its_weight_with_it()
+    public void AConsumedHeldItemIsGoneFromEveryPeerAndItsWeightWithIt()
     {
         ulong box = game.Spawn("Toolbox", Ahead);
         game.Grab(Owner, box);
@@ -31,7 +31,7 @@ public sealed class ReleaseRemovalTests : IDisposable
     }
 
     [Fact]
-    public void A_holder_who_leaves_drops_the_item_on_the_others_and_it_can_be_taken_again()
+    public void AHolderWhoLeavesDropsTheItemOnTheOthersAndItCanBeTakenAgain()
     {
         const int Other = 2;
         ulong box = game.Spawn("Toolbox", Ahead);
@@ -53,7 +53,7 @@ public sealed class ReleaseRemovalTests : IDisposable
     }
 
     [Fact]
-    public void Destroying_a_pocketed_slot_s_item_removes_it_everywhere_and_takes_its_weight_off_too()
+    public void DestroyingAPocketedSlotsItemRemovesItEverywhereAndTakesItsWeightOffToo()
     {
         ulong box = game.Spawn("Toolbox", Ahead);
         game.Grab(Owner, box);
@@ -73,7 +73,7 @@ public sealed class ReleaseRemovalTests : IDisposable
     }
 
     [Fact]
-    public void Destroying_an_empty_slot_logs_the_error_and_changes_nothing()
+    public void DestroyingAnEmptySlotLogsTheErrorAndChangesNothing()
     {
         ulong duck = game.Spawn("Rubber duck", Ahead);
         game.Grab(Owner, duck);
@@ -86,7 +86,7 @@ public sealed class ReleaseRemovalTests : IDisposable
     [Theory]
     [InlineData(4)]
     [InlineData(-3)]
-    public void A_slot_to_destroy_beyond_the_four_from_a_client_is_refused_by_the_host(int slot)
+    public void ASlotToDestroyBeyondTheFourFromAClientIsRefusedByTheHost(int slot)
     {
         ulong duck = game.Spawn("Rubber duck", Ahead);
         game.Grab(Owner, duck);
@@ -102,7 +102,7 @@ public sealed class ReleaseRemovalTests : IDisposable
     }
 
     [Fact]
-    public void Dropping_everything_as_a_player_leaves_empties_the_slots_without_moving_the_items_or_touching_the_hud()
+    public void DroppingEverythingAsAPlayerLeavesEmptiesTheSlotsWithoutMovingTheItemsOrTouchingTheHud()
     {
         ulong duck = game.Spawn("Rubber duck", Ahead);
         game.Grab(Owner, duck);

@@ -36,7 +36,7 @@ public sealed class ReleaseShipTests : IDisposable
     static RoundManager Director => RoundManager.Instance!;
 
     [Fact]
-    public void Scrap_dropped_in_the_ship_room_counts_once_toward_the_round_s_collected_scrap_on_every_peer()
+    public void ScrapDroppedInTheShipRoomCountsOnceTowardTheRoundsCollectedScrapOnEveryPeer()
     {
         ulong bell = Scrap("Brass bell", BellValue);
         game.Grab(Owner, bell);
@@ -57,7 +57,7 @@ public sealed class ReleaseShipTests : IDisposable
     }
 
     [Fact]
-    public void Scrap_kept_from_an_earlier_round_only_changes_how_many_items_lie_in_the_ship_room()
+    public void ScrapKeptFromAnEarlierRoundOnlyChangesHowManyItemsLieInTheShipRoom()
     {
         ulong cup = Scrap("Golden cup", CupValue, kept: true);
         game.Grab(Owner, cup);
@@ -73,7 +73,7 @@ public sealed class ReleaseShipTests : IDisposable
     }
 
     [Fact]
-    public void Walking_out_of_the_landed_ship_marks_the_player_and_its_scrap_outside_and_walking_back_in_marks_both_inside()
+    public void WalkingOutOfTheLandedShipMarksThePlayerAndItsScrapOutsideAndWalkingBackInMarksBothInside()
     {
         ulong bell = Scrap("Brass bell", BellValue);
         game.Grab(Owner, bell);

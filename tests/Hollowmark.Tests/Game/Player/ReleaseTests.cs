@@ -16,7 +16,7 @@ public sealed class ReleaseTests : IDisposable
     NetworkObject TerminalOn(int peer) => game.Run(peer, () => EngineObject.FindObjectOfType<Terminal>()!.NetworkObject!);
 
     [Fact]
-    public void A_thrown_item_lands_on_every_peer_where_its_owner_threw_it()
+    public void AThrownItemLandsOnEveryPeerWhereItsOwnerThrewIt()
     {
         ulong bell = game.Spawn("Brass bell", Ahead);
         game.Grab(Owner, bell);
@@ -44,7 +44,7 @@ public sealed class ReleaseTests : IDisposable
     }
 
     [Fact]
-    public void An_item_placed_on_furniture_matching_its_rotation_stands_at_the_offset_at_once_on_every_peer()
+    public void AnItemPlacedOnFurnitureMatchingItsRotationStandsAtTheOffsetAtOnceOnEveryPeer()
     {
         ulong duck = game.Spawn("Rubber duck", Ahead);
         game.Grab(Owner, duck);
@@ -72,7 +72,7 @@ public sealed class ReleaseTests : IDisposable
     [InlineData(true, true)]    // a placement of it
     [InlineData(false, false)]  // a throw of an item lying on the floor
     [InlineData(true, false)]
-    public void The_host_relays_no_release_of_an_item_the_sender_does_not_hold(bool place, bool heldByAnother)
+    public void TheHostRelaysNoReleaseOfAnItemTheSenderDoesNotHold(bool place, bool heldByAnother)
     {
         ulong duck = game.Spawn("Rubber duck", Ahead);
         if (heldByAnother) game.Grab(Other, duck);
@@ -99,7 +99,7 @@ public sealed class ReleaseTests : IDisposable
     }
 
     [Fact]
-    public void Dropping_with_a_wall_half_a_unit_ahead_puts_the_item_a_fifth_along_the_ray_on_the_floor_below()
+    public void DroppingWithAWallHalfAUnitAheadPutsTheItemAFifthAlongTheRayOnTheFloorBelow()
     {
         ulong duck = game.Spawn("Rubber duck", Ahead);
         game.Grab(Owner, duck);
