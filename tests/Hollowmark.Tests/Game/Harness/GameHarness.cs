@@ -18,7 +18,8 @@ namespace Hollowmark.Tests.Game.Harness;
 /// The real game on one to five peers in one process: peer 0 the host, the others clients, each a
 /// World installed as the game installs it and started in its menu, on one in-memory network and
 /// stepped together at 60 frames a second. <see cref="InShip"/> hosts and joins through the menus'
-/// own entry points; the scenario helpers (items, landing, players, ...) are extension methods in
+/// own entry points, and <see cref="Launch"/> starts one player's game from the launch scene as the
+/// desktop does; the scenario helpers (items, landing, players, ...) are extension methods in
 /// the files beside this one. Peers 1 to 3 are the platform's peer group's clients; a fourth client
 /// is an extra World on the same network, for a lobby that is already full.
 /// </summary>
@@ -35,11 +36,24 @@ public sealed class GameHarness : IDisposable
     readonly List<NetworkManager> extraManagers = new();
     readonly List<GameLog> logs = new();
     readonly List<int> crew = new();
+    readonly string? dataRoot;
+    bool ownsDataRoot;
 
     /// <summary>The host and <paramref name="clients"/> clients (plus <paramref name="extraClients"/> beyond the group), all in their menus.</summary>
     public GameHarness(int clients = PeerGroup.MaxClients, int extraClients = 0)
+        : this(clients, extraClients, DeviceType.Desktop, dataRoot: null, beforeStart: null, launched: false)
     {
-        group = new PeerGroup(clients, (world, net) => HollowmarkGame.Install(world, net.Transport!), FrameTime);
+    }
+
+    GameHarness(int clients, int extraClients, DeviceType device, string? dataRoot, Action<GameHarness>? beforeStart, bool launched)
+    {
+        this.dataRoot = dataRoot;
+        ownsDataRoot = dataRoot is not null;
+        group = new PeerGroup(clients, (world, net) =>
+        {
+            DeviceInfo.Of(world).deviceType = device;
+            HollowmarkGame.Install(world, net.Transport!);
+        }, FrameTime, dataRoot);
         string address = group.Transports[0].Address;
         for (int i = 0; i < extraClients; i++)
         {
@@ -47,13 +61,39 @@ public sealed class GameHarness : IDisposable
             using (world.Enter()) extraManagers.Add(HollowmarkGame.Install(world, new MemoryTransport(group.Network, address, seed: 100 + i)));
             extraWorlds.Add(world);
         }
-        foreach (var world in AllWorlds)
+        foreach (var world in AllWorlds) logs.Add(new GameLog(world));
+        beforeStart?.Invoke(this);
+        if (launched)
         {
-            logs.Add(new GameLog(world));
-            world.Scenes.LoadScene(GameNetworkManager.LobbySceneName, LoadSceneMode.Single);
+            World(0).Scenes.LoadScene(LaunchScenes.LaunchSceneName);
+            Assert.True(StepUntil(() => Run(0, () => FindMenu() is { isActiveAndEnabled: true }) && !World(0).Scenes.busy, 600), "the menu did not come up");
         }
-        Assert.True(StepUntil(() => Peers.All(peer => Run(peer, () => GameNetworkManager.Instance is not null && FindMenu() is not null)), 30));
+        else
+        {
+            foreach (var world in AllWorlds) world.Scenes.LoadScene(GameNetworkManager.LobbySceneName, LoadSceneMode.Single);
+            Assert.True(StepUntil(() => Peers.All(peer => Run(peer, () => GameNetworkManager.Instance is not null && FindMenu() is not null)), 30));
+        }
         Step(3); // the session managers' first run and the name load
+    }
+
+    /// <summary>
+    /// One player's game as the desktop runs it: the host alone, on a device of that kind, started in
+    /// the launch scene (settings service, splash, menu). <paramref name="beforeLaunch"/> runs once
+    /// the game is installed, before its first scene, as for the files an earlier run left behind.
+    /// </summary>
+    public static GameHarness Launch(DeviceType device = DeviceType.Desktop, Action<GameHarness>? beforeLaunch = null)
+        => new(0, 0, device, Path.Combine(Path.GetTempPath(), "hollowmark-harness", Guid.NewGuid().ToString("N")), beforeLaunch, launched: true);
+
+    /// <summary>
+    /// Quits a launched game and starts the application again on the same data folders; the new run
+    /// owns the folders from then on, and removes them when it is disposed.
+    /// </summary>
+    public GameHarness Restart(DeviceType device = DeviceType.Desktop)
+    {
+        if (dataRoot is null) throw new InvalidOperationException("Only a launched game restarts.");
+        ownsDataRoot = false;
+        group.Dispose();
+        return new GameHarness(0, 0, device, dataRoot, beforeStart: null, launched: true);
     }
 
     /// <summary>
@@ -176,5 +216,6 @@ public sealed class GameHarness : IDisposable
         group.Dispose();
         foreach (var world in extraWorlds)
             if (Directory.Exists(world.DataPath)) Directory.Delete(world.DataPath, recursive: true);
+        if (ownsDataRoot && Directory.Exists(dataRoot)) Directory.Delete(dataRoot, recursive: true);
     }
 }
