@@ -4,6 +4,7 @@ using Hollowmark.Items;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Storage;
 using Hollowmark.Session;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Session;
 
@@ -20,7 +21,7 @@ public class ShipItemsRunFileTests
     public void ShipItems_SavedByOneSession_ComeBackWithPositionsValuesSavedIntegersAndBattery_AndReachALateJoiner()
     {
         using var s = new SnapshotTestShip(clients: 1);
-        s.HostShip();
+        s.Game.Host();
         var bolt = new Vector3(1f, 0f, 2f);
         var radio = new Vector3(-2f, 0f, -3f);
         var lantern = new Vector3(0.5f, 0f, 4f);
@@ -61,7 +62,7 @@ public class ShipItemsRunFileTests
     public void SavedItemValues_AreTakenOnlyByTheKindsThatKeepThem()
     {
         using var s = new SnapshotTestShip(clients: 0);
-        s.HostShip();
+        s.Game.Host();
         // Ids: 0 scrap, 1 keeper, 2 battery keeper, 3 plain. The plain kind takes nothing from either list.
         s.Game.Run(0, () =>
         {

@@ -39,7 +39,7 @@ public class SnapshotHeldItemsTests
     public void ALateJoiner_SeesTheHeldItemInTheHoldersHand_AndThePocketedOneHidden()
     {
         using var s = new SnapshotTestShip(clients: 2);
-        s.HostShip();
+        s.Game.Host();
         s.JoinLate(1);
         var pocketed = s.AddItem(SnapshotTestShip.KeeperPrefab, new Vector3(1f, 0f, 1f));
         var inHand = s.AddItem(SnapshotTestShip.ScrapPrefab, new Vector3(-1f, 0f, 2f), scrapValue: 33);
@@ -121,7 +121,7 @@ public class SnapshotHeldItemsTests
     public void PeersAlreadyInTheMatch_KeepTheirOwnView_WhenTheSnapshotIsAppliedAgain()
     {
         using var s = new SnapshotTestShip(clients: 2);
-        s.HostShip();
+        s.Game.Host();
         s.JoinLate(1);
         var item = s.AddItem(SnapshotTestShip.ScrapPrefab, new Vector3(1f, 0f, 1f));
         s.Game.Step(2);
@@ -139,7 +139,7 @@ public class SnapshotHeldItemsTests
     public void WithNothingHeld_TheHostSendsTheShipSnapshotAtOnce()
     {
         using var s = new SnapshotTestShip(clients: 1);
-        s.HostShip();
+        s.Game.Host();
         s.AddItem(SnapshotTestShip.ScrapPrefab, new Vector3(1f, 0f, 1f), scrapValue: 12);
 
         s.JoinLate(1);
@@ -154,7 +154,7 @@ public class SnapshotHeldItemsTests
     public void AThirdClientJoiningWhileAnItemIsHeld_GetsOneShipSnapshotPerPeer()
     {
         using var s = new SnapshotTestShip(clients: 3);
-        s.HostShip();
+        s.Game.Host();
         s.JoinLate(1);
         s.JoinLate(2);
         var item = s.AddItem(SnapshotTestShip.ScrapPrefab, new Vector3(1f, 0f, 1f));
@@ -173,7 +173,7 @@ public class SnapshotHeldItemsTests
     public void AnUnknownReference_IsSkipped_AndTheItemsAfterItStillApply()
     {
         using var s = new SnapshotTestShip(clients: 1);
-        s.HostShip();
+        s.Game.Host();
         s.JoinLate(1);
         var item = s.AddItem(SnapshotTestShip.ScrapPrefab, new Vector3(1f, 0f, 1f));
         s.Game.Step(2);
@@ -199,7 +199,7 @@ public class SnapshotHeldItemsTests
     public void ASlotOutsideThePlayersOrTheirInventories_IsSkipped(int holder, int slot)
     {
         using var s = new SnapshotTestShip(clients: 1);
-        s.HostShip();
+        s.Game.Host();
         s.JoinLate(1);
         var item = s.AddItem(SnapshotTestShip.ScrapPrefab, new Vector3(1f, 0f, 1f));
         s.Game.Step(2);
@@ -216,7 +216,7 @@ public class SnapshotHeldItemsTests
     public void AHeldItemInNoSlotOfItsHolder_IsLeftOut_AndTheOthersKeepTheirSlots()
     {
         using var s = new SnapshotTestShip(clients: 1);
-        s.HostShip();
+        s.Game.Host();
         var stray = s.AddItem(SnapshotTestShip.ScrapPrefab, new Vector3(1f, 0f, 1f));
         var kept = s.AddItem(SnapshotTestShip.ScrapPrefab, new Vector3(2f, 0f, 1f));
         s.Game.Step(2);

@@ -4,6 +4,7 @@ using Hollowmark.Items;
 using Hollowmark.Platform.Core;
 using Hollowmark.Session;
 using Hollowmark.Ship;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Session;
 
@@ -13,7 +14,7 @@ public class SnapshotShipTests
     public void ALateJoiner_GetsValuesAndSavedData_MatchedByDistanceFromTheOrigin_TiesInSceneOrder()
     {
         using var s = new SnapshotTestShip(clients: 1);
-        s.HostShip();
+        s.Game.Host();
         // Three scrap at the same distance, made in an order that sorts by neither axis, and a nearer
         // and a farther one made after them; the keepers at distances of their own in between.
         var scrap = new (Vector3 position, int value)[]
@@ -47,7 +48,7 @@ public class SnapshotShipTests
     public void AShipOf300Items_SendsTheValuesOfThe250Nearest_AndTheRestKeepTheirOwn()
     {
         using var s = new SnapshotTestShip(clients: 1);
-        s.HostShip();
+        s.Game.Host();
         // Made farthest first, so that scene order and distance order differ.
         var positions = Enumerable.Range(0, 300).Select(i => new Vector3(-3.5f + i % 15 * 0.5f, 0f, -5.5f + i / 15 * 0.55f))
             .OrderByDescending(p => p.Length()).ToArray();
@@ -66,7 +67,7 @@ public class SnapshotShipTests
     public void ALateJoiner_GetsTheOwnedPlacedAndStoredFurniture()
     {
         using var s = new SnapshotTestShip(clients: 1);
-        s.HostShip();
+        s.Game.Host();
         var couchSpot = new Vector3(-2f, 0.5f, 4f);
         s.Game.Run(0, () =>
         {
@@ -109,7 +110,7 @@ public class SnapshotShipTests
             unlockableName = $"Piece {id}", entryKind = ShipUnlockable.FurnitureKind, isPlaceable = true, templateObject = templates[id],
         }).ToList();
         using var s = new SnapshotTestShip(clients: 1, unlockables: ManyPieces, furniture: templates);
-        s.HostShip();
+        s.Game.Host();
         s.Game.Run(0, () =>
         {
             // Bought from the highest id down, so that scene order is not id order.
@@ -138,7 +139,7 @@ public class SnapshotShipTests
     public void TheShipLights_FollowTheHostOnEveryPeer()
     {
         using var s = new SnapshotTestShip(clients: 1);
-        s.HostShip();
+        s.Game.Host();
         s.JoinLate(1);
         var lights = new ShipLights[2];
         for (int peer = 0; peer <= 1; peer++)
@@ -162,7 +163,7 @@ public class SnapshotShipTests
     public void AJoiningClientWithFurniturePlaced_IsPutBackOnItsSpawnSpot()
     {
         using var s = new SnapshotTestShip(clients: 1);
-        s.HostShip();
+        s.Game.Host();
         s.Game.Run(0, () =>
         {
             s.Round().AddUnlockable(SnapshotTestShip.Couch);
@@ -185,7 +186,7 @@ public class SnapshotShipTests
     public void AFailingShipSnapshotOnTheHost_EndsTheSessionWithItsReason()
     {
         using var s = new SnapshotTestShip(clients: 0);
-        s.HostShip();
+        s.Game.Host();
         var broken = s.AddItem(SnapshotTestShip.KeeperPrefab, new Vector3(1f, 0f, 1f));
         ((SaveTestItem)broken).failOnSave = true;
 

@@ -87,8 +87,6 @@ public sealed class SnapshotTestShip : IDisposable
 
     public ShipUnlockable Entry(int peer, int id) => Round(peer).unlockablesList.unlockables[id];
 
-    public void HostShip() => Game.Host();
-
     /// <summary>A client joins and steps until the host has answered its ship-snapshot request.</summary>
     public void JoinLate(int peer)
     {

@@ -3,6 +3,7 @@ using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Storage;
 using Hollowmark.Session;
 using Hollowmark.Ship;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Session;
 
@@ -22,7 +23,7 @@ public class UnlockableFurnitureTests
     public void SavedFurniture_IsSpawnedAtItsSavedSpot_OnEveryPeer_UnlessItIsStored()
     {
         using var s = new SnapshotTestShip(clients: 1);
-        s.HostShip();
+        s.Game.Host();
         s.JoinLate(1);
         var spot = new Vector3(2f, 0.5f, -3f);
         SaveRun(s, (store, file) =>
@@ -53,7 +54,7 @@ public class UnlockableFurnitureTests
     public void AStoredScenePiece_IsParked_AndAMovedOneGoesToItsSavedSpot()
     {
         using var s = new SnapshotTestShip(clients: 0);
-        s.HostShip();
+        s.Game.Host();
         var anchor = s.Game.Run(0, () => UnlockablePurchaseTests.ScenePiece(SnapshotTestShip.Cupboard, new Vector3(-3f, 0f, -5f)));
         SaveRun(s, (store, file) =>
         {
@@ -96,7 +97,7 @@ public class UnlockableFurnitureTests
         }
         using var s = new SnapshotTestShip(clients: 0, unlockables: WithFixedPiece);
 
-        s.HostShip();   // the host loads the run file when the ship scene first runs
+        s.Game.Host();   // the host loads the run file when the ship scene first runs
 
         Assert.True(s.Round().placedFurnitureObjects.ContainsKey(6));
         Assert.False(s.Round().placedFurnitureObjects.ContainsKey(SnapshotTestShip.Couch));
@@ -106,7 +107,7 @@ public class UnlockableFurnitureTests
     public void SixSuitsOnTheRack_Stand018ApartAlongItsForward_OnEveryPeer_WhenTheHostAsks()
     {
         using var s = new SnapshotTestShip(clients: 1);
-        s.HostShip();
+        s.Game.Host();
         s.JoinLate(1);
         var anchors = new ShipFurnitureAnchor[2][];
         for (int peer = 0; peer <= 1; peer++)

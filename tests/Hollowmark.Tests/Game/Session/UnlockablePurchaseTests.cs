@@ -1,6 +1,7 @@
 using Hollowmark.Platform.Core;
 using Hollowmark.Session;
 using Hollowmark.Ship;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Session;
 
@@ -11,7 +12,7 @@ public class UnlockablePurchaseTests
     static SnapshotTestShip Crew(int clients = 2)
     {
         var s = new SnapshotTestShip(clients);
-        s.HostShip();
+        s.Game.Host();
         for (int peer = 1; peer <= clients; peer++) s.JoinLate(peer);
         s.Game.Run(0, () => s.Round().Terminal!.groupCredits = HostCredits);
         return s;
