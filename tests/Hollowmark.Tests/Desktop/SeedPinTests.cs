@@ -1,6 +1,5 @@
 using Hollowmark.Desktop;
 using Hollowmark.Session;
-using Hollowmark.Tests.Game.Session;
 using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Desktop;

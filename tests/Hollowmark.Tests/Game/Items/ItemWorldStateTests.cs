@@ -2,7 +2,6 @@ using System.Numerics;
 using Hollowmark.Items;
 using Hollowmark.Level;
 using Hollowmark.Platform.Core;
-using Hollowmark.Tests.Game.Level;
 using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Items;

@@ -7,7 +7,6 @@ using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Interior;
 using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Net.Transports;
-using Hollowmark.Tests.Game.Session;
 using static Hollowmark.Tests.Game.Level.RoundManagerInteriorFixture;
 using Hollowmark.Tests.Game.Harness;
 

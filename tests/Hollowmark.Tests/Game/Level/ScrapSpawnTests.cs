@@ -4,8 +4,8 @@ using Hollowmark.Level;
 using Hollowmark.Level.Markers;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
-using Hollowmark.Tests.Game.Session;
 using static Hollowmark.Tests.Game.Level.ScrapFixture;
+using Hollowmark.Tests.Game.Session;
 using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Level;

@@ -3,7 +3,6 @@ using Hollowmark.Items;
 using Hollowmark.Level;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
-using Hollowmark.Tests.Game.Session;
 using static Hollowmark.Tests.Game.Level.ScrapFixture;
 using Hollowmark.Tests.Game.Harness;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Hollowmark.Items;
 using Hollowmark.Level;
 using Hollowmark.Session;
-using Hollowmark.Tests.Game.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Tests.Game.Harness;
 

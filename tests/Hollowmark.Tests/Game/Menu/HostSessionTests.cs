@@ -1,5 +1,4 @@
 using Hollowmark.Session;
-using Hollowmark.Tests.Game.Session;
 using Hollowmark.Platform.Scenes;
 using Hollowmark.Tests.Game.Harness;
 

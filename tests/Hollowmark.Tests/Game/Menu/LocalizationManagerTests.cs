@@ -3,8 +3,8 @@ using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Localization;
 using Hollowmark.Platform.UI;
 using Hollowmark.Session;
-using Hollowmark.Tests.Game.Session;
 using Hollowmark.Tests.Platform.Localization;
+using Hollowmark.Tests.Game.Session;
 
 namespace Hollowmark.Tests.Game.Menu;
 

@@ -1,5 +1,4 @@
 using Hollowmark.Menu;
-using Hollowmark.Tests.Game.Session;
 using Hollowmark.Platform.UI;
 using Hollowmark.Tests.Game.Harness;
 

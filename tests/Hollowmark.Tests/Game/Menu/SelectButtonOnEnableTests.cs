@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hollowmark.Menu;
-using Hollowmark.Tests.Game.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.UI;
 using Hollowmark.Tests.Game.Harness;

@@ -2,7 +2,6 @@ using Hollowmark.Player;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Rendering;
 using Hollowmark.Session;
-using Hollowmark.Tests.Game.Session;
 using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;

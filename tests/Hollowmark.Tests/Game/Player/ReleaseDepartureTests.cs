@@ -7,7 +7,6 @@ using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Net.Transports;
 using Hollowmark.Platform.Rendering;
-using Hollowmark.Tests.Game.Session;
 using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;

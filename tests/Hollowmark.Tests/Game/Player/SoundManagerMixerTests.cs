@@ -1,7 +1,6 @@
 using Hollowmark.Player;
 using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
-using Hollowmark.Tests.Game.Session;
 using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;

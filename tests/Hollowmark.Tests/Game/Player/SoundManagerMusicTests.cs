@@ -1,5 +1,4 @@
 using Hollowmark.Platform.Audio;
-using Hollowmark.Tests.Game.Session;
 using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Hollowmark.Player;
 using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
-using Hollowmark.Tests.Game.Session;
 using Hollowmark.Tests.Platform.Audio;
 using Hollowmark.Tests.Game.Harness;
 

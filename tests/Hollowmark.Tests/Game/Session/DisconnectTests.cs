@@ -1,5 +1,4 @@
 using Hollowmark.Session;
-using Hollowmark.Tests.Game.Player;
 using Hollowmark.Platform.Core;
 using Hollowmark.Tests.Game.Harness;
 

@@ -2,10 +2,10 @@ using Hollowmark.Data;
 using Hollowmark.Hud;
 using Hollowmark.Level;
 using Hollowmark.Session;
-using Hollowmark.Tests.Game.Level;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Scenes;
+using Hollowmark.Tests.Game.Level;
 using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Session;

@@ -5,7 +5,6 @@ using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Rendering;
 using Hollowmark.Player;
 using Hollowmark.Session;
-using Hollowmark.Tests.Game.Player;
 using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Session;

@@ -1,6 +1,5 @@
 using Hollowmark.Level;
 using Hollowmark.Ship;
-using Hollowmark.Tests.Game.Session;
 using Hollowmark.Platform.Animation;
 using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
