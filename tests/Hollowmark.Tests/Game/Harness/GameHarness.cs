@@ -8,11 +8,13 @@ using Hollowmark.Platform.Scenes;
 
 namespace Hollowmark.Tests.Game.Harness;
 
-// Test naming: a test class is `<Subject><Concern>Tests` (one behaviour of one subject, in the
-// folder that mirrors src/), and a test method is a PascalCase sentence saying what happens and
-// what follows: `TheLeverPulledInOrbitLandsTheShipOnEveryPeer`. An underscore only parts the
-// situation from the expectation when the sentence would not read without it:
-// `AThirdClientJoiningWhileAnItemIsHeld_GetsOneShipSnapshotPerPeer`.
+// Test naming: a test class is `<Subject>[<Concern>]Tests`, one behaviour of one subject, in the
+// folder that mirrors src/ (`ItemSyncTests`, `RoundManagerLandingTests`); a test method is a
+// PascalCase sentence saying what happens and what follows, with no `Should` or `Test` in it:
+// `TheLeverPulledInOrbitLandsTheShipOnEveryPeer`. An underscore only parts the situation from the
+// expectation where the sentence would not read without it:
+// `AThirdClientJoiningWhileAnItemIsHeld_GetsOneShipSnapshotPerPeer`. A test calls its harness
+// `game` and its peers by their part (`const int Host = 0, Owner = 1`).
 
 /// <summary>
 /// The real game on one to five peers in one process: peer 0 the host, the others clients, each a
