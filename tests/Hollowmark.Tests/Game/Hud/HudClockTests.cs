@@ -1,6 +1,6 @@
 using Hollowmark.Hud;
 using Hollowmark.Session;
-using Hollowmark.Tests.Game.Session;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Hud;
 
@@ -13,54 +13,54 @@ public class HudClockTests
     [InlineData(0.35f, 18f, "12:18", "PM")]   // between noon and 1 pm the hour stays 12
     [InlineData(0.4f, 18f, "1:12", "PM")]
     [InlineData(0.32f, 18f, "11:45", "AM")]
-    public void The_clock_shows_the_time_of_a_day_that_begins_at_six(float timeNormalized, float hours, string time, string amPm)
+    public void TheClockShowsTheTimeOfADayThatBeginsAtSix(float timeNormalized, float hours, string time, string amPm)
     {
-        using var peers = new SessionPeers(clientCount: 0);
-        peers.Host();
-        var hud = peers.Run(0, () => HudController.Instance!);
-        Assert.Equal(time, peers.Run(0, () => hud.FormatClock(timeNormalized, hours, true)));
+        using var game = new GameHarness(clients: 0);
+        game.Host();
+        var hud = game.Run(0, () => HudController.Instance!);
+        Assert.Equal(time, game.Run(0, () => hud.FormatClock(timeNormalized, hours, true)));
         Assert.Equal((time, amPm), (hud.clockTimeText!.text, hud.clockAmPmText!.text));
-        Assert.Equal(time, peers.Run(0, () => hud.FormatClock(timeNormalized, hours, false)));
+        Assert.Equal(time, game.Run(0, () => hud.FormatClock(timeNormalized, hours, false)));
     }
 
     [Fact]
-    public void From_midnight_on_the_clock_shows_twelve_am()
+    public void FromMidnightOnTheClockShowsTwelveAm()
     {
-        using var peers = new SessionPeers(clientCount: 0);
-        peers.Host();
-        var hud = peers.Run(0, () => HudController.Instance!);
-        Assert.Equal("12:00\nAM", peers.Run(0, () => hud.FormatClock(1f, 18f, true)));
+        using var game = new GameHarness(clients: 0);
+        game.Host();
+        var hud = game.Run(0, () => HudController.Instance!);
+        Assert.Equal("12:00\nAM", game.Run(0, () => hud.FormatClock(1f, 18f, true)));
         Assert.Equal(("12:00 ", "AM"), (hud.clockTimeText!.text, hud.clockAmPmText!.text));
     }
 
     [Fact]
-    public void The_clock_shows_inflight_in_orbit_the_day_s_start_when_it_begins_and_moves_on_every_three_seconds_on_host_and_client()
+    public void TheClockShowsInflightInOrbitTheDaySStartWhenItBeginsAndMovesOnEveryThreeSecondsOnHostAndClient()
     {
-        using var peers = new SessionPeers(clientCount: 1);
-        peers.Host();
-        peers.Join(1);
-        peers.Step(10);
+        using var game = new GameHarness(clients: 1);
+        game.Host();
+        game.Join(1);
+        game.Step(10);
         int[] crew = [0, 1];
-        Assert.All(crew, peer => Assert.Equal(("Inflight", ""), Clock(peers, peer)));
+        Assert.All(crew, peer => Assert.Equal(("Inflight", ""), Clock(game, peer)));
 
         // Half of a 7-hour day: 3.5 hours after 6:00.
-        foreach (int peer in crew) peers.StartDay(peer, globalTime: 350f);
-        peers.Step(1);
-        Assert.All(crew, peer => Assert.Equal(("9:30", "AM"), Clock(peers, peer)));
+        foreach (int peer in crew) game.StartDay(peer, globalTime: 350f);
+        game.Step(1);
+        Assert.All(crew, peer => Assert.Equal(("9:30", "AM"), Clock(game, peer)));
 
         // One time unit a second is 0.6 of a minute: 9:31 is passed after 1.7 s, but the clock waits for its refresh.
-        peers.Step(175);
-        Assert.All(crew, peer => Assert.Equal(("9:30", "AM"), Clock(peers, peer)));
-        peers.Step(10);
-        Assert.All(crew, peer => Assert.Equal(("9:31", "AM"), Clock(peers, peer)));
+        game.Step(175);
+        Assert.All(crew, peer => Assert.Equal(("9:30", "AM"), Clock(game, peer)));
+        game.Step(10);
+        Assert.All(crew, peer => Assert.Equal(("9:31", "AM"), Clock(game, peer)));
 
         // The ship leaves: time stands still again.
-        foreach (int peer in crew) peers.Run(peer, () => DayClock.Instance!.timeIsMoving = false);
-        peers.Step(1);
-        Assert.All(crew, peer => Assert.Equal(("Inflight", ""), Clock(peers, peer)));
+        foreach (int peer in crew) game.Run(peer, () => DayClock.Instance!.timeIsMoving = false);
+        game.Step(1);
+        Assert.All(crew, peer => Assert.Equal(("Inflight", ""), Clock(game, peer)));
     }
 
-    static (string, string) Clock(SessionPeers peers, int peer) => peers.Run(peer, () =>
+    static (string, string) Clock(GameHarness game, int peer) => game.Run(peer, () =>
     {
         var hud = HudController.Instance!;
         return (hud.clockTimeText!.text, hud.clockAmPmText!.text);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Hollowmark.Data;
 using Hollowmark.Hud;
 using Hollowmark.Items;
-using Hollowmark.Tests.Game.Player;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Hud;
 
@@ -12,53 +12,53 @@ namespace Hollowmark.Tests.Game.Hud;
 /// </summary>
 public sealed class HudFollowsPlayerTests : IDisposable
 {
-    readonly InventoryPeers peers = new();
+    readonly GameHarness game = GameHarness.InShip(clients: 2).SettleIn().MatchStarted();
 
     /// <summary>A point of the floor within easy reach of the slot's player, toward the middle of the ship.</summary>
     Vector3 NearPlayer(int slot)
     {
-        var at = peers.Run(slot, () => peers.Own(slot).transform.position);
+        var at = game.Run(slot, () => game.Own(slot).transform.position);
         return new Vector3(at.X, 0f, at.Z - MathF.Sign(at.Z) * 1.2f);
     }
 
-    HudController Hud(int peer) => peers.Run(peer, () => HudController.Instance!);
+    HudController Hud(int peer) => game.Run(peer, () => HudController.Instance!);
 
-    string[] WeightTexts() => peers.FromEveryPeer(peer => Hud(peer).weightText!.text);
+    string[] WeightTexts() => game.FromEveryPeer(peer => Hud(peer).weightText!.text);
 
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void The_weight_text_shows_empty_hands_from_the_start_and_follows_a_grab_and_a_drop_of_the_peer_s_own_player(int slot)
+    public void TheWeightTextShowsEmptyHandsFromTheStartAndFollowsAGrabAndADropOfThePeerSOwnPlayer(int slot)
     {
         Assert.Equal(["0 lb", "0 lb", "0 lb"], WeightTexts());
 
-        ulong box = peers.Spawn("Toolbox", NearPlayer(slot));
-        peers.Everywhere(peer => peers.Item(peer, box).itemProperties = new Item { itemName = "Toolbox", weight = 2.5f });
-        peers.Grab(slot, box);
+        ulong box = game.Spawn("Toolbox", NearPlayer(slot));
+        game.Everywhere(peer => game.Item(peer, box).itemProperties = new Item { itemName = "Toolbox", weight = 2.5f });
+        game.Grab(slot, box);
         // 1.5 above empty hands is 157.5 lb, and halves go to the even pound.
-        Assert.Equal("158 lb", peers.Run(slot, () => Hud(slot).weightText!.text));
-        Assert.All(Enumerable.Range(0, InventoryPeers.Peers).Where(peer => peer != slot), peer => Assert.Equal("0 lb", WeightTexts()[peer]));
+        Assert.Equal("158 lb", game.Run(slot, () => Hud(slot).weightText!.text));
+        Assert.All(Enumerable.Range(0, game.PeerCount).Where(peer => peer != slot), peer => Assert.Equal("0 lb", WeightTexts()[peer]));
 
-        peers.Run(slot, () => peers.Own(slot).OnDiscardButton());
-        peers.Seconds(1f);
+        game.Run(slot, () => game.Own(slot).OnDiscardButton());
+        game.StepSeconds(1f);
         Assert.Equal(["0 lb", "0 lb", "0 lb"], WeightTexts());
     }
 
     [Theory]
     [InlineData(0)]
     [InlineData(2)]
-    public void A_fall_onto_the_ship_s_roof_takes_forty_health_and_only_that_peer_s_health_text_and_bar_show_it(int slot)
+    public void AFallOntoTheShipSRoofTakesFortyHealthAndOnlyThatPeerSHealthTextAndBarShowIt(int slot)
     {
-        Assert.All(peers.FromEveryPeer(peer => (Hud(peer).healthText!.text, Hud(peer).healthFill!.fillAmount)), shown => Assert.Equal(("100", 1f), shown));
+        Assert.All(game.FromEveryPeer(peer => (Hud(peer).healthText!.text, Hud(peer).healthFill!.fillAmount)), shown => Assert.Equal(("100", 1f), shown));
 
         // About 26 m above the roof: the landing comes at well over 40 m/s and under 50.
-        peers.Run(slot, () => peers.Own(slot).TeleportPlayer(new Vector3(0f, 30f, 0f), false, 0f, false, true));
-        peers.Seconds(4f);
+        game.Run(slot, () => game.Own(slot).TeleportPlayer(new Vector3(0f, 30f, 0f), false, 0f, false, true));
+        game.StepSeconds(4f);
 
-        Assert.Equal(60, peers.Run(slot, () => peers.Own(slot).health));
-        for (int peer = 0; peer < InventoryPeers.Peers; peer++)
+        Assert.Equal(60, game.Run(slot, () => game.Own(slot).health));
+        for (int peer = 0; peer < game.PeerCount; peer++)
         {
-            var shown = peers.Run(peer, () => (Hud(peer).healthText!.text, Hud(peer).healthFill!.fillAmount));
+            var shown = game.Run(peer, () => (Hud(peer).healthText!.text, Hud(peer).healthFill!.fillAmount));
             Assert.Equal(peer == slot ? ("60", 0.6f) : ("100", 1f), shown);
         }
     }
@@ -66,38 +66,38 @@ public sealed class HudFollowsPlayerTests : IDisposable
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void The_battery_meter_follows_a_lit_flashlight_in_hand_and_in_the_pocket_and_goes_when_it_is_dropped(int slot)
+    public void TheBatteryMeterFollowsALitFlashlightInHandAndInThePocketAndGoesWhenItIsDropped(int slot)
     {
-        ulong id = peers.Spawn("Flashlight", NearPlayer(slot));
-        peers.Grab(slot, id);
-        var light = peers.Run(slot, () => peers.Item(slot, id));
+        ulong id = game.Spawn("Flashlight", NearPlayer(slot));
+        game.Grab(slot, id);
+        var light = game.Run(slot, () => game.Item(slot, id));
         // Just above the charge at which the number turns from 1 to 0.
-        peers.Run(slot, () => light.battery.charge = 0.66f);
-        peers.Run(slot, () =>
+        game.Run(slot, () => light.battery.charge = 0.66f);
+        game.Run(slot, () =>
         {
-            peers.Own(slot).OnActivateItemButtonDown();
-            peers.Own(slot).OnActivateItemButtonUp();
+            game.Own(slot).OnActivateItemButtonDown();
+            game.Own(slot).OnActivateItemButtonUp();
         });
-        peers.Seconds(0.2f);
+        game.StepSeconds(0.2f);
         Assert.True(light.inUse);
         AssertMeterShows(slot, light.battery, "[1]");
 
         // The light drains 1/140 a second: below 0.65 after about 1.4 s.
-        peers.Seconds(1.8f);
+        game.StepSeconds(1.8f);
         AssertMeterShows(slot, light.battery, "[0]");
 
         // Another slot pockets the lit flashlight: the helmet lamp takes over and the meter stays.
-        Assert.True(peers.SwitchTo(slot, 1));
-        Assert.True(peers.Run(slot, () => light.isPocketed && peers.Own(slot).headLamp!.enabled));
+        Assert.True(game.SwitchTo(slot, 1));
+        Assert.True(game.Run(slot, () => light.isPocketed && game.Own(slot).headLamp!.enabled));
         AssertMeterShows(slot, light.battery, "[0]");
         float pocketed = light.battery.charge;
-        peers.Seconds(1f);
+        game.StepSeconds(1f);
         Assert.True(light.battery.charge < pocketed, "the pocketed light still drains");
         AssertMeterShows(slot, light.battery, "[0]");
 
-        peers.Everywhere(peer => peers.Player(peer, slot).DropEverything(true, false));
-        peers.Seconds(1f);
-        for (int peer = 0; peer < InventoryPeers.Peers; peer++) AssertMeterHidden(peer);
+        game.Everywhere(peer => game.Player(peer, slot).DropEverything(true, false));
+        game.StepSeconds(1f);
+        for (int peer = 0; peer < game.PeerCount; peer++) AssertMeterHidden(peer);
     }
 
     void AssertMeterShows(int slot, Battery battery, string number)
@@ -106,7 +106,7 @@ public sealed class HudFollowsPlayerTests : IDisposable
         Assert.True(hud.batteryFill!.enabled && hud.batterySymbol!.enabled && hud.batteryText!.enabled);
         Assert.Equal(battery.charge / 1.3f, hud.batteryFill.fillAmount);
         Assert.Equal(number, hud.batteryText.text);
-        for (int peer = 0; peer < InventoryPeers.Peers; peer++)
+        for (int peer = 0; peer < game.PeerCount; peer++)
             if (peer != slot) AssertMeterHidden(peer);
     }
 
@@ -116,5 +116,5 @@ public sealed class HudFollowsPlayerTests : IDisposable
         Assert.False(hud.batteryFill!.enabled || hud.batterySymbol!.enabled || hud.batteryText!.enabled, $"peer {peer} shows a battery");
     }
 
-    public void Dispose() => peers.Dispose();
+    public void Dispose() => game.Dispose();
 }

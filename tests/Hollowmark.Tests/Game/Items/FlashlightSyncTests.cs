@@ -1,5 +1,6 @@
 using Hollowmark.Items;
 using Hollowmark.Platform.Rendering;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Items;
 
@@ -7,27 +8,27 @@ public sealed class FlashlightSyncTests : IDisposable
 {
     const int Holder = 1;
 
-    readonly ItemPeers peers = new();
+    readonly GameHarness game = GameHarness.InShip(clients: 2, beforeHosting: g => g.RegisterPrefabs(RecordingItem.Template)).SettleIn();
     readonly ulong id;
     readonly FlashlightItem[] copies;
 
     public FlashlightSyncTests()
     {
-        id = peers.SpawnShipped("Flashlight");
-        peers.Hold(id, Holder);
-        copies = peers.Copies<FlashlightItem>(id);
+        id = game.SpawnAloft("Flashlight");
+        game.Hold(id, Holder);
+        copies = game.Copies<FlashlightItem>(id);
     }
 
-    Light HelmetLamp(int peer) => peers.Player(peer, Holder).helmetLights[copies[peer].helmetLightIndex];
+    Light HelmetLamp(int peer) => game.Player(peer, Holder).helmetLights[copies[peer].helmetLightIndex];
 
     void Toggle()
     {
-        peers.Run(Holder, () => copies[Holder].UseItemLocally(true));
-        peers.Seconds(0.2f);
+        game.Run(Holder, () => copies[Holder].UseItemLocally(true));
+        game.StepSeconds(0.2f);
     }
 
     [Fact]
-    public void Switching_on_lights_the_holder_s_own_beam_and_the_holder_s_helmet_lamp_on_the_other_peers()
+    public void SwitchingOnLightsTheHoldersOwnBeamAndTheHoldersHelmetLampOnTheOtherPeers()
     {
         Toggle();
         Assert.All(copies, copy => Assert.True(copy.inUse));
@@ -38,26 +39,26 @@ public sealed class FlashlightSyncTests : IDisposable
         {
             Assert.False(copies[peer].beamLight!.enabled);
             Assert.True(HelmetLamp(peer).enabled);
-            Assert.Same(HelmetLamp(peer), peers.Player(peer, Holder).headLamp);
+            Assert.Same(HelmetLamp(peer), game.Player(peer, Holder).headLamp);
         }
 
         Toggle();
         Assert.All(copies, copy => Assert.False(copy.inUse));
         Assert.All(copies, copy => Assert.False(copy.beamLight!.enabled));
-        for (int peer = 0; peer < ItemPeers.Peers; peer++) Assert.False(HelmetLamp(peer).enabled);
+        foreach (int peer in game.Crew) Assert.False(HelmetLamp(peer).enabled);
     }
 
     [Fact]
-    public void The_battery_drains_on_the_owner_while_on_and_every_peer_learns_the_charge_at_the_drop()
+    public void TheBatteryDrainsOnTheOwnerWhileOnAndEveryPeerLearnsTheChargeAtTheDrop()
     {
         Toggle();
-        peers.Seconds(7f);
+        game.StepSeconds(7f);
         float drain = copies[Holder].itemProperties!.batteryDrainTime;
         Assert.InRange(copies[Holder].battery.charge, 1f - 7.3f / drain, 1f - 6.9f / drain);
         Assert.Equal(1f, copies[0].battery.charge);
         float owners = copies[Holder].battery.charge;
 
-        peers.Drop(id, Holder);
+        game.Drop(id, Holder);
         // The others take the whole percentage sent; the owner goes on draining the lamp lying on the floor.
         Assert.Equal((int)(owners * 100f) / 100f, copies[0].battery.charge, 5);
         Assert.Equal(copies[0].battery.charge, copies[2].battery.charge);
@@ -65,27 +66,27 @@ public sealed class FlashlightSyncTests : IDisposable
     }
 
     [Fact]
-    public void Pocketed_while_on_the_flashlight_shines_through_the_helmet_lamp_on_every_peer_and_still_drains()
+    public void PocketedWhileOnTheFlashlightShinesThroughTheHelmetLampOnEveryPeerAndStillDrains()
     {
         Toggle();
-        peers.Pocket(id);
-        for (int peer = 0; peer < ItemPeers.Peers; peer++)
+        game.Pocket(id);
+        foreach (int peer in game.Crew)
         {
             Assert.True(copies[peer].helmetLightMode);
             Assert.True(HelmetLamp(peer).enabled);
             Assert.False(copies[peer].beamLight!.enabled);
-            Assert.Same(copies[peer], peers.Player(peer, Holder).stowedFlashlight);
+            Assert.Same(copies[peer], game.Player(peer, Holder).stowedFlashlight);
         }
         float charge = copies[Holder].battery.charge;
-        peers.Seconds(1f);
+        game.StepSeconds(1f);
         Assert.True(copies[Holder].battery.charge < charge);
     }
 
     [Fact]
-    public void Pocketed_while_off_the_flashlight_stays_dark_everywhere()
+    public void PocketedWhileOffTheFlashlightStaysDarkEverywhere()
     {
-        peers.Pocket(id);
-        for (int peer = 0; peer < ItemPeers.Peers; peer++)
+        game.Pocket(id);
+        foreach (int peer in game.Crew)
         {
             Assert.False(copies[peer].helmetLightMode);
             Assert.False(copies[peer].inUse);
@@ -95,13 +96,13 @@ public sealed class FlashlightSyncTests : IDisposable
     }
 
     [Fact]
-    public void Dropped_while_on_it_lights_its_own_lamp_on_every_peer_and_the_helmet_lamp_goes_out()
+    public void DroppedWhileOnItLightsItsOwnLampOnEveryPeerAndTheHelmetLampGoesOut()
     {
         Toggle();
-        peers.Pocket(id);
-        peers.Everywhere(peer => copies[peer].OnEquip());
-        peers.Drop(id, Holder);
-        for (int peer = 0; peer < ItemPeers.Peers; peer++)
+        game.Pocket(id);
+        game.Everywhere(peer => copies[peer].OnEquip());
+        game.Drop(id, Holder);
+        foreach (int peer in game.Crew)
         {
             Assert.True(copies[peer].beamLight!.enabled);
             Assert.True(copies[peer].lensGlow!.enabled);
@@ -110,13 +111,13 @@ public sealed class FlashlightSyncTests : IDisposable
     }
 
     [Fact]
-    public void Running_out_in_a_pocket_puts_the_helmet_lamp_out_on_every_peer()
+    public void RunningOutInAPocketPutsTheHelmetLampOutOnEveryPeer()
     {
         Toggle();
-        peers.Pocket(id);
-        peers.Run(Holder, () => copies[Holder].battery.charge = 0.001f);
-        peers.Seconds(0.5f);
-        for (int peer = 0; peer < ItemPeers.Peers; peer++)
+        game.Pocket(id);
+        game.Run(Holder, () => copies[Holder].battery.charge = 0.001f);
+        game.StepSeconds(0.5f);
+        foreach (int peer in game.Crew)
         {
             Assert.False(copies[peer].inUse);
             Assert.False(HelmetLamp(peer).enabled);
@@ -124,5 +125,5 @@ public sealed class FlashlightSyncTests : IDisposable
         Assert.True(copies[Holder].battery.isEmpty);
     }
 
-    public void Dispose() => peers.Dispose();
+    public void Dispose() => game.Dispose();
 }

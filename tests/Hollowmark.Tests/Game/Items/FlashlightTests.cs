@@ -17,7 +17,7 @@ public sealed class FlashlightTests : IDisposable
     [Theory]
     [InlineData("Flashlight", 0)]
     [InlineData("Pro flashlight", 1)]
-    public void Each_flashlight_kind_carries_a_spot_beam_along_its_lens_end_and_its_own_helmet_lamp(string itemName, int helmetLightIndex)
+    public void EachFlashlightKindCarriesASpotBeamAlongItsLensEndAndItsOwnHelmetLamp(string itemName, int helmetLightIndex)
     {
         var flashlight = Assert.IsType<FlashlightItem>(world.Make(itemName, Vector3.Zero));
         Assert.Equal(helmetLightIndex, flashlight.helmetLightIndex);
@@ -28,7 +28,7 @@ public sealed class FlashlightTests : IDisposable
     }
 
     [Fact]
-    public void Switching_on_and_off_toggles_the_lamp_and_its_lens_look()
+    public void SwitchingOnAndOffTogglesTheLampAndItsLensLook()
     {
         var flashlight = Make();
         world.Run(() => flashlight.UseItemLocally(true));
@@ -40,7 +40,7 @@ public sealed class FlashlightTests : IDisposable
     }
 
     [Fact]
-    public void Under_its_own_strong_interference_a_use_clicks_but_does_not_switch_the_light()
+    public void UnderItsOwnStrongInterferenceAUseClicksButDoesNotSwitchTheLight()
     {
         var flashlight = Make();
         flashlight.flashlightInterference = 2;
@@ -53,7 +53,7 @@ public sealed class FlashlightTests : IDisposable
     [InlineData(0, 2)]  // its own level above 1: dark
     [InlineData(2, 0)]  // the global level above 1: dark
     [InlineData(1, 3)]  // the larger level wins
-    public void Strong_interference_darkens_the_beam(int global, int own)
+    public void StrongInterferenceDarkensTheBeam(int global, int own)
     {
         var flashlight = Make();
         world.Run(() => flashlight.UseItemLocally(true));
@@ -69,7 +69,7 @@ public sealed class FlashlightTests : IDisposable
     }
 
     [Fact]
-    public void A_flicker_draws_the_beam_intensity_anew_each_frame_and_switching_still_works()
+    public void AFlickerDrawsTheBeamIntensityAnewEachFrameAndSwitchingStillWorks()
     {
         var flashlight = Make();
         flashlight.flashlightInterference = 1;
@@ -86,7 +86,7 @@ public sealed class FlashlightTests : IDisposable
     }
 
     [Fact]
-    public void Running_out_switches_the_flashlight_off()
+    public void RunningOutSwitchesTheFlashlightOff()
     {
         var flashlight = Make();
         world.Run(() => flashlight.UseItemLocally(true));

@@ -13,7 +13,7 @@ public sealed class ItemControlTipsTests : IDisposable
     public ItemControlTipsTests() => hud = world.Run(() => new GameObject("HUD").AddComponent<HudController>());
 
     [Fact]
-    public void Equipping_shows_a_drop_line_for_the_item_then_its_own_tips()
+    public void EquippingShowsADropLineForTheItemThenItsOwnTips()
     {
         var item = world.Make("Flashlight", Vector3.Zero);
         world.Run(() => hud.SetControlTip(3, "Quit terminal : [TAB]", false));
@@ -22,7 +22,7 @@ public sealed class ItemControlTipsTests : IDisposable
     }
 
     [Fact]
-    public void Lines_beyond_the_HUD_s_are_left_out_and_without_holding_the_tips_start_at_the_top()
+    public void LinesBeyondTheHUDsAreLeftOutAndWithoutHoldingTheTipsStartAtTheTop()
     {
         var kind = new Item { itemName = "Radio" };
         world.Run(() => hud.SetItemControlTips(["a", "b", "c", "d", "e"], true, kind));
@@ -32,7 +32,7 @@ public sealed class ItemControlTipsTests : IDisposable
     }
 
     [Fact]
-    public void Discarding_on_the_owner_clears_the_tips()
+    public void DiscardingOnTheOwnerClearsTheTips()
     {
         var item = world.Make("Flashlight", Vector3.Zero);
         world.Run(item.OnEquip);
@@ -41,7 +41,7 @@ public sealed class ItemControlTipsTests : IDisposable
     }
 
     [Fact]
-    public void A_control_tip_can_replace_every_other_line_and_holds_its_text_for_a_few_frames()
+    public void AControlTipCanReplaceEveryOtherLineAndHoldsItsTextForAFewFrames()
     {
         world.Run(() => hud.SetItemControlTips(["a", "b"], true, new Item { itemName = "Radio" }));
         world.Run(() => hud.SetControlTip(1, "Quit terminal : [TAB]", true));

@@ -9,7 +9,7 @@ public sealed class ItemDestroyTests : IDisposable
     readonly ItemWorld world = new();
 
     [Fact]
-    public void An_item_destroyed_in_hand_stays_as_an_object_that_cannot_be_seen_touched_or_taken()
+    public void AnItemDestroyedInHandStaysAsAnObjectThatCannotBeSeenTouchedOrTaken()
     {
         var item = world.Make("Flashlight", Vector3.Zero);
         world.Step();

@@ -18,7 +18,7 @@ public sealed class ItemFallTests : IDisposable
     };
 
     [Fact]
-    public void A_new_item_falls_to_the_floor_found_by_the_down_ray_and_rests_there_turned_to_its_resting_rotation()
+    public void ANewItemFallsToTheFloorFoundByTheDownRayAndRestsThereTurnedToItsRestingRotation()
     {
         world.Floor(0.5f);
         // Default-layer objects are not floors to a fall.
@@ -40,7 +40,7 @@ public sealed class ItemFallTests : IDisposable
     [InlineData(3f, false)]  // 3 high: the short curve
     [InlineData(5f, false)]  // exactly 5 is still short
     [InlineData(8f, true)]   // above 5: the long curve
-    public void The_fall_follows_the_long_curve_above_five_units_and_the_short_one_otherwise(float height, bool usesLong)
+    public void TheFallFollowsTheLongCurveAboveFiveUnitsAndTheShortOneOtherwise(float height, bool usesLong)
     {
         world.Run(() =>
         {
@@ -60,7 +60,7 @@ public sealed class ItemFallTests : IDisposable
     }
 
     [Fact]
-    public void A_fall_lasts_about_its_height_over_six_seconds_and_its_landing_is_handled_once()
+    public void AFallLastsAboutItsHeightOverSixSecondsAndItsLandingIsHandledOnce()
     {
         world.Floor(0f);
         var item = world.Make<RecordingItem>(Kind(), new Vector3(0f, 3f, 0f));
@@ -70,31 +70,31 @@ public sealed class ItemFallTests : IDisposable
         Assert.True(item.fallTime >= 1f);
         world.Seconds(1f);
         Assert.Equal(1, item.landings);
-        Assert.Equal(1, world.Count(LogType.Info, "Object Cratehitting ground"));
+        Assert.Equal(1, world.Log.CountOf(LogType.Info, "Object Cratehitting ground"));
     }
 
     [Fact]
-    public void Without_a_floor_the_item_rests_where_it_is_and_says_so()
+    public void WithoutAFloorTheItemRestsWhereItIsAndSaysSo()
     {
         var item = world.Make<RecordingItem>(Kind(), new Vector3(1f, 2f, 3f));
         world.Step(2);
         Assert.Equal(new Vector3(1f, 2f, 3f), item.targetFloorPosition);
-        Assert.Equal(1, world.Count(LogType.Info, "dropping item did not get raycast : Crate"));
+        Assert.Equal(1, world.Log.CountOf(LogType.Info, "dropping item did not get raycast : Crate"));
     }
 
     [Fact]
-    public void Scrap_stands_on_the_floor_at_once_without_a_landing()
+    public void ScrapStandsOnTheFloorAtOnceWithoutALanding()
     {
         world.Floor(0f);
         var item = world.Make<RecordingItem>(Kind(verticalOffset: 0.2f, countsAsScrap: true), new Vector3(0f, 2f, 0f));
         world.Step(2);
         Assert.Equal(new Vector3(0f, 0.2f, 0f), world.Run(() => item.transform.position));
         Assert.Equal(0, item.landings);
-        Assert.Equal(0, world.Count(LogType.Info, "Object Cratehitting ground"));
+        Assert.Equal(0, world.Log.CountOf(LogType.Info, "Object Cratehitting ground"));
     }
 
     [Fact]
-    public void A_drop_with_a_randomized_target_lands_within_half_a_unit_of_the_floor_point_below()
+    public void ADropWithARandomizedTargetLandsWithinHalfAUnitOfTheFloorPointBelow()
     {
         world.Floor(0f);
         var item = world.Make<RecordingItem>(Kind(), new Vector3(0f, 1f, 0f));
@@ -112,7 +112,7 @@ public sealed class ItemFallTests : IDisposable
     [InlineData(0, 1.54f)]   // the default layer counts for a drop point, lifted by 0.04 and the offset
     [InlineData(8, 1.54f)]
     [InlineData(3, 0.54f)]   // players are not a floor: the level floor under them is
-    public void FindFloorPosition_finds_the_point_under_a_start_on_its_own_layers(int layer, float expectedY)
+    public void FindFloorPositionFindsThePointUnderAStartOnItsOwnLayers(int layer, float expectedY)
     {
         world.Floor(0f);
         world.Floor(1f, layer).transform.localScale = Vector3.One;
@@ -125,7 +125,7 @@ public sealed class ItemFallTests : IDisposable
     }
 
     [Fact]
-    public void FindFloorPosition_returns_the_start_when_nothing_is_below()
+    public void FindFloorPositionReturnsTheStartWhenNothingIsBelow()
     {
         var item = world.Make<RecordingItem>(Kind(), new Vector3(0f, 5f, 0f));
         Assert.Equal(new Vector3(2f, 3f, 4f), world.Run(() => item.FindFloorPosition(new Vector3(2f, 3f, 4f))));

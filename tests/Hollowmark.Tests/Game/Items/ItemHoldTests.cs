@@ -45,7 +45,7 @@ public sealed class ItemHoldTests : IDisposable
     }
 
     [Fact]
-    public void A_held_item_follows_the_hand_each_late_frame_with_its_offsets_and_keeps_its_parent()
+    public void AHeldItemFollowsTheHandEachLateFrameWithItsOffsetsAndKeepsItsParent()
     {
         var hand = Hand(new Vector3(2f, 1.5f, -1f), QuaternionMath.Euler(10f, 40f, 0f));
         var (item, parent) = HeldFlashlight(hand);
@@ -59,7 +59,7 @@ public sealed class ItemHoldTests : IDisposable
     }
 
     [Fact]
-    public void A_pocketed_item_keeps_following_the_hand_unseen_and_shows_again_when_equipped()
+    public void APocketedItemKeepsFollowingTheHandUnseenAndShowsAgainWhenEquipped()
     {
         var hand = Hand(new Vector3(1f, 1f, 1f), Quaternion.Identity);
         var (item, _) = HeldFlashlight(hand);
@@ -77,7 +77,7 @@ public sealed class ItemHoldTests : IDisposable
     }
 
     [Fact]
-    public void Colliders_and_meshes_switch_except_those_tagged_to_be_left_alone()
+    public void CollidersAndMeshesSwitchExceptThoseTaggedToBeLeftAlone()
     {
         var item = world.Make("Flashlight", Vector3.Zero);
         world.Step();
@@ -103,7 +103,7 @@ public sealed class ItemHoldTests : IDisposable
     }
 
     [Fact]
-    public void A_held_item_does_not_fall()
+    public void AHeldItemDoesNotFall()
     {
         world.Floor(0f);
         var item = world.Make("Flashlight", new Vector3(0f, 3f, 0f));
@@ -113,7 +113,7 @@ public sealed class ItemHoldTests : IDisposable
     }
 
     [Fact]
-    public void The_first_equip_outside_the_ship_in_a_round_counts_the_scrap_as_found_once()
+    public void TheFirstEquipOutsideTheShipInARoundCountsTheScrapAsFoundOnce()
     {
         var item = world.Make("Flashlight", Vector3.Zero);
         world.Run(() =>

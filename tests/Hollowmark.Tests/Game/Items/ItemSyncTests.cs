@@ -1,28 +1,29 @@
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Items;
 
 public sealed class ItemSyncTests : IDisposable
 {
-    readonly ItemPeers peers = new();
+    readonly GameHarness game = GameHarness.InShip(clients: 2, beforeHosting: g => g.RegisterPrefabs(RecordingItem.Template)).SettleIn();
 
     RecordingItem[] HeldRecorder(int slot, out ulong id)
     {
-        id = peers.SpawnRecorder();
-        peers.Hold(id, slot);
-        return peers.Copies<RecordingItem>(id);
+        id = game.SpawnAloft(RecordingItem.Template);
+        game.Hold(id, slot);
+        return game.Copies<RecordingItem>(id);
     }
 
     [Theory]
     [InlineData(0)] // held on the host
     [InlineData(1)] // held on a client
-    public void A_use_runs_once_on_every_peer_the_sender_included(int slot)
+    public void AUseRunsOnceOnEveryPeerTheSenderIncluded(int slot)
     {
         var copies = HeldRecorder(slot, out _);
-        peers.Run(slot, () => copies[slot].UseItemLocally(true));
-        peers.Seconds(0.2f);
-        for (int peer = 0; peer < ItemPeers.Peers; peer++)
+        game.Run(slot, () => copies[slot].UseItemLocally(true));
+        game.StepSeconds(0.2f);
+        foreach (int peer in game.Crew)
         {
             Assert.Equal([(true, true)], copies[peer].activations);
             Assert.True(copies[peer].inUse);
@@ -30,21 +31,21 @@ public sealed class ItemSyncTests : IDisposable
     }
 
     [Fact]
-    public void A_secondary_use_runs_once_on_every_peer_the_sender_included()
+    public void ASecondaryUseRunsOnceOnEveryPeerTheSenderIncluded()
     {
         var copies = HeldRecorder(1, out _);
-        peers.Run(1, () => copies[1].InteractLeftRight(false));
-        peers.Seconds(0.2f);
+        game.Run(1, () => copies[1].InteractLeftRight(false));
+        game.StepSeconds(0.2f);
         Assert.All(copies, copy => Assert.Equal([false], copy.interactions));
     }
 
     [Fact]
-    public void A_relayed_use_is_ignored_where_the_item_has_no_holder()
+    public void ARelayedUseIsIgnoredWhereTheItemHasNoHolder()
     {
         var copies = HeldRecorder(1, out _);
-        peers.Run(2, () => copies[2].playerHeldBy = null);
-        peers.Run(1, () => copies[1].UseItemLocally(true));
-        peers.Seconds(0.2f);
+        game.Run(2, () => copies[2].playerHeldBy = null);
+        game.Run(1, () => copies[1].UseItemLocally(true));
+        game.StepSeconds(0.2f);
         Assert.Empty(copies[2].activations);
         Assert.Single(copies[0].activations);
     }
@@ -52,28 +53,28 @@ public sealed class ItemSyncTests : IDisposable
     [Theory]
     [InlineData(1)] // names the holder's slot from another client
     [InlineData(2)] // names the sender's own slot, which does not hold the item
-    public void A_use_relay_from_a_client_that_is_not_the_holder_reaches_no_one(int namedSlot)
+    public void AUseRelayFromAClientThatIsNotTheHolderReachesNoOne(int namedSlot)
     {
         var copies = HeldRecorder(1, out _);
-        peers.Run(2, () =>
+        game.Run(2, () =>
         {
             copies[2].SyncUseServerRpc(true, true, namedSlot);
             copies[2].SyncInteractServerRpc(true, namedSlot);
         });
-        peers.Seconds(0.2f);
+        game.StepSeconds(0.2f);
         Assert.All(copies, copy => Assert.Empty(copy.activations));
         Assert.All(copies, copy => Assert.Empty(copy.interactions));
     }
 
     [Fact]
-    public void Only_the_owner_uses_the_item()
+    public void OnlyTheOwnerUsesTheItem()
     {
         var copies = HeldRecorder(1, out _);
-        peers.Run(2, () => copies[2].UseItemLocally(true));
-        peers.Run(0, () => copies[0].InteractLeftRight(true));
-        peers.Seconds(0.2f);
-        Assert.True(peers.Logged(2, LogType.Info, "Can't use item; not owner"));
-        Assert.True(peers.Logged(0, LogType.Info, "InteractLeftRight was called but player was not the owner."));
+        game.Run(2, () => copies[2].UseItemLocally(true));
+        game.Run(0, () => copies[0].InteractLeftRight(true));
+        game.StepSeconds(0.2f);
+        Assert.True(game.Log(2).Has(LogType.Info, "Can't use item; not owner"));
+        Assert.True(game.Log(0).Has(LogType.Info, "InteractLeftRight was called but player was not the owner."));
         Assert.All(copies, copy => Assert.Empty(copy.activations));
         Assert.All(copies, copy => Assert.Empty(copy.interactions));
     }
@@ -103,13 +104,13 @@ public sealed class ItemSyncTests : IDisposable
 
     [Theory]
     [MemberData(nameof(OwnerOnlyCalls))]
-    public void An_item_sync_call_from_a_peer_that_does_not_own_the_item_is_refused_where_it_is_sent(string call, int caller)
+    public void AnItemSyncCallFromAPeerThatDoesNotOwnTheItemIsRefusedWhereItIsSent(string call, int caller)
     {
         var copies = HeldRecorder(1, out _);
         int[] before = [.. copies.Select(Hooks)];
-        peers.Run(caller, () => Send(copies[caller], call));
-        peers.Seconds(0.2f);
-        Assert.True(peers.Logged(caller, LogType.Error, NetworkManager.OwnershipError));
+        game.Run(caller, () => Send(copies[caller], call));
+        game.StepSeconds(0.2f);
+        Assert.True(game.Log(caller).Has(LogType.Error, NetworkManager.OwnershipError));
         Assert.Equal(before, copies.Select(Hooks));
         Assert.All(copies, copy => Assert.False(copy.battery.isEmpty));
     }
@@ -120,24 +121,24 @@ public sealed class ItemSyncTests : IDisposable
     [InlineData("equip")]
     [InlineData("pocket")]
     [InlineData("battery level")]
-    public void An_item_sync_call_from_a_client_that_wrongly_believes_it_owns_the_item_is_refused_by_the_host(string call)
+    public void AnItemSyncCallFromAClientThatWronglyBelievesItOwnsTheItemIsRefusedByTheHost(string call)
     {
         var copies = HeldRecorder(1, out ulong id);
         int[] before = [.. copies.Select(Hooks)];
         // A modified client: its copy claims the item for itself, so its own check lets the call out.
-        peers.Run(2, () => copies[2].NetworkObject!.OwnerClientId = peers.sync.peers.Net(2).LocalClientId);
-        peers.Run(2, () => Send(copies[2], call));
-        peers.Seconds(0.2f);
-        Assert.True(peers.Logged(0, LogType.Error, NetworkManager.OwnershipError));
+        game.Run(2, () => copies[2].NetworkObject!.OwnerClientId = game.Net(2).LocalClientId);
+        game.Run(2, () => Send(copies[2], call));
+        game.StepSeconds(0.2f);
+        Assert.True(game.Log(0).Has(LogType.Error, NetworkManager.OwnershipError));
         Assert.Equal(before, copies.Select(Hooks));
     }
 
     [Fact]
-    public void The_owner_s_drop_sends_its_charge_and_the_discard_to_every_peer()
+    public void TheOwnersDropSendsItsChargeAndTheDiscardToEveryPeer()
     {
         var copies = HeldRecorder(1, out ulong id);
-        peers.Run(1, () => copies[1].battery.charge = 0.456f);
-        peers.Drop(id, 1);
+        game.Run(1, () => copies[1].battery.charge = 0.456f);
+        game.Drop(id, 1);
         Assert.All(copies, copy => Assert.Equal(0.45f, copy.battery.charge, 5));
         Assert.All(copies, copy => Assert.Equal(1, copy.batterySyncs));
         Assert.All(copies, copy => Assert.Null(copy.playerHeldBy));
@@ -146,24 +147,24 @@ public sealed class ItemSyncTests : IDisposable
     }
 
     [Fact]
-    public void A_drained_charge_below_zero_marks_the_battery_empty_on_every_peer_at_the_drop()
+    public void ADrainedChargeBelowZeroMarksTheBatteryEmptyOnEveryPeerAtTheDrop()
     {
         var copies = HeldRecorder(1, out ulong id);
-        peers.Run(1, () => copies[1].battery.charge = -0.004f);
-        peers.Drop(id, 1);
+        game.Run(1, () => copies[1].battery.charge = -0.004f);
+        game.Drop(id, 1);
         Assert.All(copies, copy => Assert.True(copy.battery.isEmpty));
     }
 
     [Fact]
-    public void The_grab_hook_runs_on_every_peer_and_again_on_the_owner()
+    public void TheGrabHookRunsOnEveryPeerAndAgainOnTheOwner()
         => Assert.Equal([1, 2, 1], HeldRecorder(1, out _).Select(c => c.grabs));
 
     [Fact]
-    public void A_battery_that_runs_out_in_use_stops_the_item_on_every_peer_and_twice_on_the_owner()
+    public void ABatteryThatRunsOutInUseStopsTheItemOnEveryPeerAndTwiceOnTheOwner()
     {
         var copies = HeldRecorder(1, out _);
-        peers.Run(1, () => copies[1].UseItemLocally(true));
-        peers.Seconds(ItemPeers.RecorderDrainTime + 0.3f);
+        game.Run(1, () => copies[1].UseItemLocally(true));
+        game.StepSeconds(RecordingItem.DrainTime + 0.3f);
         Assert.Equal([1, 2, 1], copies.Select(c => c.batteryEmpties));
         Assert.All(copies, copy => Assert.False(copy.inUse));
         // Only the owner drains: the others still believe the battery full until a drop or a recharge.
@@ -171,5 +172,5 @@ public sealed class ItemSyncTests : IDisposable
         Assert.False(copies[2].battery.isEmpty);
     }
 
-    public void Dispose() => peers.Dispose();
+    public void Dispose() => game.Dispose();
 }

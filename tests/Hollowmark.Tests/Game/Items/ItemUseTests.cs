@@ -18,7 +18,7 @@ public sealed class ItemUseTests : IDisposable
     void Use(RecordingItem item, bool buttonDown = true) => world.Run(() => item.UseItemLocally(buttonDown));
 
     [Fact]
-    public void A_use_during_the_cooldown_is_refused_and_one_after_it_goes_through()
+    public void AUseDuringTheCooldownIsRefusedAndOneAfterItGoesThrough()
     {
         var item = Make(new Item { itemName = "Horn", usesBattery = false }, useInterval: 0.5f);
         Use(item);
@@ -33,7 +33,7 @@ public sealed class ItemUseTests : IDisposable
     }
 
     [Fact]
-    public void Releasing_a_held_down_use_is_never_blocked_by_the_cooldown_but_pressing_again_is()
+    public void ReleasingAHeldDownUseIsNeverBlockedByTheCooldownButPressingAgainIs()
     {
         var item = Make(new Item { itemName = "Drill", usesBattery = false, useWhileHeldDown = true }, useInterval: 1f);
         Use(item, buttonDown: true);
@@ -43,7 +43,7 @@ public sealed class ItemUseTests : IDisposable
     }
 
     [Fact]
-    public void A_toggling_item_passes_each_new_state_to_its_hook()
+    public void ATogglingItemPassesEachNewStateToItsHook()
     {
         var item = Make(new Item { itemName = "Lamp", usesBattery = false });
         Use(item);
@@ -54,7 +54,7 @@ public sealed class ItemUseTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_battery_refuses_the_use_silently_but_still_starts_the_cooldown()
+    public void AnEmptyBatteryRefusesTheUseSilentlyButStillStartsTheCooldown()
     {
         var item = Make(new Item { itemName = "Lamp" }, useInterval: 0.5f);
         item.battery = new Battery(isEmpty: true, charge: 0f);
@@ -69,7 +69,7 @@ public sealed class ItemUseTests : IDisposable
     [InlineData(1f, 0.5f, 2)]     // two half-charge uses, the second emptying it
     [InlineData(0.3f, 0.3f, 1)]   // a charge equal to the cost: that use still goes through
     [InlineData(0.2f, 0.3f, 1)]   // overdrawn: clamped to 0 and empty
-    public void A_per_use_battery_pays_each_use_and_refuses_once_empty(float charge, float cost, int usesThrough)
+    public void APerUseBatteryPaysEachUseAndRefusesOnceEmpty(float charge, float cost, int usesThrough)
     {
         var item = Make(new Item { itemName = "Zapper", drainsBatteryPerUse = true, batteryDrainTime = cost });
         item.battery = new Battery(false, charge);
@@ -81,7 +81,7 @@ public sealed class ItemUseTests : IDisposable
     }
 
     [Fact]
-    public void A_negative_per_use_cost_recharges_up_to_full()
+    public void ANegativePerUseCostRechargesUpToFull()
     {
         var item = Make(new Item { itemName = "Charger", drainsBatteryPerUse = true, batteryDrainTime = -0.8f });
         item.battery = new Battery(false, 0.5f);
@@ -90,7 +90,7 @@ public sealed class ItemUseTests : IDisposable
     }
 
     [Fact]
-    public void An_item_without_battery_use_is_never_refused_by_the_gate()
+    public void AnItemWithoutBatteryUseIsNeverRefusedByTheGate()
     {
         var item = Make(new Item { itemName = "Bell", usesBattery = false });
         item.battery = new Battery(isEmpty: true, charge: 0f);
@@ -99,7 +99,7 @@ public sealed class ItemUseTests : IDisposable
     }
 
     [Fact]
-    public void A_full_battery_lasts_its_drain_time_in_use_and_then_runs_out_once()
+    public void AFullBatteryLastsItsDrainTimeInUseAndThenRunsOutOnce()
     {
         var item = Make(new Item { itemName = "Lamp", batteryDrainTime = 2f });
         Use(item);
@@ -115,7 +115,7 @@ public sealed class ItemUseTests : IDisposable
     }
 
     [Fact]
-    public void The_battery_does_not_drain_while_the_item_is_off()
+    public void TheBatteryDoesNotDrainWhileTheItemIsOff()
     {
         var item = Make(new Item { itemName = "Lamp", batteryDrainTime = 2f });
         world.Seconds(1f);
@@ -123,7 +123,7 @@ public sealed class ItemUseTests : IDisposable
     }
 
     [Fact]
-    public void Secondary_use_passes_the_gates_and_reaches_its_hook()
+    public void SecondaryUsePassesTheGatesAndReachesItsHook()
     {
         var item = Make(new Item { itemName = "Dial", usesBattery = false }, useInterval: 1f);
         world.Run(() => item.InteractLeftRight(true));

@@ -13,7 +13,7 @@ public sealed class ItemValueTests : IDisposable
     [InlineData(57, "Value: <sprite=9>57")]
     [InlineData(0, "Value: <sprite=9>0")]
     [InlineData(1200, "Value: <sprite=9>1200")]
-    public void A_scrap_value_shows_on_the_scan_node_after_the_value_prefix_and_sprite(int value, string text)
+    public void AScrapValueShowsOnTheScanNodeAfterTheValuePrefixAndSprite(int value, string text)
     {
         var item = world.Make("Flashlight", Vector3.Zero);
         world.Run(() => item.AssignScrapValue(value));
@@ -24,7 +24,7 @@ public sealed class ItemValueTests : IDisposable
     }
 
     [Fact]
-    public void Every_shipped_item_has_a_scan_node_named_after_its_kind_that_marks_scrap()
+    public void EveryShippedItemHasAScanNodeNamedAfterItsKindThatMarksScrap()
     {
         foreach (var kind in world.Content.itemCatalog.itemsList)
         {
@@ -37,28 +37,28 @@ public sealed class ItemValueTests : IDisposable
     }
 
     [Fact]
-    public void An_item_without_a_scan_node_keeps_the_value_and_logs_the_missing_node()
+    public void AnItemWithoutAScanNodeKeepsTheValueAndLogsTheMissingNode()
     {
         var item = world.Make<RecordingItem>(new Item { itemName = "Rock" }, Vector3.Zero);
         world.Run(() => item.AssignScrapValue(12));
         Assert.Equal(12, item.scrapValue);
-        Assert.Equal(1, world.Count(LogType.Error, "Scan node is missing for item!: Rock"));
+        Assert.Equal(1, world.Log.CountOf(LogType.Error, "Scan node is missing for item!: Rock"));
     }
 
     [Theory]
     [InlineData(false, 1)]
     [InlineData(true, 0)]
-    public void The_base_saved_integer_is_zero_and_complains_only_for_a_kind_that_saves_none(bool saveItemVariable, int errors)
+    public void TheBaseSavedIntegerIsZeroAndComplainsOnlyForAKindThatSavesNone(bool saveItemVariable, int errors)
     {
         var item = world.Make<RecordingItem>(new Item { itemName = "Beacon", saveItemVariable = saveItemVariable }, Vector3.Zero);
         Assert.Equal(0, world.Run(item.GetItemDataToSave));
         world.Run(() => item.LoadItemSaveData(9));
-        Assert.Equal(errors, world.Count(LogType.Error, "GetItemDataToSave is being called on Beacon, which does not have saveItemVariable set true."));
-        Assert.Equal(errors, world.Count(LogType.Error, "LoadItemSaveData is being called on Beacon, which does not have saveItemVariable set true."));
+        Assert.Equal(errors, world.Log.CountOf(LogType.Error, "GetItemDataToSave is being called on Beacon, which does not have saveItemVariable set true."));
+        Assert.Equal(errors, world.Log.CountOf(LogType.Error, "LoadItemSaveData is being called on Beacon, which does not have saveItemVariable set true."));
     }
 
     [Fact]
-    public void Scrap_gets_a_radar_marker_that_follows_it_until_it_is_first_brought_into_the_ship()
+    public void ScrapGetsARadarMarkerThatFollowsItUntilItIsFirstBroughtIntoTheShip()
     {
         world.Run(() =>
         {

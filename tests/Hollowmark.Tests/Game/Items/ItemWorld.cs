@@ -6,6 +6,7 @@ using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Physics;
 using Hollowmark.Session;
 using Hollowmark.Tests.Game.Prefabs;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Items;
 
@@ -32,10 +33,8 @@ public sealed class ItemWorld : IDisposable
     public StartOfRound Round { get; private set; } = null!;
     public RoundManager Director { get; private set; } = null!;
     public World World => world.World;
-    public IReadOnlyList<LogEntry> Log => world.Log;
+    public GameLog Log => world.Log;
     public ContentCatalog Content => world.Content;
-
-    public int Count(LogType type, string text) => Log.Count(e => e.type == type && e.message == text);
 
     public T Run<T>(Func<T> action) => world.Run(action);
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Hollowmark.Items;
 using Hollowmark.Level;
 using Hollowmark.Platform.Core;
-using Hollowmark.Tests.Game.Level;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Items;
 
@@ -57,12 +57,12 @@ public class ItemWorldStateTests
     [Fact]
     public void TheFloorsFinishClearsTheInterferenceOnEveryPeer()
     {
-        using var peers = RoundManagerCrew.Crew(clients: 1);
-        peers.Run(0, () => FlashlightItem.globalFlashlightInterference = 1);
-        peers.Run(1, () => FlashlightItem.globalFlashlightInterference = 2);
+        using var game = GameHarness.WithDirector(clients: 1);
+        game.Run(0, () => FlashlightItem.globalFlashlightInterference = 1);
+        game.Run(1, () => FlashlightItem.globalFlashlightInterference = 2);
 
-        peers.Run(0, () => RoundManager.Instance!.FinishFloorSetupServerRpc());
-        Assert.True(peers.StepUntil(() => peers.Run(1, () => FlashlightItem.globalFlashlightInterference) == 0));
-        Assert.Equal(0, peers.Run(0, () => FlashlightItem.globalFlashlightInterference));
+        game.Run(0, () => RoundManager.Instance!.FinishFloorSetupServerRpc());
+        Assert.True(game.StepUntil(() => game.Run(1, () => FlashlightItem.globalFlashlightInterference) == 0));
+        Assert.Equal(0, game.Run(0, () => FlashlightItem.globalFlashlightInterference));
     }
 }

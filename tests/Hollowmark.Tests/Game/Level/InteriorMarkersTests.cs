@@ -4,6 +4,7 @@ using Hollowmark.Level.Interior;
 using Hollowmark.Level.Markers;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Interior;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Level;
 
@@ -11,7 +12,7 @@ public class InteriorMarkersTests : IDisposable
 {
     readonly World world = new("markers");
     readonly ContentCatalog catalog = ContentCatalog.Load(ContentCatalog.DefaultFolder);
-    readonly List<LogEntry> logged = new();
+    readonly GameLog logged;
 
     public InteriorMarkersTests()
     {
@@ -19,7 +20,7 @@ public class InteriorMarkersTests : IDisposable
         foreach (string hazard in catalog.HazardTemplateNames()) library.Register(new Prefab(hazard, _ => { }));
         catalog.ResolveTemplates(library);
         world.Services.Set(catalog);
-        world.Logger.MessageLogged += logged.Add;
+        logged = new GameLog(world);
     }
 
     public void Dispose() => world.Dispose();

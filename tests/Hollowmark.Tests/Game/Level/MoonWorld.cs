@@ -4,6 +4,7 @@ using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net.Transports;
 using Hollowmark.Platform.Physics;
 using Hollowmark.Platform.Scenes;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Level;
 
@@ -20,7 +21,7 @@ public sealed class MoonWorld : IDisposable
         {
             HollowmarkGame.Install(world, new MemoryTransport(new MemoryNetwork(), "moon"));
             // What the content says of templates other engineers still owe is not the moon's to answer.
-            world.Logger.MessageLogged += log.Add;
+            Log = new GameLog(world);
             beforeLoad?.Invoke();
             load = world.Scenes.LoadScene(sceneName, LoadSceneMode.Additive);
         }
@@ -33,10 +34,8 @@ public sealed class MoonWorld : IDisposable
 
     public SceneOperation load { get; }
 
-    readonly List<LogEntry> log = new();
-
     /// <summary>What was logged from the load on.</summary>
-    public IReadOnlyList<LogEntry> Log => log;
+    public GameLog Log { get; }
 
     public World.Scope Enter() => world.Enter();
 

@@ -4,7 +4,7 @@ using Hollowmark.Level;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
-using Hollowmark.Tests.Game.Session;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Level;
 
@@ -13,32 +13,32 @@ public class RoundManagerFinishTests
     [Fact]
     public void OnlyTheOwnerMayAskForTheFinishAndItReachesEveryPeer()
     {
-        using var peers = RoundManagerCrew.Crew(clients: 1);
-        for (int peer = 0; peer <= 1; peer++) peers.Run(peer, () => HudController.Instance!.ShowLoadingText("Random seed: 1"));
+        using var game = GameHarness.WithDirector(clients: 1);
+        for (int peer = 0; peer <= 1; peer++) game.Run(peer, () => HudController.Instance!.ShowLoadingText("Random seed: 1"));
 
-        peers.Run(1, () => RoundManager.Instance!.FinishFloorSetupServerRpc());
-        peers.Step(10);
-        Assert.Contains(peers.Log(1), e => e.message == NetworkManager.OwnershipError);
-        Assert.True(peers.Run(0, () => HudController.Instance!.loadingText!.enabled));
+        game.Run(1, () => RoundManager.Instance!.FinishFloorSetupServerRpc());
+        game.Step(10);
+        Assert.Contains(game.Log(1), e => e.message == NetworkManager.OwnershipError);
+        Assert.True(game.Run(0, () => HudController.Instance!.loadingText!.enabled));
 
-        peers.Run(0, () => RoundManager.Instance!.FinishFloorSetupServerRpc());
-        Assert.True(peers.StepUntil(() => !peers.Run(1, () => HudController.Instance!.loadingText!.enabled)));
-        Assert.False(peers.Run(0, () => HudController.Instance!.loadingDarkenImage!.enabled));
-        Assert.True(peers.StepUntil(() => !peers.Round(1)!.inShipPhase, 90));
+        game.Run(0, () => RoundManager.Instance!.FinishFloorSetupServerRpc());
+        Assert.True(game.StepUntil(() => !game.Run(1, () => HudController.Instance!.loadingText!.enabled)));
+        Assert.False(game.Run(0, () => HudController.Instance!.loadingDarkenImage!.enabled));
+        Assert.True(game.StepUntil(() => !game.Round(1)!.inShipPhase, 90));
     }
 
     [Fact]
     public void TheFinishStartsTheDaysSpawningStateOver()
     {
-        using var peers = RoundManagerCrew.Crew(clients: 0);
-        var director = peers.Director(0);
+        using var game = GameHarness.WithDirector(clients: 0);
+        var director = game.Director(0);
         director.spawningStarted = true;
         director.currentHour = 5;
         director.cannotSpawnMoreInsideEnemies = true;
         director.minimumInsideSpawns = 2;
         director.minimumOutsideSpawns = 3;
         director.powerCutForRound = true;
-        peers.Run(0, director.FinishFloorSetupClientRpc);
+        game.Run(0, director.FinishFloorSetupClientRpc);
         Assert.False(director.spawningStarted);
         Assert.Equal(0, director.currentHour);
         Assert.False(director.cannotSpawnMoreInsideEnemies);
@@ -49,20 +49,20 @@ public class RoundManagerFinishTests
     [Fact]
     public void TheAverageOfTheGroupedPlayersLeavesOutTheLonelyOnes()
     {
-        using var peers = RoundManagerCrew.Crew(clients: 1);
-        var round = peers.Round(0)!;
+        using var game = GameHarness.WithDirector(clients: 1);
+        var round = game.Round(0)!;
         var (host, client) = (round.allPlayers[0], round.allPlayers[1]);
-        peers.Run(0, () =>
+        game.Run(0, () =>
         {
             host.transform.position = new Vector3(2f, 0f, 0f);
             client.transform.position = new Vector3(-4f, 0f, 6f);
         });
-        Assert.Equal(new Vector3(-1f, 0f, 3f), peers.Run(0, RoundManager.AveragePlayerPosition));
+        Assert.Equal(new Vector3(-1f, 0f, 3f), game.Run(0, RoundManager.AveragePlayerPosition));
         client.isAlone = true;
-        Assert.Equal(new Vector3(2f, 0f, 0f), peers.Run(0, RoundManager.AveragePlayerPosition));
+        Assert.Equal(new Vector3(2f, 0f, 0f), game.Run(0, RoundManager.AveragePlayerPosition));
         host.isAlone = true;
         // With every player alone, the centre is this peer's own player.
-        var local = peers.Run(0, () => GameNetworkManager.Instance!.localPlayer!.transform.position);
-        Assert.Equal(local, peers.Run(0, RoundManager.AveragePlayerPosition));
+        var local = game.Run(0, () => GameNetworkManager.Instance!.localPlayer!.transform.position);
+        Assert.Equal(local, game.Run(0, RoundManager.AveragePlayerPosition));
     }
 }

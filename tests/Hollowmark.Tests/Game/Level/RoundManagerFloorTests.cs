@@ -27,13 +27,13 @@ public class RoundManagerFloorTests
         rig.Run(generator.Generate);
         Assert.True(rig.Director.floorGeneratedLocally);
         Assert.Equal(2, rig.Director.insideNodes!.Length);
-        Assert.Equal(1, rig.Count(LogType.Info, LateText));
+        Assert.Equal(1, rig.Log.CountOf(LogType.Info, LateText));
 
         // The listener left at Complete: another generation here is not heard.
         rig.Director.floorGeneratedLocally = false;
         rig.Run(generator.Generate);
         Assert.False(rig.Director.floorGeneratedLocally);
-        Assert.Equal(1, rig.Count(LogType.Info, LateText));
+        Assert.Equal(1, rig.Log.CountOf(LogType.Info, LateText));
     }
 
     [Fact]

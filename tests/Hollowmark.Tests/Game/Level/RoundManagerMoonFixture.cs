@@ -9,12 +9,11 @@ using Hollowmark.Platform.Navigation;
 using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Physics;
 using Hollowmark.Platform.Scenes;
-using Hollowmark.Tests.Game.Session;
 
 namespace Hollowmark.Tests.Game.Level;
 
 /// <summary>
-/// A small moon for the landing tests: flat ground, a ring of outside nodes, the outdoor navigation
+/// The scene of a small moon for the landing tests (loaded on peers through the harness's landing helpers): flat ground, a ring of outside nodes, the outdoor navigation
 /// surface, the props container, a synced prop marker and, below the ground, the interior generator.
 /// </summary>
 public static class RoundManagerMoonFixture
@@ -22,16 +21,6 @@ public static class RoundManagerMoonFixture
     public const string SceneName = "TestMoon";
     public const float NodeRingRadius = 20f;
     public const int NodeCount = 8;
-
-    /// <summary>
-    /// Registers the moon with every peer. Without a layout the moon has no interior generator, as
-    /// the company's has none.
-    /// </summary>
-    public static void RegisterMoon(this SessionPeers peers, InteriorLayout? layout, Action<GameObject, TileMarker> markers, Prefab? syncedProp = null)
-    {
-        for (int peer = 0; peer < peers.PeerCount; peer++)
-            peers.World(peer).Scenes.Registry.Register(SceneName, _ => Build(layout, markers, syncedProp));
-    }
 
     public static void Build(InteriorLayout? layout, Action<GameObject, TileMarker> markers, Prefab? syncedProp)
     {
@@ -83,32 +72,4 @@ public static class RoundManagerMoonFixture
         return surface;
     }
 
-    /// <summary>Appends the level to every peer's level list under the same id; returns the id.</summary>
-    public static int AddLevel(this SessionPeers peers, Func<SelectableLevel> level)
-    {
-        int id = -1;
-        for (int peer = 0; peer < peers.PeerCount; peer++)
-            peers.Run(peer, () =>
-            {
-                var round = StartOfRound.Instance!;
-                var added = level();
-                id = added.levelID = round.levels.Length;
-                round.levels = [.. round.levels, added];
-            });
-        return id;
-    }
-
-    /// <summary>The host loads the moon on every peer and steps until every peer has reported it.</summary>
-    public static void LoadMoon(this SessionPeers peers)
-    {
-        peers.Run(0, () => StartOfRound.Instance!.ResetLoadedPlayersClientRpc(true));
-        Assert.True(peers.StepUntil(() => Enumerable.Range(0, peers.PeerCount).All(p => peers.Round(p)!.loadedPlayers.Count == 0)));
-        Assert.True(peers.Run(0, () => NetworkManager.Singleton!.SceneManager.LoadScene(SceneName, LoadSceneMode.Additive)));
-        Assert.True(peers.StepUntil(() => peers.Round(0)!.EveryPeerReported
-            && Enumerable.Range(0, peers.PeerCount).All(p => peers.World(p).Scenes.IsLoaded(SceneName))));
-    }
-
-    /// <summary>The host hands the landing of a level to its director, as the round start does.</summary>
-    public static void BeginLanding(this SessionPeers peers, int seed, int levelId)
-        => peers.Run(0, () => RoundManager.Instance!.BeginLevelLoad(seed, StartOfRound.Instance!.levels[levelId]));
 }

@@ -47,7 +47,7 @@ public class RoundManagerNavigationTests
             Assert.Equal(0f, walkable.Y, 1);
             Assert.True(Vector3.Distance(walkable, centre) <= 8.5f);
         }
-        Assert.Equal(30, rig.Count(LogType.Info, "Got nav mesh position success!"));
+        Assert.Equal(30, rig.Log.CountOf(LogType.Info, "Got nav mesh position success!"));
     }
 
     [Fact]
@@ -57,9 +57,9 @@ public class RoundManagerNavigationTests
         var up = new Vector3(0f, 60f, 0f);
         var around = rig.Run(() => rig.Director.GetRandomNavMeshPositionAround(up, 2f));
         Assert.Equal(60f, around.Y);
-        Assert.Equal(1, rig.Count(LogType.Info, "Unable to get random nav mesh position in radius! Returning old pos"));
+        Assert.Equal(1, rig.Log.CountOf(LogType.Info, "Unable to get random nav mesh position in radius! Returning old pos"));
         rig.Run(() => rig.Director.GetRandomWalkablePosition(up, 2f));
-        Assert.Equal(1, rig.Count(LogType.Info, "Get navmesh position failed!"));
+        Assert.Equal(1, rig.Log.CountOf(LogType.Info, "Get navmesh position failed!"));
     }
 
     [Fact]

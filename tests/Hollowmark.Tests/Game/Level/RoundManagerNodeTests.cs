@@ -37,8 +37,8 @@ public class RoundManagerNodeTests
         using var rig = new RoundManagerRig();
         Assert.Equal(Vector3.Zero, rig.Run(() => RoundManager.FindMainEntrancePosition(true, false)));
         Assert.Null(rig.Run(() => RoundManager.FindMainEntranceScript(false)));
-        Assert.Equal(1, rig.Count(LogType.Error, "Main entrance position could not be found. Returning origin."));
-        Assert.Equal(1, rig.Count(LogType.Error, "Main entrance was not spawned and could not be found; returning null"));
+        Assert.Equal(1, rig.Log.CountOf(LogType.Error, "Main entrance position could not be found. Returning origin."));
+        Assert.Equal(1, rig.Log.CountOf(LogType.Error, "Main entrance was not spawned and could not be found; returning null"));
     }
 
     [Fact]
@@ -62,7 +62,7 @@ public class RoundManagerNodeTests
         using var rig = new RoundManagerRig();
         var fireExit = Entrance(rig, 2, leadsInside: false, new Vector3(5f, -200f, 0f));
         Assert.Same(fireExit, rig.Run(() => RoundManager.FindMainEntranceScript(false)));
-        Assert.Equal(1, rig.Count(LogType.Error, "Main entrance script could not be found. Returning first entrance teleport script found."));
+        Assert.Equal(1, rig.Log.CountOf(LogType.Error, "Main entrance script could not be found. Returning first entrance teleport script found."));
     }
 
     static GameObject Node(RoundManagerRig rig, Vector3 position, string tag) => rig.Run(() =>

@@ -3,6 +3,7 @@ using Hollowmark.Level;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Physics;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Level;
 
@@ -12,14 +13,14 @@ public sealed class RoundManagerRig : IDisposable
     public const float FrameSeconds = 1f / 60f;
 
     public readonly World World = new("level");
-    public readonly List<LogEntry> Log = new();
+    public readonly GameLog Log;
     public readonly RoundManager Director;
     public readonly StartOfRound Round;
     public readonly DayClock Clock;
 
     public RoundManagerRig(int seed = 1234)
     {
-        World.Logger.MessageLogged += Log.Add;
+        Log = new GameLog(World);
         using (World.Enter())
         {
             Round = new GameObject("StartOfRound").AddComponent<StartOfRound>();
@@ -39,8 +40,6 @@ public sealed class RoundManagerRig : IDisposable
     {
         using (World.Enter()) action();
     }
-
-    public int Count(LogType type, string text) => Log.Count(e => e.type == type && e.message == text);
 
     /// <summary>A box of level geometry around a centre.</summary>
     public GameObject Wall(Vector3 center, Vector3 size, int layer = Layers.LevelGeometry) => Run(() =>

@@ -1,6 +1,7 @@
 using Hollowmark.Level;
 using Hollowmark.Session;
 using Hollowmark.Platform.Net;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Level;
 
@@ -9,20 +10,20 @@ public class RoundManagerSceneObjectTests
     [Fact]
     public void TheShipsDirectorIsOneNetworkedObjectWithTheContentsLayoutsAndDistinctCodes()
     {
-        using var peers = RoundManagerCrew.Crew(clients: 1);
+        using var game = GameHarness.WithDirector(clients: 1);
         for (int peer = 0; peer <= 1; peer++)
         {
-            var director = peers.Director(peer);
+            var director = game.Director(peer);
             Assert.True(director.NetworkObject!.IsSpawned);
-            Assert.Equal(peers.Run(peer, () => HollowmarkGame.Content.interiorLayoutAssets), director.dungeonFlows);
+            Assert.Equal(game.Run(peer, () => HollowmarkGame.Content.interiorLayoutAssets), director.dungeonFlows);
             Assert.NotEmpty(director.possibleCodes);
             Assert.Equal(director.possibleCodes.Length, director.possibleCodes.Distinct().Count());
             Assert.All(director.possibleCodes, code => Assert.Equal(2, code.Length));
             Assert.NotNull(director.spawnedScrapContainer);
             Assert.NotNull(director.directionHelper);
         }
-        Assert.Equal(peers.Director(0).NetworkObjectId, peers.Director(1).NetworkObjectId);
-        Assert.Equal(NetworkManager.ServerClientId, peers.Director(1).OwnerClientId);
+        Assert.Equal(game.Director(0).NetworkObjectId, game.Director(1).NetworkObjectId);
+        Assert.Equal(NetworkManager.ServerClientId, game.Director(1).OwnerClientId);
     }
 
     [Fact]

@@ -71,7 +71,7 @@ public class RoundManagerWeightedPickTests
         Assert.Equal(-1, rig.Run(() => rig.Director.PickWeightedIndex([], new SeededRandom(1))));
         Assert.Equal(-1, rig.Run(() => rig.Director.PickWeightedIndex(null)));
         Assert.Equal(-1, rig.Run(() => rig.Director.PickWeightedIndexFromList(new List<int>())));
-        Assert.Equal(3, rig.Count(LogType.Info, EmptyText));
+        Assert.Equal(3, rig.Log.CountOf(LogType.Info, EmptyText));
     }
 
     [Fact]

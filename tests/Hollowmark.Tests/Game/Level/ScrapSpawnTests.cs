@@ -4,8 +4,9 @@ using Hollowmark.Level;
 using Hollowmark.Level.Markers;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
-using Hollowmark.Tests.Game.Session;
 using static Hollowmark.Tests.Game.Level.ScrapFixture;
+using Hollowmark.Tests.Game.Session;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Level;
 
@@ -14,21 +15,21 @@ public class ScrapSpawnTests
     const int Seed = 31_337;
 
     /// <summary>The host alone in the ship with the day's seed set and the level's streams made.</summary>
-    static SessionPeers Host(SelectableLevel level, params Item[] kinds)
+    static GameHarness Host(SelectableLevel level, params Item[] kinds)
     {
-        var peers = RoundManagerCrew.Crew(clients: 0);
-        peers.Register(Templates(kinds));
-        peers.Run(0, () =>
+        var game = GameHarness.WithDirector(clients: 0);
+        game.RegisterPrefabs(Templates(kinds));
+        game.Run(0, () =>
         {
-            peers.Round(0)!.randomSeed = Seed;
+            game.Round(0)!.randomSeed = Seed;
             var director = RoundManager.Instance!;
             director.activeLevel = level;
             director.SeedRandomStreams();
         });
-        return peers;
+        return game;
     }
 
-    static GrabbableItemView[] SpawnScrap(SessionPeers peers) => peers.Run(0, () =>
+    static GrabbableItemView[] SpawnScrap(GameHarness game) => game.Run(0, () =>
     {
         var director = RoundManager.Instance!;
         director.SpawnScrap();
@@ -45,13 +46,13 @@ public class ScrapSpawnTests
     public void TheCountIsDrawnFromTheLevelsRangeTimesTheFactor(int minScrap, int maxScrap, float factor)
     {
         var cog = Kind("Cog", 5, 9);
-        using var peers = Host(ScrapLevel(minScrap, maxScrap, (cog, 10)), cog);
-        peers.Run(0, () =>
+        using var game = Host(ScrapLevel(minScrap, maxScrap, (cog, 10)), cog);
+        game.Run(0, () =>
         {
             RoundManager.Instance!.scrapCountFactor = factor;
             Point(new Vector3(0f, 0f, 10f));
         });
-        var pieces = SpawnScrap(peers);
+        var pieces = SpawnScrap(game);
         int drawn = new SeededRandom(Seed + 5).Next(minScrap, maxScrap);
         Assert.Equal((int)(factor * drawn), pieces.Length);
         if (minScrap == 10 && maxScrap == 11) Assert.Equal(10, pieces.Length);
@@ -65,13 +66,13 @@ public class ScrapSpawnTests
     public void AValueRangeOfOneGivesTheMinimumTimesTheFactor(int minValue, int maxValue, float factor, int expected)
     {
         var cog = Kind("Cog", minValue, maxValue);
-        using var peers = Host(ScrapLevel(4, 5, (cog, 1)), cog);
-        peers.Run(0, () =>
+        using var game = Host(ScrapLevel(4, 5, (cog, 1)), cog);
+        game.Run(0, () =>
         {
             RoundManager.Instance!.scrapValueFactor = factor;
             Point(new Vector3(0f, 0f, 10f));
         });
-        Assert.All(SpawnScrap(peers), p => Assert.Equal(expected, p.value));
+        Assert.All(SpawnScrap(game), p => Assert.Equal(expected, p.value));
     }
 
     [Fact]
@@ -80,9 +81,9 @@ public class ScrapSpawnTests
         var cog = Kind("Cog", 5, 6);
         var never = Kind("Never", 5, 6);
         var jar = Kind("Jar", 5, 6);
-        using var peers = Host(ScrapLevel(40, 41, (cog, 1), (never, 0), (jar, 3)), cog, never, jar);
-        peers.Run(0, () => Point(new Vector3(0f, 0f, 10f)));
-        var pieces = SpawnScrap(peers);
+        using var game = Host(ScrapLevel(40, 41, (cog, 1), (never, 0), (jar, 3)), cog, never, jar);
+        game.Run(0, () => Point(new Vector3(0f, 0f, 10f)));
+        var pieces = SpawnScrap(game);
         Assert.Equal(40, pieces.Length);
         Assert.DoesNotContain(pieces, p => p.kind == never);
         Assert.True(pieces.Count(p => p.kind == jar) > pieces.Count(p => p.kind == cog));
@@ -92,28 +93,28 @@ public class ScrapSpawnTests
     public void ExactPointsAreUsedOnceAndAPieceWithoutAFreePointIsSkippedWithTheLog()
     {
         var jar = Kind("Jar", 5, 6, allowed: Shelf);
-        using var peers = Host(ScrapLevel(3, 4, (jar, 1)), jar);
-        var points = peers.Run(0, () => new[]
+        using var game = Host(ScrapLevel(3, 4, (jar, 1)), jar);
+        var points = game.Run(0, () => new[]
         {
             Point(new Vector3(4f, 1f, 10f), Shelf, exact: true),
             Point(new Vector3(-4f, 1f, 10f), Shelf, exact: true),
             Point(new Vector3(0f, 0f, 20f)), // untyped: never a candidate for a typed kind
         });
-        var pieces = SpawnScrap(peers);
+        var pieces = SpawnScrap(game);
         Assert.Equal(2, pieces.Length);
         Assert.Equal([points[0].transform.position, points[1].transform.position],
             pieces.Select(p => p.position).OrderByDescending(p => p.X));
         Assert.True(points[0].spawnUsed && points[1].spawnUsed);
-        Assert.Single(peers.Log(0), e => e.message == "No tiles containing a scrap spawn with item type: Jar");
+        Assert.Single(game.Log(0), e => e.message == "No tiles containing a scrap spawn with item type: Jar");
     }
 
     [Fact]
     public void WhenEveryPointWasUsedTheUsedListStartsOverAndPiecesSpreadOut()
     {
         var cog = Kind("Cog", 5, 6);
-        using var peers = Host(ScrapLevel(6, 7, (cog, 1)), cog);
-        var points = peers.Run(0, () => new[] { Point(new Vector3(-20f, 0f, 0f)), Point(new Vector3(20f, 0f, 0f)) });
-        var pieces = SpawnScrap(peers);
+        using var game = Host(ScrapLevel(6, 7, (cog, 1)), cog);
+        var points = game.Run(0, () => new[] { Point(new Vector3(-20f, 0f, 0f)), Point(new Vector3(20f, 0f, 0f)) });
+        var pieces = SpawnScrap(game);
         Assert.Equal(6, pieces.Length);
         // Each piece lies within its point's range (raised by the kind's offset), and the pieces of every pair use both points.
         var sides = pieces.Select(p => MathF.Sign(p.position.X)).ToArray();
@@ -125,22 +126,22 @@ public class ScrapSpawnTests
     public void WithoutAnyCandidateNothingIsPlacedAndTheValuesAreStillSent()
     {
         var jar = Kind("Jar", 5, 6, allowed: Shelf);
-        using var peers = Host(ScrapLevel(3, 4, (jar, 1)), jar);
-        Assert.Empty(SpawnScrap(peers));
-        Assert.Equal(3, peers.Log(0).Count(e => e.message == "No tiles containing a scrap spawn with item type: Jar"));
-        peers.Run(0, () => RoundManager.Instance!.collectedScrapValue = 12);
-        peers.StepSeconds(11.2f);
-        Assert.Equal(0, peers.Director(0).collectedScrapValue);
-        Assert.Contains(peers.Log(0), e => e.message == "clientRPC scrap values length: 0");
+        using var game = Host(ScrapLevel(3, 4, (jar, 1)), jar);
+        Assert.Empty(SpawnScrap(game));
+        Assert.Equal(3, game.Log(0).Count(e => e.message == "No tiles containing a scrap spawn with item type: Jar"));
+        game.Run(0, () => RoundManager.Instance!.collectedScrapValue = 12);
+        game.StepSeconds(11.2f);
+        Assert.Equal(0, game.Director(0).collectedScrapValue);
+        Assert.Contains(game.Log(0), e => e.message == "clientRPC scrap values length: 0");
     }
 
     [Fact]
     public void AnEmptyTableSkipsEveryDrawnPieceWithTheLog()
     {
-        using var peers = Host(ScrapLevel(2, 3));
-        peers.Run(0, () => Point(new Vector3(0f, 0f, 10f)));
-        Assert.Empty(SpawnScrap(peers));
-        Assert.Equal(2, peers.Log(0).Count(e => e.message == "Error!!!!! Found null element in list ScrapToSpawn. Skipping it."));
+        using var game = Host(ScrapLevel(2, 3));
+        game.Run(0, () => Point(new Vector3(0f, 0f, 10f)));
+        Assert.Empty(SpawnScrap(game));
+        Assert.Equal(2, game.Log(0).Count(e => e.message == "Error!!!!! Found null element in list ScrapToSpawn. Skipping it."));
     }
 
     [Fact]
@@ -154,9 +155,9 @@ public class ScrapSpawnTests
             new MapObjectSpawn { objectToSpawn = turret, numberToSpawn = AnimationCurve.Constant(0f, 1f, 3f) },
             new MapObjectSpawn { objectToSpawn = mine, numberToSpawn = AnimationCurve.Constant(0f, 1f, 0f) },
         ];
-        using var peers = Host(level);
-        peers.Register(turret, mine);
-        var (container, markers) = peers.Run(0, () =>
+        using var game = Host(level);
+        game.RegisterPrefabs(turret, mine);
+        var (container, markers) = game.Run(0, () =>
         {
             var props = new GameObject("MapPropsContainer") { tag = RoundManager.MapPropsContainerTag };
             var marker = new GameObject("HazardMarker").AddComponent<MapObjectSpawnPoint>();
@@ -166,7 +167,7 @@ public class ScrapSpawnTests
             RoundManager.Instance!.PlaceMapObjects();
             return (props, new[] { marker, other });
         });
-        peers.Step();
+        game.Step();
         Assert.Equal(3, container.transform.childCount);
         Assert.All(markers, m => Assert.True(m.IsDestroyed));
         // One draw for each entry's count, then a marker and a yaw per turret: the stream moved by exactly that.
@@ -178,7 +179,7 @@ public class ScrapSpawnTests
             mirror.Next(0, 360);
         }
         mirror.NextDouble();
-        Assert.Equal(mirror.Next(), peers.Director(0).spawnRandom!.Next());
+        Assert.Equal(mirror.Next(), game.Director(0).spawnRandom!.Next());
     }
 
     [Fact]
@@ -192,9 +193,9 @@ public class ScrapSpawnTests
             new MapObjectSpawn { objectToSpawn = turret, numberToSpawn = AnimationCurve.Constant(0f, 1f, 2f) },
             new MapObjectSpawn { objectToSpawn = mine, numberToSpawn = AnimationCurve.Constant(0f, 1f, 2f) },
         ];
-        using var peers = Host(level);
-        peers.Register(turret, mine);
-        var container = peers.Run(0, () =>
+        using var game = Host(level);
+        game.RegisterPrefabs(turret, mine);
+        var container = game.Run(0, () =>
         {
             var props = new GameObject("MapPropsContainer") { tag = RoundManager.MapPropsContainerTag };
             new GameObject("MineMarker").AddComponent<MapObjectSpawnPoint>().spawnableObjects.Add(mine);

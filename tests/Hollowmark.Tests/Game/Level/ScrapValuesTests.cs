@@ -3,8 +3,8 @@ using Hollowmark.Items;
 using Hollowmark.Level;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
-using Hollowmark.Tests.Game.Session;
 using static Hollowmark.Tests.Game.Level.ScrapFixture;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Level;
 
@@ -15,13 +15,13 @@ public class ScrapValuesTests
     static readonly string[] Materials = ["#cc3311", "#33cc11", "#1133ccff", "#bad"];
 
     /// <summary>A host and a client in the ship with the day's seed; the host has spawned scrap whose values are not sent yet.</summary>
-    static (SessionPeers peers, ulong[] ids, int[] values) SpawnOnHost(int pieces)
+    static (GameHarness game, ulong[] ids, int[] values) SpawnOnHost(int pieces)
     {
-        var peers = RoundManagerCrew.Crew(clients: 1);
+        var game = GameHarness.WithDirector(clients: 1);
         var cog = Kind("Cog", 10, 90, meshOptions: Meshes, materialOptions: Materials);
-        peers.Register(Templates(cog));
-        for (int peer = 0; peer <= 1; peer++) peers.Run(peer, () => peers.Round(peer)!.randomSeed = Seed);
-        var (ids, values) = peers.Run(0, () =>
+        game.RegisterPrefabs(Templates(cog));
+        for (int peer = 0; peer <= 1; peer++) game.Run(peer, () => game.Round(peer)!.randomSeed = Seed);
+        var (ids, values) = game.Run(0, () =>
         {
             Point(new Vector3(0f, 0f, 4f));
             var director = RoundManager.Instance!;
@@ -31,22 +31,22 @@ public class ScrapValuesTests
             var spawned = Spawned(director.spawnedScrapContainer!);
             return (spawned.Select(p => p.NetworkObjectId).ToArray(), spawned.Select(p => p.scrapValue).ToArray());
         });
-        Assert.True(peers.StepUntil(() => ids.All(id => Piece(peers, 1, id) is not null)));
-        return (peers, ids, values);
+        Assert.True(game.StepUntil(() => ids.All(id => Piece(game, 1, id) is not null)));
+        return (game, ids, values);
     }
 
-    static GrabbableItem? Piece(SessionPeers peers, int peer, ulong id)
-        => peers.Run(peer, () => NetworkManager.Singleton!.TryGetSpawned(id, out var obj) ? obj.GetComponent<GrabbableItem>() : null);
+    static GrabbableItem? Piece(GameHarness game, int peer, ulong id)
+        => game.Run(peer, () => NetworkManager.Singleton!.TryGetSpawned(id, out var obj) ? obj.GetComponent<GrabbableItem>() : null);
 
     [Fact]
     public void ElevenSecondsAfterTheScrapEveryPeerHasItsValuesAndTheSameLooks()
     {
-        var (peers, ids, values) = SpawnOnHost(pieces: 8);
-        using var _ = peers;
-        peers.StepSeconds(10.5f);
-        Assert.All(ids, id => Assert.Equal(0, Piece(peers, 1, id)!.scrapValue));
+        var (game, ids, values) = SpawnOnHost(pieces: 8);
+        using var _ = game;
+        game.StepSeconds(10.5f);
+        Assert.All(ids, id => Assert.Equal(0, Piece(game, 1, id)!.scrapValue));
 
-        peers.StepSeconds(0.7f);
+        game.StepSeconds(0.7f);
         var variants = new SeededRandom(Seed + 210);
         int sum = 0, badMaterials = 0;
         for (int i = 0; i < ids.Length; i++)
@@ -58,7 +58,7 @@ public class ScrapValuesTests
             if (bad) badMaterials++;
             for (int peer = 0; peer <= 1; peer++)
             {
-                var piece = Piece(peers, peer, ids[i])!;
+                var piece = Piece(game, peer, ids[i])!;
                 Assert.Equal(values[i], piece.scrapValue);
                 Assert.Equal(mesh, piece.meshVariant);
                 Assert.Equal(bad ? "" : material, piece.materialVariant);
@@ -68,28 +68,28 @@ public class ScrapValuesTests
         Assert.True(badMaterials > 0, "the seed should give at least one malformed material");
         for (int peer = 0; peer <= 1; peer++)
         {
-            var director = peers.Director(peer);
+            var director = game.Director(peer);
             Assert.Equal(sum, director.totalScrapValue);
             Assert.Equal(0, director.collectedScrapValue);
             Assert.Equal(0, director.foundScrapValue);
-            Assert.Equal(badMaterials, peers.Log(peer).Count(e => e.type == LogType.Error && e.message.StartsWith("Item name: ")));
+            Assert.Equal(badMaterials, game.Log(peer).Count(e => e.type == LogType.Error && e.message.StartsWith("Item name: ")));
         }
     }
 
     [Fact]
     public void UnknownReferencesAreSkippedAndReferencesBeyondTheValuesStopTheWalk()
     {
-        var (peers, ids, _) = SpawnOnHost(pieces: 3);
-        using var _ = peers;
+        var (game, ids, _) = SpawnOnHost(pieces: 3);
+        using var _ = game;
         NetworkObjectReference[] refs = [new(ids[0]), new(987_654), new(ids[1]), new(ids[2])];
-        peers.Run(0, () => RoundManager.Instance!.ScrapValuesClientRpc(refs, [7, 8, 9]));
-        peers.Step(5);
+        game.Run(0, () => RoundManager.Instance!.ScrapValuesClientRpc(refs, [7, 8, 9]));
+        game.Step(5);
         for (int peer = 0; peer <= 1; peer++)
         {
-            Assert.Equal(7 + 9, peers.Director(peer).totalScrapValue);
-            Assert.Equal(9, Piece(peers, peer, ids[1])!.scrapValue);
-            Assert.Single(peers.Log(peer), e => e.type == LogType.Error && e.message == "Failed to get networkobject reference for scrap. id: 987654");
-            Assert.Single(peers.Log(peer), e => e.type == LogType.Error && e.message == "spawnedScrap amount exceeded allScrapValue!: 4");
+            Assert.Equal(7 + 9, game.Director(peer).totalScrapValue);
+            Assert.Equal(9, Piece(game, peer, ids[1])!.scrapValue);
+            Assert.Single(game.Log(peer), e => e.type == LogType.Error && e.message == "Failed to get networkobject reference for scrap. id: 987654");
+            Assert.Single(game.Log(peer), e => e.type == LogType.Error && e.message == "spawnedScrap amount exceeded allScrapValue!: 4");
         }
     }
 }

@@ -2,8 +2,8 @@ using System.Numerics;
 using Hollowmark.Items;
 using Hollowmark.Level;
 using Hollowmark.Session;
-using Hollowmark.Tests.Game.Session;
 using Hollowmark.Platform.Core;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Level;
 
@@ -17,29 +17,29 @@ public class WholeLandingTests
     [Fact]
     public void TheLeverLandsTheCrewOnAMoonWithTheSameFacilityAndScrapOnEveryPeer()
     {
-        using var peers = new SessionPeers(clientCount: 1);
-        var host = peers.Host();
-        peers.Join(1);
-        peers.Step(210);
-        peers.Run(0, () => host.shipLever!.leverTrigger!.Interact(host.localPlayerController!.transform));
+        using var game = new GameHarness(clients: 1);
+        var host = game.Host();
+        game.Join(1);
+        game.Step(210);
+        game.Run(0, () => host.shipLever!.leverTrigger!.Interact(host.localPlayerController!.transform));
 
-        Assert.True(peers.StepUntil(() => peers.Round(0)!.landed && peers.Round(1)!.landed, 60 * 60), "the ship never landed on both peers");
+        Assert.True(game.StepUntil(() => game.Round(0)!.landed && game.Round(1)!.landed, 60 * 60), "the ship never landed on both game");
 
         var tiles = new string[2][];
         var scrap = new (Vector3 position, int value)[2][];
         for (int peer = 0; peer < 2; peer++)
         {
-            var round = peers.Round(peer)!;
-            Assert.True(peers.World(peer).Scenes.IsLoaded(round.activeLevel!.sceneName));
+            var round = game.Round(peer)!;
+            Assert.True(game.World(peer).Scenes.IsLoaded(round.activeLevel!.sceneName));
             Assert.False(round.shipDoorsShut);
-            tiles[peer] = peers.Run(peer, () => RoundManager.Instance!.dungeonGenerator!.placedTiles
+            tiles[peer] = game.Run(peer, () => RoundManager.Instance!.dungeonGenerator!.placedTiles
                 .Select(t => $"{t.kind.name}@{t.position}/{t.quarterTurns}").ToArray());
-            scrap[peer] = peers.Run(peer, () => EngineObject.FindObjectsOfType<GrabbableItem>()
+            scrap[peer] = game.Run(peer, () => EngineObject.FindObjectsOfType<GrabbableItem>()
                 .Where(item => item.itemProperties is { countsAsScrap: true })
                 .Select(item => (item.transform.position, item.scrapValue))
                 .OrderBy(s => s.position.X).ThenBy(s => s.position.Z).ToArray());
         }
-        Assert.Equal(peers.Round(0)!.randomSeed, peers.Round(1)!.randomSeed);
+        Assert.Equal(game.Round(0)!.randomSeed, game.Round(1)!.randomSeed);
         Assert.NotEmpty(tiles[0]);
         Assert.Equal(tiles[0], tiles[1]);
         Assert.NotEmpty(scrap[0]);
@@ -48,8 +48,8 @@ public class WholeLandingTests
         {
             Assert.Equal(scrap[0][i].value, scrap[1][i].value);
             Assert.True(scrap[0][i].value > 0, "a piece of scrap has no value");
-            Assert.True(Vector3.Distance(scrap[0][i].position, scrap[1][i].position) < 0.05f, $"scrap {i} lies apart on the two peers");
+            Assert.True(Vector3.Distance(scrap[0][i].position, scrap[1][i].position) < 0.05f, $"scrap {i} lies apart on the two game");
         }
-        Assert.Equal(peers.Run(0, () => RoundManager.Instance!.totalScrapValue), peers.Run(1, () => RoundManager.Instance!.totalScrapValue));
+        Assert.Equal(game.Run(0, () => RoundManager.Instance!.totalScrapValue), game.Run(1, () => RoundManager.Instance!.totalScrapValue));
     }
 }

@@ -1,6 +1,6 @@
 using Hollowmark.Session;
-using Hollowmark.Tests.Game.Session;
 using Hollowmark.Platform.Scenes;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Menu;
 
@@ -9,15 +9,15 @@ public class HostSessionTests
     [Fact]
     public void AJoinerLeavesItsMenuForTheShipEvenAfterAnEarlierSessionSynchronizedAdditively()
     {
-        using var peers = new SessionPeers(clientCount: 1);
-        peers.Net(0).SceneManager.SetClientSynchronizationMode(LoadSceneMode.Additive);
+        using var game = new GameHarness(clients: 1);
+        game.Net(0).SceneManager.SetClientSynchronizationMode(LoadSceneMode.Additive);
 
-        peers.Host();
-        peers.Join(1);
+        game.Host();
+        game.Join(1);
 
-        var scenes = peers.World(1).Scenes;
+        var scenes = game.World(1).Scenes;
         Assert.Equal([GameNetworkManager.ShipSceneName], Enumerable.Range(0, scenes.sceneCount).Select(i => scenes.GetSceneAt(i).name));
-        Assert.Null(peers.Menu(1));
-        Assert.Equal(LoadSceneMode.Single, peers.Net(0).SceneManager.ClientSynchronizationMode);
+        Assert.Null(game.Menu(1));
+        Assert.Equal(LoadSceneMode.Single, game.Net(0).SceneManager.ClientSynchronizationMode);
     }
 }

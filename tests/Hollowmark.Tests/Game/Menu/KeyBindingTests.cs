@@ -4,6 +4,7 @@ using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
 using Hollowmark.Platform.Storage;
 using Hollowmark.Player;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Menu;
 
@@ -14,35 +15,35 @@ namespace Hollowmark.Tests.Game.Menu;
 /// </summary>
 public class KeyBindingTests
 {
-    static LaunchedGame OpenKeybinds(LaunchedGame game)
+    static GameHarness OpenKeybinds(GameHarness game)
     {
-        game.Run(game.Panel.Open);
+        game.Run(0, game.Panel(0).Open);
         game.Step();
-        game.Click("keybindsBtn");
+        game.Click(0, "keybindsBtn");
         return game;
     }
 
-    static SettingsOption Row(LaunchedGame game, KeyAction action)
-        => game.Run(() => EngineObject.FindObjectsOfType<SettingsOption>().Single(o => o.optionType == SettingsOptionType.ChangeBinding && o.bindingAction == action));
+    static SettingsOption Row(GameHarness game, KeyAction action)
+        => game.Run(0, () => EngineObject.FindObjectsOfType<SettingsOption>().Single(o => o.optionType == SettingsOptionType.ChangeBinding && o.bindingAction == action));
 
     static string Shown(SettingsOption row) => row.bindingText!.text;
 
     /// <summary>Clicks the row and presses the key, as the player does: the backend hands the pressed key to the key map.</summary>
-    static void Rebind(LaunchedGame game, KeyAction action, Key key)
+    static void Rebind(GameHarness game, KeyAction action, Key key)
     {
-        game.Click(KeybindRowBuilder.RowNamePrefix + action);
-        KeyMap.Of(game.World).CaptureKey(key);
+        game.Click(0, KeybindRowBuilder.RowNamePrefix + action);
+        KeyMap.Of(game.World(0)).CaptureKey(key);
         game.Step();
     }
 
     /// <summary>One frame of the keyboard with only <paramref name="key"/> down, fed the way the desktop feeds it; then whether the control reads held.</summary>
-    static bool Holds(LaunchedGame game, Key key, string control)
+    static bool Holds(GameHarness game, Key key, string control)
     {
-        var controls = InputControls.Of(game.World);
-        KeyMap.Of(game.World).Feed(controls, k => k == key);
+        var controls = InputControls.Of(game.World(0));
+        KeyMap.Of(game.World(0)).Feed(controls, k => k == key);
         game.Step();
         bool held = controls.GetButton(control);
-        KeyMap.Of(game.World).Feed(controls, _ => false);
+        KeyMap.Of(game.World(0)).Feed(controls, _ => false);
         game.Step();
         return held;
     }
@@ -50,18 +51,18 @@ public class KeyBindingTests
     [Fact]
     public void AKeyChosenInThePanel_IsSaved_SurvivesARestart_AndMovesTheAction()
     {
-        using var game = OpenKeybinds(new LaunchedGame().Host());
+        using var game = OpenKeybinds(GameHarness.Launch().Hosted());
         var jump = Row(game, KeyAction.Jump);
         Assert.Equal("Space", Shown(jump));
         Assert.True(Holds(game, Key.Space, ControlNames.JumpBtn));
 
-        game.Click("KeybindJump");
+        game.Click(0, "KeybindJump");
         Assert.True(jump.bindingWaitObject!.activeSelf);
         Assert.False(jump.bindingText!.enabled);
-        Assert.True(KeyMap.Of(game.World).capturing);
-        Assert.Equal(1, game.CountLogged("Set settings not applied!; ChangeBinding"));
+        Assert.True(KeyMap.Of(game.World(0)).capturing);
+        Assert.Equal(1, game.Log(0).CountOf("Set settings not applied!; ChangeBinding"));
 
-        KeyMap.Of(game.World).CaptureKey(Key.J);
+        KeyMap.Of(game.World(0)).CaptureKey(Key.J);
         game.Step();
         Assert.False(jump.bindingWaitObject.activeSelf);
         Assert.True(jump.bindingText.enabled);
@@ -69,33 +70,33 @@ public class KeyBindingTests
         // Edited, not yet in use.
         Assert.True(Holds(game, Key.Space, ControlNames.JumpBtn));
 
-        game.Click("keybindsBackBtn");
-        game.Click("resumeBtn");
-        Assert.False(game.Panel.isOpen);
+        game.Click(0, "keybindsBackBtn");
+        game.Click(0, "resumeBtn");
+        Assert.False(game.Panel(0).isOpen);
         Assert.True(Holds(game, Key.J, ControlNames.JumpBtn));
         Assert.False(Holds(game, Key.Space, ControlNames.JumpBtn));
-        var store = new SaveStore(new DataFolder(game.DataPath));
+        var store = new SaveStore(new DataFolder(game.World(0).DataPath));
         Assert.Contains("Jump=J", store.Load(SaveFileKeys.KeyBindings, SaveFileKeys.GeneralFile, ""));
 
         using var again = game.Restart();
-        Assert.Equal([Key.J], again.Settings.settings.keyBindings.KeysOf(KeyAction.Jump));
+        Assert.Equal([Key.J], again.Settings(0).settings.keyBindings.KeysOf(KeyAction.Jump));
         Assert.True(Holds(again, Key.J, ControlNames.JumpBtn));
         Assert.False(Holds(again, Key.Space, ControlNames.JumpBtn));
-        OpenKeybinds(again.Host());
+        OpenKeybinds(again.Hosted());
         Assert.Equal("J", Shown(Row(again, KeyAction.Jump)));
     }
 
     [Fact]
     public void AKeyTakenFromAnotherAction_SwapsTheTwo()
     {
-        using var game = OpenKeybinds(new LaunchedGame().Host());
+        using var game = OpenKeybinds(GameHarness.Launch().Hosted());
 
         Rebind(game, KeyAction.Jump, Key.E);
 
         Assert.Equal("E", Shown(Row(game, KeyAction.Jump)));
         Assert.Equal("Space", Shown(Row(game, KeyAction.Interact)));
-        game.Click("keybindsBackBtn");
-        game.Click("resumeBtn");
+        game.Click(0, "keybindsBackBtn");
+        game.Click(0, "resumeBtn");
         Assert.True(Holds(game, Key.E, ControlNames.JumpBtn));
         Assert.False(Holds(game, Key.E, ControlNames.InteractBtn));
         Assert.True(Holds(game, Key.Space, ControlNames.InteractBtn));
@@ -104,14 +105,14 @@ public class KeyBindingTests
     [Fact]
     public void MovementKeysPushTheirAxis_AndARebindMovesThem()
     {
-        using var game = OpenKeybinds(new LaunchedGame().Host());
+        using var game = OpenKeybinds(GameHarness.Launch().Hosted());
         Rebind(game, KeyAction.MoveForward, Key.I);
         Assert.Equal("I", Shown(Row(game, KeyAction.MoveForward)));
-        game.Click("keybindsBackBtn");
-        game.Click("resumeBtn");
+        game.Click(0, "keybindsBackBtn");
+        game.Click(0, "resumeBtn");
 
-        var controls = InputControls.Of(game.World);
-        var keys = KeyMap.Of(game.World);
+        var controls = InputControls.Of(game.World(0));
+        var keys = KeyMap.Of(game.World(0));
         keys.Feed(controls, k => k == Key.I);
         game.Step();
         Assert.Equal(1f, controls.GetAxis(ControlNames.MoveVertical));
@@ -126,28 +127,28 @@ public class KeyBindingTests
     [Fact]
     public void EscapeWhileWaiting_KeepsTheBinding()
     {
-        using var game = OpenKeybinds(new LaunchedGame().Host());
+        using var game = OpenKeybinds(GameHarness.Launch().Hosted());
 
         Rebind(game, KeyAction.Crouch, Key.Escape);
 
         var crouch = Row(game, KeyAction.Crouch);
         Assert.False(crouch.bindingWaitObject!.activeSelf);
         Assert.Equal("C / Left Ctrl", Shown(crouch));
-        Assert.Same(game.Settings.settings.keyBindings, game.Settings.unsavedSettings.keyBindings);
-        Assert.False(KeyMap.Of(game.World).capturing);
+        Assert.Same(game.Settings(0).settings.keyBindings, game.Settings(0).unsavedSettings.keyBindings);
+        Assert.False(KeyMap.Of(game.World(0)).capturing);
     }
 
     [Fact]
     public void DiscardingTheChanges_RestoresTheBindings()
     {
-        using var game = OpenKeybinds(new LaunchedGame().Host());
+        using var game = OpenKeybinds(GameHarness.Launch().Hosted());
         Rebind(game, KeyAction.Drop, Key.X);
         Assert.Equal("X", Shown(Row(game, KeyAction.Drop)));
 
-        game.Run(game.Panel.CloseDiscarding);
+        game.Run(0, game.Panel(0).CloseDiscarding);
         game.Step();
 
-        Assert.Equal([Key.Q, Key.G], game.Settings.unsavedSettings.keyBindings.KeysOf(KeyAction.Drop));
+        Assert.Equal([Key.Q, Key.G], game.Settings(0).unsavedSettings.keyBindings.KeysOf(KeyAction.Drop));
         Assert.True(Holds(game, Key.Q, ControlNames.DiscardBtn));
         Assert.False(Holds(game, Key.X, ControlNames.DiscardBtn));
         OpenKeybinds(game);
@@ -157,37 +158,37 @@ public class KeyBindingTests
     [Fact]
     public void TheDefaultsButton_ShowsTheUsualKeys_WhichResumeSaves()
     {
-        using var game = OpenKeybinds(new LaunchedGame().Host());
+        using var game = OpenKeybinds(GameHarness.Launch().Hosted());
         Rebind(game, KeyAction.Scan, Key.V);
-        game.Click("keybindsBackBtn");
-        game.Click("resumeBtn");
+        game.Click(0, "keybindsBackBtn");
+        game.Click(0, "resumeBtn");
         Assert.True(Holds(game, Key.V, ControlNames.ScanBtn));
 
         OpenKeybinds(game);
         Assert.Equal("V", Shown(Row(game, KeyAction.Scan)));
-        game.Click("keybindsDefaultsBtn");
+        game.Click(0, "keybindsDefaultsBtn");
 
-        Assert.Equal(1, game.CountLogged("Reseting keybind UI"));
+        Assert.Equal(1, game.Log(0).CountOf("Reseting keybind UI"));
         Assert.Equal("F", Shown(Row(game, KeyAction.Scan)));
-        Assert.Equal(KeyActions.All.Count, game.Run(() => EngineObject.FindObjectOfType<KeybindList>())!.spawnedRows.Count);
-        game.Click("keybindsBackBtn");
-        game.Click("resumeBtn");
+        Assert.Equal(KeyActions.All.Count, game.Run(0, () => EngineObject.FindObjectOfType<KeybindList>())!.spawnedRows.Count);
+        game.Click(0, "keybindsBackBtn");
+        game.Click(0, "resumeBtn");
         Assert.True(Holds(game, Key.F, ControlNames.ScanBtn));
         Assert.Equal(KeyBindingSet.Default.ToSaveText(),
-            new SaveStore(new DataFolder(game.DataPath)).Load(SaveFileKeys.KeyBindings, SaveFileKeys.GeneralFile, ""));
+            new SaveStore(new DataFolder(game.World(0).DataPath)).Load(SaveFileKeys.KeyBindings, SaveFileKeys.GeneralFile, ""));
     }
 
     [Fact]
     public void ASecondRowClicked_TakesTheWaitFromTheFirst()
     {
-        using var game = OpenKeybinds(new LaunchedGame().Host());
-        game.Click("KeybindJump");
-        game.Click("KeybindSprint");
+        using var game = OpenKeybinds(GameHarness.Launch().Hosted());
+        game.Click(0, "KeybindJump");
+        game.Click(0, "KeybindSprint");
 
         Assert.False(Row(game, KeyAction.Jump).bindingWaitObject!.activeSelf);
         Assert.True(Row(game, KeyAction.Jump).bindingText!.enabled);
         Assert.True(Row(game, KeyAction.Sprint).bindingWaitObject!.activeSelf);
-        KeyMap.Of(game.World).CaptureKey(Key.K);
+        KeyMap.Of(game.World(0)).CaptureKey(Key.K);
         game.Step();
         Assert.Equal("Space", Shown(Row(game, KeyAction.Jump)));
         Assert.Equal("K", Shown(Row(game, KeyAction.Sprint)));
@@ -196,28 +197,28 @@ public class KeyBindingTests
     [Fact]
     public void LeavingThePageWhileARowWaits_EndsTheWait()
     {
-        using var game = OpenKeybinds(new LaunchedGame().Host());
-        game.Click("KeybindJump");
-        Assert.True(KeyMap.Of(game.World).capturing);
+        using var game = OpenKeybinds(GameHarness.Launch().Hosted());
+        game.Click(0, "KeybindJump");
+        Assert.True(KeyMap.Of(game.World(0)).capturing);
 
-        game.Click("keybindsBackBtn");
+        game.Click(0, "keybindsBackBtn");
 
-        Assert.False(KeyMap.Of(game.World).capturing);
+        Assert.False(KeyMap.Of(game.World(0)).capturing);
         // A key pressed now binds nothing.
-        KeyMap.Of(game.World).CaptureKey(Key.J);
+        KeyMap.Of(game.World(0)).CaptureKey(Key.J);
         game.Step();
-        Assert.Equal([Key.Space], game.Settings.unsavedSettings.keyBindings.KeysOf(KeyAction.Jump));
-        Assert.Empty(game.Run(() => EngineObject.FindObjectOfType<KeybindList>(includeInactive: true))!.spawnedRows);
+        Assert.Equal([Key.Space], game.Settings(0).unsavedSettings.keyBindings.KeysOf(KeyAction.Jump));
+        Assert.Empty(game.Run(0, () => EngineObject.FindObjectOfType<KeybindList>(includeInactive: true))!.spawnedRows);
     }
 
     [Fact]
     public void TheRowClick_PlaysTheSettingsClick()
     {
-        using var game = OpenKeybinds(new LaunchedGame().Host());
-        var audio = game.Settings.settingsAudio!;
+        using var game = OpenKeybinds(GameHarness.Launch().Hosted());
+        var audio = game.Settings(0).settingsAudio!;
         audio.oneShots.Clear();
 
-        game.Click("KeybindJump");
+        game.Click(0, "KeybindJump");
 
         Assert.Equal([ClipLibrary.SettingsClick], audio.oneShots.Select(v => v.clip.name));
     }

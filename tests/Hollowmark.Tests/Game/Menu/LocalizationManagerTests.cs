@@ -3,8 +3,8 @@ using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Localization;
 using Hollowmark.Platform.UI;
 using Hollowmark.Session;
-using Hollowmark.Tests.Game.Session;
 using Hollowmark.Tests.Platform.Localization;
+using Hollowmark.Tests.Game.Session;
 
 namespace Hollowmark.Tests.Game.Menu;
 
@@ -108,7 +108,7 @@ public class LocalizationManagerTests
         Assert.Equal("Connexion", Localized(t, service, "Connecting"));
         Assert.Equal("En orbite : ", Localized(t, service, "Orbiting: "));
         // Only a service that had to wait hears of the end of the initialization.
-        Assert.Equal(mode == StartMode.CreatedInSceneLoad, t.Logged(LogType.Info, LocalizationManager.InitializedText));
+        Assert.Equal(mode == StartMode.CreatedInSceneLoad, t.Log.Has(LogType.Info, LocalizationManager.InitializedText));
     }
 
     [Fact]
@@ -122,10 +122,10 @@ public class LocalizationManagerTests
         t.Step(2);   // prepared, then built: the service's first frame is the one that built it
         var service = t.Run(() => LocalizationManager.Instance)!;
         Assert.Null(service.ScriptStringTable);
-        Assert.False(t.Logged(LogType.Info, LocalizationManager.InitializedText));
+        Assert.False(t.Log.Has(LogType.Info, LocalizationManager.InitializedText));
 
         t.Step();
-        Assert.True(t.Logged(LogType.Info, LocalizationManager.InitializedText));
+        Assert.True(t.Log.Has(LogType.Info, LocalizationManager.InitializedText));
         Assert.Equal("en", service.ScriptStringTable!.locale.code);
     }
 
@@ -201,7 +201,7 @@ public class LocalizationManagerTests
 
         var service = StartService(t, mode, () => throw new LocalizationException(["Global.en.json: malformed JSON"]));
 
-        Assert.True(t.Logged(LogType.Error, LocalizationManager.InitializationFailedText));
+        Assert.True(t.Log.Has(LogType.Error, LocalizationManager.InitializationFailedText));
         Assert.Null(service.ScriptStringTable);
         Assert.Null(service.TerminalStringTable);
         Assert.Equal("Connecting", Localized(t, service, "Connecting"));
@@ -244,7 +244,7 @@ public class LocalizationManagerTests
         t.World.Scenes.LoadScene(LaunchScenes.LaunchSceneName);
         t.Step(3);
 
-        Assert.True(t.Logged(LogType.Info, LocalizationManager.InitializedText));
+        Assert.True(t.Log.Has(LogType.Info, LocalizationManager.InitializedText));
         Assert.Equal("Verbinde", t.Run(() => LocalizationManager.Localize("Connecting")));
         Assert.Equal("Möchtest du Spielstand 2 löschen?", t.Run(() => LocalizationManager.Localize("Do you want to delete File ", 2)));
     }

@@ -2,6 +2,7 @@ using Hollowmark.Menu;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Storage;
 using Hollowmark.Platform.UI;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Menu;
 
@@ -15,44 +16,38 @@ public class OnScreenControlsDeviceTests
     [InlineData(DeviceType.Desktop, 1, true)]
     public void TheControlsStartAsTheDeviceSuits_UnlessThePlayerChose(DeviceType device, int? chosen, bool shown)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "hollowmark-launched", Guid.NewGuid().ToString("N"));
-        try
-        {
-            if (chosen is { } choice)
-            {
-                var preferences = new PreferenceStore(new DataFolder(folder));
-                preferences.SetInt(TouchControlManager.ShowControlsPreference, choice);
-                preferences.Save();
-            }
-            using var game = new LaunchedGame(folder, device).Host();
-            var touch = game.Touch;
+        // A choice is what an earlier run left in the player's data folder.
+        using var game = GameHarness.Launch(device, beforeLaunch: chosen is { } choice ? g => Choose(g, choice) : null).Hosted();
+        var touch = game.Touch(0);
 
-            Assert.Equal(shown, touch.controlsShown);
-            Assert.Equal(shown, touch.controlsRoot.activeSelf);
-            Assert.Equal(shown, touch.jumpBtn.gameObject.activeInHierarchy);
-            Assert.Equal(shown, game.Panel.touchControlsToggle!.isOn);
-            // On screen: a touch on the jump button lands on it.
-            var jump = RectTransform.Of(touch.jumpBtn.gameObject).GetScreenRect().center;
-            Assert.Equal(shown, game.Run(() => EventSystem.Of(game.World).Raycast(jump)) == touch.jumpBtn.gameObject);
-        }
-        finally
-        {
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-        }
+        Assert.Equal(shown, touch.controlsShown);
+        Assert.Equal(shown, touch.controlsRoot.activeSelf);
+        Assert.Equal(shown, touch.jumpBtn.gameObject.activeInHierarchy);
+        Assert.Equal(shown, game.Panel(0).touchControlsToggle!.isOn);
+        // On screen: a touch on the jump button lands on it.
+        var jump = RectTransform.Of(touch.jumpBtn.gameObject).GetScreenRect().center;
+        Assert.Equal(shown, game.Run(0, () => EventSystem.Of(game.World(0)).Raycast(jump)) == touch.jumpBtn.gameObject);
+    }
+
+    static void Choose(GameHarness game, int choice)
+    {
+        var preferences = new PreferenceStore(new DataFolder(game.World(0).DataPath));
+        preferences.SetInt(TouchControlManager.ShowControlsPreference, choice);
+        preferences.Save();
     }
 
     [Fact]
     public void TurningThemOffOnATouchDevice_LastsAcrossARestart()
     {
-        using var game = new LaunchedGame(device: DeviceType.Handheld).Host();
-        Assert.True(game.Touch.controlsRoot.activeSelf);
-        game.Run(game.Panel.Open);
+        using var game = GameHarness.Launch(DeviceType.Handheld).Hosted();
+        Assert.True(game.Touch(0).controlsRoot.activeSelf);
+        game.Run(0, game.Panel(0).Open);
         game.Step();
-        game.Click("touchControlsToggle");
-        Assert.False(game.Touch.controlsRoot.activeSelf);
+        game.Click(0, "touchControlsToggle");
+        Assert.False(game.Touch(0).controlsRoot.activeSelf);
 
-        using var again = game.Restart(DeviceType.Handheld).Host();
-        Assert.False(again.Touch.controlsShown);
-        Assert.False(again.Touch.controlsRoot.activeSelf);
+        using var again = game.Restart(DeviceType.Handheld).Hosted();
+        Assert.False(again.Touch(0).controlsShown);
+        Assert.False(again.Touch(0).controlsRoot.activeSelf);
     }
 }

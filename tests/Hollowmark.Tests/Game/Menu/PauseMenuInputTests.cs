@@ -1,4 +1,5 @@
 using Hollowmark.Platform.Input;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Menu;
 
@@ -8,17 +9,17 @@ public class PauseMenuInputTests
     [Fact]
     public void WhileThePanelIsOpenMovingLookingAndJumpingDoNothing_AfterResumeTheyAct()
     {
-        using var game = new LaunchedGame().Host();
+        using var game = GameHarness.Launch().Hosted();
         // Past the arrival in the ship, when the player is held at the spawn point.
         game.StepSeconds(4f);
-        var controls = InputControls.Of(game.World);
+        var controls = InputControls.Of(game.World(0));
         controls.SetButton(ControlNames.SettingBtn, true);
         game.Step();
         controls.SetButton(ControlNames.SettingBtn, false);
         game.Step();
-        Assert.True(game.Panel.isOpen);
+        Assert.True(game.Panel(0).isOpen);
 
-        var player = game.LocalPlayer;
+        var player = game.LocalPlayer(0);
         var start = player.transform.position;
         float yaw = player.transform.eulerAngles.Y;
         controls.SetAxis(ControlNames.MoveVertical, 1f);
@@ -26,9 +27,9 @@ public class PauseMenuInputTests
         game.StepSeconds(1f);
         Assert.True(Horizontal(player.transform.position - start) < 0.01f, "the player walked behind the open panel");
         Assert.Equal(yaw, player.transform.eulerAngles.Y, 2);
-        Assert.False(game.Run(() => player.CanJump()));
+        Assert.False(game.Run(0, () => player.CanJump()));
 
-        game.Click("resumeBtn");
+        game.Click(0, "resumeBtn");
         game.StepSeconds(1f);
         Assert.True(Horizontal(player.transform.position - start) > 1f, "the player did not walk once the panel closed");
         Assert.NotEqual(yaw, player.transform.eulerAngles.Y, 2);

@@ -7,6 +7,7 @@ using Hollowmark.Platform.Relay;
 using Hollowmark.Platform.Rendering;
 using Hollowmark.Platform.Scenes;
 using Hollowmark.Platform.UI;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Menu;
 
@@ -18,7 +19,7 @@ public sealed class RelayMenuPeers : IDisposable
 {
     readonly List<World> worlds = new();
     readonly List<RelayTransport> transports = new();
-    readonly List<List<LogEntry>> logs = new();
+    readonly List<GameLog> logs = new();
     readonly HashSet<int> held = new();
 
     /// <param name="relayClock">The relay's clock, for a test that decides when its join delays are over.</param>
@@ -39,8 +40,7 @@ public sealed class RelayMenuPeers : IDisposable
                 // The launch scene's service, which outlives every scene.
                 new GameObject("LocalizationManager").AddComponent<LocalizationManager>();
             }
-            var log = new List<LogEntry>();
-            world.Logger.MessageLogged += log.Add;
+            var log = new GameLog(world);
             world.Scenes.LoadScene(GameNetworkManager.LobbySceneName, LoadSceneMode.Single);
             worlds.Add(world);
             transports.Add(relay);
@@ -56,7 +56,7 @@ public sealed class RelayMenuPeers : IDisposable
 
     public RelayTransport Transport(int peer) => transports[peer];
 
-    public IReadOnlyList<LogEntry> Log(int peer) => logs[peer];
+    public GameLog Log(int peer) => logs[peer];
 
     public T Run<T>(int peer, Func<T> action)
     {

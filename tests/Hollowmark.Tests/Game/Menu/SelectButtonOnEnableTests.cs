@@ -1,30 +1,30 @@
 using System.Numerics;
 using Hollowmark.Menu;
-using Hollowmark.Tests.Game.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.UI;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Menu;
 
 public sealed class SelectButtonOnEnableTests : IDisposable
 {
-    readonly SessionPeers peers = new(clientCount: 0);
+    readonly GameHarness game = new(clients: 0);
 
-    public void Dispose() => peers.Dispose();
+    public void Dispose() => game.Dispose();
 
-    string? Selected() => peers.Run(0, () => EventSystem.Of(peers.World(0)).currentSelectedGameObject?.name);
+    string? Selected() => game.Run(0, () => EventSystem.Of(game.World(0)).currentSelectedGameObject?.name);
 
     [Fact]
     public void TheMainMenusHostButtonIsSelected_ANoticesOkWhileItShows()
     {
         Assert.Equal("HostButton", Selected());
 
-        peers.Run(0, () => peers.Menu(0)!.ShowMenuNotice("The server host disconnected."));
-        peers.Step(2);
+        game.Run(0, () => game.Menu(0)!.ShowMenuNotice("The server host disconnected."));
+        game.Step(2);
         Assert.Equal("NoticeCloseButton", Selected());
 
-        peers.Run(0, () => peers.Menu(0)!.CloseNotice());
-        peers.Step(2);
+        game.Run(0, () => game.Menu(0)!.CloseNotice());
+        game.Step(2);
         Assert.Null(Selected());
     }
 
@@ -33,9 +33,9 @@ public sealed class SelectButtonOnEnableTests : IDisposable
     [InlineData(false, "Second")]  // the later one shown keeps it
     public void OfTwoButtonsShownTogetherTheOneToSelectOnStartEndsSelected(bool firstSelectsOnStart, string expected)
     {
-        peers.Run(0, () =>
+        game.Run(0, () =>
         {
-            var parent = peers.Menu(0)!.menuButtons!.transform;
+            var parent = game.Menu(0)!.menuButtons!.transform;
             foreach (string name in new[] { "First", "Second" })
             {
                 var button = MenuWidgets.Button(name, parent, name, new Vector2(0.5f, 0.5f), new Vector2(100f, 40f));
@@ -44,7 +44,7 @@ public sealed class SelectButtonOnEnableTests : IDisposable
             }
         });
         Assert.Equal("Second", Selected());
-        peers.Step(2);
+        game.Step(2);
         Assert.Equal(expected, Selected());
     }
 }

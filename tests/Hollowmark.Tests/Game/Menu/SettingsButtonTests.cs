@@ -3,15 +3,16 @@ using Hollowmark.Session;
 using Hollowmark.Ship;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Menu;
 
 /// <summary>The settings control of the ship scene, pressed as the desktop's Escape or the on-screen menu button presses it.</summary>
 public class SettingsButtonTests
 {
-    static void PressSettings(LaunchedGame game)
+    static void PressSettings(GameHarness game)
     {
-        var controls = InputControls.Of(game.World);
+        var controls = InputControls.Of(game.World(0));
         controls.SetButton(ControlNames.SettingBtn, true);
         game.Step();
         controls.SetButton(ControlNames.SettingBtn, false);
@@ -21,21 +22,21 @@ public class SettingsButtonTests
     [Fact]
     public void APressOpensThePanelOnce_ASecondPressLeavesItOpen_AndResumeClosesIt()
     {
-        using var game = new LaunchedGame().Host();
-        var panel = game.Panel;
+        using var game = GameHarness.Launch().Hosted();
+        var panel = game.Panel(0);
         Assert.False(panel.isOpen);
 
         PressSettings(game);
         Assert.True(panel.isOpen);
         // Four player objects sit in the scene; only the local one's handler is bound.
-        Assert.Equal(1, game.CountLogged("PLAYER OPENED MENU"));
-        Assert.Equal(1, game.CountLogged("In terminal menu: False"));
+        Assert.Equal(1, game.Log(0).CountOf("PLAYER OPENED MENU"));
+        Assert.Equal(1, game.Log(0).CountOf("In terminal menu: False"));
 
         PressSettings(game);
         Assert.True(panel.isOpen);
-        Assert.Equal(2, game.CountLogged("PLAYER OPENED MENU"));
+        Assert.Equal(2, game.Log(0).CountOf("PLAYER OPENED MENU"));
 
-        game.Click("resumeBtn");
+        game.Click(0, "resumeBtn");
         Assert.False(panel.isOpen);
     }
 
@@ -49,9 +50,9 @@ public class SettingsButtonTests
     [InlineData(Hold.TerminalLeftAWhileAgo, true)]       // 0.3 s after
     public void ThePanelIsRefusedInTheTerminal_SoonAfterLeavingIt_AndWhileTyping(Hold hold, bool opens)
     {
-        using var game = new LaunchedGame().Host();
-        var player = game.LocalPlayer;
-        var terminal = game.Run(() => EngineObject.FindObjectOfType<Terminal>())!;
+        using var game = GameHarness.Launch().Hosted();
+        var player = game.LocalPlayer(0);
+        var terminal = game.Run(0, () => EngineObject.FindObjectOfType<Terminal>())!;
         switch (hold)
         {
             case Hold.InTerminal: player.inTerminalMenu = true; break;
@@ -65,16 +66,16 @@ public class SettingsButtonTests
 
         PressSettings(game);
 
-        Assert.Equal(opens, game.Panel.isOpen);
-        Assert.Equal(1, game.CountLogged("PLAYER OPENED MENU"));
-        Assert.Equal(1, game.CountLogged($"In terminal menu: {hold == Hold.InTerminal}"));
+        Assert.Equal(opens, game.Panel(0).isOpen);
+        Assert.Equal(1, game.Log(0).CountOf("PLAYER OPENED MENU"));
+        Assert.Equal(1, game.Log(0).CountOf($"In terminal menu: {hold == Hold.InTerminal}"));
     }
 
     [Fact]
     public void TheTerminalClockCountsOnlyWhileTheTerminalIsNotInUse()
     {
-        using var game = new LaunchedGame().Host();
-        var terminal = game.Run(() => EngineObject.FindObjectOfType<Terminal>())!;
+        using var game = GameHarness.Launch().Hosted();
+        var terminal = game.Run(0, () => EngineObject.FindObjectOfType<Terminal>())!;
         terminal.timeSinceQuit = 0f;
         terminal.localPlayerUsing = true;
         game.StepSeconds(0.5f);
@@ -91,16 +92,16 @@ public class SettingsButtonTests
     [InlineData(1, false, false)]   // a slot nobody took: the host owns it, but it is not the host's
     public void OnlyTheOwnPlayerObjectOpensThePanel(int slot, bool dead, bool opens)
     {
-        using var game = new LaunchedGame().Host();
-        var player = game.Run(() => StartOfRound.Instance!.allPlayers[slot]);
+        using var game = GameHarness.Launch().Hosted();
+        var player = game.Run(0, () => StartOfRound.Instance!.allPlayers[slot]);
         if (dead)
         {
             player.isDead = true;
             player.isPlayerControlled = false;
         }
 
-        game.Run(player.OnSettingsButton);
+        game.Run(0, player.OnSettingsButton);
 
-        Assert.Equal(opens, game.Panel.isOpen);
+        Assert.Equal(opens, game.Panel(0).isOpen);
     }
 }

@@ -5,6 +5,7 @@ using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Rendering;
 using Hollowmark.Platform.UI;
 using Hollowmark.Tests.Game.Session;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Menu;
 
@@ -176,9 +177,9 @@ public class SettingsOptionTests
             Assert.Empty(manager.settingsAudio.oneShots);
         }
 
-        using var game = new LaunchedGame();
-        var audio = game.Settings.settingsAudio!;
-        game.Run(() => game.Settings.SetSettingsOption(SettingsOptionType.MasterVolume, 50));
+        using var game = GameHarness.Launch();
+        var audio = game.Settings(0).settingsAudio!;
+        game.Run(0, () => game.Settings(0).SetSettingsOption(SettingsOptionType.MasterVolume, 50));
         Assert.Equal([Hollowmark.Player.ClipLibrary.SettingsClick], audio.oneShots.Select(v => v.clip.name));
     }
 

@@ -20,7 +20,7 @@ public class TouchConnectionWatchTests
     }
 
     // Disconnect clears its own flag once the session is reset, so the end shows in the log.
-    static bool Ended(SaveTestWorld t) => t.Logged(LogType.Warning, TouchControlManager.ConnectionLostMessage) && t.CountLogged("Server is not active; quitting to main menu") == 1;
+    static bool Ended(SaveTestWorld t) => t.Log.Has(LogType.Warning, TouchControlManager.ConnectionLostMessage) && t.Log.CountOf("Server is not active; quitting to main menu") == 1;
 
     [Fact]
     public void SingleDeviceGame_WatchesNothing_AndNeverEnds()

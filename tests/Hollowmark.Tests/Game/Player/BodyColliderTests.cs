@@ -4,6 +4,7 @@ using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
 using Hollowmark.Platform.Physics;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;
 
@@ -16,10 +17,10 @@ public class BodyColliderTests
     [Fact]
     public void OnEveryPeerOnlyTheOtherPeersLivingPlayersHaveASolidBody()
     {
-        using var sync = new PlayerSyncPeers(clients: 1);
+        using var game = GameHarness.InShip(clients: 1).SettleIn();
         for (int peer = 0; peer < 2; peer++)
             for (int slot = 0; slot < 4; slot++)
-                sync.Run(peer, slot, p =>
+                game.Run(peer, slot, p =>
                 {
                     // The host's slot and the client's are in use; the other two are empty.
                     bool otherPeersPlayer = slot == 1 - peer;
@@ -58,20 +59,20 @@ public class BodyColliderTests
     [Fact]
     public void TheLocalPlayerBumpsIntoAnotherPeersPlayerInsteadOfWalkingThrough()
     {
-        using var sync = new PlayerSyncPeers(clients: 1);
-        var target = sync.Run(Host, Client, p => p.transform.position);
-        sync.Run(Host, 0, p =>
+        using var game = GameHarness.InShip(clients: 1).SettleIn();
+        var target = game.Run(Host, Client, p => p.transform.position);
+        game.Run(Host, 0, p =>
         {
             var to = target - p.transform.position;
             p.transform.rotation = QuaternionMath.Euler(0f, MathF.Atan2(to.X, to.Z) * Mathx.Rad2Deg, 0f);
         });
-        float start = sync.Run(Host, 0, p => Flat(p.transform.position, target));
-        InputControls.Of(sync.peers.World(Host)).SetAxis(ControlNames.MoveVertical, 1f);
+        float start = game.Run(Host, 0, p => Flat(p.transform.position, target));
+        InputControls.Of(game.World(Host)).SetAxis(ControlNames.MoveVertical, 1f);
         float closest = start;
         for (int frame = 0; frame < 150; frame++)
         {
-            sync.peers.Step();
-            closest = MathF.Min(closest, sync.Run(Host, 0, p => Flat(p.transform.position, target)));
+            game.Step();
+            closest = MathF.Min(closest, game.Run(Host, 0, p => Flat(p.transform.position, target)));
         }
         // Long enough to have walked through and well past it.
         Assert.True(start < 4.6f * 2.5f - 2f, $"start {start}");
@@ -82,8 +83,8 @@ public class BodyColliderTests
     [Fact]
     public void AnOverlapAroundAnotherPeersPlayerFindsItsBody()
     {
-        using var sync = new PlayerSyncPeers(clients: 1);
-        sync.Run(Host, Client, p =>
+        using var game = GameHarness.InShip(clients: 1).SettleIn();
+        game.Run(Host, Client, p =>
         {
             var found = new Collider[4];
             int count = Physics.OverlapSphereNonAlloc(p.transform.position + Vector3.UnitY, 0.5f, found, p.startOfRound!.playersMask, QueryTriggerInteraction.Ignore);
@@ -94,8 +95,8 @@ public class BodyColliderTests
     [Fact]
     public void ACastFromTheLocalCameraPassesItsOwnBody()
     {
-        using var sync = new PlayerSyncPeers(clients: 0);
-        sync.Run(Host, 0, p =>
+        using var game = GameHarness.InShip(clients: 0).SettleIn();
+        game.Run(Host, 0, p =>
         {
             var eye = p.playerCamera!.transform.position;
             int mask = p.startOfRound!.footstepRaycastMask;

@@ -1,6 +1,7 @@
 using Hollowmark.Data;
 using Hollowmark.Player;
 using Hollowmark.Platform.Core;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;
 
@@ -35,8 +36,7 @@ public class ClipLibraryTests
     public void AnUnknownNameGetsTheStandInAndOneWarning()
     {
         using var world = new World("clips");
-        var log = new List<LogEntry>();
-        world.Logger.MessageLogged += log.Add;
+        var log = new GameLog(world);
         string name = "no_such_sound_" + Guid.NewGuid().ToString("N");
         using (world.Enter())
         {

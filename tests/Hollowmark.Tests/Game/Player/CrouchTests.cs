@@ -4,6 +4,7 @@ using Hollowmark.Player;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
 using Hollowmark.Platform.Physics;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;
 
@@ -54,68 +55,68 @@ public class CrouchTests
 
     const int Host = 0;
 
-    static void PressOnHost(PlayerSyncPeers sync, string button)
+    static void PressOnHost(GameHarness game, string button)
     {
-        var input = InputControls.Of(sync.peers.World(Host));
+        var input = InputControls.Of(game.World(Host));
         input.SetButton(button, true);
-        sync.peers.Step();
+        game.Step();
         input.SetButton(button, false);
     }
 
-    static float Now(PlayerSyncPeers sync) => sync.peers.World(Host).Time.realtimeSinceStartup;
+    static float Now(GameHarness game) => game.World(Host).Time.realtimeSinceStartup;
 
     [Fact]
     public void EveryCrouchAndStandUpMarksItsRealTimeButARefusedStandUpDoesNot()
     {
-        using var sync = new PlayerSyncPeers(clients: 0);
-        var round = sync.peers.Round(Host)!;
+        using var game = GameHarness.InShip(clients: 0).SettleIn();
+        var round = game.Round(Host)!;
         Assert.Equal(0f, round.lastCrouchToggleTime);
 
-        PressOnHost(sync, ControlNames.CrouchBtn);
-        Assert.True(sync.Run(Host, 0, p => p.isCrouching));
-        float crouched = Now(sync);
+        PressOnHost(game, ControlNames.CrouchBtn);
+        Assert.True(game.Run(Host, 0, p => p.isCrouching));
+        float crouched = Now(game);
         Assert.Equal(crouched, round.lastCrouchToggleTime);
 
-        sync.Seconds(1f);
-        var ceiling = sync.Run(Host, 0, p =>
+        game.StepSeconds(1f);
+        var ceiling = game.Run(Host, 0, p =>
         {
             var low = new GameObject("LowCeiling") { layer = 8 };
             low.transform.position = p.playerCamera!.transform.position + new Vector3(0f, 0.6f, 0f);
             low.AddComponent<BoxCollider>().size = new Vector3(2f, 0.2f, 2f);
             return low;
         });
-        sync.peers.Step();
-        PressOnHost(sync, ControlNames.CrouchBtn);
-        Assert.True(sync.Run(Host, 0, p => p.isCrouching));
+        game.Step();
+        PressOnHost(game, ControlNames.CrouchBtn);
+        Assert.True(game.Run(Host, 0, p => p.isCrouching));
         Assert.Equal(crouched, round.lastCrouchToggleTime);
 
-        sync.peers.Run(Host, () => EngineObject.Destroy(ceiling));
-        sync.Seconds(0.5f);
-        PressOnHost(sync, ControlNames.CrouchBtn);
-        Assert.False(sync.Run(Host, 0, p => p.isCrouching));
-        Assert.Equal(Now(sync), round.lastCrouchToggleTime);
+        game.Run(Host, () => EngineObject.Destroy(ceiling));
+        game.StepSeconds(0.5f);
+        PressOnHost(game, ControlNames.CrouchBtn);
+        Assert.False(game.Run(Host, 0, p => p.isCrouching));
+        Assert.Equal(Now(game), round.lastCrouchToggleTime);
         Assert.True(round.lastCrouchToggleTime > crouched + 1f);
     }
 
     [Fact]
     public void TheCrouchButtonIsLitWhileThePlayerCrouches()
     {
-        using var sync = new PlayerSyncPeers(clients: 0);
-        var controls = sync.peers.Run(Host, () => TouchControlManager.Instance)!;
+        using var game = GameHarness.InShip(clients: 0).SettleIn();
+        var controls = game.Run(Host, () => TouchControlManager.Instance)!;
         var button = controls.crouchBtn;
         Assert.NotNull(controls.normalCrouchSprite);
         Assert.NotNull(controls.highlightCrouchSprite);
         Assert.NotSame(controls.normalCrouchSprite, controls.highlightCrouchSprite);
         Assert.Same(controls.normalCrouchSprite, button.image.sprite);
 
-        PressOnHost(sync, ControlNames.CrouchBtn);
+        PressOnHost(game, ControlNames.CrouchBtn);
         Assert.Same(controls.highlightCrouchSprite, button.image.sprite);
         Assert.Same(controls.highlightCrouchSprite, button.normalSprite);
         Assert.Same(controls.highlightCrouchSprite, button.pressedSprite);
 
-        sync.Seconds(0.5f);
-        PressOnHost(sync, ControlNames.CrouchBtn);
-        Assert.False(sync.Run(Host, 0, p => p.isCrouching));
+        game.StepSeconds(0.5f);
+        PressOnHost(game, ControlNames.CrouchBtn);
+        Assert.False(game.Run(Host, 0, p => p.isCrouching));
         Assert.Same(controls.normalCrouchSprite, button.image.sprite);
         Assert.Same(controls.normalCrouchSprite, button.pressedSprite);
     }

@@ -1,4 +1,5 @@
 using Hollowmark.Platform.Input;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;
 
@@ -15,23 +16,23 @@ public class EmoteTests
     [InlineData(Action.Jump, false)]
     public void AnEmoteEndsOnEveryPeerOnceThePlayerDoesWhatItCannotEmoteThrough(Action action, bool stillEmoting)
     {
-        using var sync = new PlayerSyncPeers(clients: 1);
-        sync.Run(Client, Client, p => p.EmoteStartedServerRpc());
-        Assert.True(sync.peers.StepUntil(() => sync.Run(Host, Client, p => p.emoting) && sync.Run(Client, Client, p => p.emoting), 60));
+        using var game = GameHarness.InShip(clients: 1).SettleIn();
+        game.Run(Client, Client, p => p.EmoteStartedServerRpc());
+        Assert.True(game.StepUntil(() => game.Run(Host, Client, p => p.emoting) && game.Run(Client, Client, p => p.emoting), 60));
 
-        var input = InputControls.Of(sync.peers.World(Client));
+        var input = InputControls.Of(game.World(Client));
         switch (action)
         {
             case Action.Walk: input.SetAxis(ControlNames.MoveVertical, 1f); break;
             case Action.Crouch: input.SetButton(ControlNames.CrouchBtn, true); break;
             case Action.Jump: input.SetButton(ControlNames.JumpBtn, true); break;
         }
-        sync.peers.Step();
+        game.Step();
         input.SetButton(ControlNames.CrouchBtn, false);
         input.SetButton(ControlNames.JumpBtn, false);
-        sync.Seconds(0.5f);
+        game.StepSeconds(0.5f);
 
-        Assert.Equal(stillEmoting, sync.Run(Client, Client, p => p.emoting));
-        Assert.Equal(stillEmoting, sync.Run(Host, Client, p => p.emoting));
+        Assert.Equal(stillEmoting, game.Run(Client, Client, p => p.emoting));
+        Assert.Equal(stillEmoting, game.Run(Host, Client, p => p.emoting));
     }
 }

@@ -3,6 +3,7 @@ using Hollowmark.Player;
 using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;
 
@@ -22,16 +23,16 @@ public class FootstepTests
     /// Steps over some frames by each of the players named, with the volume each played at. A step
     /// is told by the clip index, which never stays the same from one step to the next.
     /// </summary>
-    static List<float>[] StepsOver(PlayerSyncPeers sync, float seconds, params (int peer, int slot)[] players)
+    static List<float>[] StepsOver(GameHarness game, float seconds, params (int peer, int slot)[] players)
     {
         var steps = players.Select(_ => new List<float>()).ToArray();
-        var last = players.Select(w => sync.Run(w.peer, w.slot, p => p.previousFootstepClip)).ToArray();
+        var last = players.Select(w => game.Run(w.peer, w.slot, p => p.previousFootstepClip)).ToArray();
         for (int frame = 0; frame < (int)MathF.Round(seconds * 60f); frame++)
         {
-            sync.peers.Step();
+            game.Step();
             for (int i = 0; i < players.Length; i++)
             {
-                var (index, volume) = sync.Run(players[i].peer, players[i].slot, p => (p.previousFootstepClip, p.movementAudio!.oneShots.LastOrDefault().volume));
+                var (index, volume) = game.Run(players[i].peer, players[i].slot, p => (p.previousFootstepClip, p.movementAudio!.oneShots.LastOrDefault().volume));
                 if (index == last[i]) continue;
                 last[i] = index;
                 steps[i].Add(volume);
@@ -40,9 +41,9 @@ public class FootstepTests
         return steps;
     }
 
-    static void ClearSounds(PlayerSyncPeers sync, int peer, int slot) => sync.Run(peer, slot, p => p.movementAudio!.oneShots.Clear());
+    static void ClearSounds(GameHarness game, int peer, int slot) => game.Run(peer, slot, p => p.movementAudio!.oneShots.Clear());
 
-    static void TagFloor(PlayerSyncPeers sync, int peer, string tag) => sync.peers.Run(peer, () => GameObject.Find("Floor")!.tag = tag);
+    static void TagFloor(GameHarness game, int peer, string tag) => game.Run(peer, () => GameObject.Find("Floor")!.tag = tag);
 
     [Fact]
     public void EveryFloorTagHasFourClipsOfItsOwnFromTheLibrary()
@@ -64,37 +65,37 @@ public class FootstepTests
     [InlineData("Puddle")]
     public void AStepPlaysAClipOfTheSurfaceUnderTheFeet(string surface)
     {
-        using var sync = new PlayerSyncPeers(clients: 0);
-        TagFloor(sync, Host, surface);
-        ClearSounds(sync, Host, 0);
-        sync.Run(Host, 0, p => p.PlayStepClip());
-        var step = Assert.Single(sync.Run(Host, 0, Steps));
+        using var game = GameHarness.InShip(clients: 0).SettleIn();
+        TagFloor(game, Host, surface);
+        ClearSounds(game, Host, 0);
+        game.Run(Host, 0, p => p.PlayStepClip());
+        var step = Assert.Single(game.Run(Host, 0, Steps));
         Assert.StartsWith($"footstep_{surface.ToLowerInvariant()}_", step);
     }
 
     [Fact]
     public void UntaggedGroundKeepsTheSurfaceOfTheLastTaggedGround()
     {
-        using var sync = new PlayerSyncPeers(clients: 0);
-        TagFloor(sync, Host, "Wood");
-        sync.Run(Host, 0, p => p.DetectFootstepSurface());
-        TagFloor(sync, Host, "Untagged");
-        ClearSounds(sync, Host, 0);
-        sync.Run(Host, 0, p => p.PlayStepClip());
-        Assert.StartsWith("footstep_wood_", Assert.Single(sync.Run(Host, 0, Steps)));
+        using var game = GameHarness.InShip(clients: 0).SettleIn();
+        TagFloor(game, Host, "Wood");
+        game.Run(Host, 0, p => p.DetectFootstepSurface());
+        TagFloor(game, Host, "Untagged");
+        ClearSounds(game, Host, 0);
+        game.Run(Host, 0, p => p.PlayStepClip());
+        Assert.StartsWith("footstep_wood_", Assert.Single(game.Run(Host, 0, Steps)));
     }
 
     [Fact]
     public void AStepNeverRepeatsTheClipBeforeItAndUsesEveryClipOfTheSurface()
     {
-        using var sync = new PlayerSyncPeers(clients: 0);
-        TagFloor(sync, Host, "Rock");
+        using var game = GameHarness.InShip(clients: 0).SettleIn();
+        TagFloor(game, Host, "Rock");
         var played = new List<string>();
         for (int i = 0; i < 40; i++)
         {
-            ClearSounds(sync, Host, 0);
-            sync.Run(Host, 0, p => p.PlayStepClip());
-            played.Add(Assert.Single(sync.Run(Host, 0, Steps)));
+            ClearSounds(game, Host, 0);
+            game.Run(Host, 0, p => p.PlayStepClip());
+            played.Add(Assert.Single(game.Run(Host, 0, Steps)));
         }
         for (int i = 1; i < played.Count; i++) Assert.NotEqual(played[i - 1], played[i]);
         Assert.Equal(PlayerBodySounds.ClipsPerSurface, played.Distinct().Count());
@@ -108,18 +109,18 @@ public class FootstepTests
     [InlineData(Gait.CrouchWalking, PlayerBodyAnimator.CrouchWalkCycleSeconds, PlayerController.WalkStepVolume)]
     public void StepsComeTwicePerCycleOfTheGaitAtItsVolume(Gait gait, float cycleSeconds, float volume)
     {
-        using var sync = new PlayerSyncPeers(clients: 0);
-        var input = InputControls.Of(sync.peers.World(Host));
+        using var game = GameHarness.InShip(clients: 0).SettleIn();
+        var input = InputControls.Of(game.World(Host));
         if (gait == Gait.CrouchWalking)
         {
             input.SetButton(ControlNames.CrouchBtn, true);
-            sync.peers.Step();
+            game.Step();
             input.SetButton(ControlNames.CrouchBtn, false);
         }
         input.SetAxis(ControlNames.MoveVertical, 1f);
         input.SetButton(ControlNames.SprintBtn, gait == Gait.Sprinting);
-        sync.Seconds(0.5f);
-        var steps = StepsOver(sync, 3f, (Host, 0))[0];
+        game.StepSeconds(0.5f);
+        var steps = StepsOver(game, 3f, (Host, 0))[0];
         float expected = 3f * 2f / cycleSeconds;
         Assert.InRange(steps.Count, expected - 1.5f, expected + 1.5f);
         Assert.All(steps, v => Assert.Equal(volume, v));
@@ -128,13 +129,13 @@ public class FootstepTests
     [Fact]
     public void EveryPeerHearsEachStepOfAnotherPeersPlayerOnceAndEnemiesHearItThere()
     {
-        using var sync = new PlayerSyncPeers(clients: 1);
-        var onHost = sync.peers.Run(Host, () => NoiseListener.Place(new Vector3(0f, -5f, 0f)));
-        var onClient = sync.peers.Run(Client, () => NoiseListener.Place(new Vector3(0f, -5f, 0f)));
+        using var game = GameHarness.InShip(clients: 1).SettleIn();
+        var onHost = game.Run(Host, () => NoiseListener.Place(new Vector3(0f, -5f, 0f)));
+        var onClient = game.Run(Client, () => NoiseListener.Place(new Vector3(0f, -5f, 0f)));
         // With the doors shut a quiet step would not leave the ship room.
-        for (int peer = 0; peer < 2; peer++) sync.peers.Round(peer)!.shipDoorsShut = false;
-        InputControls.Of(sync.peers.World(Client)).SetAxis(ControlNames.MoveVertical, 1f);
-        var steps = StepsOver(sync, 3f, (Client, Client), (Host, Client), (Host, 0), (Client, 0));
+        for (int peer = 0; peer < 2; peer++) game.Round(peer)!.shipDoorsShut = false;
+        InputControls.Of(game.World(Client)).SetAxis(ControlNames.MoveVertical, 1f);
+        var steps = StepsOver(game, 3f, (Client, Client), (Host, Client), (Host, 0), (Client, 0));
 
         int own = steps[0].Count, copy = steps[1].Count;
         // Once per step on the owner: not the local event and the relayed one both.
@@ -144,12 +145,12 @@ public class FootstepTests
         Assert.Empty(steps[2]);
         Assert.Empty(steps[3]);
 
-        sync.peers.Run(Client, () =>
+        game.Run(Client, () =>
         {
             Assert.Equal(own, onClient.heard.Count(n => n.id == PlayerController.LocalStepNoiseId));
             Assert.DoesNotContain(onClient.heard, n => n.id == PlayerController.RemoteStepNoiseId);
         });
-        sync.peers.Run(Host, () =>
+        game.Run(Host, () =>
         {
             Assert.Equal(copy, onHost.heard.Count(n => n.id == PlayerController.RemoteStepNoiseId));
             Assert.All(onHost.heard, n => Assert.Equal(0.4f, n.loudness));
@@ -159,14 +160,14 @@ public class FootstepTests
     [Fact]
     public void AnotherPeersSprintingStepIsLoudFromTheStateItsCopyPlays()
     {
-        using var sync = new PlayerSyncPeers(clients: 1);
-        var input = InputControls.Of(sync.peers.World(Client));
+        using var game = GameHarness.InShip(clients: 1).SettleIn();
+        var input = InputControls.Of(game.World(Client));
         input.SetAxis(ControlNames.MoveVertical, 1f);
         input.SetButton(ControlNames.SprintBtn, true);
-        sync.Seconds(0.6f);
-        var volumes = StepsOver(sync, 1.5f, (Host, Client))[0];
+        game.StepSeconds(0.6f);
+        var volumes = StepsOver(game, 1.5f, (Host, Client))[0];
         // The copy's own sprint flag is never set: only its animator knows.
-        Assert.False(sync.Run(Host, Client, p => p.isSprinting));
+        Assert.False(game.Run(Host, Client, p => p.isSprinting));
         Assert.NotEmpty(volumes);
         Assert.All(volumes, v => Assert.Equal(PlayerController.SprintStepVolume, v));
     }
@@ -178,16 +179,16 @@ public class FootstepTests
     [InlineData(10f, false, true, false)]  // from inside the closed ship half the range
     public void AStepReachesEnemiesWithinItsRange(float distance, bool sprinting, bool insideClosedShip, bool heard)
     {
-        using var sync = new PlayerSyncPeers(clients: 0);
-        var listener = sync.Run(Host, 0, p => NoiseListener.Place(p.transform.position + new Vector3(distance, 0f, 0f)));
-        sync.Run(Host, 0, p =>
+        using var game = GameHarness.InShip(clients: 0).SettleIn();
+        var listener = game.Run(Host, 0, p => NoiseListener.Place(p.transform.position + new Vector3(distance, 0f, 0f)));
+        game.Run(Host, 0, p =>
         {
             p.isSprinting = sprinting;
             p.isInShipRoom = insideClosedShip;
             p.startOfRound!.shipDoorsShut = insideClosedShip;
             p.PlayFootstepLocal();
         });
-        sync.peers.Run(Host, () =>
+        game.Run(Host, () =>
         {
             Assert.Equal(heard, listener.heard.Count == 1);
             if (heard) Assert.Equal((sprinting ? 0.6f : 0.4f, PlayerController.LocalStepNoiseId), listener.heard[0]);
@@ -199,23 +200,23 @@ public class FootstepTests
     [InlineData(false, true)]
     public void NoStepIsTakenOnALadderOrInASpecialAnimation(bool climbing, bool scripted)
     {
-        using var sync = new PlayerSyncPeers(clients: 0);
-        ClearSounds(sync, Host, 0);
-        sync.Run(Host, 0, p =>
+        using var game = GameHarness.InShip(clients: 0).SettleIn();
+        ClearSounds(game, Host, 0);
+        game.Run(Host, 0, p =>
         {
             p.isClimbingLadder = climbing;
             p.inScriptedAnimation = scripted;
             p.PlayFootstepLocal();
         });
-        Assert.Empty(sync.Run(Host, 0, Steps));
+        Assert.Empty(game.Run(Host, 0, Steps));
     }
 
     [Fact]
     public void AnotherPeersCopyFindsTheGroundUnderItsOwnCapsule()
     {
-        using var sync = new PlayerSyncPeers(clients: 1);
-        TagFloor(sync, Host, "Carpet");
-        sync.Run(Host, Client, p =>
+        using var game = GameHarness.InShip(clients: 1).SettleIn();
+        TagFloor(game, Host, "Carpet");
+        game.Run(Host, Client, p =>
         {
             Assert.True(p.playerCollider!.enabled);
             p.DetectFootstepSurface();

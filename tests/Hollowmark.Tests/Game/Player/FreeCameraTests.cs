@@ -2,6 +2,7 @@ using System.Numerics;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
 using Hollowmark.Platform.Rendering;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;
 
@@ -11,7 +12,7 @@ public sealed class FreeCameraTests : IDisposable
     const float Dt = 1f / 60f;
     static readonly Vector3 PivotStart = new(0f, 5f, 0f);
 
-    readonly PlayerSyncPeers sync = new(clients: 0);
+    readonly GameHarness game = GameHarness.InShip(clients: 0).SettleIn();
     readonly InputControls input;
     readonly Transform pivot;
     readonly Camera camera;
@@ -19,8 +20,8 @@ public sealed class FreeCameraTests : IDisposable
     /// <summary>The host's player in the free-camera mode of a test scene, whose pivot and camera are placed by hand as such a scene would.</summary>
     public FreeCameraTests()
     {
-        input = InputControls.Of(sync.peers.World(Host));
-        (pivot, camera) = sync.Run(Host, 0, p =>
+        input = InputControls.Of(game.World(Host));
+        (pivot, camera) = game.Run(Host, 0, p =>
         {
             var round = p.startOfRound!;
             round.freeCameraPivot = new GameObject("FreeCameraPivot").transform;
@@ -40,33 +41,33 @@ public sealed class FreeCameraTests : IDisposable
     [InlineData(true, 5f)]  // sprint flies five times as fast
     public void TheStickFliesThePivotWhileThePlayerStandsStill(bool sprint, float factor)
     {
-        var (standing, speed) = sync.Run(Host, 0, p => (p.transform.position, p.movementSpeed));
+        var (standing, speed) = game.Run(Host, 0, p => (p.transform.position, p.movementSpeed));
         input.SetAxis(ControlNames.MoveVertical, 1f);
         input.SetButton(ControlNames.SprintBtn, sprint);
-        sync.Seconds(1f);
-        sync.peers.Run(Host, () =>
+        game.StepSeconds(1f);
+        game.Run(Host, () =>
         {
             // The pivot faces +X: forward on the stick is along it.
             var flown = pivot.position - PivotStart;
             Assert.Equal(speed / 1.75f * factor, flown.X, 0.01f);
             Assert.Equal(0f, flown.Z, 1e-3f);
         });
-        Assert.Equal(standing, sync.Run(Host, 0, p => p.transform.position));
-        Assert.False(sync.Run(Host, 0, p => p.isWalking));
+        Assert.Equal(standing, game.Run(Host, 0, p => p.transform.position));
+        Assert.False(game.Run(Host, 0, p => p.isWalking));
     }
 
     [Fact]
     public void TheCameraTrailsThePivotAThirdOfTheGapPerTenthOfASecond()
     {
-        sync.peers.Step();
-        sync.peers.Run(Host, () =>
+        game.Step();
+        game.Run(Host, () =>
         {
             var expected = Vector3.Lerp(Vector3.Zero, PivotStart, 3f * Dt);
             Assert.True(Vector3.Distance(expected, camera.transform.position) < 1e-4f, $"{camera.transform.position}");
             Assert.True(QuaternionMath.Angle(QuaternionMath.Slerp(Quaternion.Identity, pivot.rotation, 3f * Dt), camera.transform.rotation) < 0.01f);
         });
-        sync.Seconds(4f);
-        sync.peers.Run(Host, () =>
+        game.StepSeconds(4f);
+        game.Run(Host, () =>
         {
             Assert.True(Vector3.Distance(PivotStart, camera.transform.position) < 0.01f);
             Assert.True(QuaternionMath.Angle(pivot.rotation, camera.transform.rotation) < 0.1f);
@@ -76,15 +77,15 @@ public sealed class FreeCameraTests : IDisposable
     [Fact]
     public void TheLookTurnsThePivotWithinStraightUpAndDownAndLeavesTheBody()
     {
-        var yaw = sync.Run(Host, 0, p => p.transform.eulerAngles.Y);
+        var yaw = game.Run(Host, 0, p => p.transform.eulerAngles.Y);
         input.SetAxis(ControlNames.CameraHorizontal, 1f);
-        sync.peers.Step();
+        game.Step();
         input.SetAxis(ControlNames.CameraHorizontal, 0f);
-        sync.peers.Run(Host, () => Assert.Equal(90f + Dt * Sensitivity, pivot.eulerAngles.Y, 0.01f));
+        game.Run(Host, () => Assert.Equal(90f + Dt * Sensitivity, pivot.eulerAngles.Y, 0.01f));
 
         input.SetAxis(ControlNames.CameraVertical, -50f);
-        sync.Seconds(2f);
-        sync.Run(Host, 0, p =>
+        game.StepSeconds(2f);
+        game.Run(Host, 0, p =>
         {
             Assert.Equal(80f, p.cameraPitch);
             Assert.Equal(80f, pivot.localEulerAngles.X, 0.01f);
@@ -92,9 +93,9 @@ public sealed class FreeCameraTests : IDisposable
             Assert.Equal(yaw, p.transform.eulerAngles.Y, 1e-3f);
         });
         input.SetAxis(ControlNames.CameraVertical, 50f);
-        sync.Seconds(2f);
-        Assert.Equal(-80f, sync.Run(Host, 0, p => p.cameraPitch));
+        game.StepSeconds(2f);
+        Assert.Equal(-80f, game.Run(Host, 0, p => p.cameraPitch));
     }
 
-    public void Dispose() => sync.Dispose();
+    public void Dispose() => game.Dispose();
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hollowmark.Player;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Physics;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;
 
@@ -17,11 +18,11 @@ public class GazeVolumeTests
     [InlineData(8, true, 4f, 10f)]     // triggers are looked through
     public void TheGazeVolumeReachesFromTheEyeToTheFirstWallAhead(int layer, bool trigger, float wallDistance, float reach)
     {
-        using var sync = new PlayerSyncPeers(clients: 0);
-        var ground = sync.OpenGround(Host);
-        sync.Run(Host, 0, p => p.TeleportPlayer(ground, false, 0f, false, true));
-        sync.Seconds(0.5f);
-        sync.Run(Host, 0, p =>
+        using var game = GameHarness.InShip(clients: 0).SettleIn();
+        var ground = game.OpenGround(Host);
+        game.Run(Host, 0, p => p.TeleportPlayer(ground, false, 0f, false, true));
+        game.StepSeconds(0.5f);
+        game.Run(Host, 0, p =>
         {
             var eye = p.playerCamera!.transform;
             var wall = new GameObject("Wall") { layer = layer };
@@ -30,8 +31,8 @@ public class GazeVolumeTests
             box.size = new Vector3(6f, 6f, 0.2f);
             box.isTrigger = trigger;
         });
-        sync.peers.Step(2);
-        sync.Run(Host, 0, p =>
+        game.Step(2);
+        game.Run(Host, 0, p =>
         {
             Assert.True(p.gazeVolume!.IsChildOf(p.playerCamera!.transform));
             var scale = p.gazeVolume.localScale;

@@ -4,6 +4,7 @@ using Hollowmark.Items;
 using Hollowmark.Player;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net.Transports;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;
 
@@ -12,31 +13,31 @@ public sealed class GrabTests : IDisposable
     const int Host = 0, First = 2, Second = 1;
     static readonly Vector3 BetweenTheClients = new(2f, 0f, 0f);
 
-    readonly InventoryPeers peers = new();
+    readonly GameHarness game = GameHarness.InShip(clients: 2).SettleIn().MatchStarted();
 
     [Fact]
-    public void Two_clients_racing_for_one_item_leave_it_with_the_first_on_every_peer_and_the_loser_carries_nothing()
+    public void TwoClientsRacingForOneItemLeaveItWithTheFirstOnEveryPeerAndTheLoserCarriesNothing()
     {
-        ulong id = peers.Spawn("Toolbox", BetweenTheClients);
-        float share = peers.Run(Host, () => PlayerController.WeightShare(peers.Item(Host, id)));
+        ulong id = game.Spawn("Toolbox", BetweenTheClients);
+        float share = game.Run(Host, () => PlayerController.WeightShare(game.Item(Host, id)));
         // The host's answers take a while, so the second client asks before it hears the first was granted.
-        peers.sync.peers.Transport(Host).Conditions = new MemoryLinkConditions(DelayPolls: 12);
-        peers.StartGrab(First, id);
-        Assert.True(peers.sync.peers.StepUntil(() => peers.Run(Host, () => peers.Item(Host, id).heldOnServer), 30));
-        Assert.False(peers.Run(Second, () => peers.Item(Second, id).isHeld));
-        peers.StartGrab(Second, id);
-        Assert.True(peers.Run(Second, () => peers.Own(Second).grabInProgress), "the second grab did not start");
-        Assert.Equal(1f + share, peers.Run(Second, () => peers.Own(Second).carryWeight));
-        peers.Seconds(1.5f);
-        peers.sync.peers.Transport(Host).Conditions = default;
-        peers.Seconds(0.5f);
+        game.Transport(Host).Conditions = new MemoryLinkConditions(DelayPolls: 12);
+        game.StartGrab(First, id);
+        Assert.True(game.StepUntil(() => game.Run(Host, () => game.Item(Host, id).heldOnServer), 30));
+        Assert.False(game.Run(Second, () => game.Item(Second, id).isHeld));
+        game.StartGrab(Second, id);
+        Assert.True(game.Run(Second, () => game.Own(Second).grabInProgress), "the second grab did not start");
+        Assert.Equal(1f + share, game.Run(Second, () => game.Own(Second).carryWeight));
+        game.StepSeconds(1.5f);
+        game.Transport(Host).Conditions = default;
+        game.StepSeconds(0.5f);
 
-        ulong firstClient = peers.sync.peers.Net(First).LocalClientId;
-        peers.Everywhere(peer =>
+        ulong firstClient = game.Net(First).LocalClientId;
+        game.Everywhere(peer =>
         {
-            var item = peers.Item(peer, id);
-            var winner = peers.Player(peer, First);
-            var loser = peers.Player(peer, Second);
+            var item = game.Item(peer, id);
+            var winner = game.Player(peer, First);
+            var loser = game.Player(peer, Second);
             Assert.Same(winner, item.playerHeldBy);
             Assert.True(item.isHeld);
             Assert.Same(item, winner.inventorySlots[0]);
@@ -49,31 +50,31 @@ public sealed class GrabTests : IDisposable
             // Off the winner's peer the item is in the winner's hand as the others see it.
             if (peer != First) Assert.Same(winner.remoteHoldPoint, item.followTransform);
         });
-        Assert.True(peers.Logged(Host, LogType.Info, "another player was already grabbing the same object"));
-        Assert.True(peers.Logged(Second, LogType.Info, "Local client got grab invalidated"));
-        peers.Run(Second, () =>
+        Assert.True(game.Log(Host).Mentions(LogType.Info, "another player was already grabbing the same object"));
+        Assert.True(game.Log(Second).Mentions(LogType.Info, "Local client got grab invalidated"));
+        game.Run(Second, () =>
         {
-            var loser = peers.Own(Second);
+            var loser = game.Own(Second);
             Assert.False(loser.grabInProgress);
             Assert.False(loser.grabInvalidated);
             Assert.Null(loser.currentlyGrabbingObject);
             Assert.False(loser.holdingItem);
         });
-        peers.Run(First, () => Assert.Same(peers.Own(First).handHoldPoint, peers.Item(First, id).followTransform));
+        game.Run(First, () => Assert.Same(game.Own(First).handHoldPoint, game.Item(First, id).followTransform));
     }
 
     [Theory]
     [InlineData(Second, 2f, 1.8f)]
     [InlineData(Host, -2f, -1.8f)]  // the host's own grab is decided without a message
-    public void A_granted_grab_ends_with_the_item_in_the_owner_s_hand_its_ownership_and_the_grab_finished(int slot, float x, float z)
+    public void AGrantedGrabEndsWithTheItemInTheOwnersHandItsOwnershipAndTheGrabFinished(int slot, float x, float z)
     {
-        ulong id = peers.Spawn("Brass bell", new Vector3(x, 0f, z));
-        peers.Grab(slot, id);
-        peers.Everywhere(peer => Assert.Same(peers.Player(peer, slot), peers.Item(peer, id).playerHeldBy));
-        peers.Run(slot, () =>
+        ulong id = game.Spawn("Brass bell", new Vector3(x, 0f, z));
+        game.Grab(slot, id);
+        game.Everywhere(peer => Assert.Same(game.Player(peer, slot), game.Item(peer, id).playerHeldBy));
+        game.Run(slot, () =>
         {
-            var player = peers.Own(slot);
-            var item = peers.Item(slot, id);
+            var player = game.Own(slot);
+            var item = game.Item(slot, id);
             Assert.True(item.IsOwner);
             Assert.True(player.heldItemPoseSet);
             Assert.True(player.holdingItem);
@@ -81,57 +82,57 @@ public sealed class GrabTests : IDisposable
             Assert.Same(player.handHoldPoint, item.followTransform);
             Assert.DoesNotContain(item.colliders, c => c.enabled);
         });
-        peers.Everywhere(peer => Assert.True(peers.Run(peer, () => peers.Item(peer, id).heldOnServer) == (peer == Host)));
+        game.Everywhere(peer => Assert.True(game.Run(peer, () => game.Item(peer, id).heldOnServer) == (peer == Host)));
     }
 
     [Fact]
-    public void A_grab_waiting_long_for_the_host_s_answer_logs_the_wait_once()
+    public void AGrabWaitingLongForTheHostsAnswerLogsTheWaitOnce()
     {
-        ulong id = peers.Spawn("Brass bell", new Vector3(2f, 0f, 1.8f));
+        ulong id = game.Spawn("Brass bell", new Vector3(2f, 0f, 1.8f));
         // The host's answer and the ownership arrive half a second after the attach.
-        peers.sync.peers.Transport(Host).Conditions = new MemoryLinkConditions(DelayPolls: 36);
-        peers.Grab(Second, id);
-        Assert.Equal(1, peers.Log(Second).Count(e => e.message.StartsWith("grabInvalidated: ", StringComparison.Ordinal)));
+        game.Transport(Host).Conditions = new MemoryLinkConditions(DelayPolls: 36);
+        game.Grab(Second, id);
+        Assert.Equal(1, game.Log(Second).Count(e => e.message.StartsWith("grabInvalidated: ", StringComparison.Ordinal)));
     }
 
     [Fact]
-    public void Before_the_crew_first_left_orbit_only_ship_gear_can_be_taken()
+    public void BeforeTheCrewFirstLeftOrbitOnlyShipGearCanBeTaken()
     {
-        peers.Everywhere(_ => Hollowmark.Session.GameNetworkManager.Instance!.matchStarted = false);
-        ulong scrap = peers.Spawn("Brass bell", new Vector3(2f, 0f, 1.8f));
-        peers.StartGrab(Second, scrap);
-        peers.Seconds(1f);
-        peers.Everywhere(peer => Assert.False(peers.Item(peer, scrap).isHeld));
-        Assert.Equal(1f, peers.Run(Second, () => peers.Own(Second).carryWeight));
+        game.Everywhere(_ => Hollowmark.Session.GameNetworkManager.Instance!.matchStarted = false);
+        ulong scrap = game.Spawn("Brass bell", new Vector3(2f, 0f, 1.8f));
+        game.StartGrab(Second, scrap);
+        game.StepSeconds(1f);
+        game.Everywhere(peer => Assert.False(game.Item(peer, scrap).isHeld));
+        Assert.Equal(1f, game.Run(Second, () => game.Own(Second).carryWeight));
 
-        ulong light = peers.Spawn("Flashlight", new Vector3(2.6f, 0f, 1.8f));
-        peers.Grab(Second, light);
-        peers.Everywhere(peer => Assert.Same(peers.Player(peer, Second), peers.Item(peer, light).playerHeldBy));
+        ulong light = game.Spawn("Flashlight", new Vector3(2.6f, 0f, 1.8f));
+        game.Grab(Second, light);
+        game.Everywhere(peer => Assert.Same(game.Player(peer, Second), game.Item(peer, light).playerHeldBy));
     }
 
     [Fact]
-    public void With_four_full_slots_a_grab_attempt_does_nothing_and_the_host_refuses_a_fifth_item_asked_for_directly()
+    public void WithFourFullSlotsAGrabAttemptDoesNothingAndTheHostRefusesAFifthItemAskedForDirectly()
     {
         string[] kinds = ["Flashlight", "Rubber duck", "Pocket watch", "Ring box"];
         for (int i = 0; i < kinds.Length; i++)
         {
-            ulong id = peers.Spawn(kinds[i], new Vector3(2f, 0f, 1.8f));
-            peers.Grab(Second, id);
+            ulong id = game.Spawn(kinds[i], new Vector3(2f, 0f, 1.8f));
+            game.Grab(Second, id);
         }
-        ulong fifth = peers.Spawn("Puzzle cube", new Vector3(2f, 0f, 1.8f));
-        peers.StartGrab(Second, fifth);
-        Assert.False(peers.Run(Second, () => peers.Own(Second).grabInProgress));
+        ulong fifth = game.Spawn("Puzzle cube", new Vector3(2f, 0f, 1.8f));
+        game.StartGrab(Second, fifth);
+        Assert.False(game.Run(Second, () => game.Own(Second).grabInProgress));
 
         // A client that asks anyway gets a refusal: no peer has a slot to put the item in.
-        peers.Run(Second, () => peers.Own(Second).RequestGrabServerRpc(peers.Item(Second, fifth).NetworkObject));
-        peers.Seconds(0.5f);
-        peers.Everywhere(peer =>
+        game.Run(Second, () => game.Own(Second).RequestGrabServerRpc(game.Item(Second, fifth).NetworkObject));
+        game.StepSeconds(0.5f);
+        game.Everywhere(peer =>
         {
-            Assert.False(peers.Item(peer, fifth).isHeld);
-            Assert.Equal(-1, peers.Player(peer, Second).FreeSlotIndex());
+            Assert.False(game.Item(peer, fifth).isHeld);
+            Assert.Equal(-1, game.Player(peer, Second).FreeSlotIndex());
         });
-        Assert.False(peers.Run(Host, () => peers.Item(Host, fifth).heldOnServer));
-        Assert.True(peers.Logged(Host, LogType.Info, "its slots are full"));
+        Assert.False(game.Run(Host, () => game.Item(Host, fifth).heldOnServer));
+        Assert.True(game.Log(Host).Mentions(LogType.Info, "its slots are full"));
     }
 
     [Theory]
@@ -140,12 +141,12 @@ public sealed class GrabTests : IDisposable
     [InlineData(1.5f, 0.5f)]
     [InlineData(11f, 10f)]
     [InlineData(30f, 10f)]   // no item adds more than 10
-    public void An_item_adds_its_weight_above_one_to_its_carrier_at_most_ten(float weight, float share)
+    public void AnItemAddsItsWeightAboveOneToItsCarrierAtMostTen(float weight, float share)
     {
-        var item = peers.Run(Host, () => new GameObject("Weight").AddComponent<GrabbableItem>());
+        var item = game.Run(Host, () => new GameObject("Weight").AddComponent<GrabbableItem>());
         item.itemProperties = new Item { itemName = "Weight", weight = weight };
         Assert.Equal(share, PlayerController.WeightShare(item), 5);
     }
 
-    public void Dispose() => peers.Dispose();
+    public void Dispose() => game.Dispose();
 }

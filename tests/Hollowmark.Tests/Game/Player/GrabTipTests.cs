@@ -39,7 +39,7 @@ public sealed class GrabTipTests : IDisposable
     [InlineData(false, false, true, "", "Grab : <sprite=0>")]                         // a test room lets everything be held
     [InlineData(true, true, false, "", PlayerController.InventoryFullTip)]
     [InlineData(false, true, false, "", PlayerController.InventoryFullTip)]           // full hands come before the orbit rule
-    public void The_tip_over_an_item_says_whether_and_how_it_can_be_taken(bool grabbableInOrbit, bool slotsFull, bool testRoom, string tipOverride, string expected)
+    public void TheTipOverAnItemSaysWhetherAndHowItCanBeTaken(bool grabbableInOrbit, bool slotsFull, bool testRoom, string tipOverride, string expected)
     {
         var item = ItemAhead(new Item { itemName = "Bell", grabbableInOrbit = grabbableInOrbit, spawnsOnGround = false });
         rig.Run(p =>
@@ -55,7 +55,7 @@ public sealed class GrabTipTests : IDisposable
     }
 
     [Fact]
-    public void Level_geometry_between_the_view_and_the_item_hides_the_tip()
+    public void LevelGeometryBetweenTheViewAndTheItemHidesTheTip()
     {
         ItemAhead(new Item { itemName = "Bell", grabbableInOrbit = true, spawnsOnGround = false });
         rig.Steps(2);

@@ -2,7 +2,7 @@ using Hollowmark.Player;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Rendering;
 using Hollowmark.Session;
-using Hollowmark.Tests.Game.Session;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;
 
@@ -15,15 +15,15 @@ static class HostAndClientView
     /// </summary>
     public static void OnEachPeer(Action<int, int, PlayerController[], RegisteredSet<MeshRenderer>> check)
     {
-        using var peers = new SessionPeers(clientCount: 1);
-        peers.Host();
-        int clientSlot = peers.Join(1);
-        peers.Step(3);
+        using var game = new GameHarness(clients: 1);
+        game.Host();
+        int clientSlot = game.Join(1);
+        game.Step(3);
         for (int peer = 0; peer < 2; peer++)
         {
             int local = peer == 0 ? 0 : clientSlot;
             int other = local == 0 ? clientSlot : 0;
-            peers.Run(peer, () => check(local, other, StartOfRound.Instance!.allPlayers, RenderRegistry.Of(World.Current).renderers));
+            game.Run(peer, () => check(local, other, StartOfRound.Instance!.allPlayers, RenderRegistry.Of(World.Current).renderers));
         }
     }
 }

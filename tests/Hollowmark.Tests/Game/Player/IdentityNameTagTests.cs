@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;
 
@@ -7,8 +8,8 @@ public class IdentityNameTagTests
     [Fact]
     public void AnotherPlayersShownTagFadesAndHangsOverItsHeadInTheLocalView()
     {
-        using var id = new IdentityPeers(["Ada", "Bo"]);
-        id.Run(0, round =>
+        using var game = GameHarness.Named(["Ada", "Bo"]);
+        game.Run(0, round =>
         {
             var other = round.allPlayers[1];
             other.nameTagCanvas!.gameObject.SetActive(true);
@@ -28,15 +29,15 @@ public class IdentityNameTagTests
     [Fact]
     public void TheOwnTagAndAnEmptySlotsTagAreSwitchedOff()
     {
-        using var id = new IdentityPeers(["Ada", "Bo"]);
-        id.Run(1, round =>
+        using var game = GameHarness.Named(["Ada", "Bo"]);
+        game.Run(1, round =>
         {
             var own = round.allPlayers[1];
             own.nameTagCanvas!.gameObject.SetActive(true);
             own.UpdateNameTag(0.02f);
             Assert.False(own.nameTagCanvas.gameObject.activeSelf);
         });
-        id.Run(0, round =>
+        game.Run(0, round =>
         {
             // On the host, an empty slot is the host's own object.
             var empty = round.allPlayers[3];
@@ -54,33 +55,33 @@ public class IdentityNameTagTests
     [InlineData(0, 3f, true, false)]    // close by, but the viewer has turned away
     public void AnotherPlayersTagShowsWhileTheLocalPlayerLooksAtItFromWithinFive(int viewer, float distance, bool turnAway, bool shown)
     {
-        using var id = new IdentityPeers(["Ada", "Bo"]);
+        using var game = GameHarness.Named(["Ada", "Bo"]);
         int seen = 1 - viewer;
-        var (spot, yaw) = id.Run(viewer, round =>
+        var (spot, yaw) = game.Run(viewer, round =>
         {
             var own = round.allPlayers[viewer];
             var ahead = own.playerCamera!.transform.forward;
             return (own.transform.position + Vector3.Normalize(new Vector3(ahead.X, 0f, ahead.Z)) * distance, own.transform.eulerAngles.Y);
         });
         // The other peer moves its own player there, its back to the viewer; the viewer's copy follows the synced position.
-        id.Run(seen, round => round.allPlayers[seen].TeleportPlayer(spot, true, yaw, false, true));
-        Assert.True(id.peers.StepUntil(() => Vector3.Distance(id.Run(viewer, round => round.allPlayers[seen].transform.position), spot) < 0.05f, 120));
+        game.Run(seen, round => round.allPlayers[seen].TeleportPlayer(spot, true, yaw, false, true));
+        Assert.True(game.StepUntil(() => Vector3.Distance(game.Run(viewer, round => round.allPlayers[seen].transform.position), spot) < 0.05f, 120));
         if (turnAway)
-            id.Run(viewer, round =>
+            game.Run(viewer, round =>
             {
                 var own = round.allPlayers[viewer];
                 own.TeleportPlayer(own.transform.position, true, own.transform.eulerAngles.Y + 180f, false, true);
             });
         // Longer than a shown tag takes to fade.
-        id.peers.Step(90);
+        game.Step(90);
 
-        var (active, alpha) = id.Run(viewer, round =>
+        var (active, alpha) = game.Run(viewer, round =>
         {
             var other = round.allPlayers[seen];
             return (other.nameTagCanvas!.gameObject.activeSelf, other.nameTagCanvasGroup!.alpha);
         });
         Assert.Equal(shown, active && alpha > 0.9f);
         // The other player, looking away, never shows the viewer's tag.
-        Assert.False(id.Run(seen, round => round.allPlayers[viewer].nameTagCanvas!.gameObject.activeSelf));
+        Assert.False(game.Run(seen, round => round.allPlayers[viewer].nameTagCanvas!.gameObject.activeSelf));
     }
 }

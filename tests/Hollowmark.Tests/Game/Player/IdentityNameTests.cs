@@ -1,5 +1,6 @@
 using System.Text;
 using Hollowmark.Player;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;
 
@@ -8,14 +9,14 @@ public class IdentityNameTests
     [Fact]
     public void PlayersOfOneNameAreNumberedInSlotOrderTheSameOnEveryPeer()
     {
-        using var id = new IdentityPeers(["Sam", "Sam", "Ada", "Sam"]);
+        using var game = GameHarness.Named(["Sam", "Sam", "Ada", "Sam"]);
         for (int peer = 0; peer < 4; peer++)
         {
-            Assert.Equal(["Sam", "Sam", "Ada", "Sam"], Enumerable.Range(0, 4).Select(slot => id.Player(peer, slot).playerName));
-            Assert.Equal(["Sam", "Sam1", "Ada", "Sam2"], id.Run(peer, round => round.allPlayers.Select(p => p.DisplayName()).ToArray()));
-            Assert.Equal([2, 2, 0, 2], id.Run(peer, round => round.allPlayers.Select(p => p.CountDuplicateNames()).ToArray()));
+            Assert.Equal(["Sam", "Sam", "Ada", "Sam"], Enumerable.Range(0, 4).Select(slot => game.Player(peer, slot).playerName));
+            Assert.Equal(["Sam", "Sam1", "Ada", "Sam2"], game.Run(peer, round => round.allPlayers.Select(p => p.DisplayName()).ToArray()));
+            Assert.Equal([2, 2, 0, 2], game.Run(peer, round => round.allPlayers.Select(p => p.CountDuplicateNames()).ToArray()));
             for (int slot = 0; slot < 4; slot++)
-                if (slot != peer) Assert.Equal(id.Run(peer, _ => id.Player(peer, slot).DisplayName()), id.Player(peer, slot).nameTagText!.text);
+                if (slot != peer) Assert.Equal(game.Run(peer, _ => game.Player(peer, slot).DisplayName()), game.Player(peer, slot).nameTagText!.text);
         }
     }
 
@@ -30,32 +31,32 @@ public class IdentityNameTests
     [MemberData(nameof(LongNames))]
     public void ANameLongerThanTwentyNineBytesIsCutAtACharacterBoundaryOnEveryPeer(string name, string expected)
     {
-        using var id = new IdentityPeers(["Ada", name]);
+        using var game = GameHarness.Named(["Ada", name]);
         Assert.True(Encoding.UTF8.GetByteCount(expected) <= 29);
         for (int peer = 0; peer < 2; peer++)
         {
-            Assert.Equal(expected, id.Player(peer, 1).playerName);
-            Assert.Equal("Ada", id.Player(peer, 0).playerName);
+            Assert.Equal(expected, game.Player(peer, 1).playerName);
+            Assert.Equal("Ada", game.Player(peer, 0).playerName);
             // Slots nobody holds carry no name.
-            Assert.Equal("", id.Player(peer, 2).playerName);
-            Assert.Equal("", id.Player(peer, 3).playerName);
+            Assert.Equal("", game.Player(peer, 2).playerName);
+            Assert.Equal("", game.Player(peer, 3).playerName);
         }
-        Assert.Equal(expected, id.Player(0, 1).nameTagText!.text);
+        Assert.Equal(expected, game.Player(0, 1).nameTagText!.text);
     }
 
     [Fact]
     public void ANameSyncRenamesOnEveryPeerAndMakesEachSendItsPositionOnceMore()
     {
-        using var id = new IdentityPeers(["Ada", "Bo"]);
-        id.peers.StepSeconds(1f);
-        int Steps(int slot) => id.Run(0, round => round.runStats.slotStats[slot].stepsTaken);
+        using var game = GameHarness.Named(["Ada", "Bo"]);
+        game.StepSeconds(1f);
+        int Steps(int slot) => game.Run(0, round => round.runStats.slotStats[slot].stepsTaken);
         int host = Steps(0), client = Steps(1);
 
-        id.Run(1, _ => id.Player(1, 1).SendPlayerNameServerRpc(1, "Bea"));
-        Assert.True(id.peers.StepUntil(() => id.Player(1, 1).playerName == "Bea", 30));
-        id.peers.StepSeconds(0.5f);
-        Assert.Equal("Bea", id.Player(0, 1).playerName);
-        Assert.Equal("Bea", id.Player(0, 1).nameTagText!.text);
+        game.Run(1, _ => game.Player(1, 1).SendPlayerNameServerRpc(1, "Bea"));
+        Assert.True(game.StepUntil(() => game.Player(1, 1).playerName == "Bea", 30));
+        game.StepSeconds(0.5f);
+        Assert.Equal("Bea", game.Player(0, 1).playerName);
+        Assert.Equal("Bea", game.Player(0, 1).nameTagText!.text);
         // Both stood still: the one position each sent is the forced one.
         Assert.Equal(host + 1, Steps(0));
         Assert.Equal(client + 1, Steps(1));

@@ -3,6 +3,7 @@ using Hollowmark.Player;
 using Hollowmark.Session;
 using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Rendering;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;
 
@@ -19,63 +20,63 @@ public class IdentitySuitTests
     [Fact]
     public void ASavedSkinIsWornOnEveryPeerAfterTheJoin()
     {
-        using var id = new IdentityPeers(["Ada", "Bo", "Cy"], skins: [0, 3, 1], avatars: [0, 2, 1]);
+        using var game = GameHarness.Named(["Ada", "Bo", "Cy"], skins: [0, 3, 1], avatars: [0, 2, 1]);
         var pajama = PlayerSuits.ColorOf("SuitPajama");
         for (int peer = 0; peer < 3; peer++)
         {
-            Assert.Equal([0, 3, 1], Enumerable.Range(0, 3).Select(slot => id.Player(peer, slot).wornSuitId));
-            Assert.Equal([0, 2, 1], Enumerable.Range(0, 3).Select(slot => id.Player(peer, slot).currentAvatarIndex));
-            var client = id.Player(peer, 1);
+            Assert.Equal([0, 3, 1], Enumerable.Range(0, 3).Select(slot => game.Player(peer, slot).wornSuitId));
+            Assert.Equal([0, 2, 1], Enumerable.Range(0, 3).Select(slot => game.Player(peer, slot).currentAvatarIndex));
+            var client = game.Player(peer, 1);
             Assert.Equal(pajama, BodyColor(client));
             Assert.Same(client.suitMeshSets[3]!.bodyMaterials[0], client.bodyRenderer!.material);
-            Assert.Equal(PlayerSuits.ColorOf("SuitOrange"), BodyColor(id.Player(peer, 0)));
+            Assert.Equal(PlayerSuits.ColorOf("SuitOrange"), BodyColor(game.Player(peer, 0)));
         }
     }
 
     [Fact]
     public void EverySuitSyncDressesEverySlotWithItsSoundOnEveryPeer()
     {
-        using var id = new IdentityPeers(["Ada", "Bo", "Cy"]);
-        id.peers.StepSeconds(1f);
+        using var game = GameHarness.Named(["Ada", "Bo", "Cy"]);
+        game.StepSeconds(1f);
         var before = new int[3, 4];
         for (int peer = 0; peer < 3; peer++)
-            for (int slot = 0; slot < 4; slot++) before[peer, slot] = id.Run(peer, _ => SuitSoundsPlaying(id.Player(peer, slot)));
+            for (int slot = 0; slot < 4; slot++) before[peer, slot] = game.Run(peer, _ => SuitSoundsPlaying(game.Player(peer, slot)));
 
-        id.Run(1, _ => id.Player(1, 1).SyncSuitAndAvatarServerRpc(1, 4, 0));
+        game.Run(1, _ => game.Player(1, 1).SyncSuitAndAvatarServerRpc(1, 4, 0));
         for (int peer = 0; peer < 3; peer++)
         {
             int p = peer;
-            Assert.True(id.peers.StepUntil(() => id.Player(p, 1).wornSuitId == 4, 30));
+            Assert.True(game.StepUntil(() => game.Player(p, 1).wornSuitId == 4, 30));
             for (int slot = 0; slot < 4; slot++)
-                Assert.Equal(before[peer, slot] + 1, id.Run(peer, _ => SuitSoundsPlaying(id.Player(p, slot))));
-            Assert.Equal(PlayerSuits.ColorOf("SuitViolet"), BodyColor(id.Player(peer, 1)));
+                Assert.Equal(before[peer, slot] + 1, game.Run(peer, _ => SuitSoundsPlaying(game.Player(p, slot))));
+            Assert.Equal(PlayerSuits.ColorOf("SuitViolet"), BodyColor(game.Player(peer, 1)));
         }
     }
 
     [Fact]
     public void ANameOrSuitCallForAnotherClientsSlotIsDroppedByTheHost()
     {
-        using var id = new IdentityPeers(["Ada", "Bo", "Cy"], skins: [0, 2, 1]);
-        id.Run(2, _ =>
+        using var game = GameHarness.Named(["Ada", "Bo", "Cy"], skins: [0, 2, 1]);
+        game.Run(2, _ =>
         {
-            var own = id.Player(2, 2);
+            var own = game.Player(2, 2);
             own.SyncSuitAndAvatarServerRpc(1, 4, 3);
             own.SendPlayerNameServerRpc(1, "Impostor");
             // The call may go through any object; the host judges the sender, not the object.
-            id.Player(2, 1).SendPlayerNameServerRpc(1, "Impostor");
+            game.Player(2, 1).SendPlayerNameServerRpc(1, "Impostor");
         });
-        id.peers.StepSeconds(0.5f);
+        game.StepSeconds(0.5f);
         for (int peer = 0; peer < 3; peer++)
         {
-            Assert.Equal(2, id.Player(peer, 1).wornSuitId);
-            Assert.Equal(0, id.Player(peer, 1).currentAvatarIndex);
-            Assert.Equal("Bo", id.Player(peer, 1).playerName);
+            Assert.Equal(2, game.Player(peer, 1).wornSuitId);
+            Assert.Equal(0, game.Player(peer, 1).currentAvatarIndex);
+            Assert.Equal("Bo", game.Player(peer, 1).playerName);
         }
 
         // The same client speaking for its own slot is heard.
-        id.Run(2, _ => id.Player(2, 2).SyncSuitAndAvatarServerRpc(2, 4, 3));
-        id.peers.StepSeconds(0.5f);
-        for (int peer = 0; peer < 3; peer++) Assert.Equal(4, id.Player(peer, 2).wornSuitId);
+        game.Run(2, _ => game.Player(2, 2).SyncSuitAndAvatarServerRpc(2, 4, 3));
+        game.StepSeconds(0.5f);
+        for (int peer = 0; peer < 3; peer++) Assert.Equal(4, game.Player(peer, 2).wornSuitId);
     }
 
     static PlayerAvatarMeshes?[] TwoEntryTable() => PlayerSuits.BuildTable(
@@ -115,7 +116,7 @@ public class IdentitySuitTests
         Assert.Equal(colours.Length, colours.Distinct().Count());
         Assert.DoesNotContain(new Color(0.6f, 0.6f, 0.6f), colours);
         var table = PlayerSuits.BuildTable(unlockables);
-        for (int id = 0; id < unlockables.Count; id++)
-            Assert.Equal(PlayerSuits.IsSuit(unlockables[id]), id < table.Length && table[id] is not null);
+        for (int game = 0; game < unlockables.Count; game++)
+            Assert.Equal(PlayerSuits.IsSuit(unlockables[game]), game < table.Length && table[game] is not null);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hollowmark.Player;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;
 
@@ -28,8 +29,8 @@ public class IdentityTeleportTests
     [Fact]
     public void ARemoteCopysControllerStaysOffWhateverTheTeleportAsks()
     {
-        using var sync = new PlayerSyncPeers(clients: 1);
-        sync.Run(0, 1, p =>
+        using var game = GameHarness.InShip(clients: 1).SettleIn();
+        game.Run(0, 1, p =>
         {
             Assert.True(p.inRemoteMode);
             p.TeleportPlayer(new Vector3(1f, 0.1f, 1f), false, 0f, false, true);
@@ -42,8 +43,8 @@ public class IdentityTeleportTests
     [InlineData(1)]
     public void TheEmptySlotsTheLocalSetUpParksAreNotSolidThere(int peer)
     {
-        using var sync = new PlayerSyncPeers(clients: 1);
-        sync.peers.Run(peer, () =>
+        using var game = GameHarness.InShip(clients: 1).SettleIn();
+        game.Run(peer, () =>
         {
             var round = StartOfRound.Instance!;
             for (int slot = 2; slot < StartOfRound.PlayerSlots; slot++)
@@ -60,8 +61,8 @@ public class IdentityTeleportTests
     [InlineData(true, false)]  // unless the trigger itself moves it
     public void TeleportingACopyInATriggerCancelsItsAnimationAfterAnnouncingTheTeleport(bool allowInteractTrigger, bool cancelled)
     {
-        using var sync = new PlayerSyncPeers(clients: 1);
-        sync.Run(0, 1, p =>
+        using var game = GameHarness.InShip(clients: 1).SettleIn();
+        game.Run(0, 1, p =>
         {
             var round = StartOfRound.Instance!;
             var trigger = new GameObject("Lever").AddComponent<InteractTrigger>();
@@ -85,9 +86,9 @@ public class IdentityTeleportTests
     [InlineData(true, false)]  // unless the trigger itself moves it
     public void TeleportingTheOwnPlayerInATriggersAnimationLeavesIt(bool allowInteractTrigger, bool cancelled)
     {
-        using var sync = new PlayerSyncPeers(clients: 1);
+        using var game = GameHarness.InShip(clients: 1).SettleIn();
         for (int peer = 0; peer < 2; peer++)
-            sync.peers.Run(peer, () =>
+            game.Run(peer, () =>
             {
                 // A use that lasts until stopped, so only a stop frees the other peers' copy.
                 var lever = StartOfRound.Instance!.shipLever!.leverTrigger!;
@@ -95,23 +96,23 @@ public class IdentityTeleportTests
                 lever.interactable = true;
             });
         PlayerController? cancelledFor = null;
-        sync.Run(1, 1, p =>
+        game.Run(1, 1, p =>
         {
             var lever = StartOfRound.Instance!.shipLever!.leverTrigger!;
             lever.onAnimationCancelled.AddListener(who => cancelledFor = who);
             lever.Interact(p.transform);
         });
-        Assert.True(sync.peers.StepUntil(() => sync.Run(0, 1, p => p.interactTriggerInUse is not null), 60));
-        Assert.True(sync.Run(1, 1, p => p.inScriptedAnimation));
+        Assert.True(game.StepUntil(() => game.Run(0, 1, p => p.interactTriggerInUse is not null), 60));
+        Assert.True(game.Run(1, 1, p => p.inScriptedAnimation));
 
-        var target = sync.Run(1, 1, p => p.transform.position + new Vector3(1f, 0f, 0f));
-        sync.Run(1, 1, p => p.TeleportPlayer(target, false, 0f, allowInteractTrigger, true));
-        sync.Seconds(0.3f);
+        var target = game.Run(1, 1, p => p.transform.position + new Vector3(1f, 0f, 0f));
+        game.Run(1, 1, p => p.TeleportPlayer(target, false, 0f, allowInteractTrigger, true));
+        game.StepSeconds(0.3f);
 
-        Assert.Equal(!cancelled, sync.Run(1, 1, p => p.inScriptedAnimation));
-        Assert.Equal(cancelled, sync.Run(1, 1, p => p.interactTriggerInUse is null));
-        Assert.Equal(cancelled, sync.Run(0, 1, p => p.interactTriggerInUse is null));
-        Assert.Same(cancelled ? sync.Player(1, 1) : null, cancelledFor);
+        Assert.Equal(!cancelled, game.Run(1, 1, p => p.inScriptedAnimation));
+        Assert.Equal(cancelled, game.Run(1, 1, p => p.interactTriggerInUse is null));
+        Assert.Equal(cancelled, game.Run(0, 1, p => p.interactTriggerInUse is null));
+        Assert.Same(cancelled ? game.Player(1, 1) : null, cancelledFor);
     }
 }
 

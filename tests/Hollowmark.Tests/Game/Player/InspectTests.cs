@@ -2,6 +2,7 @@ using System.Numerics;
 using Hollowmark.Player;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;
 
@@ -108,23 +109,23 @@ public class InspectTests
     [Fact]
     public void AnInspectedItemIsHeldInTheMiddleOfTheView()
     {
-        using var peers = new InventoryPeers();
-        var at = peers.Run(0, () => peers.Own(0).transform.position + peers.Own(0).transform.forward * 1.2f);
-        ulong id = peers.Spawn("Toolbox", at with { Y = 0f });
-        peers.Grab(0, id);
-        var cornerOfView = peers.Run(0, () => InView(peers.Own(0), peers.Item(0, id).transform.position));
+        using var game = GameHarness.InShip(clients: 2).SettleIn().MatchStarted();
+        var at = game.Run(0, () => game.Own(0).transform.position + game.Own(0).transform.forward * 1.2f);
+        ulong id = game.Spawn("Toolbox", at with { Y = 0f });
+        game.Grab(0, id);
+        var cornerOfView = game.Run(0, () => InView(game.Own(0), game.Item(0, id).transform.position));
         Assert.InRange(cornerOfView.X, 0.55f, 1.2f);
 
-        var input = InputControls.Of(peers.sync.peers.World(0));
+        var input = InputControls.Of(game.World(0));
         input.SetButton(ControlNames.InspectBtn, true);
-        peers.Step();
+        game.Step();
         input.SetButton(ControlNames.InspectBtn, false);
-        Assert.True(peers.Run(0, () => peers.Own(0).inspectingItem));
-        peers.Seconds(1f);
-        peers.Run(0, () =>
+        Assert.True(game.Run(0, () => game.Own(0).inspectingItem));
+        game.StepSeconds(1f);
+        game.Run(0, () =>
         {
-            var player = peers.Own(0);
-            var item = peers.Item(0, id);
+            var player = game.Own(0);
+            var item = game.Item(0, id);
             var hold = InView(player, player.handHoldPoint!.position);
             Assert.InRange(hold.X, 0.45f, 0.55f);
             // The item follows the hand where the inspection put it, not where the hand hung before.

@@ -1,30 +1,31 @@
 using Hollowmark.Player;
 using Hollowmark.Platform.Core;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;
 
 /// <summary>The use calls of an interact trigger between real peers: the ship lever's trigger, on a host and two clients.</summary>
 public class InteractTriggerNetTests
 {
-    static InteractTrigger Lever(PlayerSyncPeers crew, int peer) => crew.peers.Round(peer)!.shipLever!.leverTrigger!;
+    static InteractTrigger Lever(GameHarness game, int peer) => game.Round(peer)!.shipLever!.leverTrigger!;
 
-    static bool InUseEverywhere(PlayerSyncPeers crew, int slot)
-        => Enumerable.Range(0, 3).All(peer => crew.Run(peer, slot, p => p.interactTriggerInUse == Lever(crew, peer)));
+    static bool InUseEverywhere(GameHarness game, int slot)
+        => Enumerable.Range(0, 3).All(peer => game.Run(peer, slot, p => p.interactTriggerInUse == Lever(game, peer)));
 
-    static bool FreeEverywhere(PlayerSyncPeers crew, int slot)
-        => Enumerable.Range(0, 3).All(peer => crew.Run(peer, slot, p => p.interactTriggerInUse is null));
+    static bool FreeEverywhere(GameHarness game, int slot)
+        => Enumerable.Range(0, 3).All(peer => game.Run(peer, slot, p => p.interactTriggerInUse is null));
 
     [Fact]
     public void AClientNamesItsOwnPlayerAsTheUserOnEveryPeer()
     {
-        using var crew = new PlayerSyncPeers(clients: 2);
-        crew.peers.Run(1, () => Lever(crew, 1).SetTriggerUserServerRpc(1));
-        Assert.True(crew.peers.StepUntil(() => InUseEverywhere(crew, 1), 60));
-        Assert.True(crew.peers.Run(2, () => Lever(crew, 2).animationPlaying));
+        using var game = GameHarness.InShip(clients: 2).SettleIn();
+        game.Run(1, () => Lever(game, 1).SetTriggerUserServerRpc(1));
+        Assert.True(game.StepUntil(() => InUseEverywhere(game, 1), 60));
+        Assert.True(game.Run(2, () => Lever(game, 2).animationPlaying));
 
         // A timed use frees the player after the trigger's animation length.
-        crew.Seconds(Lever(crew, 0).animationSeconds + 0.3f);
-        Assert.True(FreeEverywhere(crew, 1));
+        game.StepSeconds(Lever(game, 0).animationSeconds + 0.3f);
+        Assert.True(FreeEverywhere(game, 1));
     }
 
     [Theory]
@@ -32,11 +33,11 @@ public class InteractTriggerNetTests
     [InlineData(0)]   // the host's
     public void AClientCannotNameAnotherPlayer(int slot)
     {
-        using var crew = new PlayerSyncPeers(clients: 2);
-        crew.peers.Run(1, () => Lever(crew, 1).SetTriggerUserServerRpc(slot));
-        crew.Seconds(0.3f);
-        Assert.True(FreeEverywhere(crew, slot));
-        Assert.False(crew.peers.Run(0, () => Lever(crew, 0).animationPlaying));
+        using var game = GameHarness.InShip(clients: 2).SettleIn();
+        game.Run(1, () => Lever(game, 1).SetTriggerUserServerRpc(slot));
+        game.StepSeconds(0.3f);
+        Assert.True(FreeEverywhere(game, slot));
+        Assert.False(game.Run(0, () => Lever(game, 0).animationPlaying));
     }
 
     [Theory]
@@ -45,35 +46,35 @@ public class InteractTriggerNetTests
     [InlineData(int.MaxValue)]
     public void ASlotOutOfRangeIsRefusedWithoutAnError(int slot)
     {
-        using var crew = new PlayerSyncPeers(clients: 2);
-        crew.peers.Run(1, () =>
+        using var game = GameHarness.InShip(clients: 2).SettleIn();
+        game.Run(1, () =>
         {
-            Lever(crew, 1).SetTriggerUserServerRpc(slot);
-            Lever(crew, 1).StopUsingServerRpc(slot);
+            Lever(game, 1).SetTriggerUserServerRpc(slot);
+            Lever(game, 1).StopUsingServerRpc(slot);
         });
-        crew.Seconds(0.3f);
+        game.StepSeconds(0.3f);
         for (int peer = 0; peer < 3; peer++)
-            Assert.DoesNotContain(crew.peers.Log(peer), e => e.type is LogType.Error or LogType.Exception);
-        Assert.False(crew.peers.Run(0, () => Lever(crew, 0).animationPlaying));
+            Assert.DoesNotContain(game.Log(peer), e => e.type is LogType.Error or LogType.Exception);
+        Assert.False(game.Run(0, () => Lever(game, 0).animationPlaying));
     }
 
     [Fact]
     public void OnlyTheUserStopsItsOwnUseEverywhere()
     {
-        using var crew = new PlayerSyncPeers(clients: 2);
+        using var game = GameHarness.InShip(clients: 2).SettleIn();
         for (int peer = 0; peer < 3; peer++)
-            crew.Run(peer, 2, p =>
+            game.Run(peer, 2, p =>
             {
-                Lever(crew, peer).animationPlaying = true;
-                p.interactTriggerInUse = Lever(crew, peer);
+                Lever(game, peer).animationPlaying = true;
+                p.interactTriggerInUse = Lever(game, peer);
             });
 
-        crew.peers.Run(1, () => Lever(crew, 1).StopUsingServerRpc(2));
-        crew.Seconds(0.3f);
-        Assert.True(InUseEverywhere(crew, 2));
+        game.Run(1, () => Lever(game, 1).StopUsingServerRpc(2));
+        game.StepSeconds(0.3f);
+        Assert.True(InUseEverywhere(game, 2));
 
-        crew.peers.Run(2, () => Lever(crew, 2).StopUsingServerRpc(2));
-        Assert.True(crew.peers.StepUntil(() => FreeEverywhere(crew, 2), 60));
-        Assert.False(crew.peers.Run(0, () => Lever(crew, 0).animationPlaying));
+        game.Run(2, () => Lever(game, 2).StopUsingServerRpc(2));
+        Assert.True(game.StepUntil(() => FreeEverywhere(game, 2), 60));
+        Assert.False(game.Run(0, () => Lever(game, 0).animationPlaying));
     }
 }

@@ -23,7 +23,7 @@ public sealed class InventoryHudTests : IDisposable
     [InlineData(2.5f, 158)]     // 157.5 goes to the even pound
     [InlineData(1.5f, 52)]      // and 52.5 down to it
     [InlineData(150f, 10500)]   // at most 100 above empty hands
-    public void The_carried_weight_shows_as_pounds_above_empty_hands(float carryWeight, int pounds)
+    public void TheCarriedWeightShowsAsPoundsAboveEmptyHands(float carryWeight, int pounds)
     {
         Assert.Equal(pounds, HudController.CarryWeightPounds(carryWeight));
         rig.Run(p => p.carryWeight = carryWeight);
@@ -32,7 +32,7 @@ public sealed class InventoryHudTests : IDisposable
     }
 
     [Fact]
-    public void Taking_a_slot_shows_its_item_and_the_row_dims_a_while_after_each_switch()
+    public void TakingASlotShowsItsItemAndTheRowDimsAWhileAfterEachSwitch()
     {
         var item = rig.Run(_ =>
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowmark.Player;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;
 
@@ -13,9 +14,9 @@ public class LandingNoiseTests
     [InlineData(1.5f, 2f, false, false)] // a soft landing makes no noise however near
     public void AHardLandingIsHeardWithinSeven(float dropHeight, float listenerDistance, bool hard, bool heard)
     {
-        using var sync = new PlayerSyncPeers(clients: 0);
-        var ground = sync.OpenGround(Host);
-        var listener = sync.Run(Host, 0, p =>
+        using var game = GameHarness.InShip(clients: 0).SettleIn();
+        var ground = game.OpenGround(Host);
+        var listener = game.Run(Host, 0, p =>
         {
             p.TeleportPlayer(ground + new Vector3(0f, dropHeight, 0f), false, 0f, false, true);
             return NoiseListener.Place(ground + new Vector3(listenerDistance, 0.3f, 0f));
@@ -23,12 +24,12 @@ public class LandingNoiseTests
         float fastest = 0f;
         for (int frame = 0; frame < 90; frame++)
         {
-            sync.peers.Step();
-            fastest = MathF.Min(fastest, sync.Run(Host, 0, p => p.fallSpeed));
+            game.Step();
+            fastest = MathF.Min(fastest, game.Run(Host, 0, p => p.fallSpeed));
         }
-        Assert.True(sync.Run(Host, 0, p => p.characterController!.isGrounded));
+        Assert.True(game.Run(Host, 0, p => p.characterController!.isGrounded));
         Assert.Equal(hard, fastest < -16f);
-        sync.peers.Run(Host, () => Assert.Equal(heard ? [(PlayerController.HardLandingNoiseLoudness, 0)] : [], listener.heard));
+        game.Run(Host, () => Assert.Equal(heard ? [(PlayerController.HardLandingNoiseLoudness, 0)] : [], listener.heard));
     }
 
     [Theory]
@@ -36,8 +37,8 @@ public class LandingNoiseTests
     [InlineData(-15.5f, false)]
     public void TheLandingMakesTheNoiseOnlyBelowMinusSixteen(float fallSpeed, bool heard)
     {
-        using var sync = new PlayerSyncPeers(clients: 0);
-        sync.Run(Host, 0, p =>
+        using var game = GameHarness.InShip(clients: 0).SettleIn();
+        game.Run(Host, 0, p =>
         {
             var listener = NoiseListener.Place(p.transform.position + new Vector3(0f, 0.3f, 6.9f));
             p.fallSpeed = fallSpeed;

@@ -2,8 +2,8 @@ using System.Numerics;
 using Hollowmark.Player;
 using Hollowmark.Session;
 using Hollowmark.Platform.Audio;
-using Hollowmark.Tests.Game.Session;
 using Hollowmark.Tests.Platform.Audio;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;
 
@@ -11,13 +11,13 @@ namespace Hollowmark.Tests.Game.Player;
 public class ListenerTests
 {
     /// <summary>A host and one client, the spawn animations and every join sound over and the listener faded in on both; peer n holds slot n.</summary>
-    static PlayerSyncPeers Crew()
+    static GameHarness Crew()
     {
-        var crew = new PlayerSyncPeers(clients: 1);
-        Assert.True(crew.peers.StepUntil(() => Enumerable.Range(0, 2).All(Quiet), 600));
-        return crew;
+        var game = GameHarness.InShip(clients: 1).SettleIn();
+        Assert.True(game.StepUntil(() => Enumerable.Range(0, 2).All(Quiet), 600));
+        return game;
 
-        bool Quiet(int peer) => crew.peers.Run(peer, () => AudioListener.Of(crew.peers.World(peer)).masterVolume == 1f
+        bool Quiet(int peer) => game.Run(peer, () => AudioListener.Of(game.World(peer)).masterVolume == 1f
             && StartOfRound.Instance!.allPlayers.All(p => !p.movementAudio!.isPlaying));
     }
 
@@ -25,7 +25,7 @@ public class ListenerTests
     /// The other player's copy stands <paramref name="metres"/> to one side of the local player's
     /// view and takes a step there; the peer's mix of the step's first tenth of a second, per ear.
     /// </summary>
-    static (float left, float right) StepHeard(SessionPeers peers, int peer, float side, float metres) => peers.Run(peer, () =>
+    static (float left, float right) StepHeard(GameHarness game, int peer, float side, float metres) => game.Run(peer, () =>
     {
         var players = StartOfRound.Instance!.allPlayers;
         var local = players[peer];
@@ -34,7 +34,7 @@ public class ListenerTests
         other.transform.position = local.transform.position + view.right * (side * metres);
         other.PlayFootstepServer();
         var buffer = new float[AudioEngine.SampleRate / 10 * 2];
-        AudioEngine.Of(peers.World(peer)).Mix(buffer);
+        AudioEngine.Of(game.World(peer)).Mix(buffer);
         return AudioRig.Rms(buffer);
     });
 
@@ -45,12 +45,11 @@ public class ListenerTests
     [InlineData(1, -1f)]
     public void AnotherPlayersStepIsLouderNearTheLocalPlayerAndOnItsSide(int peer, float side)
     {
-        using var crew = Crew();
-        var peers = crew.peers;
+        using var game = Crew();
 
-        var near = StepHeard(peers, peer, side, 1.5f);
-        peers.Step(30);
-        var far = StepHeard(peers, peer, side, 25f);
+        var near = StepHeard(game, peer, side, 1.5f);
+        game.Step(30);
+        var far = StepHeard(game, peer, side, 25f);
 
         float nearEar = side > 0f ? near.right : near.left, nearOtherEar = side > 0f ? near.left : near.right;
         float farEar = side > 0f ? far.right : far.left, farOtherEar = side > 0f ? far.left : far.right;
@@ -65,19 +64,18 @@ public class ListenerTests
     [InlineData(1)]
     public void TheLocalPlayersCameraCarriesTheScenesOneListener(int peer)
     {
-        using var crew = Crew();
-        var peers = crew.peers;
-        peers.Run(peer, () =>
+        using var game = Crew();
+        game.Run(peer, () =>
         {
             var round = StartOfRound.Instance!;
             var local = round.allPlayers[peer];
-            var engine = AudioEngine.Of(peers.World(peer));
+            var engine = AudioEngine.Of(game.World(peer));
             Assert.Same(round.sceneListener, engine.activeListener);
             Assert.Same(local.playerCamera!.transform, round.sceneListener!.transform.parent);
             Assert.Equal(local.playerCamera.transform.position, round.sceneListener.transform.position);
             Assert.True(local.listenerReverbFilter!.enabled);
             Assert.All(round.allPlayers, p => Assert.Same(round.sceneListener, p.audioListener));
         });
-        Assert.DoesNotContain(peers.Log(peer), e => e.message.Contains("audio listeners are enabled"));
+        Assert.DoesNotContain(game.Log(peer), e => e.message.Contains("audio listeners are enabled"));
     }
 }

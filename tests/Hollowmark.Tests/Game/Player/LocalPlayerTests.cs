@@ -1,4 +1,4 @@
-using Hollowmark.Tests.Game.Session;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;
 
@@ -10,12 +10,12 @@ public class LocalPlayerTests
     [InlineData(3)]
     public void OnTheHostOnlySlotZeroIsLocalWhateverTheOtherSlotsFlags(int slot)
     {
-        using var peers = new SessionPeers(clientCount: 1);
-        var round = peers.Host();
-        peers.Step(3);
-        peers.Run(0, () => round.allPlayers[slot].isPlayerControlled = true);
-        peers.Step(5);
-        peers.Run(0, () =>
+        using var game = new GameHarness(clients: 1);
+        var round = game.Host();
+        game.Step(3);
+        game.Run(0, () => round.allPlayers[slot].isPlayerControlled = true);
+        game.Step(5);
+        game.Run(0, () =>
         {
             var other = round.allPlayers[slot];
             Assert.True(other.IsOwner);
@@ -29,21 +29,21 @@ public class LocalPlayerTests
     [Fact]
     public void TheLocalSetUpRunsOnceAcrossLosingAndRetakingControl()
     {
-        using var peers = new SessionPeers(clientCount: 1);
-        var round = peers.Host();
-        peers.Step(3);
-        var host = peers.Run(0, () => round.allPlayers[0]);
-        int initialized = peers.Run(0, () => round.initializedPlayers.Count);
+        using var game = new GameHarness(clients: 1);
+        var round = game.Host();
+        game.Step(3);
+        var host = game.Run(0, () => round.allPlayers[0]);
+        int initialized = game.Run(0, () => round.initializedPlayers.Count);
         Assert.True(initialized > 0);
 
-        peers.Run(0, () => host.isPlayerControlled = false);
-        peers.Step(2);
-        Assert.True(peers.Run(0, () => host.inRemoteMode));
-        peers.Run(0, () => host.isPlayerControlled = true);
-        peers.Step(2);
+        game.Run(0, () => host.isPlayerControlled = false);
+        game.Step(2);
+        Assert.True(game.Run(0, () => host.inRemoteMode));
+        game.Run(0, () => host.isPlayerControlled = true);
+        game.Step(2);
 
-        Assert.False(peers.Run(0, () => host.inRemoteMode));
-        Assert.Equal(initialized, peers.Run(0, () => round.initializedPlayers.Count));
-        Assert.Equal(2, peers.Log(0).Count(e => e.message.StartsWith("Taking control of player Player ", StringComparison.Ordinal)));
+        Assert.False(game.Run(0, () => host.inRemoteMode));
+        Assert.Equal(initialized, game.Run(0, () => round.initializedPlayers.Count));
+        Assert.Equal(2, game.Log(0).Count(e => e.message.StartsWith("Taking control of player Player ", StringComparison.Ordinal)));
     }
 }

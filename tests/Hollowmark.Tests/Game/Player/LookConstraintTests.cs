@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowmark.Player;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;
 
@@ -39,37 +40,37 @@ public class LookConstraintTests
     [Fact]
     public void AnotherPeerSeesThePlayersHeadAndPartOfItsUpperBodyFollowItsLook()
     {
-        using var sync = new PlayerSyncPeers(clients: 1);
-        float levelHead = sync.Run(Host, Client, p => Down(p.bodyRig!.head!.forward));
+        using var game = GameHarness.InShip(clients: 1).SettleIn();
+        float levelHead = game.Run(Host, Client, p => Down(p.bodyRig!.head!.forward));
         Assert.Equal(0f, levelHead, 2f);
 
-        sync.Run(Client, Client, p => p.cameraPitch = 40f);
-        sync.Seconds(1f);
-        Assert.Equal(40f, sync.Run(Host, Client, p => p.targetPitch));
-        sync.Run(Host, Client, p =>
+        game.Run(Client, Client, p => p.cameraPitch = 40f);
+        game.StepSeconds(1f);
+        Assert.Equal(40f, game.Run(Host, Client, p => p.targetPitch));
+        game.Run(Host, Client, p =>
         {
             Assert.Equal(40f, Down(p.bodyRig!.head!.forward), 1f);
             Assert.Equal(PlayerController.LightLookWeight * 40f, Down(p.bodyRig.spine!.forward), 3f);
         });
 
-        sync.Run(Client, Client, p => p.cameraPitch = -30f);
-        sync.Seconds(1f);
-        sync.Run(Host, Client, p => Assert.Equal(-30f, Down(p.bodyRig!.head!.forward), 1f));
+        game.Run(Client, Client, p => p.cameraPitch = -30f);
+        game.StepSeconds(1f);
+        game.Run(Host, Client, p => Assert.Equal(-30f, Down(p.bodyRig!.head!.forward), 1f));
 
         // In a special animation the copy's head is the animation's again, whatever the camera does.
-        sync.Run(Client, Client, p =>
+        game.Run(Client, Client, p =>
         {
             p.inScriptedAnimation = true;
             p.UpdateSpecialAnimation(true, 0, 0f, false);
         });
-        sync.Seconds(1f);
-        sync.Run(Host, Client, p =>
+        game.StepSeconds(1f);
+        game.Run(Host, Client, p =>
         {
             Assert.True(p.inScriptedAnimation);
             Assert.Equal(0f, p.lookConstraintFull!.weight, 1e-3f);
             p.playerCamera!.transform.localEulerAngles = new Vector3(50f, 0f, 0f);
         });
-        sync.peers.Step();
-        sync.Run(Host, Client, p => Assert.InRange(Down(p.bodyRig!.head!.forward), -25f, 25f));
+        game.Step();
+        game.Run(Host, Client, p => Assert.InRange(Down(p.bodyRig!.head!.forward), -25f, 25f));
     }
 }

@@ -1,4 +1,5 @@
 using Hollowmark.Platform.Input;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;
 
@@ -16,28 +17,28 @@ public class LookMagnitudeTests
     [InlineData(Mode.FreeCamera, false)]
     public void TheLocalPlayersLookLeavesItsSizeForTheFrameAndNothingWhenItDoesNotTurn(Mode mode, bool turns)
     {
-        using var sync = new PlayerSyncPeers(clients: 0);
-        var input = InputControls.Of(sync.peers.World(Host));
+        using var game = GameHarness.InShip(clients: 0).SettleIn();
+        var input = InputControls.Of(game.World(Host));
         input.SetAxis(ControlNames.CameraHorizontal, 3f);
         input.SetAxis(ControlNames.CameraVertical, -4f);
-        sync.peers.Step();
-        var round = sync.peers.Round(Host)!;
+        game.Step();
+        var round = game.Round(Host)!;
         // The length of (x, y) in degrees this frame, times the frame time.
         float turning = 5f * Dt * Sensitivity * Dt;
         Assert.Equal(turning, round.playerLookMagnitudeThisFrame, 1e-6f);
 
-        sync.Run(Host, 0, p =>
+        game.Run(Host, 0, p =>
         {
             p.inspectingItem = mode == Mode.Inspecting;
             p.lookInputBlocked = mode == Mode.LookBlocked;
             p.freeCameraMode = mode == Mode.FreeCamera;
         });
-        sync.peers.Step();
+        game.Step();
         Assert.Equal(turns ? turning : 0f, round.playerLookMagnitudeThisFrame, 1e-6f);
 
         input.SetAxis(ControlNames.CameraHorizontal, 0f);
         input.SetAxis(ControlNames.CameraVertical, 0f);
-        sync.peers.Step();
+        game.Step();
         Assert.Equal(0f, round.playerLookMagnitudeThisFrame);
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Hollowmark.Player;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
-using Hollowmark.Tests.Game.Session;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;
 
@@ -158,15 +158,15 @@ public class PlayerBodyTests
     [Fact]
     public void ACopyDrivenElsewherePlaysTheStateItIsSentAndKeepsIt()
     {
-        using var peers = new SessionPeers(clientCount: 1);
-        var round = peers.Host();
-        peers.Step(3);
-        var copy = peers.Run(0, () => round.allPlayers[2]);
-        peers.Run(0, () => copy.bodyAnimator!.CrossFadeInFixedTime("Base Layer.Walk", 0.1f));
-        peers.Step(60);
-        Assert.True(peers.Run(0, () => InState(copy, "Walk")));
-        float first = peers.Run(0, () => Pitch(copy.bodyRig!.hipL!));
-        peers.Step(10);
-        Assert.NotEqual(first, peers.Run(0, () => Pitch(copy.bodyRig!.hipL!)), 1f);
+        using var game = new GameHarness(clients: 1);
+        var round = game.Host();
+        game.Step(3);
+        var copy = game.Run(0, () => round.allPlayers[2]);
+        game.Run(0, () => copy.bodyAnimator!.CrossFadeInFixedTime("Base Layer.Walk", 0.1f));
+        game.Step(60);
+        Assert.True(game.Run(0, () => InState(copy, "Walk")));
+        float first = game.Run(0, () => Pitch(copy.bodyRig!.hipL!));
+        game.Step(10);
+        Assert.NotEqual(first, game.Run(0, () => Pitch(copy.bodyRig!.hipL!)), 1f);
     }
 }

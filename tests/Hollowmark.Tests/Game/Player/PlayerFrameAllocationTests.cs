@@ -1,5 +1,6 @@
 using Hollowmark.Player;
 using Hollowmark.Platform.Input;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;
 
@@ -30,11 +31,11 @@ public class PlayerFrameAllocationTests
     [InlineData("crouching and standing up")]
     public void AHostAndAClientAllocateNothingFrameByFrame(string doing)
     {
-        using var sync = new PlayerSyncPeers();
+        using var game = GameHarness.InShip(clients: 1).SettleIn();
         // Ambience plays at unseeded random moments, each a one-off log line and sound: held off, so only the frames are measured.
         for (int peer = 0; peer < 2; peer++)
-            sync.peers.Run(peer, () => SoundManager.Instance!.sharedAmbienceInterval = SoundManager.Instance.localAmbienceInterval = float.PositiveInfinity);
-        var inputs = new[] { InputControls.Of(sync.peers.World(0)), InputControls.Of(sync.peers.World(1)) };
+            game.Run(peer, () => SoundManager.Instance!.sharedAmbienceInterval = SoundManager.Instance.localAmbienceInterval = float.PositiveInfinity);
+        var inputs = new[] { InputControls.Of(game.World(0)), InputControls.Of(game.World(1)) };
         bool moving = doing != "standing";
         foreach (var input in inputs)
         {
@@ -47,7 +48,7 @@ public class PlayerFrameAllocationTests
         void Frame()
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            sync.peers.Step();
+            game.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             frames++;
             if (bytes > 0) allocating.Add(bytes);
@@ -69,16 +70,16 @@ public class PlayerFrameAllocationTests
                 Frame();
                 foreach (var input in inputs) input.SetButton(ControlNames.CrouchBtn, false);
                 Frames(1f);
-                for (int peer = 0; peer < 2; peer++) Assert.Equal(crouched, sync.Run(peer, peer, p => p.isCrouching));
+                for (int peer = 0; peer < 2; peer++) Assert.Equal(crouched, game.Run(peer, peer, p => p.isCrouching));
             }
         }
         // The first round runs every path once, and the welcome tip is remembered in the save: neither is per frame.
         Round();
         allocating.Clear();
         frames = 0;
-        int steps = sync.Steps(0, 1), turns = sync.Turns(0, 1);
+        int steps = game.Steps(0, 1), turns = game.Turns(0, 1);
         Round();
-        if (moving) Assert.True(sync.Steps(0, 1) > steps && sync.Turns(0, 1) > turns, "the client's player sent nothing, so no call was measured");
+        if (moving) Assert.True(game.Steps(0, 1) > steps && game.Turns(0, 1) > turns, "the client's player sent nothing, so no call was measured");
         // A pooled buffer that the runtime trimmed away under memory pressure is made anew once; that is
         // not per frame, but an allocation every frame or every few frames is.
         Assert.True(allocating.Count <= MaxAllocatingFrames, $"{allocating.Count} of {frames} frames allocated: {string.Join(", ", allocating)} bytes");

@@ -1,66 +1,68 @@
+using Hollowmark.Tests.Game.Harness;
+
 namespace Hollowmark.Tests.Game.Player;
 
 public sealed class PlayerSyncRotationTests : IDisposable
 {
     const int Owner = 1, Host = 0;
-    readonly PlayerSyncPeers sync = new();
+    readonly GameHarness game = GameHarness.InShip().SettleIn();
 
-    void Turn(float pitchBy, float yawBy) => sync.Run(Owner, Owner, p =>
+    void Turn(float pitchBy, float yawBy) => game.Run(Owner, Owner, p =>
     {
         p.cameraPitch += pitchBy;
         var euler = p.transform.eulerAngles;
         p.transform.eulerAngles = euler with { Y = euler.Y + yawBy };
     });
 
-    (float pitch, float yaw) Targets() => sync.Run(Host, Owner, p => (p.targetPitch, p.targetYaw));
+    (float pitch, float yaw) Targets() => game.Run(Host, Owner, p => (p.targetPitch, p.targetYaw));
 
-    (float pitch, float yaw) Sent() => sync.Run(Owner, Owner, p => ((float)(short)p.cameraPitch, (float)(short)p.transform.eulerAngles.Y));
+    (float pitch, float yaw) Sent() => game.Run(Owner, Owner, p => ((float)(short)p.cameraPitch, (float)(short)p.transform.eulerAngles.Y));
 
     [Fact]
-    public void Pitch_and_yaw_arrive_as_whole_degrees_and_are_counted()
+    public void PitchAndYawArriveAsWholeDegreesAndAreCounted()
     {
-        int before = sync.Turns(Host, Owner);
+        int before = game.Turns(Host, Owner);
         Turn(20.6f, 30.7f);
-        sync.Seconds(0.3f);
+        game.StepSeconds(0.3f);
         Assert.Equal(Sent(), Targets());
-        Assert.True(sync.Turns(Host, Owner) > before);
-        Assert.Equal(sync.Turns(Host, Owner), sync.Turns(Owner, Owner));
+        Assert.True(game.Turns(Host, Owner) > before);
+        Assert.Equal(game.Turns(Host, Owner), game.Turns(Owner, Owner));
     }
 
     [Fact]
-    public void Opposite_changes_of_pitch_and_yaw_are_still_sent()
+    public void OppositeChangesOfPitchAndYawAreStillSent()
     {
         Turn(20f, 30f);
-        sync.Seconds(0.3f);
-        int before = sync.Turns(Host, Owner);
+        game.StepSeconds(0.3f);
+        int before = game.Turns(Host, Owner);
         Turn(10f, -10f);
-        sync.Seconds(0.3f);
-        Assert.Equal(before + 1, sync.Turns(Host, Owner));
+        game.StepSeconds(0.3f);
+        Assert.Equal(before + 1, game.Turns(Host, Owner));
         Assert.Equal(Sent(), Targets());
     }
 
     [Fact]
-    public void Turns_of_three_degrees_or_less_are_not_sent()
+    public void TurnsOfThreeDegreesOrLessAreNotSent()
     {
         Turn(20f, 30f);
-        sync.Seconds(0.3f);
-        int before = sync.Turns(Host, Owner);
+        game.StepSeconds(0.3f);
+        int before = game.Turns(Host, Owner);
         Turn(2.5f, 2.5f);
-        sync.Seconds(0.3f);
-        Assert.Equal(before, sync.Turns(Host, Owner));
+        game.StepSeconds(0.3f);
+        Assert.Equal(before, game.Turns(Host, Owner));
     }
 
     [Fact]
-    public void A_steady_turn_is_sent_at_most_every_tenth_of_a_second()
+    public void ASteadyTurnIsSentAtMostEveryTenthOfASecond()
     {
-        int before = sync.Turns(Host, Owner);
+        int before = game.Turns(Host, Owner);
         for (int frame = 0; frame < 60; frame++)
         {
             Turn(0f, 5f);
-            sync.peers.Step();
+            game.Step();
         }
-        Assert.InRange(sync.Turns(Host, Owner) - before, 5, 10);
+        Assert.InRange(game.Turns(Host, Owner) - before, 5, 10);
     }
 
-    public void Dispose() => sync.Dispose();
+    public void Dispose() => game.Dispose();
 }

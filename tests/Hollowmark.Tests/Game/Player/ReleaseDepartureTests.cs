@@ -7,7 +7,7 @@ using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Net.Transports;
 using Hollowmark.Platform.Rendering;
-using Hollowmark.Tests.Game.Session;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;
 
@@ -18,32 +18,27 @@ namespace Hollowmark.Tests.Game.Player;
 /// </summary>
 public sealed class ReleaseDepartureTests : IDisposable
 {
-    const int Host = 0, Stayer = 1, Leaver = 2, Newcomer = InventoryPeers.Waiting;
+    const int Host = 0, Stayer = 1, Leaver = 2, Newcomer = 3;  // waits in its menu until it joins
     static readonly int[] Staying = [Host, Stayer];
     // Just ahead of the leaver, who stands at (2, 0, -3) in the ship.
     static readonly Vector3 Near = new(2f, 0f, -1.6f), AlsoNear = new(1.2f, 0f, -1.9f);
     static readonly Vector3 Elsewhere = new(0.5f, 0f, 2f);
     const float EasyReach = 1.5f, StepUpDistance = 0.9f;
 
-    readonly InventoryPeers peers = new(waiting: 1);
-
-    SessionPeers Crew => peers.sync.peers;
+    readonly GameHarness game = GameHarness.InShip(clients: 2, waiting: 1).SettleIn().MatchStarted();
 
     /// <summary>With a goodbye the client shuts its session down; without one its transport is simply gone, and nothing it had queued goes out.</summary>
     void Leave(bool goodbye)
     {
-        ulong clientId = Crew.Net(Leaver).LocalClientId;
-        if (goodbye) peers.Run(Leaver, () => GameNetworkManager.Instance!.Disconnect());
-        else Crew.Transport(Leaver).Shutdown(discardQueued: true);
-        Assert.True(Crew.StepUntil(() => Staying.All(peer => Crew.Round(peer)!.SlotOf(clientId) < 0), 180), "the others never saw the client leave");
-        peers.Seconds(1.5f);   // the items fall
+        game.DropPeer(Leaver, goodbye, Staying);
+        game.StepSeconds(1.5f);   // the items fall
     }
 
     /// <summary>What a peer makes of an item the leaver had carried.</summary>
     void AssertLetGo(int peer, ulong id)
     {
-        var item = peers.Item(peer, id);
-        var leaver = peers.Player(peer, Leaver);
+        var item = game.Item(peer, id);
+        var leaver = game.Player(peer, Leaver);
         Assert.False(item.isHeld, $"peer {peer}: still held");
         Assert.False(item.isPocketed, $"peer {peer}: still pocketed");
         Assert.Null(item.playerHeldBy);
@@ -57,9 +52,9 @@ public sealed class ReleaseDepartureTests : IDisposable
     }
 
     /// <summary>Where the item lies and what it counts as, which every peer must agree on.</summary>
-    (string? parent, bool inElevator, bool inShipRoom, bool isHeld, int holder) Placement(int peer, ulong id) => peers.Run(peer, () =>
+    (string? parent, bool inElevator, bool inShipRoom, bool isHeld, int holder) Placement(int peer, ulong id) => game.Run(peer, () =>
     {
-        var item = peers.Item(peer, id);
+        var item = game.Item(peer, id);
         return (item.transform.parent?.name, item.inElevator, item.inShipRoom, item.isHeld, item.playerHeldBy is { } p ? (int)p.playerClientId : -1);
     });
 
@@ -75,25 +70,25 @@ public sealed class ReleaseDepartureTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_leaver_s_held_and_pocketed_items_lie_loose_with_no_holder_on_every_peer_and_the_others_can_take_them(bool goodbye)
+    public void ALeaversHeldAndPocketedItemsLieLooseWithNoHolderOnEveryPeerAndTheOthersCanTakeThem(bool goodbye)
     {
-        ulong pocketed = peers.Spawn("Brass bell", Near);
-        ulong inHand = peers.Spawn("Toolbox", AlsoNear);
-        peers.Grab(Leaver, pocketed);
-        peers.Grab(Leaver, inHand);
-        Assert.All(Staying, peer => Assert.True(peers.Item(peer, pocketed).isPocketed));
+        ulong pocketed = game.Spawn("Brass bell", Near);
+        ulong inHand = game.Spawn("Toolbox", AlsoNear);
+        game.Grab(Leaver, pocketed);
+        game.Grab(Leaver, inHand);
+        Assert.All(Staying, peer => Assert.True(game.Item(peer, pocketed).isPocketed));
 
         Leave(goodbye);
 
         foreach (int peer in Staying)
-            peers.Run(peer, () =>
+            game.Run(peer, () =>
             {
                 AssertLetGo(peer, pocketed);
                 AssertLetGo(peer, inHand);
             });
         AssertSameEverywhere(Staying, pocketed, inHand);
         // Dropped where the leaver stood, in the ship room.
-        Assert.Equal((Crew.Round(Host)!.shipTransform!.name, true, true, false, -1), Placement(Host, inHand));
+        Assert.Equal((game.Round(Host)!.shipTransform!.name, true, true, false, -1), Placement(Host, inHand));
         ulong[] dropped = [pocketed, inHand];
         Assert.Equal(dropped.Order(), new[] { TakeNearest(Stayer, dropped), TakeNearest(Stayer, dropped) }.Order());
     }
@@ -101,119 +96,119 @@ public sealed class ReleaseDepartureTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_newcomer_in_the_leaver_s_slot_cannot_use_the_leaver_s_items_from_across_the_room(bool goodbye)
+    public void ANewcomerInTheLeaversSlotCannotUseTheLeaversItemsFromAcrossTheRoom(bool goodbye)
     {
         // Joins are open only until the crew first leaves orbit, where only the ship's own kinds may be held.
-        peers.Everywhere(_ => GameNetworkManager.Instance!.matchStarted = false);
-        ulong pocketed = peers.Spawn("Flashlight", Near);
-        ulong inHand = peers.Spawn("Shovel", AlsoNear);
-        peers.Grab(Leaver, pocketed);
-        peers.Grab(Leaver, inHand);
+        game.Everywhere(_ => GameNetworkManager.Instance!.matchStarted = false);
+        ulong pocketed = game.Spawn("Flashlight", Near);
+        ulong inHand = game.Spawn("Shovel", AlsoNear);
+        game.Grab(Leaver, pocketed);
+        game.Grab(Leaver, inHand);
         Leave(goodbye);
 
-        Assert.Equal(Leaver, peers.JoinWaiting());
+        Assert.Equal(Leaver, game.JoinLate(Newcomer));
         int[] present = [Host, Stayer, Newcomer];
         foreach (ulong id in new[] { pocketed, inHand })
         {
-            peers.Run(Newcomer, () => Assert.Null(peers.Item(Newcomer, id).playerHeldBy));
+            game.Run(Newcomer, () => Assert.Null(game.Item(Newcomer, id).playerHeldBy));
             // What a tampered client could send: a use in the name of the slot it now has.
-            peers.Run(Newcomer, () => peers.Item(Newcomer, id).SyncUseServerRpc(true, true, Leaver));
+            game.Run(Newcomer, () => game.Item(Newcomer, id).SyncUseServerRpc(true, true, Leaver));
         }
-        peers.Seconds(0.5f);
+        game.StepSeconds(0.5f);
 
         foreach (int peer in present)
             foreach (ulong id in new[] { pocketed, inHand })
-                peers.Run(peer, () =>
+                game.Run(peer, () =>
                 {
-                    Assert.False(peers.Item(peer, id).inUse, $"peer {peer} ran the newcomer's use of item {id}");
+                    Assert.False(game.Item(peer, id).inUse, $"peer {peer} ran the newcomer's use of item {id}");
                     AssertLetGo(peer, id);
                 });
         AssertSameEverywhere(Staying, pocketed, inHand);
     }
 
     [Fact]
-    public void A_lit_flashlight_let_go_by_a_leaver_shines_on_the_floor_everywhere_and_the_host_keeps_its_own_tips()
+    public void ALitFlashlightLetGoByALeaverShinesOnTheFloorEverywhereAndTheHostKeepsItsOwnTips()
     {
-        ulong lamp = peers.Spawn("Flashlight", Near);
-        ulong shovel = peers.Spawn("Shovel", Elsewhere);
+        ulong lamp = game.Spawn("Flashlight", Near);
+        ulong shovel = game.Spawn("Shovel", Elsewhere);
         TakeNearest(Host, shovel);
-        peers.Grab(Leaver, lamp);
-        peers.Seconds(0.4f);
-        peers.Run(Leaver, () => peers.Own(Leaver).OnActivateItemButtonDown());
-        peers.Seconds(0.3f);
+        game.Grab(Leaver, lamp);
+        game.StepSeconds(0.4f);
+        game.Run(Leaver, () => game.Own(Leaver).OnActivateItemButtonDown());
+        game.StepSeconds(0.3f);
         // In a hand, the others see it through the holder's helmet lamp.
         Assert.All(Staying, peer => Assert.True(HelmetLamp(peer, lamp).enabled));
-        string[] hostTips = peers.Run(Host, () => HudController.Instance!.controlTipTexts.ToArray());
+        string[] hostTips = game.Run(Host, () => HudController.Instance!.controlTipTexts.ToArray());
         Assert.Contains("Drop Shovel : [G]", hostTips);
 
         Leave(goodbye: false);
 
         foreach (int peer in Staying)
-            peers.Run(peer, () =>
+            game.Run(peer, () =>
             {
-                var flashlight = (FlashlightItem)peers.Item(peer, lamp);
+                var flashlight = (FlashlightItem)game.Item(peer, lamp);
                 Assert.True(flashlight.inUse);
                 Assert.True(flashlight.beamLight!.enabled, $"peer {peer}: the lamp on the floor is dark");
                 Assert.False(HelmetLamp(peer, lamp).enabled, $"peer {peer}: the leaver's helmet still shines");
             });
-        Assert.Equal(hostTips, peers.Run(Host, () => HudController.Instance!.controlTipTexts.ToArray()));
+        Assert.Equal(hostTips, game.Run(Host, () => HudController.Instance!.controlTipTexts.ToArray()));
     }
 
     Light HelmetLamp(int peer, ulong flashlight)
-        => peers.Player(peer, Leaver).helmetLights[((FlashlightItem)peers.Item(peer, flashlight)).helmetLightIndex];
+        => game.Player(peer, Leaver).helmetLights[((FlashlightItem)game.Item(peer, flashlight)).helmetLightIndex];
 
     [Fact]
-    public void A_client_dying_between_the_host_s_grant_and_the_end_of_its_grab_leaves_the_item_loose_for_the_others()
+    public void AClientDyingBetweenTheHostsGrantAndTheEndOfItsGrabLeavesTheItemLooseForTheOthers()
     {
-        ulong id = peers.Spawn("Brass bell", Near);
+        ulong id = game.Spawn("Brass bell", Near);
         // The host's answers are slow, so the grant is still on its way when the client dies.
-        Crew.Transport(Host).Conditions = new MemoryLinkConditions(DelayPolls: 30);
-        peers.StartGrab(Leaver, id);
-        Assert.True(Crew.StepUntil(() => peers.Run(Host, () => peers.Item(Host, id).heldOnServer), 30), "the host never granted the grab");
-        peers.Run(Host, () => Assert.Same(peers.Player(Host, Leaver), peers.Item(Host, id).playerHeldBy));
-        Assert.True(peers.Run(Leaver, () => peers.Own(Leaver).grabInProgress && !peers.Item(Leaver, id).isHeld));
+        game.Transport(Host).Conditions = new MemoryLinkConditions(DelayPolls: 30);
+        game.StartGrab(Leaver, id);
+        Assert.True(game.StepUntil(() => game.Run(Host, () => game.Item(Host, id).heldOnServer), 30), "the host never granted the grab");
+        game.Run(Host, () => Assert.Same(game.Player(Host, Leaver), game.Item(Host, id).playerHeldBy));
+        Assert.True(game.Run(Leaver, () => game.Own(Leaver).grabInProgress && !game.Item(Leaver, id).isHeld));
 
         Leave(goodbye: false);
-        Crew.Transport(Host).Conditions = default;
-        peers.Seconds(0.5f);
+        game.Transport(Host).Conditions = default;
+        game.StepSeconds(0.5f);
 
-        foreach (int peer in Staying) peers.Run(peer, () => AssertLetGo(peer, id));
+        foreach (int peer in Staying) game.Run(peer, () => AssertLetGo(peer, id));
         AssertSameEverywhere(Staying, id);
         TakeNearest(Stayer, id);
     }
 
     [Fact]
-    public void A_client_dying_on_the_moon_with_scrap_in_hand_and_pocket_leaves_it_loose_for_the_others()
+    public void AClientDyingOnTheMoonWithScrapInHandAndPocketLeavesItLooseForTheOthers()
     {
-        var hostRound = Crew.Round(Host)!;
-        peers.Run(Host, () => hostRound.shipLever!.leverTrigger!.Interact(hostRound.localPlayerController!.transform));
-        Assert.True(Crew.StepUntil(() => Enumerable.Range(0, InventoryPeers.Peers).All(peer => Crew.Round(peer)!.landed), 60 * 60), "the ship never landed");
+        var hostRound = game.Round(Host)!;
+        game.Run(Host, () => hostRound.shipLever!.leverTrigger!.Interact(hostRound.localPlayerController!.transform));
+        Assert.True(game.StepUntil(() => game.All(peer => game.Round(peer)!.landed), 60 * 60), "the ship never landed");
         GoInside(Leaver);
         // Scrap lies ahead of the entrance, side by side, so taking one never aims past the other.
-        var (feet, ahead, right) = peers.Run(Leaver, () =>
+        var (feet, ahead, right) = game.Run(Leaver, () =>
         {
-            var body = peers.Own(Leaver).transform;
+            var body = game.Own(Leaver).transform;
             var forward = Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, body.rotation) with { Y = 0f });
             return (body.position, forward, Vector3.Cross(Vector3.UnitY, forward));
         });
-        ulong pocketed = peers.Spawn("Brass bell", feet + ahead * 1.4f - right * 0.4f);
-        ulong inHand = peers.Spawn("Toolbox", feet + ahead * 1.4f + right * 0.4f);
-        Assert.All(Staying, peer => Assert.True(peers.Item(peer, pocketed).itemProperties!.countsAsScrap));
-        peers.Grab(Leaver, pocketed);
-        peers.Grab(Leaver, inHand);
-        Assert.All(Staying, peer => Assert.True(peers.Item(peer, pocketed).isPocketed));
+        ulong pocketed = game.Spawn("Brass bell", feet + ahead * 1.4f - right * 0.4f);
+        ulong inHand = game.Spawn("Toolbox", feet + ahead * 1.4f + right * 0.4f);
+        Assert.All(Staying, peer => Assert.True(game.Item(peer, pocketed).itemProperties!.countsAsScrap));
+        game.Grab(Leaver, pocketed);
+        game.Grab(Leaver, inHand);
+        Assert.All(Staying, peer => Assert.True(game.Item(peer, pocketed).isPocketed));
 
         Leave(goodbye: false);
 
         foreach (int peer in Staying)
-            peers.Run(peer, () =>
+            game.Run(peer, () =>
             {
-                Assert.True(Crew.Round(peer)!.allPlayers[Leaver].disconnectedMidGame);
+                Assert.True(game.Round(peer)!.allPlayers[Leaver].disconnectedMidGame);
                 AssertLetGo(peer, pocketed);
                 AssertLetGo(peer, inHand);
             });
         AssertSameEverywhere(Staying, pocketed, inHand);
-        Assert.Equal((Crew.Round(Host)!.propsContainer!.name, false, false, false, -1), Placement(Host, inHand));
+        Assert.Equal((game.Round(Host)!.propsContainer!.name, false, false, false, -1), Placement(Host, inHand));
         GoInside(Stayer);
         ulong[] dropped = [pocketed, inHand];
         Assert.Equal(dropped.Order(), new[] { TakeNearest(Stayer, dropped), TakeNearest(Stayer, dropped) }.Order());
@@ -222,9 +217,9 @@ public sealed class ReleaseDepartureTests : IDisposable
     /// <summary>The player of a slot goes through the facility's main entrance on its own peer.</summary>
     void GoInside(int slot)
     {
-        peers.Run(slot, () => EngineObject.FindObjectsOfType<EntranceTeleport>().First(e => e.leadsInside && e.entranceNumber == 0).TeleportPlayer());
-        peers.Seconds(1f);
-        Assert.True(peers.Run(slot, () => peers.Own(slot).isInsideFactory));
+        game.Run(slot, () => EngineObject.FindObjectsOfType<EntranceTeleport>().First(e => e.leadsInside && e.entranceNumber == 0).TeleportPlayer());
+        game.StepSeconds(1f);
+        Assert.True(game.Run(slot, () => game.Own(slot).isInsideFactory));
     }
 
     /// <summary>
@@ -234,22 +229,27 @@ public sealed class ReleaseDepartureTests : IDisposable
     /// </summary>
     ulong TakeNearest(int slot, params ulong[] ids)
     {
-        ulong id = peers.Run(slot, () =>
+        ulong id = game.Run(slot, () =>
         {
-            var player = peers.Own(slot);
+            var player = game.Own(slot);
             var from = player.transform.position;
-            ulong nearest = ids.Where(id => !peers.Item(slot, id).isHeld)
-                .OrderBy(id => Vector3.Distance(peers.Item(slot, id).transform.position, from)).First();
-            var away = (from - peers.Item(slot, nearest).transform.position) with { Y = 0f };
-            if (away.Length() > EasyReach)
-                player.TeleportPlayer(from - away + Vector3.Normalize(away) * StepUpDistance, false, 0f, false, true);
+            var loose = ids.Where(id => !game.Item(slot, id).isHeld).ToArray();
+            ulong nearest = loose.OrderBy(id => Vector3.Distance(game.Item(slot, id).transform.position, from)).First();
+            var target = game.Item(slot, nearest).transform.position;
+            // The drop spreads the items at random: step up to the target from the side away from the
+            // other loose item, so that item never stands between the player's eyes and the target.
+            var away = (from - target) with { Y = 0f };
+            if (loose.FirstOrDefault(id => id != nearest) is var other && other != 0)
+                away = (target - game.Item(slot, other).transform.position) with { Y = 0f };
+            if (away.Length() > 0.01f && (away.Length() > EasyReach || loose.Length > 1))
+                player.TeleportPlayer((target + Vector3.Normalize(away) * StepUpDistance) with { Y = from.Y }, false, 0f, false, true);
             return nearest;
         });
-        peers.Seconds(0.5f);
-        peers.Grab(slot, id);
-        Assert.All(Staying, peer => Assert.Same(peers.Player(peer, slot), peers.Item(peer, id).playerHeldBy));
+        game.StepSeconds(0.5f);
+        game.Grab(slot, id);
+        Assert.All(Staying, peer => Assert.Same(game.Player(peer, slot), game.Item(peer, id).playerHeldBy));
         return id;
     }
 
-    public void Dispose() => peers.Dispose();
+    public void Dispose() => game.Dispose();
 }

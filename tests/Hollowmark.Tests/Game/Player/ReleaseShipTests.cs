@@ -3,6 +3,7 @@ using Hollowmark.Hud;
 using Hollowmark.Level;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Physics;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;
 
@@ -12,14 +13,14 @@ public sealed class ReleaseShipTests : IDisposable
     const int BellValue = 40, CupValue = 75;
     static readonly Vector3 Ahead = new(2f, 0f, 1.8f);
 
-    readonly InventoryPeers peers = new();
+    readonly GameHarness game = GameHarness.InShip(clients: 2).SettleIn().MatchStarted();
 
     ulong Scrap(string kind, int value, bool kept = false)
     {
-        ulong id = peers.Spawn(kind, Ahead);
-        peers.Everywhere(peer =>
+        ulong id = game.Spawn(kind, Ahead);
+        game.Everywhere(peer =>
         {
-            var item = peers.Item(peer, id);
+            var item = game.Item(peer, id);
             item.AssignScrapValue(value);
             item.keptFromEarlierRound = kept;
         });
@@ -28,57 +29,57 @@ public sealed class ReleaseShipTests : IDisposable
 
     void DropInHand()
     {
-        peers.Run(Owner, () => peers.Own(Owner).OnDiscardButton());
-        peers.Seconds(1.5f);
+        game.Run(Owner, () => game.Own(Owner).OnDiscardButton());
+        game.StepSeconds(1.5f);
     }
 
     static RoundManager Director => RoundManager.Instance!;
 
     [Fact]
-    public void Scrap_dropped_in_the_ship_room_counts_once_toward_the_round_s_collected_scrap_on_every_peer()
+    public void ScrapDroppedInTheShipRoomCountsOnceTowardTheRoundsCollectedScrapOnEveryPeer()
     {
         ulong bell = Scrap("Brass bell", BellValue);
-        peers.Grab(Owner, bell);
+        game.Grab(Owner, bell);
         DropInHand();
         // Taken up and put down again in the room, it is not counted a second time.
-        peers.Grab(Owner, bell);
+        game.Grab(Owner, bell);
         DropInHand();
-        peers.Everywhere(peer =>
+        game.Everywhere(peer =>
         {
-            var item = peers.Item(peer, bell);
+            var item = game.Item(peer, bell);
             Assert.True(item.inShipRoom);
             Assert.Equal(BellValue, Director.collectedScrapValue);
             Assert.Equal([item], Director.scrapGatheredToday);
-            Assert.Equal(BellValue, peers.sync.peers.Round(peer)!.runStats.slotStats[Owner].profitable);
-            Assert.Equal(1, peers.sync.peers.Round(peer)!.itemsInShipRoomCount);
+            Assert.Equal(BellValue, game.Round(peer)!.runStats.slotStats[Owner].profitable);
+            Assert.Equal(1, game.Round(peer)!.itemsInShipRoomCount);
             Assert.Equal(BellValue, HudController.Instance!.counterNumerator);
         });
     }
 
     [Fact]
-    public void Scrap_kept_from_an_earlier_round_only_changes_how_many_items_lie_in_the_ship_room()
+    public void ScrapKeptFromAnEarlierRoundOnlyChangesHowManyItemsLieInTheShipRoom()
     {
         ulong cup = Scrap("Golden cup", CupValue, kept: true);
-        peers.Grab(Owner, cup);
+        game.Grab(Owner, cup);
         DropInHand();
-        peers.Everywhere(peer =>
+        game.Everywhere(peer =>
         {
-            Assert.True(peers.Item(peer, cup).inShipRoom);
+            Assert.True(game.Item(peer, cup).inShipRoom);
             Assert.Equal(0, Director.collectedScrapValue);
             Assert.Empty(Director.scrapGatheredToday);
-            Assert.Equal(0, peers.sync.peers.Round(peer)!.runStats.slotStats[Owner].profitable);
-            Assert.Equal(1, peers.sync.peers.Round(peer)!.itemsInShipRoomCount);
+            Assert.Equal(0, game.Round(peer)!.runStats.slotStats[Owner].profitable);
+            Assert.Equal(1, game.Round(peer)!.itemsInShipRoomCount);
         });
     }
 
     [Fact]
-    public void Walking_out_of_the_landed_ship_marks_the_player_and_its_scrap_outside_and_walking_back_in_marks_both_inside()
+    public void WalkingOutOfTheLandedShipMarksThePlayerAndItsScrapOutsideAndWalkingBackInMarksBothInside()
     {
         ulong bell = Scrap("Brass bell", BellValue);
-        peers.Grab(Owner, bell);
-        peers.Run(Owner, () =>
+        game.Grab(Owner, bell);
+        game.Run(Owner, () =>
         {
-            var round = peers.sync.peers.Round(Owner)!;
+            var round = game.Round(Owner)!;
             round.inShipPhase = false;
             round.doorsOperable = true;
             var ground = new GameObject("Ground") { layer = 8 };
@@ -93,20 +94,20 @@ public sealed class ReleaseShipTests : IDisposable
         AssertCarriedAboard(bell, aboard: true);
 
         WalkTo(new Vector3(2f, 0f, 10f));
-        peers.Run(Owner, () =>
+        game.Run(Owner, () =>
         {
-            Assert.False(peers.Own(Owner).isInShipRoom);
-            Assert.False(peers.Item(Owner, bell).inShipRoom);
+            Assert.False(game.Own(Owner).isInShipRoom);
+            Assert.False(game.Item(Owner, bell).inShipRoom);
             Assert.Equal(0, Director.collectedScrapValue);
-            Assert.Equal(0, peers.sync.peers.Round(Owner)!.itemsInShipRoomCount);
+            Assert.Equal(0, game.Round(Owner)!.itemsInShipRoomCount);
         });
     }
 
     /// <summary>The owner and the bell it carries are both in the ship or both out, and the bell counts only aboard.</summary>
-    void AssertCarriedAboard(ulong bell, bool aboard) => peers.Run(Owner, () =>
+    void AssertCarriedAboard(ulong bell, bool aboard) => game.Run(Owner, () =>
     {
-        var player = peers.Own(Owner);
-        var item = peers.Item(Owner, bell);
+        var player = game.Own(Owner);
+        var item = game.Item(Owner, bell);
         Assert.Equal(aboard, player.isInElevator);
         Assert.Equal(aboard, player.isInShipRoom);
         Assert.Equal(aboard, item.inShipRoom);
@@ -116,9 +117,9 @@ public sealed class ReleaseShipTests : IDisposable
 
     void WalkTo(Vector3 position)
     {
-        peers.Run(Owner, () => peers.Own(Owner).TeleportPlayer(position, false, 0f, false, true));
-        peers.Seconds(0.5f);
+        game.Run(Owner, () => game.Own(Owner).TeleportPlayer(position, false, 0f, false, true));
+        game.StepSeconds(0.5f);
     }
 
-    public void Dispose() => peers.Dispose();
+    public void Dispose() => game.Dispose();
 }

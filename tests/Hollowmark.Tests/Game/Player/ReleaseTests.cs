@@ -2,6 +2,7 @@ using System.Numerics;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 using Hollowmark.Ship;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;
 
@@ -10,60 +11,60 @@ public sealed class ReleaseTests : IDisposable
     const int Host = 0, Owner = 1, Other = 2;
     static readonly Vector3 Ahead = new(2f, 0f, 1.8f);
 
-    readonly InventoryPeers peers = new();
+    readonly GameHarness game = GameHarness.InShip(clients: 2).SettleIn().MatchStarted();
 
-    NetworkObject TerminalOn(int peer) => peers.Run(peer, () => EngineObject.FindObjectOfType<Terminal>()!.NetworkObject!);
+    NetworkObject TerminalOn(int peer) => game.Run(peer, () => EngineObject.FindObjectOfType<Terminal>()!.NetworkObject!);
 
     [Fact]
-    public void A_thrown_item_lands_on_every_peer_where_its_owner_threw_it()
+    public void AThrownItemLandsOnEveryPeerWhereItsOwnerThrewIt()
     {
-        ulong bell = peers.Spawn("Brass bell", Ahead);
-        peers.Grab(Owner, bell);
+        ulong bell = game.Spawn("Brass bell", Ahead);
+        game.Grab(Owner, bell);
         var point = new Vector3(-1.25f, 0.3f, 2.5f);
-        peers.Run(Owner, () => peers.Own(Owner).DropHeldItem(true, null, point, false));
-        Assert.True(peers.Run(Owner, () => peers.Own(Owner).throwingObject));
-        peers.Seconds(2f);
+        game.Run(Owner, () => game.Own(Owner).DropHeldItem(true, null, point, false));
+        Assert.True(game.Run(Owner, () => game.Own(Owner).throwingObject));
+        game.StepSeconds(2f);
 
-        var landed = peers.Run(Owner, () => peers.Item(Owner, bell).transform.position);
+        var landed = game.Run(Owner, () => game.Item(Owner, bell).transform.position);
         Assert.True(Vector3.Distance(point, landed) < 1e-3f, $"landed at {landed}");
-        peers.Everywhere(peer =>
+        game.Everywhere(peer =>
         {
-            var item = peers.Item(peer, bell);
+            var item = game.Item(peer, bell);
             Assert.True(Vector3.Distance(landed, item.transform.position) < 1e-3f, $"peer {peer}: {item.transform.position}");
             Assert.False(item.isHeld);
             // Thrown from inside the ship, it lies in the ship and travels with it.
-            Assert.Same(peers.sync.peers.Round(peer)!.shipTransform, item.transform.parent);
+            Assert.Same(game.Round(peer)!.shipTransform, item.transform.parent);
             Assert.True(item.inElevator);
-            Assert.Null(peers.Player(peer, Owner).currentlyHeldObjectServer);
+            Assert.Null(game.Player(peer, Owner).currentlyHeldObjectServer);
         });
-        Assert.False(peers.Run(Owner, () => peers.Own(Owner).throwingObject));
+        Assert.False(game.Run(Owner, () => game.Own(Owner).throwingObject));
         // Only the owner rests it at its own yaw; the others keep the yaw it lands with.
-        Assert.Equal(-1, peers.Run(Other, () => peers.Item(Other, bell).floorYRot));
-        Assert.NotEqual(-1, peers.Run(Owner, () => peers.Item(Owner, bell).floorYRot));
+        Assert.Equal(-1, game.Run(Other, () => game.Item(Other, bell).floorYRot));
+        Assert.NotEqual(-1, game.Run(Owner, () => game.Item(Owner, bell).floorYRot));
     }
 
     [Fact]
-    public void An_item_placed_on_furniture_matching_its_rotation_stands_at_the_offset_at_once_on_every_peer()
+    public void AnItemPlacedOnFurnitureMatchingItsRotationStandsAtTheOffsetAtOnceOnEveryPeer()
     {
-        ulong duck = peers.Spawn("Rubber duck", Ahead);
-        peers.Grab(Owner, duck);
+        ulong duck = game.Spawn("Rubber duck", Ahead);
+        game.Grab(Owner, duck);
         var offset = new Vector3(0.1f, 1.02f, -0.05f);
-        peers.Run(Owner, () => peers.Own(Owner).DropHeldItem(true, TerminalOn(Owner), offset, true));
-        peers.Step(1);
-        peers.Run(Owner, () => Assert.Equal(offset, peers.Item(Owner, duck).transform.localPosition));
-        peers.Seconds(1f);
-        peers.Everywhere(peer =>
+        game.Run(Owner, () => game.Own(Owner).DropHeldItem(true, TerminalOn(Owner), offset, true));
+        game.Step(1);
+        game.Run(Owner, () => Assert.Equal(offset, game.Item(Owner, duck).transform.localPosition));
+        game.StepSeconds(1f);
+        game.Everywhere(peer =>
         {
-            var item = peers.Item(peer, duck);
+            var item = game.Item(peer, duck);
             Assert.Same(TerminalOn(peer).transform, item.transform.parent);
             Assert.Equal(offset, item.transform.localPosition);
             Assert.Equal(offset, item.targetFloorPosition);
             Assert.Equal(1.1f, item.fallTime);
             Assert.False(item.isHeld);
-            Assert.Null(peers.Player(peer, Owner).currentlyHeldObjectServer);
-            Assert.Equal(1f, peers.Player(peer, Owner).carryWeight);
+            Assert.Null(game.Player(peer, Owner).currentlyHeldObjectServer);
+            Assert.Equal(1f, game.Player(peer, Owner).carryWeight);
         });
-        Assert.False(peers.Run(Host, () => peers.Item(Host, duck).heldOnServer));
+        Assert.False(game.Run(Host, () => game.Item(Host, duck).heldOnServer));
     }
 
     [Theory]
@@ -71,52 +72,52 @@ public sealed class ReleaseTests : IDisposable
     [InlineData(true, true)]    // a placement of it
     [InlineData(false, false)]  // a throw of an item lying on the floor
     [InlineData(true, false)]
-    public void The_host_relays_no_release_of_an_item_the_sender_does_not_hold(bool place, bool heldByAnother)
+    public void TheHostRelaysNoReleaseOfAnItemTheSenderDoesNotHold(bool place, bool heldByAnother)
     {
-        ulong duck = peers.Spawn("Rubber duck", Ahead);
-        if (heldByAnother) peers.Grab(Other, duck);
-        var before = peers.FromEveryPeer(peer => peers.Item(peer, duck).transform.position);
+        ulong duck = game.Spawn("Rubber duck", Ahead);
+        if (heldByAnother) game.Grab(Other, duck);
+        var before = game.FromEveryPeer(peer => game.Item(peer, duck).transform.position);
         var forged = new Vector3(-3f, 0.2f, -4f);
-        peers.Run(Owner, () =>
+        game.Run(Owner, () =>
         {
-            var reference = new NetworkObjectReference(peers.Item(Owner, duck).NetworkObject);
-            if (place) peers.Own(Owner).PutDownItemServerRpc(reference, TerminalOn(Owner), forged, true);
-            else peers.Own(Owner).ThrowObjectServerRpc(reference, false, false, forged, 0);
+            var reference = new NetworkObjectReference(game.Item(Owner, duck).NetworkObject);
+            if (place) game.Own(Owner).PutDownItemServerRpc(reference, TerminalOn(Owner), forged, true);
+            else game.Own(Owner).ThrowObjectServerRpc(reference, false, false, forged, 0);
         });
-        peers.Seconds(1f);
+        game.StepSeconds(1f);
 
-        Assert.True(peers.Logged(Host, LogType.Error, "which it does not hold; the release is not relayed"));
-        peers.Everywhere(peer =>
+        Assert.True(game.Log(Host).Mentions(LogType.Error, "which it does not hold; the release is not relayed"));
+        game.Everywhere(peer =>
         {
-            var item = peers.Item(peer, duck);
+            var item = game.Item(peer, duck);
             Assert.Equal(heldByAnother, item.isHeld);
             Assert.NotSame(TerminalOn(peer).transform, item.transform.parent);
-            if (heldByAnother) Assert.Same(item, peers.Player(peer, Other).currentlyHeldObjectServer);
+            if (heldByAnother) Assert.Same(item, game.Player(peer, Other).currentlyHeldObjectServer);
             else Assert.True(Vector3.Distance(before[peer], item.transform.position) < 1e-3f);
         });
-        if (heldByAnother) Assert.True(peers.Run(Host, () => peers.Item(Host, duck).heldOnServer));
+        if (heldByAnother) Assert.True(game.Run(Host, () => game.Item(Host, duck).heldOnServer));
     }
 
     [Fact]
-    public void Dropping_with_a_wall_half_a_unit_ahead_puts_the_item_a_fifth_along_the_ray_on_the_floor_below()
+    public void DroppingWithAWallHalfAUnitAheadPutsTheItemAFifthAlongTheRayOnTheFloorBelow()
     {
-        ulong duck = peers.Spawn("Rubber duck", Ahead);
-        peers.Grab(Owner, duck);
+        ulong duck = game.Spawn("Rubber duck", Ahead);
+        game.Grab(Owner, duck);
         // The back wall's inner face is at z 6; the player stands half a unit before it, looking at it.
         var stand = new Vector3(2f, 0f, 5.5f);
-        peers.Run(Owner, () =>
+        game.Run(Owner, () =>
         {
-            var player = peers.Own(Owner);
+            var player = game.Own(Owner);
             player.TeleportPlayer(stand, true, 0f, false, true);
             player.cameraPitch = 0f;
             player.playerCamera!.transform.localRotation = Quaternion.Identity;
         });
-        peers.Step(2);
-        var point = peers.Run(Owner, () => peers.Own(Owner).GetPlacePositionInFront());
-        float lift = 0.04f + peers.Run(Owner, () => peers.Item(Owner, duck).itemProperties!.verticalOffset);
+        game.Step(2);
+        var point = game.Run(Owner, () => game.Own(Owner).GetPlacePositionInFront());
+        float lift = 0.04f + game.Run(Owner, () => game.Item(Owner, duck).itemProperties!.verticalOffset);
         var expected = new Vector3(stand.X, lift, stand.Z + 0.2f);
         Assert.True(Vector3.Distance(expected, point) < 1e-3f, $"{point} instead of {expected}");
     }
 
-    public void Dispose() => peers.Dispose();
+    public void Dispose() => game.Dispose();
 }

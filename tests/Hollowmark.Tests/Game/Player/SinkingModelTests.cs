@@ -1,4 +1,5 @@
 using Hollowmark.Platform.Core;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;
 
@@ -12,15 +13,15 @@ public class SinkingModelTests
     [InlineData(-0.5f, 0.5f, 0f)]      // nor above the feet
     public void ASinkingPlayersModelGoesDownAsTheShipsSinkingCurveSays(float curveValue, float depth, float modelDrop)
     {
-        using var sync = new PlayerSyncPeers(clients: 1);
+        using var game = GameHarness.InShip(clients: 1).SettleIn();
         for (int peer = 0; peer < 2; peer++)
-            sync.peers.Round(peer)!.sinkingCurve = AnimationCurve.Constant(0f, 1f, curveValue);
+            game.Round(peer)!.sinkingCurve = AnimationCurve.Constant(0f, 1f, curveValue);
         // Every peer lowers every copy: the host's own player and its copy of the client's.
         foreach (int slot in new[] { Host, Client })
         {
-            sync.Run(Host, slot, p => p.sinkDepth = depth);
-            sync.peers.Step();
-            float drop = sync.Run(Host, slot, p => p.modelContainer!.position.Y - p.transform.position.Y);
+            game.Run(Host, slot, p => p.sinkDepth = depth);
+            game.Step();
+            float drop = game.Run(Host, slot, p => p.modelContainer!.position.Y - p.transform.position.Y);
             Assert.Equal(modelDrop, drop, 1e-3f);
         }
     }

@@ -1,6 +1,6 @@
 using Hollowmark.Player;
 using Hollowmark.Session;
-using Hollowmark.Tests.Game.Session;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;
 
@@ -12,11 +12,11 @@ public class SoundManagerFearTests
     [InlineData(0.05f, false, false, false)]
     public void FearRaisesItsLayers(float fear, bool low, bool mid, bool high)
     {
-        using var peers = new SessionPeers(clientCount: 0);
-        peers.Host();
-        var sound = peers.Sound(0);
-        peers.Run(0, () => StartOfRound.Instance!.fearLevel = fear);
-        peers.StepSeconds(2f);
+        using var game = new GameHarness(clients: 0);
+        game.Host();
+        var sound = game.Sound(0);
+        game.Run(0, () => StartOfRound.Instance!.fearLevel = fear);
+        game.StepSeconds(2f);
 
         Assert.Equal(low, sound.fearLayerLowActive);
         Assert.Equal(mid, sound.fearLayerMidActive);
@@ -29,18 +29,18 @@ public class SoundManagerFearTests
     [Fact]
     public void AFallenLayerGoesQuietAndComesBackAtANewPitch()
     {
-        using var peers = new SessionPeers(clientCount: 0);
-        peers.Host();
-        var sound = peers.Sound(0);
-        var round = peers.Round(0)!;
+        using var game = new GameHarness(clients: 0);
+        game.Host();
+        var sound = game.Sound(0);
+        var round = game.Round(0)!;
         round.fearLevel = 0.5f;
-        peers.StepSeconds(2f);
+        game.StepSeconds(2f);
         Assert.True(sound.fearLayerLowActive);
         Assert.Equal(1f, sound.fearLayerLow!.pitch);
 
         // Past 0.67 the low layer gives way to the high one.
         round.fearLevel = 0.8f;
-        Assert.True(peers.StepUntil(() => !sound.fearLayerLowActive, 300));
+        Assert.True(game.StepUntil(() => !sound.fearLayerLowActive, 300));
         Assert.True(sound.fearLayerLow.volume < 0.01f);
         Assert.InRange(sound.fearLayerLow.pitch, 0.87f, 1.1f);
         Assert.True(sound.fearLayerHighActive);
@@ -49,16 +49,16 @@ public class SoundManagerFearTests
     [Fact]
     public void ADeadListenerHearsNoFear()
     {
-        using var peers = new SessionPeers(clientCount: 0);
-        peers.Host();
-        var sound = peers.Sound(0);
-        peers.Round(0)!.fearLevel = 0.6f;
-        peers.StepSeconds(1f);
+        using var game = new GameHarness(clients: 0);
+        game.Host();
+        var sound = game.Sound(0);
+        game.Round(0)!.fearLevel = 0.6f;
+        game.StepSeconds(1f);
         Assert.True(sound.fearLayerMid!.isPlaying);
         Assert.True(sound.fearPulseActive);
 
-        peers.LocalPlayer(0).isDead = true;
-        peers.Step();
+        game.LocalPlayer(0).isDead = true;
+        game.Step();
         foreach (var layer in new[] { sound.fearLayerLow!, sound.fearLayerMid, sound.fearLayerHigh!, sound.fearPulseAudio! })
         {
             Assert.False(layer.isPlaying);
@@ -69,42 +69,42 @@ public class SoundManagerFearTests
     [Fact]
     public void TheFearPulseBeatsFasterWithMoreFear()
     {
-        using var peers = new SessionPeers(clientCount: 0);
-        peers.Host();
-        var sound = peers.Sound(0);
-        peers.Round(0)!.fearLevel = 0.9f;
+        using var game = new GameHarness(clients: 0);
+        game.Host();
+        var sound = game.Sound(0);
+        game.Round(0)!.fearLevel = 0.9f;
         // The interval moves toward |0.9 − 1.4| at 0.3 per second.
-        peers.StepSeconds(6f);
+        game.StepSeconds(6f);
         Assert.Equal(0.5f, sound.fearPulseInterval, 3);
         Assert.True(sound.fearPulseActive);
         Assert.Equal(MathF.Min(MathF.Abs(0.5f - 1f) + 0.55f, 1f), sound.fearPulseAudio!.volume);
 
         // Calm again: the interval grows past 1.3 and the pulse stops.
-        peers.Round(0)!.fearLevel = 0f;
-        Assert.True(peers.StepUntil(() => !sound.fearPulseActive, 400));
+        game.Round(0)!.fearLevel = 0f;
+        Assert.True(game.StepUntil(() => !sound.fearPulseActive, 400));
         Assert.True(sound.fearPulseInterval > 1.3f);
     }
 
     [Fact]
     public void EarsRingingAtHalfVolumeFadesOutAfterFiveSecondsAndRestoresTheNormalSnapshot()
     {
-        using var peers = new SessionPeers(clientCount: 0);
-        peers.Host();
-        var sound = peers.Sound(0);
+        using var game = new GameHarness(clients: 0);
+        game.Host();
+        var sound = game.Sound(0);
         sound.timeSinceEarsStartedRinging = 20f;
         sound.earsRingingVolume = 0.5f;
-        peers.Step();
+        game.Step();
         Assert.True(sound.earsRinging);
         Assert.True(sound.earsRingingAudio!.isPlaying);
         Assert.Equal(GameAudioMixer.EarsRinging, sound.currentSnapshot);
         Assert.Equal(GameAudioMixer.EarsRinging, sound.mixer!.currentSnapshot);
         Assert.Equal(0f, sound.timeSinceEarsStartedRinging);
 
-        peers.StepSeconds(4.9f);
+        game.StepSeconds(4.9f);
         Assert.True(sound.earsRinging);
         Assert.True(sound.earsRingingAudio.volume > 0f);
 
-        peers.StepSeconds(0.2f);
+        game.StepSeconds(0.2f);
         Assert.False(sound.earsRinging);
         Assert.False(sound.earsRingingAudio.isPlaying);
         Assert.Equal(GameAudioMixer.Normal, sound.currentSnapshot);
@@ -118,19 +118,19 @@ public class SoundManagerFearTests
     [InlineData(50f, false, false)]  // outside the facility
     public void FearMusicStartsAfterThirteenLonelySecondsInsideTheFacility(float insanity, bool inside, bool plays)
     {
-        using var peers = new SessionPeers(clientCount: 0);
-        peers.Host();
-        peers.Land(0);
-        var sound = peers.Sound(0);
-        var round = peers.Round(0)!;
-        var player = peers.LocalPlayer(0);
+        using var game = new GameHarness(clients: 0);
+        game.Host();
+        game.OnAmbientMoon(0);
+        var sound = game.Sound(0);
+        var round = game.Round(0)!;
+        var player = game.LocalPlayer(0);
         player.isInsideFactory = inside;
 
-        peers.Run(0, () =>
+        game.Run(0, () =>
         {
-            for (int frame = 0; frame < 60 * 12; frame++) sound.UpdateFearMusic(round, player, insanity, 50f, SoundSetup.FrameSeconds);
+            for (int frame = 0; frame < 60 * 12; frame++) sound.UpdateFearMusic(round, player, insanity, 50f, SoundManagerRig.FrameSeconds);
             Assert.False(sound.fearMusicStarted);
-            for (int frame = 0; frame < 60 * 2; frame++) sound.UpdateFearMusic(round, player, insanity, 50f, SoundSetup.FrameSeconds);
+            for (int frame = 0; frame < 60 * 2; frame++) sound.UpdateFearMusic(round, player, insanity, 50f, SoundManagerRig.FrameSeconds);
         });
 
         Assert.Equal(plays, sound.fearMusicStarted);

@@ -1,3 +1,4 @@
+
 namespace Hollowmark.Tests.Game.Player;
 
 public class SoundManagerFrameTests
@@ -5,7 +6,7 @@ public class SoundManagerFrameTests
     [Fact]
     public void WithoutALocalPlayerTheMissingPlayerIsLoggedOnceNotEveryFrame()
     {
-        using var bare = new SoundSetup.Bare();
+        using var bare = new SoundManagerRig();
         bare.StepSeconds(2f);
         Assert.Single(bare.Log, e => e.message.StartsWith("soumdmanager: True"));
     }

@@ -1,5 +1,5 @@
 using Hollowmark.Platform.Audio;
-using Hollowmark.Tests.Game.Session;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;
 
@@ -11,7 +11,7 @@ public class SoundManagerMusicTests
     [InlineData(500f, true, false)]   // the evening set is empty
     public void OutdoorMusicStartsOnlyLongAfterTheLastAndFromASetWithClips(float framesSinceMusic, bool evening, bool plays)
     {
-        using var bare = new SoundSetup.Bare();
+        using var bare = new SoundManagerRig();
         var sound = bare.Sound;
         sound.eveningMusic = Array.Empty<AudioClip>();
         sound.framesSinceMusic = framesSinceMusic;
@@ -27,32 +27,32 @@ public class SoundManagerMusicTests
     [Fact]
     public void MusicFadesInOutdoorsAndOutOnceThePlayerGoesInside()
     {
-        using var peers = new SessionPeers(clientCount: 0);
-        peers.Host();
-        var sound = peers.Sound(0);
+        using var game = new GameHarness(clients: 0);
+        game.Host();
+        var sound = game.Sound(0);
         sound.framesSinceMusic = 1000f;
-        peers.Run(0, () => sound.PlayAmbientMusic(false));
-        peers.StepSeconds(3f);
+        game.Run(0, () => sound.PlayAmbientMusic(false));
+        game.StepSeconds(3f);
         Assert.True(sound.isPlayingMusic);
         Assert.Equal(0.85f, sound.musicAudio!.volume, 2);
 
-        peers.LocalPlayer(0).isInsideFactory = true;
-        peers.Step();
+        game.LocalPlayer(0).isInsideFactory = true;
+        game.Step();
         Assert.False(sound.isPlayingMusic);
-        Assert.True(peers.StepUntil(() => !sound.musicAudio.isPlaying, 240));
+        Assert.True(game.StepUntil(() => !sound.musicAudio.isPlaying, 240));
         Assert.True(sound.musicAudio.volume <= 0.005f);
     }
 
     [Fact]
     public void FearEndsTheMusic()
     {
-        using var peers = new SessionPeers(clientCount: 0);
-        peers.Host();
-        var sound = peers.Sound(0);
+        using var game = new GameHarness(clients: 0);
+        game.Host();
+        var sound = game.Sound(0);
         sound.framesSinceMusic = 1000f;
-        peers.Run(0, () => sound.PlayAmbientMusic(false));
-        peers.Round(0)!.fearLevel = 0.08f;
-        peers.Step();
+        game.Run(0, () => sound.PlayAmbientMusic(false));
+        game.Round(0)!.fearLevel = 0.08f;
+        game.Step();
         Assert.False(sound.isPlayingMusic);
     }
 }

@@ -2,16 +2,16 @@ using System.Numerics;
 using Hollowmark.Level;
 using Hollowmark.Player;
 using Hollowmark.Platform.Core;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;
 
 public class SoundManagerPlacementTests
 {
-    static (int index, List<LogEntry> log) Pick(int[] weights, SeededRandom? random)
+    static (int index, GameLog log) Pick(int[] weights, SeededRandom? random)
     {
         using var world = new World("pick");
-        var log = new List<LogEntry>();
-        world.Logger.MessageLogged += log.Add;
+        var log = new GameLog(world);
         using (world.Enter()) return (SoundManager.PickWeightedIndexFromList(weights.ToList(), random), log);
     }
 

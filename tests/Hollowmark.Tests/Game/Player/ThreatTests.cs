@@ -5,6 +5,7 @@ using Hollowmark.Player;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Physics;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;
 
@@ -17,19 +18,19 @@ public sealed class ThreatTests : IDisposable
     const int LevelGeometry = 8;
     static readonly Vector3 Stand = new(0f, 0.05f, -2f);
 
-    readonly PlayerSyncPeers sync = new(clients: 1);
+    readonly GameHarness game = GameHarness.InShip(clients: 1).SettleIn();
     /// <summary>Where the host's camera settled.</summary>
     readonly Vector3 eye;
 
     public ThreatTests()
     {
-        sync.Run(1, 1, p => p.TeleportPlayer(new Vector3(60f, 0f, 60f), false, 0f, false, true));
-        sync.Run(0, 0, p => p.TeleportPlayer(Stand, true, 0f, false, true));
-        sync.Seconds(0.5f);
-        eye = sync.Run(0, 0, p => p.playerCamera!.transform.position);
+        game.Run(1, 1, p => p.TeleportPlayer(new Vector3(60f, 0f, 60f), false, 0f, false, true));
+        game.Run(0, 0, p => p.TeleportPlayer(Stand, true, 0f, false, true));
+        game.StepSeconds(0.5f);
+        eye = game.Run(0, 0, p => p.playerCamera!.transform.position);
     }
 
-    public void Dispose() => sync.Dispose();
+    public void Dispose() => game.Dispose();
 
     static void Wall(Vector3 position, Vector3 size)
     {
@@ -45,7 +46,7 @@ public sealed class ThreatTests : IDisposable
         go.AddComponent<BoxCollider>().size = new Vector3(0.5f);
     }
 
-    int Threat(Vector3 seenBy, Action<PlayerController>? adjust = null) => sync.Run(0, 0, p =>
+    int Threat(Vector3 seenBy, Action<PlayerController>? adjust = null) => game.Run(0, 0, p =>
     {
         p.isInShipRoom = true;
         DayClock.Instance!.dayFraction = 0.1f;
@@ -53,7 +54,7 @@ public sealed class ThreatTests : IDisposable
         return p.ThreatLevelFrom(seenBy);
     });
 
-    bool Logged(string message) => sync.peers.Log(0).Any(e => e.message == message);
+    bool Logged(string message) => game.Log(0).Any(e => e.message == message);
 
     [Theory]
     [InlineData(true, 4f, 3)]   // behind an obstacle: looking away, -1 + 1 + 1 + 1 + 1
@@ -63,15 +64,15 @@ public sealed class ThreatTests : IDisposable
     {
         if (obstacle)
         {
-            sync.peers.Run(0, () => Wall(eye + new Vector3(0f, 0f, 2f), new Vector3(2f, 1f, 0.2f)));
-            sync.peers.Step(1);
+            game.Run(0, () => Wall(eye + new Vector3(0f, 0f, 2f), new Vector3(2f, 1f, 0.2f)));
+            game.Step(1);
         }
         Assert.Equal(expected, Threat(eye + new Vector3(0f, 0f, distance)));
         bool away = expected == 3;
         Assert.Equal(away, Logged("Subtracting threat level cause player is looking away"));
         Assert.Equal(!away, Logged("Adding threat level cause player is looking at us"));
         Assert.Equal(away, Logged("angle: -361"));
-        Assert.Contains(sync.peers.Log(0), e => e.message.StartsWith("angle: ", StringComparison.Ordinal));
+        Assert.Contains(game.Log(0), e => e.message.StartsWith("angle: ", StringComparison.Ordinal));
     }
 
     public enum Change { HeldWeapon, WeaponInPocket, RecentNoise, Midday, Dusk, Hurt, CriticallyHurt, OutOfShipRoom }
@@ -128,13 +129,13 @@ public sealed class ThreatTests : IDisposable
     {
         var ahead = eye + new Vector3(0f, 0f, 4f);
         int baseline = Threat(ahead);
-        sync.peers.Run(0, () =>
+        game.Run(0, () =>
         {
             foreach (var offset in offsets) PlayerShape(Stand + offset);
             // Between the player and the far one only, so the point the threat is seen from stays in view.
             if (wallBetween) Wall(Stand + new Vector3(1.75f, 1.3f, 3.75f), new Vector3(1.2f, 2.6f, 0.2f));
         });
-        sync.peers.Step(1);
+        game.Step(1);
         Assert.Equal(baseline + delta, Threat(ahead));
     }
 
@@ -155,10 +156,10 @@ public sealed class ThreatTests : IDisposable
     {
         if (wallBehind)
         {
-            sync.peers.Run(0, () => Wall(eye + new Vector3(0f, 0f, -1.5f), new Vector3(2f, 1f, 0.2f)));
-            sync.peers.Step(1);
+            game.Run(0, () => Wall(eye + new Vector3(0f, 0f, -1.5f), new Vector3(2f, 1f, 0.2f)));
+            game.Step(1);
         }
-        Assert.True(expected == sync.Run(0, 0, p => p.HasLineOfSightToPosition(eye + offset, width, range, proximityAwareness)), situation);
+        Assert.True(expected == game.Run(0, 0, p => p.HasLineOfSightToPosition(eye + offset, width, range, proximityAwareness)), situation);
     }
 
     [Theory]
@@ -166,5 +167,5 @@ public sealed class ThreatTests : IDisposable
     [InlineData(3f, 0f, 0f, 90f)]
     [InlineData(0f, 0f, -3f, 180f)]
     public void LineOfSightAngleToPositionIsTheAngleFromTheView(float x, float y, float z, float expected)
-        => Assert.Equal(expected, sync.Run(0, 0, p => p.LineOfSightAngleToPosition(eye + new Vector3(x, y, z), 60, 0f)), 0.5f);
+        => Assert.Equal(expected, game.Run(0, 0, p => p.LineOfSightAngleToPosition(eye + new Vector3(x, y, z), 60, 0f)), 0.5f);
 }

@@ -3,6 +3,7 @@ using Hollowmark.Data;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net.Transports;
 using Hollowmark.Session;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Prefabs;
 
@@ -12,13 +13,11 @@ public sealed class PrefabsWorld : IDisposable
     /// <summary>The shipped content, for test tables; each World reads its own copy.</summary>
     public static readonly ContentCatalog Shipped = ContentCatalog.Load(ContentCatalog.DefaultFolder);
 
-    readonly List<LogEntry> log = new();
-
     public PrefabsWorld()
     {
         DataPath = Path.Combine(Path.GetTempPath(), "hollowmark-prefabs", Guid.NewGuid().ToString("N"));
         World = new World("Prefabs", DataPath);
-        World.Logger.MessageLogged += log.Add;
+        Log = new GameLog(World);
         using (World.Enter()) HollowmarkGame.Install(World, new MemoryTransport(new MemoryNetwork(), "prefabs"));
     }
 
@@ -26,7 +25,7 @@ public sealed class PrefabsWorld : IDisposable
 
     public string DataPath { get; }
 
-    public IReadOnlyList<LogEntry> Log => log;
+    public GameLog Log { get; }
 
     public ContentCatalog Content => World.Services.Get<ContentCatalog>()!;
 

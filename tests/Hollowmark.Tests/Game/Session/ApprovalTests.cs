@@ -2,6 +2,7 @@ using System.Text;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Session;
 
@@ -74,29 +75,29 @@ public class ApprovalTests
     [Fact]
     public void PlatformAccountsAreOffByDefaultSoAPlainJoinIsApproved()
     {
-        using var peers = new SessionPeers(clientCount: 1);
-        Assert.True(peers.Session(0).disablePlatformAccounts);
-        peers.Host();
-        Assert.Equal(1, peers.Join(1));
+        using var game = new GameHarness(clients: 1);
+        Assert.True(game.Session(0).disablePlatformAccounts);
+        game.Host();
+        Assert.Equal(1, game.Join(1));
     }
 
     [Fact]
     public void AClientOfAnotherGameVersionIsToldBothVersions()
     {
-        using var peers = new SessionPeers(clientCount: 1);
-        peers.Host(session => session.versionNumber = 61);
-        peers.StartJoin(1, session => session.versionNumber = 60);
-        Assert.Equal("Game version mismatch! Their version: 61. Your version: 60", peers.Refusal(1));
-        Assert.False(peers.Session(1).awaitingApproval);
-        Assert.Equal(1, peers.Session(0).connectedPlayerCount);
+        using var game = new GameHarness(clients: 1);
+        game.Host(session => session.versionNumber = 61);
+        game.StartJoin(1, session => session.versionNumber = 60);
+        Assert.Equal("Game version mismatch! Their version: 61. Your version: 60", game.Refusal(1));
+        Assert.False(game.Session(1).awaitingApproval);
+        Assert.Equal(1, game.Session(0).connectedPlayerCount);
     }
 
     [Fact]
     public void AnEmptyPayloadIsRefused()
     {
-        using var peers = new SessionPeers(clientCount: 1);
-        peers.Host();
-        peers.Run(1, () =>
+        using var game = new GameHarness(clients: 1);
+        game.Host();
+        game.Run(1, () =>
         {
             var session = GameNetworkManager.Instance!;
             session.SetJoinPayload();
@@ -104,37 +105,37 @@ public class ApprovalTests
             session.HookConnectionCallbacks();
             Assert.True(NetworkManager.Singleton.StartClient());
         });
-        Assert.Equal(GameNetworkManager.EmptyPayloadText, peers.Refusal(1));
+        Assert.Equal(GameNetworkManager.EmptyPayloadText, game.Refusal(1));
     }
 
     [Fact]
     public void AProtectedRoomRefusesAWrongPasswordAndAdmitsTheRightOne()
     {
         const string password = "hunter2";
-        using var peers = new SessionPeers(clientCount: 2);
-        peers.Host(session => session.roomPassword = password);
+        using var game = new GameHarness(clients: 2);
+        game.Host(session => session.roomPassword = password);
 
-        peers.StartJoin(1, session => session.joinPassword = "hunter3");
-        Assert.Equal(GameNetworkManager.IncorrectPasswordText, peers.Refusal(1));
-        Assert.Equal("", peers.Session(1).joinPassword);
+        game.StartJoin(1, session => session.joinPassword = "hunter3");
+        Assert.Equal(GameNetworkManager.IncorrectPasswordText, game.Refusal(1));
+        Assert.Equal("", game.Session(1).joinPassword);
 
-        peers.Run(2, () => GameNetworkManager.Instance!.joinPassword = password);
-        Assert.Equal(1, peers.Join(2));
-        Assert.Equal(2, peers.Session(0).connectedPlayerCount);
+        game.Run(2, () => GameNetworkManager.Instance!.joinPassword = password);
+        Assert.Equal(1, game.Join(2));
+        Assert.Equal(2, game.Session(0).connectedPlayerCount);
         for (int peer = 0; peer < 3; peer++)
-            Assert.DoesNotContain(peers.Log(peer), e => e.message.Contains(password) || e.message.Contains("hunter3"));
+            Assert.DoesNotContain(game.Log(peer), e => e.message.Contains(password) || e.message.Contains("hunter3"));
     }
 
     [Fact]
     public void NobodyJoinsOnceTheCrewHasLeftOrbit()
     {
-        using var peers = new SessionPeers(clientCount: 1);
-        var round = peers.Host();
-        peers.Run(0, () => peers.Session(0).matchStarted = true);
+        using var game = new GameHarness(clients: 1);
+        var round = game.Host();
+        game.Run(0, () => game.Session(0).matchStarted = true);
         // Back in orbit the session still counts as started.
         Assert.True(round.inShipPhase);
 
-        peers.StartJoin(1);
-        Assert.Equal(GameNetworkManager.GameStartedText, peers.Refusal(1));
+        game.StartJoin(1);
+        Assert.Equal(GameNetworkManager.GameStartedText, game.Refusal(1));
     }
 }

@@ -3,6 +3,7 @@ using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Storage;
 using Hollowmark.Tests.Game.Player;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Session;
 
@@ -14,33 +15,33 @@ public class DayClockMusicTests
 
     sealed class Outdoors : IDisposable
     {
-        public readonly SessionPeers peers = new(clientCount: 0);
+        public readonly GameHarness game = new(clients: 0);
         public readonly DayClock clock;
         public readonly Hollowmark.Player.SoundManager sound;
 
         public Outdoors(int timesLanded)
         {
-            var round = peers.Host();
-            clock = peers.Clock(0);
-            sound = peers.Sound(0);
+            var round = game.Host();
+            clock = game.Clock(0);
+            sound = game.Sound(0);
             clock.activeLevel = new SelectableLevel { levelID = 0, hasDayCycle = true };
             clock.playerIndoors = false;
-            peers.LocalPlayer(0).isInShipRoom = false;
+            game.LocalPlayer(0).isInShipRoom = false;
             round.fearLevel = 0f;
-            peers.Run(0, () => Store().Save(SaveFileKeys.TimesLanded, timesLanded, SaveFileKeys.GeneralFile));
+            game.Run(0, () => Store().Save(SaveFileKeys.TimesLanded, timesLanded, SaveFileKeys.GeneralFile));
         }
 
-        public SaveStore Store() => peers.Run(0, () => World.Current.Services.Get<SaveStore>()!);
+        public SaveStore Store() => game.Run(0, () => World.Current.Services.Get<SaveStore>()!);
 
-        public int TimesLanded() => peers.Run(0, () => Store().Load(SaveFileKeys.TimesLanded, SaveFileKeys.GeneralFile, -1));
+        public int TimesLanded() => game.Run(0, () => Store().Load(SaveFileKeys.TimesLanded, SaveFileKeys.GeneralFile, -1));
 
         public void PlayStinger(bool playRandomDaytimeMusic = true)
         {
-            peers.Run(0, () => clock.QueueDayMusic(null, 0.5f, playRandomDaytimeMusic));
-            peers.StepSeconds(RoutineSeconds);
+            game.Run(0, () => clock.QueueDayMusic(null, 0.5f, playRandomDaytimeMusic));
+            game.StepSeconds(RoutineSeconds);
         }
 
-        public void Dispose() => peers.Dispose();
+        public void Dispose() => game.Dispose();
     }
 
     [Theory]
@@ -83,8 +84,8 @@ public class DayClockMusicTests
         {
             case Blocker.NoDayCycle: s.clock.activeLevel!.hasDayCycle = false; break;
             case Blocker.Indoors: s.clock.playerIndoors = true; break;
-            case Blocker.InShipRoom: s.peers.LocalPlayer(0).isInShipRoom = true; break;
-            case Blocker.Fear: s.peers.Round(0)!.fearLevel = 0.031f; break;
+            case Blocker.InShipRoom: s.game.LocalPlayer(0).isInShipRoom = true; break;
+            case Blocker.Fear: s.game.Round(0)!.fearLevel = 0.031f; break;
         }
         s.PlayStinger(playRandomDaytimeMusic: blocker != Blocker.NoRandomMusic);
 
@@ -98,13 +99,13 @@ public class DayClockMusicTests
     {
         using var s = new Outdoors(timesLanded: 0);
         s.sound.framesSinceMusic = 1000f;
-        s.peers.Run(0, () => s.clock.QueueDayMusic(null, 0.5f, true));
-        s.peers.StepSeconds(0.5f + 3f + 2f - 0.1f);
+        s.game.Run(0, () => s.clock.QueueDayMusic(null, 0.5f, true));
+        s.game.StepSeconds(0.5f + 3f + 2f - 0.1f);
         Assert.False(s.sound.isPlayingMusic);
         Assert.True(s.clock.dayMusicRoutine.IsRunning);
 
-        s.peers.Run(0, () => s.clock.QueueDayMusic(null, 0.5f, true));
-        Assert.Single(s.peers.Log(0), e => e.message == "Already playing music; cancelled starting new music");
+        s.game.Run(0, () => s.clock.QueueDayMusic(null, 0.5f, true));
+        Assert.Single(s.game.Log(0), e => e.message == "Already playing music; cancelled starting new music");
     }
 
     [Fact]
@@ -119,6 +120,6 @@ public class DayClockMusicTests
         s.sound.framesSinceMusic = 1000f;
         s.PlayStinger();
         Assert.True(s.sound.isPlayingMusic);
-        Assert.DoesNotContain(s.peers.Log(0), e => e.message == "Already playing music; cancelled starting new music");
+        Assert.DoesNotContain(s.game.Log(0), e => e.message == "Already playing music; cancelled starting new music");
     }
 }

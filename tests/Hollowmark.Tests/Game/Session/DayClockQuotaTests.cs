@@ -2,6 +2,7 @@ using Hollowmark.Data;
 using Hollowmark.Session;
 using Hollowmark.Ship;
 using Hollowmark.Platform.Core;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Session;
 
@@ -10,18 +11,18 @@ public sealed class DayClockHostFixture : IDisposable
 {
     public DayClockHostFixture()
     {
-        Peers = new SessionPeers(clientCount: 0);
+        Peers = new GameHarness(clients: 0);
         Peers.Host();
     }
 
-    public SessionPeers Peers { get; }
+    public GameHarness Peers { get; }
 
     public void Dispose() => Peers.Dispose();
 }
 
 public class DayClockQuotaTests(DayClockHostFixture fixture) : IClassFixture<DayClockHostFixture>
 {
-    readonly SessionPeers peers = fixture.Peers;
+    readonly GameHarness game = fixture.Peers;
 
     [Theory]
     [InlineData(2800f, 4, "DEADLINE:\n4 Days")]
@@ -33,15 +34,15 @@ public class DayClockQuotaTests(DayClockHostFixture fixture) : IClassFixture<Day
     [InlineData(-30f, -1, "DEADLINE:\nNOW")]
     public void TheDeadlineScreenShowsWholeDaysLeftOrNow(float timeUntilDeadline, int daysLeft, string screen)
     {
-        var clock = peers.Clock(0);
-        peers.Run(0, () =>
+        var clock = game.Clock(0);
+        game.Run(0, () =>
         {
             clock.timeUntilDeadline = timeUntilDeadline;
             clock.quotaFulfilled = 75;
             clock.profitQuota = 300;
             clock.UpdateDeadlineAndQuotaText();
         });
-        var round = peers.Round(0)!;
+        var round = game.Round(0)!;
         Assert.Equal(daysLeft, clock.daysLeft);
         Assert.Equal(screen, round.deadlineMonitorText);
         Assert.Equal("PROFIT QUOTA:\n75 / <sprite=9>300", round.profitQuotaMonitorText);
@@ -56,22 +57,22 @@ public class DayClockQuotaTests(DayClockHostFixture fixture) : IClassFixture<Day
     [InlineData(0f, 0, 1f)]
     public void TheBuyingRateRisesTowardTheDeadline(float timeUntilDeadline, int daysLeft, float buyingRate)
     {
-        var clock = peers.Clock(0);
-        peers.Run(0, () =>
+        var clock = game.Clock(0);
+        game.Run(0, () =>
         {
             clock.quotaConfig = new ProfitQuotaConfig { deadlineDays = 4 };
             clock.timeUntilDeadline = timeUntilDeadline;
             clock.OnNewDay();
         });
         Assert.Equal(daysLeft, clock.daysLeft);
-        Assert.Equal(buyingRate, peers.Round(0)!.buyingRate, 6);
+        Assert.Equal(buyingRate, game.Round(0)!.buyingRate, 6);
     }
 
     [Fact]
     public void ANewDayRollsEveryLevelsWeatherFromTheDaysSeed()
     {
-        var round = peers.Round(0)!;
-        var rolled = peers.Run(0, () =>
+        var round = game.Round(0)!;
+        var rolled = game.Run(0, () =>
         {
             round.randomSeed = 4321;
             foreach (var level in round.levels) level.currentWeather = WeatherType.Eclipsed; // yesterday's, on every level
@@ -80,7 +81,7 @@ public class DayClockQuotaTests(DayClockHostFixture fixture) : IClassFixture<Day
         });
 
         Assert.Contains(WeatherType.None, rolled);
-        peers.Run(0, () => round.RollMoonWeather(0));
+        game.Run(0, () => round.RollMoonWeather(0));
         Assert.Equal(rolled, round.levels.Select(l => l.currentWeather));
     }
 
@@ -92,8 +93,8 @@ public class DayClockQuotaTests(DayClockHostFixture fixture) : IClassFixture<Day
     [InlineData(0, 999_999_900, 0f, 1f, 1_000_000_000)]
     public void TheNextQuotaGrowsWithTheQuotasPassedAndTheRandomCurve(int quotasPassed, int quota, float curveValue, float randomFactor, int expected)
     {
-        var clock = peers.Clock(0);
-        peers.Run(0, () =>
+        var clock = game.Clock(0);
+        game.Run(0, () =>
         {
             clock.quotaConfig = new ProfitQuotaConfig { quotaRandomCurve = AnimationCurve.Constant(0f, 1f, curveValue), quotaRandomFactor = randomFactor };
             clock.quotasPassed = quotasPassed;
@@ -112,9 +113,9 @@ public class DayClockQuotaTests(DayClockHostFixture fixture) : IClassFixture<Day
     [InlineData(100, 250, 300, 0, 100)]                        // a negative bonus takes nothing away
     public void TheOvertimeBonusIsPaidOnTopOfTheCreditsUpToTheCap(int credits, int fulfilled, int quota, int daysLeft, int expectedCredits)
     {
-        var clock = peers.Clock(0);
-        var terminal = peers.Run(0, () => EngineObject.FindObjectOfType<Terminal>()!);
-        peers.Run(0, () =>
+        var clock = game.Clock(0);
+        var terminal = game.Run(0, () => EngineObject.FindObjectOfType<Terminal>()!);
+        game.Run(0, () =>
         {
             terminal.groupCredits = credits;
             clock.quotaConfig = new ProfitQuotaConfig { quotaRandomCurve = AnimationCurve.Constant(0f, 1f, 0f) };
@@ -134,11 +135,11 @@ public class DayClockNextQuotaTests
     [Fact]
     public void TheFirstQuotaAfter300Is550OnEveryPeerWithAFullDeadlineAndTheFirstDaysRate()
     {
-        using var peers = new SessionPeers(clientCount: 1);
-        peers.Host();
-        peers.Join(1);
+        using var game = new GameHarness(clients: 1);
+        game.Host();
+        game.Join(1);
         for (int peer = 0; peer < 2; peer++)
-            peers.Run(peer, () =>
+            game.Run(peer, () =>
             {
                 EngineObject.FindObjectOfType<Terminal>()!.groupCredits = 100;
                 var clock = DayClock.Instance!;
@@ -148,34 +149,34 @@ public class DayClockNextQuotaTests
                 clock.timeUntilDeadline = 1400f;
                 clock.UpdateDaysLeftAndBuyingRate();
             });
-        Assert.Equal(0.65f, peers.Round(1)!.buyingRate, 6);
+        Assert.Equal(0.65f, game.Round(1)!.buyingRate, 6);
 
-        peers.Run(0, () => DayClock.Instance!.RollNextQuota());
-        Assert.True(peers.StepUntil(() => peers.Clock(1).profitQuota == 550, 60));
+        game.Run(0, () => DayClock.Instance!.RollNextQuota());
+        Assert.True(game.StepUntil(() => game.Clock(1).profitQuota == 550, 60));
 
         for (int peer = 0; peer < 2; peer++)
         {
-            var clock = peers.Clock(peer);
+            var clock = game.Clock(peer);
             Assert.Equal(550, clock.profitQuota);
             Assert.Equal(0, clock.quotaFulfilled);
             Assert.Equal(1, clock.quotasPassed);
             Assert.Equal(2800f, clock.timeUntilDeadline);
-            Assert.Equal(0.3f, peers.Round(peer)!.buyingRate);
-            Assert.Equal(140, peers.Run(peer, () => EngineObject.FindObjectOfType<Terminal>()!.groupCredits));
+            Assert.Equal(0.3f, game.Round(peer)!.buyingRate);
+            Assert.Equal(140, game.Run(peer, () => EngineObject.FindObjectOfType<Terminal>()!.groupCredits));
         }
     }
 
     [Fact]
     public void AClientCannotRollTheQuota()
     {
-        using var peers = new SessionPeers(clientCount: 1);
-        peers.Host();
-        peers.Join(1);
-        int quota = peers.Clock(0).profitQuota;
-        peers.Run(1, () => DayClock.Instance!.RollNextQuota());
-        peers.Step(10);
-        Assert.Equal(quota, peers.Clock(0).profitQuota);
-        Assert.Equal(quota, peers.Clock(1).profitQuota);
-        Assert.Equal(0, peers.Clock(1).quotasPassed);
+        using var game = new GameHarness(clients: 1);
+        game.Host();
+        game.Join(1);
+        int quota = game.Clock(0).profitQuota;
+        game.Run(1, () => DayClock.Instance!.RollNextQuota());
+        game.Step(10);
+        Assert.Equal(quota, game.Clock(0).profitQuota);
+        Assert.Equal(quota, game.Clock(1).profitQuota);
+        Assert.Equal(0, game.Clock(1).quotasPassed);
     }
 }

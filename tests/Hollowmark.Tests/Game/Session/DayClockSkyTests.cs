@@ -3,6 +3,7 @@ using Hollowmark.Data;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Rendering;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Session;
 
@@ -11,25 +12,25 @@ public class DayClockSkyTests
     [Fact]
     public void AnEffectFollowsTheLocalPlayerAndOnceSwitchedOffSinksFiftyUnitsBeforeItIsHidden()
     {
-        using var peers = new SessionPeers(clientCount: 0);
-        peers.Host();
-        var player = peers.Run(0, () => GameNetworkManager.Instance!.localPlayer!);
-        var clock = peers.StartDay(0);
+        using var game = new GameHarness(clients: 0);
+        game.Host();
+        var player = game.Run(0, () => GameNetworkManager.Instance!.localPlayer!);
+        var clock = game.StartDay(0);
         var rain = new WeatherVisuals { lerpPosition = true, effectEnabled = true };
         var fog = new WeatherVisuals { effectEnabled = true };
-        peers.Run(0, () =>
+        game.Run(0, () =>
         {
             rain.effectObject = new GameObject("Rain");
             fog.effectObject = new GameObject("Fog");
             fog.effectObject.SetActive(false);
         });
         clock.weatherEffects = [rain, fog];
-        peers.Run(0, () => player.transform.position = new Vector3(3f, 0f, 4f));
-        peers.Step(1 + 1);
+        game.Run(0, () => player.transform.position = new Vector3(3f, 0f, 4f));
+        game.Step(1 + 1);
         // The player settles onto the ship floor; the effects follow wherever it came to rest.
         var rest = player.transform.position;
         Assert.True(Vector3.Distance(rest, rain.effectObject!.transform.position) > 4f, "the eased effect does not jump to the player");
-        peers.Step(300);
+        game.Step(300);
 
         Assert.True(fog.effectObject!.activeSelf);
         Assert.Equal(player.transform.position, fog.effectObject.transform.position);
@@ -37,28 +38,28 @@ public class DayClockSkyTests
 
         rain.effectEnabled = false;
         fog.effectEnabled = false;
-        peers.Step(1);
+        game.Step(1);
         Assert.False(fog.effectObject.activeSelf); // no easing: hidden at once
         Assert.True(rain.effectObject.activeSelf);
-        peers.Step(200);
+        game.Step(200);
         Assert.True(rain.effectObject.activeSelf);
         Assert.True(rain.effectObject.transform.position.Y < -40f, "sinking toward 50 below the player");
-        peers.Step(80);
+        game.Step(80);
         Assert.False(rain.effectObject.activeSelf);
     }
 
     [Fact]
     public void AnEffectThatComesBackWhileSinkingStaysOn()
     {
-        using var peers = new SessionPeers(clientCount: 0);
-        peers.Host();
-        var clock = peers.StartDay(0);
+        using var game = new GameHarness(clients: 0);
+        game.Host();
+        var clock = game.StartDay(0);
         var rain = new WeatherVisuals { lerpPosition = true, effectEnabled = false };
-        peers.Run(0, () => rain.effectObject = new GameObject("Rain"));
+        game.Run(0, () => rain.effectObject = new GameObject("Rain"));
         clock.weatherEffects = [rain];
-        peers.Step(1 + 30);
+        game.Step(1 + 30);
         rain.effectEnabled = true;
-        peers.Step(300);
+        game.Step(300);
         Assert.True(rain.effectObject!.activeSelf);
         Assert.False(rain.effectTurnedOff);
     }
@@ -68,15 +69,15 @@ public class DayClockSkyTests
     [InlineData(true, false)]
     public void TheSunShinesExactlyWhileTheLocalPlayerIsOutOfTheFacility(bool insideFactory, bool sunOn)
     {
-        using var peers = new SessionPeers(clientCount: 0);
-        peers.Host();
-        var player = peers.Run(0, () => GameNetworkManager.Instance!.localPlayer!);
-        var clock = peers.StartDay(0);
-        var sun = peers.Run(0, () => new GameObject("Sun").AddComponent<Light>());
+        using var game = new GameHarness(clients: 0);
+        game.Host();
+        var player = game.Run(0, () => GameNetworkManager.Instance!.localPlayer!);
+        var clock = game.StartDay(0);
+        var sun = game.Run(0, () => new GameObject("Sun").AddComponent<Light>());
         sun.enabled = !sunOn;
         clock.sunLight = sun;
         player.isInsideFactory = insideFactory;
-        peers.Step(3);
+        game.Step(3);
         Assert.Equal(sunOn, sun.enabled);
     }
 }

@@ -1,4 +1,5 @@
 using Hollowmark.Session;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Session;
 
@@ -7,11 +8,11 @@ public class DayClockSyncTests
     [Fact]
     public void EveryTenSecondsTheHostSetsEveryPeersTimeAndWholeDeadlineToItsOwn()
     {
-        using var peers = new SessionPeers(clientCount: 1);
-        peers.Host();
-        peers.Join(1);
-        var host = peers.StartDay(0);
-        var client = peers.StartDay(1, globalTime: 150f);
+        using var game = new GameHarness(clients: 1);
+        game.Host();
+        game.Join(1);
+        var host = game.StartDay(0);
+        var client = game.StartDay(1, globalTime: 150f);
         host.timeUntilDeadline = 2800.5f;
         client.timeUntilDeadline = 1000f;
         var hostSyncs = new List<(float time, float deadline)>();
@@ -19,20 +20,20 @@ public class DayClockSyncTests
         host.timeSyncedEvent += () => hostSyncs.Add((host.globalTime, host.timeUntilDeadline));
         client.timeSyncedEvent += () => clientSyncs.Add((client.globalTime, client.timeUntilDeadline));
 
-        peers.Step(1 + 590); // just short of ten seconds of running clock
+        game.Step(1 + 590); // just short of ten seconds of running clock
         Assert.Empty(hostSyncs);
         Assert.Empty(clientSyncs);
         Assert.Equal(1000f - 590f / 60f, client.timeUntilDeadline, 2);
 
-        Assert.True(peers.StepUntil(() => clientSyncs.Count == 1, 60));
+        Assert.True(game.StepUntil(() => clientSyncs.Count == 1, 60));
         var sent = Assert.Single(hostSyncs);
         Assert.Equal(sent, clientSyncs[0]);
         Assert.Equal(MathF.Floor(2800.5f - (sent.time - 100f)), sent.deadline);
         Assert.InRange(sent.time, 110f, 110.1f);
 
-        peers.Step(590);
+        game.Step(590);
         Assert.Single(clientSyncs);
-        Assert.True(peers.StepUntil(() => clientSyncs.Count == 2, 60));
+        Assert.True(game.StepUntil(() => clientSyncs.Count == 2, 60));
         Assert.Equal(hostSyncs[1], clientSyncs[1]);
         Assert.InRange(hostSyncs[1].time - sent.time, 10f, 10.1f);
     }
@@ -40,14 +41,14 @@ public class DayClockSyncTests
     [Fact]
     public void NoSyncIsSentWhileTheClockStandsStill()
     {
-        using var peers = new SessionPeers(clientCount: 1);
-        peers.Host();
-        peers.Join(1);
-        var client = peers.Clock(1);
+        using var game = new GameHarness(clients: 1);
+        game.Host();
+        game.Join(1);
+        var client = game.Clock(1);
         int syncs = 0;
         client.timeSyncedEvent += () => syncs++;
-        peers.Step(11 * 60);
+        game.Step(11 * 60);
         Assert.Equal(0, syncs);
-        Assert.Equal(100f, peers.Clock(0).globalTime);
+        Assert.Equal(100f, game.Clock(0).globalTime);
     }
 }

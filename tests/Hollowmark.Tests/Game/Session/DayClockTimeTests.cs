@@ -1,6 +1,7 @@
 using Hollowmark.Data;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Session;
 
@@ -27,16 +28,16 @@ public class DayClockTimeTests
     public void FiveSecondsOfFramesAdvanceTheGlobalTimeTheDayTimeAndTheDeadline(
         float speed, float offset, float dayLengthFactor, float globalTime, float dayTime, float endOfDay)
     {
-        using var peers = new SessionPeers(clientCount: 0);
-        peers.Host();
-        var clock = peers.StartDay(0, offset: offset, dayLengthFactor: dayLengthFactor);
+        using var game = new GameHarness(clients: 0);
+        game.Host();
+        var clock = game.StartDay(0, offset: offset, dayLengthFactor: dayLengthFactor);
         clock.timeSpeedMultiplier = speed;
         clock.timeUntilDeadline = 2800f;
-        peers.Step(1); // the first running step begins the day and does not advance it
+        game.Step(1); // the first running step begins the day and does not advance it
 
         Assert.Equal(100f, clock.globalTime);
         Assert.Equal(endOfDay, clock.globalTimeAtEndOfDay, 3);
-        peers.Step(300);
+        game.Step(300);
 
         Assert.Equal(globalTime, clock.globalTime, 2);
         // Three hundred float steps off 2800 drift by a few hundredths.
@@ -50,11 +51,11 @@ public class DayClockTimeTests
     [Fact]
     public void WithoutASkyTheDayFractionKeepsItsValueFromTheStartOfTheDay()
     {
-        using var peers = new SessionPeers(clientCount: 0);
-        peers.Host();
-        var clock = peers.StartDay(0);
+        using var game = new GameHarness(clients: 0);
+        game.Host();
+        var clock = game.StartDay(0);
         clock.skyAnimator = null;
-        peers.Step(1 + 120);
+        game.Step(1 + 120);
 
         Assert.Equal(102f, clock.dayTime, 2);
         Assert.Equal(100f / 700f, clock.dayFraction, 5);
@@ -63,16 +64,16 @@ public class DayClockTimeTests
     [Fact]
     public void TheGlobalTimeStopsAtTheEndOfTheDayWhereTheWarningAndTheHostsLeaveOrderCome()
     {
-        using var peers = new SessionPeers(clientCount: 0);
-        peers.Host();
-        var clock = peers.StartDay(0);
+        using var game = new GameHarness(clients: 0);
+        game.Host();
+        var clock = game.StartDay(0);
         clock.timeSpeedMultiplier = 600f; // the 600 units left of the day pass in one second
         clock.timeUntilDeadline = 2800f;
-        peers.Step(1);
+        game.Step(1);
         Assert.False(clock.leaveAlertShown);
         Assert.Equal(0.998f, clock.shipLeaveThreshold);
 
-        peers.Step(120);
+        game.Step(120);
         Assert.Equal(700f, clock.globalTime);
         Assert.Equal(2200f, clock.timeUntilDeadline, tolerance: 0.05f);
         Assert.Equal(1f, clock.dayFraction);
@@ -84,10 +85,10 @@ public class DayClockTimeTests
     [Fact]
     public void NoTimePassesWhileTheClockStandsStillAndTheNextRunIsANewDay()
     {
-        using var peers = new SessionPeers(clientCount: 0);
-        peers.Host();
-        var clock = peers.StartDay(0);
-        peers.Step(1 + 60);
+        using var game = new GameHarness(clients: 0);
+        game.Host();
+        var clock = game.StartDay(0);
+        game.Step(1 + 60);
         clock.leaveAlertShown = true;
         clock.leaveEarlyVotes = 2;
         clock.votedToLeaveEarly = true;
@@ -95,12 +96,12 @@ public class DayClockTimeTests
 
         clock.timeIsMoving = false;
         float stoppedAt = clock.globalTime;
-        peers.Step(60);
+        game.Step(60);
         Assert.Equal(stoppedAt, clock.globalTime);
         Assert.True(clock.firstFrameOfDay);
 
         clock.timeIsMoving = true;
-        peers.Step(1);
+        game.Step(1);
         Assert.False(clock.firstFrameOfDay);
         Assert.False(clock.leaveAlertShown);
         Assert.False(clock.votedToLeaveEarly);
@@ -112,51 +113,51 @@ public class DayClockTimeTests
     [Fact]
     public void APhaseThatBeginsIndoorsIsAppliedAndItsStingerQueuedOnlyOnceThePlayerIsOutOnTheMoon()
     {
-        using var peers = new SessionPeers(clientCount: 0);
-        var round = peers.Host();
-        var player = peers.Run(0, () => GameNetworkManager.Instance!.localPlayer!);
-        var clock = peers.StartDay(0, globalTime: 300f); // 300 / 700 is past noon
+        using var game = new GameHarness(clients: 0);
+        var round = game.Host();
+        var player = game.Run(0, () => GameNetworkManager.Instance!.localPlayer!);
+        var clock = game.StartDay(0, globalTime: 300f); // 300 / 700 is past noon
         clock.timeOfDayMusic = [new("Dawn"), new("Noon"), new("Sundown"), new("Midnight")];
         round.landed = true;
         player.isInShipRoom = false;
         player.isInsideFactory = true;
-        peers.Step(1 + 5);
+        game.Step(1 + 5);
 
         Assert.Equal(DayPhase.Noon, clock.dayPhase);
         Assert.Equal(DayPhase.None, clock.lastAppliedPhase);
-        Assert.DoesNotContain(peers.Log(0), e => e.message == "Play time of day sfx");
+        Assert.DoesNotContain(game.Log(0), e => e.message == "Play time of day sfx");
 
         player.isInsideFactory = false;
-        peers.Step(1);
+        game.Step(1);
         Assert.Equal(DayPhase.Noon, clock.lastAppliedPhase);
-        Assert.Single(peers.Log(0), e => e.message == "Play time of day sfx");
+        Assert.Single(game.Log(0), e => e.message == "Play time of day sfx");
 
         // The ended stinger does not block the next phase's: its routine waits up to 11 s before it gives up on music indoors.
-        peers.Step((int)((0.5f + 3f + 8f) / Frame) + 2);
+        game.Step((int)((0.5f + 3f + 8f) / Frame) + 2);
         clock.globalTime = 450f;
-        peers.Step(1);
+        game.Step(1);
         Assert.Equal(DayPhase.Sundown, clock.lastAppliedPhase);
-        Assert.Equal(2, peers.Log(0).Count(e => e.message == "Play time of day sfx"));
-        Assert.DoesNotContain(peers.Log(0), e => e.message == "Already playing music; cancelled starting new music");
+        Assert.Equal(2, game.Log(0).Count(e => e.message == "Play time of day sfx"));
+        Assert.DoesNotContain(game.Log(0), e => e.message == "Already playing music; cancelled starting new music");
     }
 
     [Fact]
     public void AStingerRequestedWhileOneIsOnItsWayIsDropped()
     {
-        using var peers = new SessionPeers(clientCount: 0);
-        peers.Host();
-        var clock = peers.Clock(0);
-        peers.Run(0, () =>
+        using var game = new GameHarness(clients: 0);
+        game.Host();
+        var clock = game.Clock(0);
+        game.Run(0, () =>
         {
             clock.QueueDayMusic(null, 0.5f, false);
             clock.QueueDayMusic(null, 0.5f, false);
         });
-        Assert.Single(peers.Log(0), e => e.message == "Play time of day sfx");
-        Assert.Single(peers.Log(0), e => e.message == "Already playing music; cancelled starting new music");
+        Assert.Single(game.Log(0), e => e.message == "Play time of day sfx");
+        Assert.Single(game.Log(0), e => e.message == "Already playing music; cancelled starting new music");
 
-        peers.Step((int)(0.5f / Frame) + 2);
+        game.Step((int)(0.5f / Frame) + 2);
         Assert.False(clock.dayMusicRoutine.IsRunning);
-        peers.Run(0, () => clock.QueueDayMusic(null, 0.5f, false));
-        Assert.Equal(2, peers.Log(0).Count(e => e.message == "Play time of day sfx"));
+        game.Run(0, () => clock.QueueDayMusic(null, 0.5f, false));
+        Assert.Equal(2, game.Log(0).Count(e => e.message == "Play time of day sfx"));
     }
 }

@@ -1,25 +1,26 @@
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Session;
 
 public class DayClockVoteTests
 {
     /// <summary>Host and three clients; on the host's count the given clients are dead and everyone else alive.</summary>
-    static SessionPeers CrewWithDead(params int[] deadPeers)
+    static GameHarness CrewWithDead(params int[] deadPeers)
     {
-        var peers = new SessionPeers();
-        peers.Host();
-        for (int peer = 1; peer <= 3; peer++) peers.Join(peer);
-        var round = peers.Round(0)!;
-        foreach (int peer in deadPeers) round.allPlayers[peers.HostSlotOf(peer)].isDead = true;
+        var game = new GameHarness();
+        game.Host();
+        for (int peer = 1; peer <= 3; peer++) game.Join(peer);
+        var round = game.Round(0)!;
+        foreach (int peer in deadPeers) round.allPlayers[game.HostSlotOf(peer)].isDead = true;
         round.alivePlayerCount = 4 - deadPeers.Length;
-        return peers;
+        return game;
     }
 
-    static void Vote(SessionPeers peers, int peer) => peers.Run(peer, () => DayClock.Instance!.CastLeaveEarlyVote());
+    static void Vote(GameHarness game, int peer) => game.Run(peer, () => DayClock.Instance!.CastLeaveEarlyVote());
 
-    static bool EveryPeerCounts(SessionPeers peers, int votes) => Enumerable.Range(0, peers.PeerCount).All(p => peers.Clock(p).leaveEarlyVotes == votes);
+    static bool EveryPeerCounts(GameHarness game, int votes) => Enumerable.Range(0, game.PeerCount).All(p => game.Clock(p).leaveEarlyVotes == votes);
 
     [Theory]
     [InlineData(1)]
@@ -28,17 +29,17 @@ public class DayClockVoteTests
     public void TheVoteOfTheLastDeadPlayerPassesAndEveryPeerCountsEachVote(int deadCount)
     {
         var dead = Enumerable.Range(1, deadCount).ToArray();
-        using var peers = CrewWithDead(dead);
-        float hostFraction = peers.Clock(0).dayFraction;
+        using var game = CrewWithDead(dead);
+        float hostFraction = game.Clock(0).dayFraction;
 
         foreach (int peer in dead)
         {
-            Vote(peers, peer);
-            Assert.True(peers.StepUntil(() => EveryPeerCounts(peers, peer), 60), $"vote {peer} did not reach every peer");
+            Vote(game, peer);
+            Assert.True(game.StepUntil(() => EveryPeerCounts(game, peer), 60), $"vote {peer} did not reach every peer");
             bool passed = peer == deadCount;
-            for (int p = 0; p < peers.PeerCount; p++)
+            for (int p = 0; p < game.PeerCount; p++)
             {
-                var clock = peers.Clock(p);
+                var clock = game.Clock(p);
                 Assert.Equal(passed, clock.leaveAlertShown);
                 Assert.Equal(passed ? hostFraction + 0.1f : 0f, clock.shipLeaveThreshold);
             }
@@ -48,66 +49,66 @@ public class DayClockVoteTests
     [Fact]
     public void ARepeatedVoteAndTheVotesOfTheLivingAreNotCounted()
     {
-        using var peers = CrewWithDead(1, 2);
-        Vote(peers, 1);
-        Assert.True(peers.StepUntil(() => EveryPeerCounts(peers, 1), 60));
+        using var game = CrewWithDead(1, 2);
+        Vote(game, 1);
+        Assert.True(game.StepUntil(() => EveryPeerCounts(game, 1), 60));
 
         // Past the local once-a-day guard, straight to the host.
-        peers.Run(1, () => DayClock.Instance!.CastLeaveEarlyVoteServerRpc());
-        Vote(peers, 3);
-        Vote(peers, 0);
-        peers.Step(20);
-        Assert.True(EveryPeerCounts(peers, 1));
-        Assert.False(peers.Clock(0).leaveAlertShown);
-        Assert.Equal(3, peers.Log(0).Count(e => e.type == LogType.Warning && e.message.StartsWith("Leave-early vote from client")));
+        game.Run(1, () => DayClock.Instance!.CastLeaveEarlyVoteServerRpc());
+        Vote(game, 3);
+        Vote(game, 0);
+        game.Step(20);
+        Assert.True(EveryPeerCounts(game, 1));
+        Assert.False(game.Clock(0).leaveAlertShown);
+        Assert.Equal(3, game.Log(0).Count(e => e.type == LogType.Warning && e.message.StartsWith("Leave-early vote from client")));
 
-        Vote(peers, 2);
-        Assert.True(peers.StepUntil(() => EveryPeerCounts(peers, 2) && peers.Clock(3).leaveAlertShown, 60));
+        Vote(game, 2);
+        Assert.True(game.StepUntil(() => EveryPeerCounts(game, 2) && game.Clock(3).leaveAlertShown, 60));
     }
 
     [Fact]
     public void EachDayTheDeadVoteAgain()
     {
-        using var peers = CrewWithDead(1, 2);
-        for (int p = 0; p < peers.PeerCount; p++) peers.StartDay(p);
-        peers.Step(2);
-        Vote(peers, 1);
-        Assert.True(peers.StepUntil(() => EveryPeerCounts(peers, 1), 60));
+        using var game = CrewWithDead(1, 2);
+        for (int p = 0; p < game.PeerCount; p++) game.StartDay(p);
+        game.Step(2);
+        Vote(game, 1);
+        Assert.True(game.StepUntil(() => EveryPeerCounts(game, 1), 60));
 
-        for (int p = 0; p < peers.PeerCount; p++) peers.Clock(p).timeIsMoving = false;
-        peers.Step(1);
-        for (int p = 0; p < peers.PeerCount; p++) peers.Clock(p).timeIsMoving = true;
-        peers.Step(1);
-        Assert.True(EveryPeerCounts(peers, 0));
-        Assert.False(peers.Clock(1).votedToLeaveEarly);
+        for (int p = 0; p < game.PeerCount; p++) game.Clock(p).timeIsMoving = false;
+        game.Step(1);
+        for (int p = 0; p < game.PeerCount; p++) game.Clock(p).timeIsMoving = true;
+        game.Step(1);
+        Assert.True(EveryPeerCounts(game, 0));
+        Assert.False(game.Clock(1).votedToLeaveEarly);
 
-        Vote(peers, 1);
-        Assert.True(peers.StepUntil(() => EveryPeerCounts(peers, 1), 60));
+        Vote(game, 1);
+        Assert.True(game.StepUntil(() => EveryPeerCounts(game, 1), 60));
     }
 
     [Fact]
     public void APassedVoteMakesTheHostOrderTheLeaveATenthOfADayLaterAndALaterVoteDoesNotDelayIt()
     {
-        using var peers = CrewWithDead(1);
-        for (int p = 0; p < peers.PeerCount; p++) peers.StartDay(p).timeSpeedMultiplier = 60f; // one unit a frame
-        peers.Step(2);
-        var host = peers.Clock(0);
-        Vote(peers, 1);
-        Assert.True(peers.StepUntil(() => host.leaveAlertShown, 60));
+        using var game = CrewWithDead(1);
+        for (int p = 0; p < game.PeerCount; p++) game.StartDay(p).timeSpeedMultiplier = 60f; // one unit a frame
+        game.Step(2);
+        var host = game.Clock(0);
+        Vote(game, 1);
+        Assert.True(game.StepUntil(() => host.leaveAlertShown, 60));
         float threshold = host.shipLeaveThreshold;
         Assert.InRange(threshold, 100f / 700f + 0.1f, 110f / 700f + 0.1f);
         Assert.False(host.autoLeaveSent);
 
         // A second player dies and votes: counted, but the leave stays where the passed vote put it.
-        peers.Round(0)!.allPlayers[peers.HostSlotOf(2)].isDead = true;
-        peers.Round(0)!.alivePlayerCount = 2;
-        Vote(peers, 2);
-        Assert.True(peers.StepUntil(() => EveryPeerCounts(peers, 2), 60));
-        Assert.All(Enumerable.Range(0, peers.PeerCount), p => Assert.Equal(threshold, peers.Clock(p).shipLeaveThreshold));
+        game.Round(0)!.allPlayers[game.HostSlotOf(2)].isDead = true;
+        game.Round(0)!.alivePlayerCount = 2;
+        Vote(game, 2);
+        Assert.True(game.StepUntil(() => EveryPeerCounts(game, 2), 60));
+        Assert.All(Enumerable.Range(0, game.PeerCount), p => Assert.Equal(threshold, game.Clock(p).shipLeaveThreshold));
 
-        Assert.True(peers.StepUntil(() => host.autoLeaveSent, 120));
+        Assert.True(game.StepUntil(() => host.autoLeaveSent, 120));
         float fraction = host.dayTime / host.totalTime;
         Assert.InRange(fraction, threshold, threshold + 1.01f / 700f);
-        Assert.False(peers.Clock(1).autoLeaveSent); // the order is the host's alone
+        Assert.False(game.Clock(1).autoLeaveSent); // the order is the host's alone
     }
 }

@@ -11,9 +11,9 @@ namespace Hollowmark.Tests.Game.Session;
 public class InterruptedSaveTests
 {
     /// <summary>The run moves on a day: every saved value and every ship item differs from <see cref="RunFileSaveTests.PlayARun"/>.</summary>
-    static void PlayTheNextDay(ShipSaveSetup s)
+    static void PlayTheNextDay(SaveTestShip s)
     {
-        s.Host(() =>
+        s.Game.Run(0, () =>
         {
             var round = s.Round;
             round.SetRoute(1);
@@ -39,13 +39,13 @@ public class InterruptedSaveTests
         s.Lamp.placedRotation = new Vector3(0f, 180f, 0f);
         var items = s.Items();
         items[0].usedUp = true;
-        s.Host(() => items[1].transform.position = new Vector3(-1f, 0.3f, -4f));
+        s.Game.Run(0, () => items[1].transform.position = new Vector3(-1f, 0.3f, -4f));
         s.AddItem(s.ScrapKeeper, new Vector3(2.5f, 0.2f, 1f), scrapValue: 31, data: 9);
     }
 
     /// <summary>The stored files by name, without the temporary copies a stopped write leaves.</summary>
-    static Dictionary<string, byte[]> Files(ShipSaveSetup s) =>
-        Directory.GetFiles(s.Peers.World(0).DataPath)
+    static Dictionary<string, byte[]> Files(SaveTestShip s) =>
+        Directory.GetFiles(s.Game.World(0).DataPath)
             .Where(path => !path.EndsWith(DataFolder.TempSuffix, StringComparison.Ordinal))
             .ToDictionary(path => Path.GetFileName(path), File.ReadAllBytes);
 
@@ -55,9 +55,9 @@ public class InterruptedSaveTests
     /// </summary>
     static (Dictionary<string, byte[]> Before, Dictionary<string, byte[]> After, List<string> Written) SaveTwice(int stopAt)
     {
-        using var s = new ShipSaveSetup();
+        using var s = new SaveTestShip();
         RunFileSaveTests.PlayARun(s);
-        s.Host(s.Session.WriteSaveFiles);
+        s.Game.Run(0, s.Session.WriteSaveFiles);
         var before = Files(s);
         PlayTheNextDay(s);
         var written = new List<string>();
@@ -67,7 +67,7 @@ public class InterruptedSaveTests
             if (written.Count >= stopAt) throw new IOException("simulated crash");
             written.Add(Path.GetFileName(path));
         };
-        s.Host(s.Session.WriteSaveFiles);
+        s.Game.Run(0, s.Session.WriteSaveFiles);
         folder.BeforeReplace = null;
         return (before, Files(s), written);
     }
@@ -99,15 +99,15 @@ public class InterruptedSaveTests
     [InlineData(nameof(GameNetworkManager.ClearRunSave), "HMSaveFile1")]
     public void EverySaveOfSeveralKeys_WritesItsFileOnce(string save, string file)
     {
-        using var s = new ShipSaveSetup();
+        using var s = new SaveTestShip();
         RunFileSaveTests.PlayARun(s);
-        s.Host(s.Session.WriteSaveFiles);
+        s.Game.Run(0, s.Session.WriteSaveFiles);
         PlayTheNextDay(s);
-        s.Host(() => HudController.Instance!.showShockTutorial = true);
+        s.Game.Run(0, () => HudController.Instance!.showShockTutorial = true);
         var written = new List<string>();
         s.Store().Folder.BeforeReplace = path => written.Add(Path.GetFileName(path));
 
-        s.Host(save switch
+        s.Game.Run(0, save switch
         {
             nameof(GameNetworkManager.SaveProfileValues) => s.Session.SaveProfileValues,
             nameof(GameNetworkManager.SaveShipItems) => s.Session.SaveShipItems,
@@ -115,7 +115,7 @@ public class InterruptedSaveTests
         });
 
         Assert.Equal([file], written);
-        var fresh = new SaveStore(new DataFolder(s.Peers.World(0).DataPath));
+        var fresh = new SaveStore(new DataFolder(s.Game.World(0).DataPath));
         switch (save)
         {
             case nameof(GameNetworkManager.SaveProfileValues):

@@ -1,6 +1,7 @@
 using Hollowmark.Session;
 using Hollowmark.Ship;
 using Hollowmark.Platform.Core;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Session;
 
@@ -9,35 +10,35 @@ public class JoiningTests
     [Fact]
     public void HostAndThreeClientsTakeSlotsOneTwoThreeOnEveryPeer()
     {
-        using var peers = new SessionPeers();
-        peers.Host();
-        Assert.Equal([1, 2, 3], new[] { peers.Join(1), peers.Join(2), peers.Join(3) });
+        using var game = new GameHarness();
+        game.Host();
+        Assert.Equal([1, 2, 3], new[] { game.Join(1), game.Join(2), game.Join(3) });
 
-        Assert.Equal(4, peers.Session(0).connectedPlayerCount);
-        var expected = Enumerable.Range(0, 4).ToDictionary(peer => peers.Net(peer).LocalClientId, peer => peer);
+        Assert.Equal(4, game.Session(0).connectedPlayerCount);
+        var expected = Enumerable.Range(0, 4).ToDictionary(peer => game.Net(peer).LocalClientId, peer => peer);
         for (int peer = 0; peer < 4; peer++)
         {
-            var round = peers.Round(peer)!;
+            var round = game.Round(peer)!;
             Assert.Equal(expected, round.ClientPlayerList);
             Assert.Equal(3, round.connectedPlayers);
             Assert.All(round.allPlayers, player => Assert.True(player.isPlayerControlled));
-            Assert.Same(round.allPlayers[peer], peers.Session(peer).localPlayer);
-            Assert.Equal(peers.Net(peer).LocalClientId, round.allPlayers[peer].actualClientId);
-            Assert.DoesNotContain(peers.Log(peer), e => e.type is LogType.Error or LogType.Exception);
+            Assert.Same(round.allPlayers[peer], game.Session(peer).localPlayer);
+            Assert.Equal(game.Net(peer).LocalClientId, round.allPlayers[peer].actualClientId);
+            Assert.DoesNotContain(game.Log(peer), e => e.type is LogType.Error or LogType.Exception);
         }
     }
 
     [Fact]
     public void AFifthPeerIsRefusedBecauseTheLobbyIsFull()
     {
-        using var peers = new SessionPeers(extraClients: 1);
-        peers.Host();
-        for (int peer = 1; peer <= 3; peer++) peers.Join(peer);
+        using var game = new GameHarness(extraClients: 1);
+        game.Host();
+        for (int peer = 1; peer <= 3; peer++) game.Join(peer);
 
-        peers.StartJoin(4);
-        Assert.Equal(GameNetworkManager.LobbyFullText, peers.Refusal(4));
-        Assert.Equal(4, peers.Session(0).connectedPlayerCount);
-        Assert.Equal(4, peers.Round(0)!.ClientPlayerList.Count);
+        game.StartJoin(4);
+        Assert.Equal(GameNetworkManager.LobbyFullText, game.Refusal(4));
+        Assert.Equal(4, game.Session(0).connectedPlayerCount);
+        Assert.Equal(4, game.Round(0)!.ClientPlayerList.Count);
     }
 
     [Theory]
@@ -46,38 +47,38 @@ public class JoiningTests
     [InlineData(3, 3)]
     public void AClientThatLeavesFreesItsSlotForTheNextJoiner(int leavingPeer, int freedSlot)
     {
-        using var peers = new SessionPeers(extraClients: 1);
-        peers.Host();
-        for (int peer = 1; peer <= 3; peer++) peers.Join(peer);
-        ulong leavingId = peers.Net(leavingPeer).LocalClientId;
+        using var game = new GameHarness(extraClients: 1);
+        game.Host();
+        for (int peer = 1; peer <= 3; peer++) game.Join(peer);
+        ulong leavingId = game.Net(leavingPeer).LocalClientId;
 
-        peers.Run(leavingPeer, () => peers.Session(leavingPeer).Disconnect());
-        Assert.True(peers.StepUntil(() => peers.Round(0)!.SlotOf(leavingId) < 0 && peers.Round(1 + leavingPeer % 3)!.SlotOf(leavingId) < 0));
+        game.Run(leavingPeer, () => game.Session(leavingPeer).Disconnect());
+        Assert.True(game.StepUntil(() => game.Round(0)!.SlotOf(leavingId) < 0 && game.Round(1 + leavingPeer % 3)!.SlotOf(leavingId) < 0));
         for (int peer = 0; peer <= 3; peer++)
         {
             if (peer == leavingPeer) continue;
-            var round = peers.Round(peer)!;
+            var round = game.Round(peer)!;
             Assert.False(round.allPlayers[freedSlot].isPlayerControlled);
             Assert.Equal(2, round.connectedPlayers);
         }
-        Assert.Equal(3, peers.Session(0).connectedPlayerCount);
+        Assert.Equal(3, game.Session(0).connectedPlayerCount);
 
-        Assert.Equal(freedSlot, peers.Join(4));
-        Assert.Equal(4, peers.Session(0).connectedPlayerCount);
+        Assert.Equal(freedSlot, game.Join(4));
+        Assert.Equal(4, game.Session(0).connectedPlayerCount);
     }
 
     [Fact]
     public void TheJoinMessageMarksEmptySlotsWith999AndTheJoinerSkipsThem()
     {
-        using var peers = new SessionPeers(clientCount: 1);
-        peers.Host();
-        peers.Join(1);
+        using var game = new GameHarness(clients: 1);
+        game.Host();
+        game.Join(1);
 
-        var round = peers.Round(1)!;
-        Assert.Equal(new Dictionary<ulong, int> { [0] = 0, [peers.Net(1).LocalClientId] = 1 }, round.ClientPlayerList);
-        Assert.Contains(peers.Log(1), e => e.message == "Skipping at index 2");
-        Assert.Contains(peers.Log(1), e => e.message == "Skipping at index 3");
-        Assert.DoesNotContain(peers.Log(1), e => e.message is "Skipping at index 0" or "Skipping at index 1");
+        var round = game.Round(1)!;
+        Assert.Equal(new Dictionary<ulong, int> { [0] = 0, [game.Net(1).LocalClientId] = 1 }, round.ClientPlayerList);
+        Assert.Contains(game.Log(1), e => e.message == "Skipping at index 2");
+        Assert.Contains(game.Log(1), e => e.message == "Skipping at index 3");
+        Assert.DoesNotContain(game.Log(1), e => e.message is "Skipping at index 0" or "Skipping at index 1");
         Assert.False(round.allPlayers[2].isPlayerControlled);
         Assert.False(round.allPlayers[3].isPlayerControlled);
     }
@@ -85,18 +86,18 @@ public class JoiningTests
     [Fact]
     public void AJoinerIntoAFreedSlotSeesThePlayerOfAHigherSlot()
     {
-        using var peers = new SessionPeers(extraClients: 1);
-        peers.Host();
-        for (int peer = 1; peer <= 3; peer++) peers.Join(peer);
+        using var game = new GameHarness(extraClients: 1);
+        game.Host();
+        for (int peer = 1; peer <= 3; peer++) game.Join(peer);
         foreach (int peer in new[] { 1, 2 })
         {
-            ulong id = peers.Net(peer).LocalClientId;
-            peers.Run(peer, () => peers.Session(peer).Disconnect());
-            Assert.True(peers.StepUntil(() => peers.Round(0)!.SlotOf(id) < 0));
+            ulong id = game.Net(peer).LocalClientId;
+            game.Run(peer, () => game.Session(peer).Disconnect());
+            Assert.True(game.StepUntil(() => game.Round(0)!.SlotOf(id) < 0));
         }
 
-        Assert.Equal(1, peers.Join(4));
-        var joiner = peers.Round(4)!;
+        Assert.Equal(1, game.Join(4));
+        var joiner = game.Round(4)!;
         // Slots 0, 1 and 3 are taken while only two clients are connected.
         Assert.Equal(2, joiner.connectedPlayers);
         Assert.Equal([true, true, false, true], joiner.allPlayers.Select(p => p.isPlayerControlled));
@@ -105,9 +106,9 @@ public class JoiningTests
     [Fact]
     public void TheJoinerTakesTheHostsLevelSeedQuotaAndCredits()
     {
-        using var peers = new SessionPeers(clientCount: 1);
-        var host = peers.Host();
-        peers.Run(0, () =>
+        using var game = new GameHarness(clients: 1);
+        var host = game.Host();
+        game.Run(0, () =>
         {
             host.SetRoute(2);
             host.randomSeed = 4242;
@@ -118,8 +119,8 @@ public class JoiningTests
             EngineObject.FindObjectOfType<Terminal>()!.groupCredits = 333;
         });
 
-        peers.Join(1);
-        peers.Run(1, () =>
+        game.Join(1);
+        game.Run(1, () =>
         {
             var round = StartOfRound.Instance!;
             var clock = DayClock.Instance!;

@@ -2,10 +2,11 @@ using Hollowmark.Data;
 using Hollowmark.Hud;
 using Hollowmark.Level;
 using Hollowmark.Session;
-using Hollowmark.Tests.Game.Level;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Scenes;
+using Hollowmark.Tests.Game.Level;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Session;
 
@@ -18,26 +19,26 @@ public sealed class LevelSceneEventsTests : IDisposable
     /// <summary>The HUD's status line and the orbit view at one scene event of one peer.</summary>
     readonly record struct Seen(string text, bool textShown, bool darkened, bool planetShown, string activeScene);
 
-    readonly SessionPeers peers = new(clientCount: Peers - 1);
+    readonly GameHarness game = new(clients: Peers - 1);
     // Per peer, in order: what it showed as the load began, when its own load ended and when its own unload ended.
     readonly List<(string when, Seen seen)>[] seen = [new(), new()];
 
     public LevelSceneEventsTests()
     {
-        peers.Host();
-        peers.Join(1);
+        game.Host();
+        game.Join(1);
         for (int peer = 0; peer < Peers; peer++)
         {
-            peers.World(peer).Scenes.Registry.Register(Scene, _ => new GameObject("EventsTestGround"));
+            game.World(peer).Scenes.Registry.Register(Scene, _ => new GameObject("EventsTestGround"));
             Watch(peer);
         }
-        peers.AddLevel(() => new SelectableLevel { sceneName = Scene, moonTitle = "Events", hasDayCycle = true });
+        game.AddLevel(() => new SelectableLevel { sceneName = Scene, moonTitle = "Events", hasDayCycle = true });
     }
 
-    public void Dispose() => peers.Dispose();
+    public void Dispose() => game.Dispose();
 
     /// <summary>Listens after the game's own handlers, so each entry is what the player sees once the game has answered.</summary>
-    void Watch(int peer) => peers.Run(peer, () =>
+    void Watch(int peer) => game.Run(peer, () =>
     {
         var world = World.Current;
         var scenes = NetworkManager.Singleton!.SceneManager;
@@ -59,12 +60,12 @@ public sealed class LevelSceneEventsTests : IDisposable
     /// <summary>The host loads the level as the round's start does: the loaded list is reset, the planet told to land, the scene loaded.</summary>
     void Load()
     {
-        Assert.True(peers.Run(0, () =>
+        Assert.True(game.Run(0, () =>
         {
             StartOfRound.Instance!.ResetLoadedPlayersClientRpc(landingShip: true);
             return NetworkManager.Singleton!.SceneManager.LoadScene(Scene, LoadSceneMode.Additive);
         }));
-        Assert.True(peers.StepUntil(() => seen.All(s => s.Any(e => e.when == "loaded"))));
+        Assert.True(game.StepUntil(() => seen.All(s => s.Any(e => e.when == "loaded"))));
     }
 
     Seen At(int peer, string when) => seen[peer].Single(e => e.when == when).seen;
@@ -74,7 +75,7 @@ public sealed class LevelSceneEventsTests : IDisposable
     [InlineData(true)]    // the doors already work: the crew is out, so the view is not darkened
     public void TheLoadSaysLoadingThenWaitsForTheCrew(bool doorsOperable)
     {
-        for (int peer = 0; peer < Peers; peer++) peers.Run(peer, () => StartOfRound.Instance!.doorsOperable = doorsOperable);
+        for (int peer = 0; peer < Peers; peer++) game.Run(peer, () => StartOfRound.Instance!.doorsOperable = doorsOperable);
         Load();
 
         for (int peer = 0; peer < Peers; peer++)
@@ -84,7 +85,7 @@ public sealed class LevelSceneEventsTests : IDisposable
             var loaded = At(peer, "loaded");
             Assert.Equal(("Waiting for crew...", true, !doorsOperable, false, Scene),
                 (loaded.text, loaded.textShown, loaded.darkened, loaded.planetShown, loaded.activeScene));
-            Assert.Equal(Scene, peers.Round(peer)!.activeLevel!.sceneName);
+            Assert.Equal(Scene, game.Round(peer)!.activeLevel!.sceneName);
         }
     }
 
@@ -92,17 +93,17 @@ public sealed class LevelSceneEventsTests : IDisposable
     public void AfterTheUnloadThePlanetComesBackAndTheShipClimbsAwayFromItOnce()
     {
         Load();
-        var animators = Enumerable.Range(0, Peers).Select(peer => peers.Round(peer)!.planetOrbitAnimator!).ToArray();
+        var animators = Enumerable.Range(0, Peers).Select(peer => game.Round(peer)!.planetOrbitAnimator!).ToArray();
         // The landing the hidden planet never played is not played when it comes back either, not even for a frame.
         bool Descending() => animators.Any(a => a.GetCurrentAnimatorStateInfo(0).IsName("Descending"));
         bool descended = false;
-        Assert.True(peers.Run(0, () => NetworkManager.Singleton!.SceneManager.UnloadScene(Scene)));
-        Assert.True(peers.StepUntil(() =>
+        Assert.True(game.Run(0, () => NetworkManager.Singleton!.SceneManager.UnloadScene(Scene)));
+        Assert.True(game.StepUntil(() =>
         {
             descended |= Descending();
             return seen.All(s => s.Any(e => e.when == "unloaded"));
         }));
-        peers.Step();
+        game.Step();
         Assert.False(descended || Descending());
 
         for (int peer = 0; peer < Peers; peer++)
@@ -112,7 +113,7 @@ public sealed class LevelSceneEventsTests : IDisposable
         }
 
         // The host hears the client's unload after its own; the climb is not played a second time.
-        peers.Step((int)(PlanetAnimators.ApproachSeconds * 60f * 1.5f));
+        game.Step((int)(PlanetAnimators.ApproachSeconds * 60f * 1.5f));
         for (int peer = 0; peer < Peers; peer++)
         {
             Assert.True(animators[peer].GetCurrentAnimatorStateInfo(0).IsName("Orbiting"));

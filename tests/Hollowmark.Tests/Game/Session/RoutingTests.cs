@@ -1,4 +1,5 @@
 using Hollowmark.Platform.Core;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Session;
 
@@ -6,64 +7,64 @@ public class RoutingTests
 {
     const int Credits = 600, Price = 250;
 
-    static LandingCrew CrewWithCredits()
+    static GameHarness CrewWithCredits()
     {
-        var crew = new LandingCrew(clients: 2);
-        foreach (int peer in crew.Peers) crew.peers.Run(peer, () => crew.Round(peer).Terminal!.groupCredits = Credits);
-        return crew;
+        var game = GameHarness.ReadyToLand(clients: 2);
+        foreach (int peer in game.Peers) game.Run(peer, () => game.Round(peer).Terminal!.groupCredits = Credits);
+        return game;
     }
 
-    static int OtherLevel(LandingCrew crew, int steps = 1) => (crew.Round(0).activeLevelIndex + steps) % crew.Round(0).levels.Length;
+    static int OtherLevel(GameHarness game, int steps = 1) => (game.Round(0).activeLevelIndex + steps) % game.Round(0).levels.Length;
 
-    static int CreditsOf(LandingCrew crew, int peer) => crew.peers.Run(peer, () => crew.Round(peer).Terminal!.groupCredits);
+    static int CreditsOf(GameHarness game, int peer) => game.Run(peer, () => game.Round(peer).Terminal!.groupCredits);
 
     /// <summary>A client pays for a route on its terminal and asks the host, as the terminal does.</summary>
-    static void Route(LandingCrew crew, int peer, int levelID, int price) => crew.peers.Run(peer, () =>
+    static void Route(GameHarness game, int peer, int levelID, int price) => game.Run(peer, () =>
     {
-        var terminal = crew.Round(peer).Terminal!;
+        var terminal = game.Round(peer).Terminal!;
         terminal.groupCredits -= price;
         terminal.awaitingCreditsSync = true;
-        crew.Round(peer).SetRouteServerRpc(levelID, terminal.groupCredits);
+        game.Round(peer).SetRouteServerRpc(levelID, terminal.groupCredits);
     });
 
     [Fact]
     public void ARouteInOrbitCostsCreditsAndReachesEveryPeer()
     {
-        using var crew = CrewWithCredits();
-        int target = OtherLevel(crew);
-        Route(crew, 1, target, Price);
+        using var game = CrewWithCredits();
+        int target = OtherLevel(game);
+        Route(game, 1, target, Price);
 
-        Assert.True(crew.SecondsUntil(() => crew.All(p => crew.Round(p).routing && crew.Round(p).activeLevelIndex == target), 1f));
-        foreach (int peer in crew.Peers)
+        Assert.True(game.StepSecondsUntil(() => game.All(p => game.Round(p).routing && game.Round(p).activeLevelIndex == target), 1f));
+        foreach (int peer in game.Peers)
         {
-            Assert.Equal(Credits - Price, CreditsOf(crew, peer));
-            Assert.False(crew.peers.Run(peer, () => crew.Round(peer).Terminal!.awaitingCreditsSync));
-            Assert.Same(crew.Round(peer).levels[target], crew.Round(peer).activeLevel);
-            Assert.False(crew.Lever(peer).leverTrigger!.interactable);
+            Assert.Equal(Credits - Price, CreditsOf(game, peer));
+            Assert.False(game.Run(peer, () => game.Round(peer).Terminal!.awaitingCreditsSync));
+            Assert.Same(game.Round(peer).levels[target], game.Round(peer).activeLevel);
+            Assert.False(game.Lever(peer).leverTrigger!.interactable);
         }
 
-        float travel = 2f + crew.Round(0).levels[target].timeToArrive + 1f;
-        Assert.True(crew.SecondsUntil(() => crew.All(p => !crew.Round(p).routing), travel));
-        Assert.True(crew.Lever(0).leverTrigger!.interactable);
+        float travel = 2f + game.Round(0).levels[target].timeToArrive + 1f;
+        Assert.True(game.StepSecondsUntil(() => game.All(p => !game.Round(p).routing), travel));
+        Assert.True(game.Lever(0).leverTrigger!.interactable);
     }
 
     [Fact]
     public void ASecondRouteDuringTravelIsRefusedAndEveryCreditCountCorrected()
     {
-        using var crew = CrewWithCredits();
-        int first = OtherLevel(crew), second = OtherLevel(crew, 2);
-        Route(crew, 1, first, Price);
-        Assert.True(crew.SecondsUntil(() => crew.All(p => crew.Round(p).routing), 1f));
+        using var game = CrewWithCredits();
+        int first = OtherLevel(game), second = OtherLevel(game, 2);
+        Route(game, 1, first, Price);
+        Assert.True(game.StepSecondsUntil(() => game.All(p => game.Round(p).routing), 1f));
 
-        Route(crew, 2, second, 100);
-        Assert.Equal(Credits - Price - 100, CreditsOf(crew, 2));
-        Assert.True(crew.SecondsUntil(() => CreditsOf(crew, 2) == Credits - Price, 1f));
-        crew.Seconds(0.3f);
-        foreach (int peer in crew.Peers)
+        Route(game, 2, second, 100);
+        Assert.Equal(Credits - Price - 100, CreditsOf(game, 2));
+        Assert.True(game.StepSecondsUntil(() => CreditsOf(game, 2) == Credits - Price, 1f));
+        game.StepSeconds(0.3f);
+        foreach (int peer in game.Peers)
         {
-            Assert.Equal(Credits - Price, CreditsOf(crew, peer));
-            Assert.Equal(first, crew.Round(peer).activeLevelIndex);
-            Assert.True(crew.Round(peer).routing);
+            Assert.Equal(Credits - Price, CreditsOf(game, peer));
+            Assert.Equal(first, game.Round(peer).activeLevelIndex);
+            Assert.True(game.Round(peer).routing);
         }
     }
 
@@ -73,29 +74,29 @@ public class RoutingTests
     [InlineData(int.MinValue)]
     public void AnUnknownLevelIsRefusedAndThePaymentReturned(int levelID)
     {
-        using var crew = CrewWithCredits();
-        int before = crew.Round(0).activeLevelIndex;
-        Route(crew, 1, levelID, Price);
-        Assert.True(crew.SecondsUntil(() => CreditsOf(crew, 1) == Credits, 1f));
-        crew.Seconds(0.3f);
-        foreach (int peer in crew.Peers)
+        using var game = CrewWithCredits();
+        int before = game.Round(0).activeLevelIndex;
+        Route(game, 1, levelID, Price);
+        Assert.True(game.StepSecondsUntil(() => CreditsOf(game, 1) == Credits, 1f));
+        game.StepSeconds(0.3f);
+        foreach (int peer in game.Peers)
         {
-            Assert.False(crew.Round(peer).routing);
-            Assert.Equal(before, crew.Round(peer).activeLevelIndex);
-            Assert.Equal(Credits, CreditsOf(crew, peer));
-            Assert.DoesNotContain(crew.peers.Log(peer), e => e.type is LogType.Error or LogType.Exception);
+            Assert.False(game.Round(peer).routing);
+            Assert.Equal(before, game.Round(peer).activeLevelIndex);
+            Assert.Equal(Credits, CreditsOf(game, peer));
+            Assert.DoesNotContain(game.Log(peer), e => e.type is LogType.Error or LogType.Exception);
         }
     }
 
     [Fact]
     public void NoRouteIsAcceptedOnceTheRoundHasStarted()
     {
-        using var crew = CrewWithCredits();
-        crew.UseLever(0);
-        Assert.True(crew.SecondsUntil(() => !crew.Round(0).inShipPhase, 5f));
-        int before = crew.Round(0).activeLevelIndex;
-        Route(crew, 1, OtherLevel(crew), Price);
-        Assert.True(crew.SecondsUntil(() => CreditsOf(crew, 1) == Credits, 1f));
-        Assert.Equal(before, crew.Round(1).activeLevelIndex);
+        using var game = CrewWithCredits();
+        game.UseLever(0);
+        Assert.True(game.StepSecondsUntil(() => !game.Round(0).inShipPhase, 5f));
+        int before = game.Round(0).activeLevelIndex;
+        Route(game, 1, OtherLevel(game), Price);
+        Assert.True(game.StepSecondsUntil(() => CreditsOf(game, 1) == Credits, 1f));
+        Assert.Equal(before, game.Round(1).activeLevelIndex);
     }
 }

@@ -14,9 +14,9 @@ public class RunFileSaveTests
     static readonly Vector3 PosA = new(1f, 0.2f, 2f), PosB = new(-2f, 0.5f, -3f), PosC = new(0.5f, 1f, 4f), PosD = new(3f, 0.1f, -5f);
 
     /// <summary>Puts the crew in orbit on day 6 of a run with every saved value set to something other than its default.</summary>
-    internal static void PlayARun(ShipSaveSetup s)
+    internal static void PlayARun(SaveTestShip s)
     {
-        s.Host(() =>
+        s.Game.Run(0, () =>
         {
             var round = s.Round;
             round.SetRoute(2);
@@ -57,10 +57,10 @@ public class RunFileSaveTests
     [Fact]
     public void RunFile_WrittenInOrbit_RoundTripsEveryKey()
     {
-        using var s = new ShipSaveSetup();
+        using var s = new SaveTestShip();
         PlayARun(s);
 
-        s.Host(s.Session.WriteSaveFiles);
+        s.Game.Run(0, s.Session.WriteSaveFiles);
 
         var store = s.Store();
         string f = s.RunFile;
@@ -98,7 +98,7 @@ public class RunFileSaveTests
         // A new session on the same file: every value comes back.
         store.Save(SaveFileKeys.Reimburse, 23, f);
         s.RemoveItems();
-        s.Host(() =>
+        s.Game.Run(0, () =>
         {
             s.Session.ClearUnlockableStates();
             var round = s.Round;
@@ -112,7 +112,7 @@ public class RunFileSaveTests
         var terminal = s.RecreateTerminal();
 
         var r = s.Round;
-        var c = s.Host(() => DayClock.Instance!);
+        var c = s.Game.Run(0, () => DayClock.Instance!);
         Assert.Equal((4242, 2), (r.randomSeed, r.activeLevelIndex));
         Assert.Same(r.levels[2], r.activeLevel);
         Assert.Equal((120, 2, 450, 1234f, 700f), (c.quotaFulfilled, c.quotasPassed, c.profitQuota, c.timeUntilDeadline, c.totalTime));
@@ -139,35 +139,35 @@ public class RunFileSaveTests
     [Fact]
     public void Thumbnail_IsAPngNamedAfterTheRunFile_AtScreenSize_InThePlayersClearColour()
     {
-        using var s = new ShipSaveSetup();
-        var (camera, size) = s.Host(() =>
+        using var s = new SaveTestShip();
+        var (camera, size) = s.Game.Run(0, () =>
         {
             var cam = s.Session.localPlayer!.playerCamera!;
             cam.clearColor = new Color(0.2f, 0.4f, 0.6f);
-            var display = Display.Of(s.Peers.World(0));
+            var display = Display.Of(s.Game.World(0));
             display.SetSize(64, 36);
             return (cam, (display.width, display.height));
         });
 
-        s.Host(s.Session.WriteSaveFiles);
+        s.Game.Run(0, s.Session.WriteSaveFiles);
 
         string name = s.RunFile + "_Image.png";
-        Assert.True(File.Exists(Path.Combine(s.Peers.World(0).DataPath, name)));
+        Assert.True(File.Exists(Path.Combine(s.Game.World(0).DataPath, name)));
         var image = s.Store().LoadImage(name)!;
         Assert.Equal(size, (image.Width, image.Height));
         Assert.Equal(new byte[] { 51, 102, 153, 255 }, image.Rgba[..4]);
         Assert.Equal(image.Rgba[..4], image.Rgba[^4..]);
-        Assert.Null(s.Host(() => GameObject.Find("camGO")));             // the temporary camera is gone
+        Assert.Null(s.Game.Run(0, () => GameObject.Find("camGO")));             // the temporary camera is gone
         Assert.Null(camera.targetTexture);
     }
 
     [Fact]
     public void Thumbnail_IsTheViewOfATemporaryCameraOnThePlayersCamera_DrawnByTheBackend()
     {
-        using var s = new ShipSaveSetup();
+        using var s = new SaveTestShip();
         var backend = new FakeCaptureBackend();
-        CameraCapture.Of(s.Peers.World(0)).backend = backend;
-        var player = s.Host(() =>
+        CameraCapture.Of(s.Game.World(0)).backend = backend;
+        var player = s.Game.Run(0, () =>
         {
             var cam = s.Session.localPlayer!.playerCamera!;
             cam.fieldOfView = 72f;
@@ -176,11 +176,11 @@ public class RunFileSaveTests
             cam.clearColor = new Color(0.1f, 0.2f, 0.3f);
             cam.transform.localRotation = QuaternionMath.Euler(-25f, 0f, 0f);
             s.Session.localPlayer!.transform.SetPositionAndRotation(new Vector3(2f, 0.5f, -3f), QuaternionMath.Euler(0f, 130f, 0f));
-            Display.Of(s.Peers.World(0)).SetSize(48, 27);
+            Display.Of(s.Game.World(0)).SetSize(48, 27);
             return cam;
         });
 
-        s.Host(s.Session.WriteSaveFiles);
+        s.Game.Run(0, s.Session.WriteSaveFiles);
 
         var (camera, width, height, position, rotation) = Assert.Single(backend.requests);
         Assert.Equal("camGO", camera.gameObject.name);
@@ -199,10 +199,10 @@ public class RunFileSaveTests
     [Fact]
     public void AClient_WritesOnlyItsGeneralFile()
     {
-        using var s = new ShipSaveSetup(clients: 1);
+        using var s = new SaveTestShip(clients: 1);
         var backend = new FakeCaptureBackend();
-        CameraCapture.Of(s.Peers.World(1)).backend = backend;
-        s.Peers.Run(1, () =>
+        CameraCapture.Of(s.Game.World(1)).backend = backend;
+        s.Game.Run(1, () =>
         {
             var hud = HudController.Instance!;
             hud.levelDataLoaded = true;
@@ -225,17 +225,17 @@ public class RunFileSaveTests
     [Fact]
     public void AHostLeavingMidRound_KeepsTheRunFileOfTheLastReturnToOrbit()
     {
-        using var s = new ShipSaveSetup();
+        using var s = new SaveTestShip();
         PlayARun(s);
-        s.Host(s.Session.WriteSaveFiles);
+        s.Game.Run(0, s.Session.WriteSaveFiles);
         var store = s.Store();
         string f = s.RunFile;
         var before = SaveFileKeys.ShipItemKeys.Append(SaveFileKeys.RandomSeed).Append(SaveFileKeys.GroupCredits)
             .ToDictionary(k => k, k => store.KeyExists(k, f));
-        File.Delete(Path.Combine(s.Peers.World(0).DataPath, SaveFileKeys.ThumbnailOf(f)));
+        File.Delete(Path.Combine(s.Game.World(0).DataPath, SaveFileKeys.ThumbnailOf(f)));
 
         s.RemoveItems();
-        s.Host(() =>
+        s.Game.Run(0, () =>
         {
             s.Round.inShipPhase = false;
             s.Round.randomSeed = 999;
@@ -251,10 +251,10 @@ public class RunFileSaveTests
     [Fact]
     public void AnEmptyOwnedList_LeavesTheEarlierOneInPlace()
     {
-        using var s = new ShipSaveSetup();
-        s.Host(() => s.Store().Save(SaveFileKeys.UnlockedShipObjects, new[] { 2, 3 }, s.RunFile));
+        using var s = new SaveTestShip();
+        s.Game.Run(0, () => s.Store().Save(SaveFileKeys.UnlockedShipObjects, new[] { 2, 3 }, s.RunFile));
 
-        s.Host(s.Session.WriteSaveFiles);
+        s.Game.Run(0, s.Session.WriteSaveFiles);
 
         Assert.Equal([2, 3], s.Store().Load(SaveFileKeys.UnlockedShipObjects, s.RunFile, Array.Empty<int>()));
     }
@@ -262,11 +262,11 @@ public class RunFileSaveTests
     [Fact]
     public void WithFiftyItems_OnlyTheFirstFortySixFoundAreExamined()
     {
-        using var s = new ShipSaveSetup();
+        using var s = new SaveTestShip();
         for (int i = 0; i < 50; i++) s.AddItem(s.Scrap, new Vector3(0f, 0.1f, -5f + i * 0.2f), scrapValue: i);
         s.Items()[0].isDestroyed = true;     // examined and skipped: the cut still falls after the 46th
 
-        s.Host(s.Session.WriteSaveFiles);
+        s.Game.Run(0, s.Session.WriteSaveFiles);
 
         var values = s.Store().Load(SaveFileKeys.ShipScrapValues, s.RunFile, Array.Empty<int>());
         var expected = s.Items().Take(46).Skip(1).Select(i => i.scrapValue).ToArray();
@@ -278,22 +278,22 @@ public class RunFileSaveTests
     [Fact]
     public void ItemsThatAreGone_AreSkipped_AndAFailedItemValueRepeatsTheLastOne()
     {
-        using var s = new ShipSaveSetup();
+        using var s = new SaveTestShip();
         s.AddItem(s.Keeper, PosA, data: 11);
         s.AddItem(s.Scrap, PosB, scrapValue: 5).isDestroyed = true;
         s.AddItem(s.Scrap, PosB, scrapValue: 6).usedUp = true;
         s.AddItem(s.NoTemplate, PosB, scrapValue: 7);
-        s.AddItem(new Item { itemName = "Stranger", spawnTemplate = ShipSaveSetup.ItemPrefab }, PosB);
+        s.AddItem(new Item { itemName = "Stranger", spawnTemplate = SaveTestShip.ItemPrefab }, PosB);
         s.AddItem(s.Keeper, PosC, data: 12).failOnSave = true;
 
-        s.Host(s.Session.WriteSaveFiles);
+        s.Game.Run(0, s.Session.WriteSaveFiles);
 
         var store = s.Store();
         Assert.Equal([1, 1], store.Load(SaveFileKeys.ShipItemIds, s.RunFile, Array.Empty<int>()));
         Assert.Equal([PosA, PosC], store.Load(SaveFileKeys.ShipItemPositions, s.RunFile, Array.Empty<Vector3>()));
         Assert.Equal([11, 11], store.Load(SaveFileKeys.ShipItemSaveData, s.RunFile, Array.Empty<int>()));
         Assert.False(store.KeyExists(SaveFileKeys.ShipScrapValues, s.RunFile));
-        var log = s.Peers.Log(0);
+        var log = s.Game.Log(0);
         Assert.Contains(log, e => e.type == LogType.Error && e.message.Contains("'Ghost'"));
         Assert.Contains(log, e => e.type == LogType.Error && e.message.StartsWith("An error occured while getting item data to save for item type: Flashlight; gameobject '", StringComparison.Ordinal));
         Assert.Contains(log, e => e.message == "Saved data for item type: Flashlight - 11");
@@ -302,28 +302,28 @@ public class RunFileSaveTests
     [Fact]
     public void WhenEveryItemIsSkipped_TheSavedListsAreEmptiedToo()
     {
-        using var s = new ShipSaveSetup();
+        using var s = new SaveTestShip();
         s.AddItem(s.Scrap, PosA, scrapValue: 40);
         s.AddItem(s.Keeper, PosB, data: 2);
-        s.Host(s.Session.WriteSaveFiles);
+        s.Game.Run(0, s.Session.WriteSaveFiles);
         Assert.True(s.Store().KeyExists(SaveFileKeys.ShipItemIds, s.RunFile));
 
         foreach (var item in s.Items()) item.usedUp = true;
-        s.Host(s.Session.WriteSaveFiles);
+        s.Game.Run(0, s.Session.WriteSaveFiles);
 
         Assert.All(SaveFileKeys.ShipItemKeys, key => Assert.False(s.Store().KeyExists(key, s.RunFile)));
-        Assert.Contains(s.Peers.Log(0), e => e.message == "Got no ship grabbable items to save.");
+        Assert.Contains(s.Game.Log(0), e => e.message == "Got no ship grabbable items to save.");
         s.RemoveItems();
-        s.Host(s.Round.LoadShipItems);
+        s.Game.Run(0, s.Round.LoadShipItems);
         Assert.Empty(s.Items());
     }
 
     [Fact]
     public void ASavedItemOutsideTheShipRoom_IsLoadedBesideSpawnPointOne()
     {
-        using var s = new ShipSaveSetup();
+        using var s = new SaveTestShip();
         var outside = new Vector3(0f, 0.5f, 30f);
-        s.Host(() =>
+        s.Game.Run(0, () =>
         {
             s.Store().Save(SaveFileKeys.ShipItemIds, new[] { 0, 9, -1, 3 }, s.RunFile);
             s.Store().Save(SaveFileKeys.ShipItemPositions, new[] { outside, PosA, PosA, PosD }, s.RunFile);
@@ -338,21 +338,21 @@ public class RunFileSaveTests
         Assert.Equal(0.5f, moved.Y, 4);
         Assert.Equal(2f, moved.Z, 4);
         Assert.Equal(PosD, items.Single(i => i.itemProperties == s.Plain).transform.position);
-        Assert.Contains(s.Peers.Log(0), e => e.message == "Ship grabbable items list loaded. Count: 4");
+        Assert.Contains(s.Game.Log(0), e => e.message == "Ship grabbable items list loaded. Count: 4");
     }
 
     [Fact]
     public void ClearRunSave_StartsANewRunOneSeedFurtherOn()
     {
-        using var s = new ShipSaveSetup();
+        using var s = new SaveTestShip();
         PlayARun(s);
-        s.Host(s.Session.WriteSaveFiles);
+        s.Game.Run(0, s.Session.WriteSaveFiles);
 
-        s.Host(s.Session.ClearRunSave);
+        s.Game.Run(0, s.Session.ClearRunSave);
 
         var store = s.Store();
         string f = s.RunFile;
-        var quota = s.Host(() => DayClock.Instance!.quotaConfig);
+        var quota = s.Game.Run(0, () => DayClock.Instance!.quotaConfig);
         Assert.Equal(4243, store.Load(SaveFileKeys.RandomSeed, f, 0));
         Assert.Equal(2800, store.Load(SaveFileKeys.DeadlineTime, f, 0));
         Assert.Equal(100, store.Load(SaveFileKeys.GlobalTime, f, 0));
@@ -371,49 +371,49 @@ public class RunFileSaveTests
         }
         Assert.False(s.Suit.boughtByCrew || s.Couch.inStorage || s.Lamp.hasBeenMoved);
         Assert.Equal(Vector3.Zero, s.Lamp.placedPosition);
-        Assert.Contains(s.Peers.Log(0), e => e.message == "Resetting unlockables list!");
+        Assert.Contains(s.Game.Log(0), e => e.message == "Resetting unlockables list!");
     }
 
     [Fact]
     public void AMissingRunFile_StartsAFreshRun()
     {
-        using var s = new ShipSaveSetup();
-        s.Host(() =>
+        using var s = new SaveTestShip();
+        s.Game.Run(0, () =>
         {
             s.Round.randomSeed = 17;
             s.Round.LoadRunFile();
         });
 
-        var clock = s.Host(() => DayClock.Instance!);
+        var clock = s.Game.Run(0, () => DayClock.Instance!);
         Assert.False(s.Round.runFileUnreadable);
         Assert.Equal(0, s.Round.randomSeed);
         Assert.Equal(s.Round.defaultLevelIndex, s.Round.activeLevelIndex);
         Assert.Equal((clock.quotaConfig.initialQuota, 2800f, 0, 0), (clock.profitQuota, clock.timeUntilDeadline, clock.quotaFulfilled, clock.quotasPassed));
-        Assert.Contains(s.Peers.Log(0), e => e.message == "Key 'shipGrabbableItems' does not exist");
-        Assert.Equal(s.Host(() => DayClock.Instance!.quotaConfig.initialCredits), s.RecreateTerminal().groupCredits);
+        Assert.Contains(s.Game.Log(0), e => e.message == "Key 'shipGrabbableItems' does not exist");
+        Assert.Equal(s.Game.Run(0, () => DayClock.Instance!.quotaConfig.initialCredits), s.RecreateTerminal().groupCredits);
     }
 
     [Fact]
     public void ACorruptRunFile_IsReported_PlaysFromDefaults_AndIsNeverWrittenOver()
     {
-        using var s = new ShipSaveSetup();
-        string path = Path.Combine(s.Peers.World(0).DataPath, s.RunFile);
-        Directory.CreateDirectory(s.Peers.World(0).DataPath);
+        using var s = new SaveTestShip();
+        string path = Path.Combine(s.Game.World(0).DataPath, s.RunFile);
+        Directory.CreateDirectory(s.Game.World(0).DataPath);
         File.WriteAllText(path, "{\"format\":1,\"values\":{\"RandomSeed\":{\"type\":\"int\",\"value\":");
         byte[] before = File.ReadAllBytes(path);
 
-        s.Host(() =>
+        s.Game.Run(0, () =>
         {
             s.Round.randomSeed = 17;
             s.Round.LoadRunFile();
         });
         PlayARun(s);
-        s.Host(s.Session.WriteSaveFiles);
-        s.Host(s.Session.ClearRunSave);
+        s.Game.Run(0, s.Session.WriteSaveFiles);
+        s.Game.Run(0, s.Session.ClearRunSave);
 
         Assert.True(s.Round.runFileUnreadable);
         Assert.Equal(before, File.ReadAllBytes(path));
-        var log = s.Peers.Log(0);
+        var log = s.Game.Log(0);
         Assert.Contains(log, e => e.type == LogType.Error && e.message.StartsWith($"The run file {s.RunFile} could not be read and is left as it is", StringComparison.Ordinal));
         Assert.Contains(log, e => e.type == LogType.Error && e.message.StartsWith("Error while trying to save game values when disconnecting as host: ", StringComparison.Ordinal));
         Assert.DoesNotContain(log, e => e.message.StartsWith("Error attempting to load ship unlockables", StringComparison.Ordinal));
@@ -422,13 +422,13 @@ public class RunFileSaveTests
     [Fact]
     public void ProfileValues_AreWrittenOnlyOnceTheHudHasThem()
     {
-        using var s = new ShipSaveSetup();
+        using var s = new SaveTestShip();
         var general = SaveFileKeys.GeneralFile;
-        s.Host(s.Session.SaveProfileValues);
+        s.Game.Run(0, s.Session.SaveProfileValues);
         Assert.False(s.Store().KeyExists(SaveFileKeys.PlayerLevel, general));
         Assert.False(s.Store().KeyExists(SaveFileKeys.FinishedShockMinigame, general));
 
-        s.Host(() =>
+        s.Game.Run(0, () =>
         {
             var hud = HudController.Instance!;
             hud.showShockTutorial = true;

@@ -1,5 +1,6 @@
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Storage;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Session;
 
@@ -11,15 +12,13 @@ public sealed class SaveTestWorld : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    readonly List<LogEntry> log = new();
-
     public SaveTestWorld(string name = "World", string? dataPath = null)
     {
         DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "hollowmark-session-tests", Guid.NewGuid().ToString("N"));
         World = new World(name, DataPath);
         Store = new SaveStore(new DataFolder(DataPath));
         World.Services.Set(Store);
-        World.Logger.MessageLogged += log.Add;
+        Log = new GameLog(World);
     }
 
     public World World { get; }
@@ -28,7 +27,7 @@ public sealed class SaveTestWorld : IDisposable
 
     public string DataPath { get; }
 
-    public IReadOnlyList<LogEntry> Log => log;
+    public GameLog Log { get; }
 
     public string PathOf(string file) => Path.Combine(DataPath, file);
 
@@ -39,10 +38,6 @@ public sealed class SaveTestWorld : IDisposable
         System.IO.File.WriteAllText(PathOf(file), content);
         return System.IO.File.ReadAllBytes(PathOf(file));
     }
-
-    public bool Logged(LogType type, string message) => log.Any(e => e.type == type && e.message == message);
-
-    public int CountLogged(string message) => log.Count(e => e.message == message);
 
     public void Step(int frames = 1)
     {

@@ -127,10 +127,10 @@ public class SettingsTests
 
         Assert.Equal(stored, manager.unsavedSettings.gammaValue, 5);
         Assert.Equal(0f, manager.settings.gammaValue);
-        Assert.True(t.Logged(LogType.Info, "Set settings not applied!; Gamma"));
-        Assert.True(t.Logged(LogType.Info, "Changing gamma"));
-        Assert.True(t.Logged(LogType.Info, "override float value: -500"));
-        Assert.True(t.Logged(LogType.Info, "Gamma changed"));
+        Assert.True(t.Log.Has(LogType.Info, "Set settings not applied!; Gamma"));
+        Assert.True(t.Log.Has(LogType.Info, "Changing gamma"));
+        Assert.True(t.Log.Has(LogType.Info, "override float value: -500"));
+        Assert.True(t.Log.Has(LogType.Info, "Gamma changed"));
     }
 
     [Theory]
@@ -175,13 +175,13 @@ public class SettingsTests
 
         Assert.Equal((23, true), (manager.unsavedSettings.lookSensitivity, manager.unsavedSettings.invertYAxis));
         Assert.Equal((10, false), (manager.settings.lookSensitivity, manager.settings.invertYAxis));
-        Assert.True(t.Logged(LogType.Info, "Set mouse sensitivity to new value: 23"));
+        Assert.True(t.Log.Has(LogType.Info, "Set mouse sensitivity to new value: 23"));
         Assert.Equal(DisplaySettings.FullscreenWindow, DisplaySettings.Of(t.World).fullscreenMode);
         Assert.False(t.Store.KeyExists(SaveFileKeys.LookSens, File));
 
         t.Run(manager.SaveChangedSettings);
 
-        Assert.True(t.Logged(LogType.Info, "Saving changed settings"));
+        Assert.True(t.Log.Has(LogType.Info, "Saving changed settings"));
         Assert.Equal((23, true), (manager.settings.lookSensitivity, manager.settings.invertYAxis));
         Assert.Equal(23, t.Store.Load(SaveFileKeys.LookSens, File, 0));
         Assert.True(t.Store.Load(SaveFileKeys.InvertYAxis, File, false));
@@ -223,7 +223,7 @@ public class SettingsTests
 
         t.Run(manager.DiscardChangedSettings);
 
-        Assert.True(t.Logged(LogType.Info, "Discarding changed settings"));
+        Assert.True(t.Log.Has(LogType.Info, "Discarding changed settings"));
         Assert.Equal(0.8f, listener.masterVolume, 5);
         Assert.Equal(0.8f, manager.unsavedSettings.masterVolume, 5);
         Assert.Equal(0.8f, t.Store.Load(SaveFileKeys.MasterVolume, File, 0f), 5);
@@ -325,7 +325,7 @@ public class SettingsTests
             manager.SetSettingsControlText(SettingsOptionType.FramerateCap, "60 FPS");
         });
 
-        Assert.True(t.Logged(LogType.Info, "Reseting keybind UI"));
+        Assert.True(t.Log.Has(LogType.Info, "Reseting keybind UI"));
         Assert.True(row.IsDestroyed);
         Assert.Empty(list.spawnedRows);
         Assert.Equal("60 FPS", cap.valueText!.text);

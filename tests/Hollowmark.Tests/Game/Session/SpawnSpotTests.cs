@@ -2,6 +2,7 @@ using System.Numerics;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Physics;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Session;
 
@@ -11,21 +12,21 @@ public sealed class SpawnSpotTests : IDisposable
     const int Slot = 1;
     static readonly Vector3 Raised = new(0f, 0.5f, 0f);
 
-    readonly SessionPeers peers = new(clientCount: 0);
+    readonly GameHarness game = new(clients: 0);
     readonly StartOfRound round;
 
-    public SpawnSpotTests() => round = peers.Host();
+    public SpawnSpotTests() => round = game.Host();
 
-    public void Dispose() => peers.Dispose();
+    public void Dispose() => game.Dispose();
 
     Vector3 Point(int slot) => round.playerSpawnPoints[slot].position;
 
-    Vector3 Spot(int slot, bool simple = false) => peers.Run(0, () => round.PlayerSpawnSpot(slot, simple));
+    Vector3 Spot(int slot, bool simple = false) => game.Run(0, () => round.PlayerSpawnSpot(slot, simple));
 
     /// <summary>A crate on the spawn-blocking layer standing on the floor at a spawn point.</summary>
     void Block(int slot, float height) => Block(Point(slot) + new Vector3(0f, height / 2f, 0f), new Vector3(0.6f, height, 0.6f));
 
-    void Block(Vector3 centre, Vector3 size) => peers.Run(0, () =>
+    void Block(Vector3 centre, Vector3 size) => game.Run(0, () =>
     {
         var crate = new GameObject("SpawnBlocker") { layer = Layers.SpawnBlockers };
         crate.transform.position = centre;
@@ -50,7 +51,7 @@ public sealed class SpawnSpotTests : IDisposable
     [Fact]
     public void SomethingOnAnotherLayerDoesNotBlockTheOwnPoint()
     {
-        peers.Run(0, () =>
+        game.Run(0, () =>
         {
             var crate = new GameObject("Crate") { layer = 8 };
             crate.transform.position = Point(Slot) + new Vector3(0f, 1.5f, 0f);
@@ -84,7 +85,7 @@ public sealed class SpawnSpotTests : IDisposable
         var hull = round.shipHull ?? round.shipRoomBounds;
         Assert.InRange(inShip.X, hull.min.X, hull.max.X - 1f);
         Assert.InRange(inShip.Z, hull.min.Z, hull.max.Z - 1f);
-        Assert.False(peers.Run(0, () => Physics.CheckSphere(spot, 0.12f, Layers.SpawnBlockersMask, QueryTriggerInteraction.Ignore)));
+        Assert.False(game.Run(0, () => Physics.CheckSphere(spot, 0.12f, Layers.SpawnBlockersMask, QueryTriggerInteraction.Ignore)));
         // The same seeded tries every time.
         Assert.Equal(spot, Spot(Slot));
     }

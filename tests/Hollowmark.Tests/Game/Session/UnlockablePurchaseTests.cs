@@ -1,6 +1,7 @@
 using Hollowmark.Platform.Core;
 using Hollowmark.Session;
 using Hollowmark.Ship;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Session;
 
@@ -8,70 +9,70 @@ public class UnlockablePurchaseTests
 {
     const int HostCredits = 900;
 
-    static SnapshotSetup Crew(int clients = 2)
+    static SnapshotTestShip Crew(int clients = 2)
     {
-        var s = new SnapshotSetup(clients);
-        s.HostShip();
+        var s = new SnapshotTestShip(clients);
+        s.Game.Host();
         for (int peer = 1; peer <= clients; peer++) s.JoinLate(peer);
-        s.Peers.Run(0, () => s.Round().Terminal!.groupCredits = HostCredits);
+        s.Game.Run(0, () => s.Round().Terminal!.groupCredits = HostCredits);
         return s;
     }
 
-    static int Credits(SnapshotSetup s, int peer) => s.Peers.Run(peer, () => s.Round(peer).Terminal!.groupCredits);
+    static int Credits(SnapshotTestShip s, int peer) => s.Game.Run(peer, () => s.Round(peer).Terminal!.groupCredits);
 
     [Fact]
     public void AClientsPurchase_ReachesEveryPeer_WithTheBuyersCredits_AndSpawnsThePieceOnce()
     {
         using var s = Crew();
 
-        s.Peers.Run(1, () => s.Round(1).PurchaseShipUnlockableServerRpc(SnapshotSetup.Couch, 780));
-        s.Peers.Step(5);
+        s.Game.Run(1, () => s.Round(1).PurchaseShipUnlockableServerRpc(SnapshotTestShip.Couch, 780));
+        s.Game.Step(5);
 
         for (int peer = 0; peer <= 2; peer++)
         {
-            Assert.True(s.Entry(peer, SnapshotSetup.Couch).boughtByCrew);
+            Assert.True(s.Entry(peer, SnapshotTestShip.Couch).boughtByCrew);
             Assert.Equal(780, Credits(s, peer));
-            Assert.Single(s.Pieces(peer, SnapshotSetup.Couch));
-            Assert.False(s.Entry(peer, SnapshotSetup.Lamp).boughtByCrew);
+            Assert.Single(s.Pieces(peer, SnapshotTestShip.Couch));
+            Assert.False(s.Entry(peer, SnapshotTestShip.Lamp).boughtByCrew);
         }
-        Assert.Same(s.Pieces(0, SnapshotSetup.Couch)[0].PieceObject, s.Round().placedFurnitureObjects[SnapshotSetup.Couch]);
-        Assert.Contains(s.Peers.Log(0), e => e.message == "Set unlockable #3: Snap couch, to unlocked!");
+        Assert.Same(s.Pieces(0, SnapshotTestShip.Couch)[0].PieceObject, s.Round().placedFurnitureObjects[SnapshotTestShip.Couch]);
+        Assert.Contains(s.Game.Log(0), e => e.message == "Set unlockable #3: Snap couch, to unlocked!");
     }
 
     [Fact]
     public void ASecondBuyerOfTheSamePiece_HasItsCreditsResetToTheHostsOnEveryPeer()
     {
         using var s = Crew();
-        s.Peers.Run(1, () => s.Round(1).PurchaseShipUnlockableServerRpc(SnapshotSetup.Couch, 780));
-        s.Peers.Step(5);
+        s.Game.Run(1, () => s.Round(1).PurchaseShipUnlockableServerRpc(SnapshotTestShip.Couch, 780));
+        s.Game.Step(5);
 
-        s.Peers.Run(2, () => s.Round(2).PurchaseShipUnlockableServerRpc(SnapshotSetup.Couch, 650));
-        s.Peers.Step(5);
+        s.Game.Run(2, () => s.Round(2).PurchaseShipUnlockableServerRpc(SnapshotTestShip.Couch, 650));
+        s.Game.Step(5);
 
         for (int peer = 0; peer <= 2; peer++)
         {
             Assert.Equal(780, Credits(s, peer));
-            Assert.Single(s.Pieces(peer, SnapshotSetup.Couch));
+            Assert.Single(s.Pieces(peer, SnapshotTestShip.Couch));
         }
-        Assert.Contains(s.Peers.Log(0), e => e.message == "Unlockable was already unlocked! Setting group credits back to server's amount on all clients.");
+        Assert.Contains(s.Game.Log(0), e => e.message == "Unlockable was already unlocked! Setting group credits back to server's amount on all clients.");
     }
 
     [Fact]
     public void ASuit_IsOwnedOnEveryPeer_AndGetsNoObject()
     {
         using var s = Crew();
-        int piecesBefore = s.Peers.Run(0, () => EngineObject.FindObjectsOfType<PlaceableObject>().Length);
+        int piecesBefore = s.Game.Run(0, () => EngineObject.FindObjectsOfType<PlaceableObject>().Length);
 
-        s.Peers.Run(2, () => s.Round(2).PurchaseShipUnlockableServerRpc(SnapshotSetup.SuitB, 830));
-        s.Peers.Step(5);
+        s.Game.Run(2, () => s.Round(2).PurchaseShipUnlockableServerRpc(SnapshotTestShip.SuitB, 830));
+        s.Game.Step(5);
 
         for (int peer = 0; peer <= 2; peer++)
         {
-            Assert.True(s.Entry(peer, SnapshotSetup.SuitB).boughtByCrew);
+            Assert.True(s.Entry(peer, SnapshotTestShip.SuitB).boughtByCrew);
             Assert.Equal(830, Credits(s, peer));
         }
-        Assert.Equal(piecesBefore, s.Peers.Run(0, () => EngineObject.FindObjectsOfType<PlaceableObject>().Length));
-        Assert.False(s.Round().placedFurnitureObjects.ContainsKey(SnapshotSetup.SuitB));
+        Assert.Equal(piecesBefore, s.Game.Run(0, () => EngineObject.FindObjectsOfType<PlaceableObject>().Length));
+        Assert.False(s.Round().placedFurnitureObjects.ContainsKey(SnapshotTestShip.SuitB));
     }
 
     [Fact]
@@ -79,13 +80,13 @@ public class UnlockablePurchaseTests
     {
         using var s = Crew(clients: 1);
 
-        s.Peers.Run(1, () => s.Round(1).PurchaseShipUnlockableServerRpc(SnapshotSetup.Cupboard, 500));
-        s.Peers.Step(5);
+        s.Game.Run(1, () => s.Round(1).PurchaseShipUnlockableServerRpc(SnapshotTestShip.Cupboard, 500));
+        s.Game.Step(5);
 
         Assert.Equal(500, Credits(s, 0));
         Assert.Equal(500, Credits(s, 1));
-        Assert.False(s.Round().placedFurnitureObjects.ContainsKey(SnapshotSetup.Cupboard));
-        Assert.DoesNotContain(s.Peers.Log(0), e => e.message.StartsWith("Set unlockable #", StringComparison.Ordinal));
+        Assert.False(s.Round().placedFurnitureObjects.ContainsKey(SnapshotTestShip.Cupboard));
+        Assert.DoesNotContain(s.Game.Log(0), e => e.message.StartsWith("Set unlockable #", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -97,16 +98,16 @@ public class UnlockablePurchaseTests
     {
         using var s = Crew();
 
-        s.Peers.Run(1, () => s.Round(1).PurchaseShipUnlockableServerRpc(unlockableID, 10));
-        s.Peers.Step(5);
+        s.Game.Run(1, () => s.Round(1).PurchaseShipUnlockableServerRpc(unlockableID, 10));
+        s.Game.Step(5);
 
         for (int peer = 0; peer <= 2; peer++)
         {
             Assert.Equal(HostCredits, Credits(s, peer));
             Assert.All(s.Round(peer).unlockablesList.unlockables, e => Assert.False(e.boughtByCrew));
-            Assert.DoesNotContain(s.Peers.Log(peer), e => e.type is LogType.Exception);
+            Assert.DoesNotContain(s.Game.Log(peer), e => e.type is LogType.Exception);
         }
-        Assert.Contains(s.Peers.Log(0), e => e.type == LogType.Warning && e.message.Contains($"unlockable {unlockableID}, which is not in the catalog; refused."));
+        Assert.Contains(s.Game.Log(0), e => e.type == LogType.Warning && e.message.Contains($"unlockable {unlockableID}, which is not in the catalog; refused."));
     }
 
     [Fact]
@@ -114,40 +115,40 @@ public class UnlockablePurchaseTests
     {
         using var s = Crew(clients: 1);
 
-        s.Peers.Run(0, () => s.Round().PurchaseShipUnlockableClientRpc(640, 42));
-        s.Peers.Step(5);
+        s.Game.Run(0, () => s.Round().PurchaseShipUnlockableClientRpc(640, 42));
+        s.Game.Step(5);
 
         Assert.Equal(640, Credits(s, 1));
         Assert.All(s.Round(1).unlockablesList.unlockables, e => Assert.False(e.boughtByCrew));
-        Assert.Contains(s.Peers.Log(1), e => e.type == LogType.Error && e.message == "The host unlocked unlockable 42, which this peer's catalog does not have.");
-        Assert.DoesNotContain(s.Peers.Log(1), e => e.type is LogType.Exception);
+        Assert.Contains(s.Game.Log(1), e => e.type == LogType.Error && e.message == "The host unlocked unlockable 42, which this peer's catalog does not have.");
+        Assert.DoesNotContain(s.Game.Log(1), e => e.type is LogType.Exception);
     }
 
     [Fact]
     public void TakingAStoredPieceOut_SpawnsItOnce_AndClearsItsStorageOnEveryPeer()
     {
         using var s = Crew();
-        s.Peers.Run(1, () => s.Round(1).PurchaseShipUnlockableServerRpc(SnapshotSetup.Lamp, 860));
-        s.Peers.Step(5);
+        s.Game.Run(1, () => s.Round(1).PurchaseShipUnlockableServerRpc(SnapshotTestShip.Lamp, 860));
+        s.Game.Step(5);
         // Storing a template piece removes its object and records the entry as stored.
-        s.Peers.Run(0, () =>
+        s.Game.Run(0, () =>
         {
-            EngineObject.Destroy(s.Round().placedFurnitureObjects[SnapshotSetup.Lamp]);
-            s.Round().placedFurnitureObjects.Remove(SnapshotSetup.Lamp);
+            EngineObject.Destroy(s.Round().placedFurnitureObjects[SnapshotTestShip.Lamp]);
+            s.Round().placedFurnitureObjects.Remove(SnapshotTestShip.Lamp);
         });
-        for (int peer = 0; peer <= 2; peer++) s.Entry(peer, SnapshotSetup.Lamp).inStorage = true;
-        s.Peers.Step(3);
-        Assert.Empty(s.Pieces(2, SnapshotSetup.Lamp));
+        for (int peer = 0; peer <= 2; peer++) s.Entry(peer, SnapshotTestShip.Lamp).inStorage = true;
+        s.Game.Step(3);
+        Assert.Empty(s.Pieces(2, SnapshotTestShip.Lamp));
 
-        s.Peers.Run(2, () => s.Round(2).TakeFromStorageServerRpc(SnapshotSetup.Lamp));
-        s.Peers.Step(5);
-        s.Peers.Run(1, () => s.Round(1).TakeFromStorageServerRpc(SnapshotSetup.Lamp));   // out already: nothing more
-        s.Peers.Step(5);
+        s.Game.Run(2, () => s.Round(2).TakeFromStorageServerRpc(SnapshotTestShip.Lamp));
+        s.Game.Step(5);
+        s.Game.Run(1, () => s.Round(1).TakeFromStorageServerRpc(SnapshotTestShip.Lamp));   // out already: nothing more
+        s.Game.Step(5);
 
         for (int peer = 0; peer <= 2; peer++)
         {
-            Assert.False(s.Entry(peer, SnapshotSetup.Lamp).inStorage);
-            Assert.Single(s.Pieces(peer, SnapshotSetup.Lamp));
+            Assert.False(s.Entry(peer, SnapshotTestShip.Lamp).inStorage);
+            Assert.Single(s.Pieces(peer, SnapshotTestShip.Lamp));
         }
     }
 
@@ -158,20 +159,20 @@ public class UnlockablePurchaseTests
         var anchors = new ShipFurnitureAnchor[2];
         for (int peer = 0; peer <= 1; peer++)
         {
-            anchors[peer] = s.Peers.Run(peer, () => ScenePiece(SnapshotSetup.Cupboard));
+            anchors[peer] = s.Game.Run(peer, () => ScenePiece(SnapshotTestShip.Cupboard));
             anchors[peer].parkedInStorage = true;
-            s.Entry(peer, SnapshotSetup.Cupboard).inStorage = true;
+            s.Entry(peer, SnapshotTestShip.Cupboard).inStorage = true;
         }
 
-        s.Peers.Run(1, () => s.Round(1).TakeFromStorageServerRpc(SnapshotSetup.Cupboard));
-        s.Peers.Step(5);
+        s.Game.Run(1, () => s.Round(1).TakeFromStorageServerRpc(SnapshotTestShip.Cupboard));
+        s.Game.Step(5);
 
         for (int peer = 0; peer <= 1; peer++)
         {
             Assert.False(anchors[peer].parkedInStorage);
-            Assert.False(s.Entry(peer, SnapshotSetup.Cupboard).inStorage);
+            Assert.False(s.Entry(peer, SnapshotTestShip.Cupboard).inStorage);
         }
-        Assert.NotEqual(ShipFurnitureAnchor.StoragePosition, s.Peers.Run(1, () => anchors[1].transform.position));
+        Assert.NotEqual(ShipFurnitureAnchor.StoragePosition, s.Game.Run(1, () => anchors[1].transform.position));
     }
 
     [Theory]
@@ -181,12 +182,12 @@ public class UnlockablePurchaseTests
     {
         using var s = Crew(clients: 1);
 
-        s.Peers.Run(1, () => s.Round(1).TakeFromStorageServerRpc(unlockableID));
-        s.Peers.Step(5);
+        s.Game.Run(1, () => s.Round(1).TakeFromStorageServerRpc(unlockableID));
+        s.Game.Step(5);
 
-        Assert.Contains(s.Peers.Log(0), e => e.type == LogType.Warning && e.message.Contains($"unlockable {unlockableID} out of storage, which is not in the catalog; refused."));
-        Assert.DoesNotContain(s.Peers.Log(0), e => e.type is LogType.Exception);
-        Assert.DoesNotContain(s.Peers.Log(1), e => e.type is LogType.Error or LogType.Exception);
+        Assert.Contains(s.Game.Log(0), e => e.type == LogType.Warning && e.message.Contains($"unlockable {unlockableID} out of storage, which is not in the catalog; refused."));
+        Assert.DoesNotContain(s.Game.Log(0), e => e.type is LogType.Exception);
+        Assert.DoesNotContain(s.Game.Log(1), e => e.type is LogType.Error or LogType.Exception);
     }
 
     /// <summary>A furniture piece built into this peer's ship scene, as the scene builds its own.</summary>

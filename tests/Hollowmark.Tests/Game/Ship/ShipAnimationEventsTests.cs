@@ -1,9 +1,9 @@
 using Hollowmark.Level;
 using Hollowmark.Ship;
-using Hollowmark.Tests.Game.Session;
 using Hollowmark.Platform.Animation;
 using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Ship;
 
@@ -14,9 +14,9 @@ public class ShipAnimationEventsTests
     [InlineData(2)]
     public void AStopEventStopsTheSourceItNamesEvenWhileTheShipIsSilent(int source)
     {
-        using var peers = new SessionPeers(clientCount: 0);
-        peers.Host();
-        peers.Run(0, () =>
+        using var game = new GameHarness(clients: 0);
+        game.Host();
+        game.Run(0, () =>
         {
             var events = EngineObject.FindObjectOfType<ShipAnimationEvents>()!;
             AudioSource[] sources = [events.audioSource1!, events.audioSource2!];

@@ -7,6 +7,7 @@ using Hollowmark.Platform.Physics;
 using Hollowmark.Platform.Rendering;
 using Hollowmark.Session;
 using Hollowmark.Ship;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Session;
 
@@ -23,7 +24,7 @@ public sealed class BatteryKeeperItem : GrabbableItem
 /// content before its ship scene is built, so that a client joining later gets the same catalogs.
 /// The unlockable entries are made per peer: their run-time state is each peer's own.
 /// </summary>
-public sealed class SnapshotSetup : IDisposable
+public sealed class SnapshotTestShip : IDisposable
 {
     public const int SuitA = 0, SuitB = 1, Cupboard = 2, Couch = 3, Lamp = 4, Horn = 5;
 
@@ -41,7 +42,7 @@ public sealed class SnapshotSetup : IDisposable
 
     static readonly Prefab[] Networked = [ScrapPrefab, KeeperPrefab, BatteryKeeperPrefab, PlainPrefab, CouchPrefab, LampPrefab];
 
-    static SnapshotSetup()
+    static SnapshotTestShip()
     {
         Scrap.spawnTemplate = ScrapPrefab;
         Keeper.spawnTemplate = KeeperPrefab;
@@ -62,15 +63,15 @@ public sealed class SnapshotSetup : IDisposable
 
     readonly Func<List<ShipUnlockable>> unlockables;
 
-    public SnapshotSetup(int clients = 1, int extraClients = 0, Func<List<ShipUnlockable>>? unlockables = null, IEnumerable<Prefab>? furniture = null)
+    public SnapshotTestShip(int clients = 1, int extraClients = 0, Func<List<ShipUnlockable>>? unlockables = null, IEnumerable<Prefab>? furniture = null)
     {
         this.unlockables = unlockables ?? Unlockables;
-        Peers = new SessionPeers(clients, extraClients);
+        Game = new GameHarness(clients, extraClients);
         var prefabs = Networked.Concat(furniture ?? []).ToArray();
-        for (int peer = 0; peer < Peers.PeerCount; peer++)
+        for (int peer = 0; peer < Game.PeerCount; peer++)
         {
-            foreach (var prefab in prefabs) Peers.Net(peer).RegisterPrefab(prefab);
-            Peers.Run(peer, () =>
+            foreach (var prefab in prefabs) Game.Net(peer).RegisterPrefab(prefab);
+            Game.Run(peer, () =>
             {
                 var content = HollowmarkGame.Content;
                 content.itemCatalog.itemsList.Clear();
@@ -80,28 +81,26 @@ public sealed class SnapshotSetup : IDisposable
         }
     }
 
-    public SessionPeers Peers { get; }
+    public GameHarness Game { get; }
 
-    public StartOfRound Round(int peer = 0) => Peers.Round(peer)!;
+    public StartOfRound Round(int peer = 0) => Game.Round(peer)!;
 
     public ShipUnlockable Entry(int peer, int id) => Round(peer).unlockablesList.unlockables[id];
-
-    public void HostShip() => Peers.Host();
 
     /// <summary>A client joins and steps until the host has answered its ship-snapshot request.</summary>
     public void JoinLate(int peer)
     {
         int before = ShipSnapshotsSent();
-        Peers.Join(peer);
-        Assert.True(Peers.StepUntil(() => ShipSnapshotsSent() > before, 120), $"peer {peer} got no ship snapshot");
-        Peers.Step(3);
+        Game.Join(peer);
+        Assert.True(Game.StepUntil(() => ShipSnapshotsSent() > before, 120), $"peer {peer} got no ship snapshot");
+        Game.Step(3);
     }
 
     /// <summary>How many ship snapshots the host has sent so far.</summary>
-    public int ShipSnapshotsSent() => Peers.Log(0).Count(e => e.message.StartsWith("Server: objects in ship: ", StringComparison.Ordinal));
+    public int ShipSnapshotsSent() => Game.Log(0).Count(e => e.message.StartsWith("Server: objects in ship: ", StringComparison.Ordinal));
 
     /// <summary>A spawned item of a kind lying in the ship.</summary>
-    public GrabbableItem AddItem(Prefab prefab, Vector3 position, int scrapValue = 0, int data = 0) => Peers.Run(0, () =>
+    public GrabbableItem AddItem(Prefab prefab, Vector3 position, int scrapValue = 0, int data = 0) => Game.Run(0, () =>
     {
         var go = EngineObject.Instantiate(prefab, position, Quaternion.Identity, Round().shipTransform);
         var item = go.GetComponent<GrabbableItem>()!;
@@ -112,19 +111,19 @@ public sealed class SnapshotSetup : IDisposable
     });
 
     /// <summary>This peer's copy of an item, found by where it lies.</summary>
-    public GrabbableItem ItemAt(int peer, Vector3 position) => Peers.Run(peer, () =>
+    public GrabbableItem ItemAt(int peer, Vector3 position) => Game.Run(peer, () =>
         EngineObject.FindObjectsOfType<GrabbableItem>().Single(i => Vector3.Distance(i.transform.position, position) < 0.01f));
 
-    public GrabbableItem CopyOf(int peer, GrabbableItem hostItem) => Peers.Run(peer, () =>
+    public GrabbableItem CopyOf(int peer, GrabbableItem hostItem) => Game.Run(peer, () =>
     {
-        Assert.True(Peers.Net(peer).TryGetSpawned(hostItem.NetworkObjectId, out var copy), $"peer {peer} has no copy of '{hostItem.name}'");
+        Assert.True(Game.Net(peer).TryGetSpawned(hostItem.NetworkObjectId, out var copy), $"peer {peer} has no copy of '{hostItem.name}'");
         return copy.GetComponent<GrabbableItem>()!;
     });
 
-    public PlaceableObject[] Pieces(int peer, int id) => Peers.Run(peer, () =>
+    public PlaceableObject[] Pieces(int peer, int id) => Game.Run(peer, () =>
         EngineObject.FindObjectsOfType<PlaceableObject>().Where(p => p.unlockableID == id).ToArray());
 
-    public void Dispose() => Peers.Dispose();
+    public void Dispose() => Game.Dispose();
 
     static Prefab ItemPrefab<T>(string name, Item kind) where T : GrabbableItem, new() => new(name, go =>
     {

@@ -7,6 +7,7 @@ using Hollowmark.Platform.Rendering;
 using Hollowmark.Platform.Storage;
 using Hollowmark.Session;
 using Hollowmark.Ship;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Session;
 
@@ -25,7 +26,7 @@ public sealed class SaveTestItem : GrabbableItem
 /// A hosted ship with test-owned catalogs, so that nothing a test does to items or furniture
 /// reaches the shipped content that other tests read.
 /// </summary>
-public sealed class ShipSaveSetup : IDisposable
+public sealed class SaveTestShip : IDisposable
 {
     public static readonly Prefab ItemPrefab = new("SaveTestItem", go =>
     {
@@ -49,38 +50,30 @@ public sealed class ShipSaveSetup : IDisposable
     public readonly ShipUnlockable Horn = new() { unlockableName = "Horn", entryKind = 1, isPlaceable = true, canBeStored = false };
     public readonly ShipUnlockable Television = new() { unlockableName = "Television", entryKind = 1, isPlaceable = true };
 
-    public ShipSaveSetup(int clients = 0)
+    public SaveTestShip(int clients = 0)
     {
-        Peers = new SessionPeers(clients);
-        for (int peer = 0; peer < Peers.PeerCount; peer++) Peers.Net(peer).RegisterPrefab(ItemPrefab);
-        Peers.Host();
-        for (int peer = 1; peer <= clients; peer++) Peers.Join(peer);
-        for (int peer = 0; peer < Peers.PeerCount; peer++)
-            Peers.Run(peer, () =>
-            {
-                var round = StartOfRound.Instance!;
-                round.itemCatalogAsset = new ItemCatalog { itemsList = [Scrap, Keeper, ScrapKeeper, Plain, NoTemplate] };
-                round.unlockablesList = new UnlockableCatalog { unlockables = [Suit, Cupboard, Couch, Lamp, Horn, Television] };
-                round.shipRoomBounds = ShipRoom;
-            });
+        Game = GameHarness.InShip(clients, beforeHosting: game => game.RegisterPrefabs(ItemPrefab));
+        Game.Everywhere(_ =>
+        {
+            var round = StartOfRound.Instance!;
+            round.itemCatalogAsset = new ItemCatalog { itemsList = [Scrap, Keeper, ScrapKeeper, Plain, NoTemplate] };
+            round.unlockablesList = new UnlockableCatalog { unlockables = [Suit, Cupboard, Couch, Lamp, Horn, Television] };
+            round.shipRoomBounds = ShipRoom;
+        });
     }
 
-    public SessionPeers Peers { get; }
+    public GameHarness Game { get; }
 
-    public StartOfRound Round => Peers.Round(0)!;
+    public StartOfRound Round => Game.Round(0)!;
 
-    public GameNetworkManager Session => Peers.Session(0);
+    public GameNetworkManager Session => Game.Session(0);
 
-    public SaveStore Store(int peer = 0) => Peers.World(peer).Services.Get<SaveStore>()!;
+    public SaveStore Store(int peer = 0) => Game.World(peer).Services.Get<SaveStore>()!;
 
     public string RunFile => Session.activeSaveFile;
 
-    public T Host<T>(Func<T> action) => Peers.Run(0, action);
-
-    public void Host(Action action) => Peers.Run(0, action);
-
     /// <summary>A spawned item of a kind lying at a ship position.</summary>
-    public SaveTestItem AddItem(Item kind, Vector3 position, int scrapValue = 0, int data = 0) => Host(() =>
+    public SaveTestItem AddItem(Item kind, Vector3 position, int scrapValue = 0, int data = 0) => Game.Run(0, () =>
     {
         var go = EngineObject.Instantiate(ItemPrefab, position, Quaternion.Identity, Round.shipTransform);
         var item = go.GetComponent<SaveTestItem>()!;
@@ -91,17 +84,17 @@ public sealed class ShipSaveSetup : IDisposable
         return item;
     });
 
-    public SaveTestItem[] Items(int peer = 0) => Peers.Run(peer, () => EngineObject.FindObjectsOfType<SaveTestItem>());
+    public SaveTestItem[] Items(int peer = 0) => Game.Run(peer, () => EngineObject.FindObjectsOfType<SaveTestItem>());
 
-    public void RemoveItems() => Host(() =>
+    public void RemoveItems() => Game.Run(0, () =>
     {
         foreach (var item in EngineObject.FindObjectsOfType<SaveTestItem>()) EngineObject.Destroy(item.gameObject);
     });
 
-    public Terminal Terminal() => Host(() => EngineObject.FindObjectOfType<Terminal>()!);
+    public Terminal Terminal() => Game.Run(0, () => EngineObject.FindObjectOfType<Terminal>()!);
 
     /// <summary>The ship's terminal made anew, as in a new session: on the host it reads its state from the run file as it wakes.</summary>
-    public Terminal RecreateTerminal() => Host(() =>
+    public Terminal RecreateTerminal() => Game.Run(0, () =>
     {
         var old = EngineObject.FindObjectOfType<Terminal>()!;
         var go = new GameObject(old.gameObject.name);
@@ -109,5 +102,5 @@ public sealed class ShipSaveSetup : IDisposable
         return go.AddComponent<Terminal>();
     });
 
-    public void Dispose() => Peers.Dispose();
+    public void Dispose() => Game.Dispose();
 }

@@ -3,19 +3,19 @@ using Hollowmark.Session;
 using Hollowmark.Platform.Animation;
 using Hollowmark.Platform.Core;
 
-namespace Hollowmark.Tests.Game.Session;
+namespace Hollowmark.Tests.Game.Harness;
 
-/// <summary>Starts the day clock of a peer on a plain level whose day time is the global time.</summary>
-public static class DayClockSetup
+/// <summary>A peer's day clock, and a plain day whose time is the global time.</summary>
+public static class HarnessDayClock
 {
-    public static DayClock Clock(this SessionPeers peers, int peer) => peers.Run(peer, () => DayClock.Instance!);
+    public static DayClock Clock(this GameHarness game, int peer) => game.Run(peer, () => DayClock.Instance!);
 
     /// <summary>
     /// The clock of a peer runs from the given global time on a level with a day cycle, with a sky so
     /// the day fraction follows the time; the day begins in the next frame.
     /// </summary>
-    public static DayClock StartDay(this SessionPeers peers, int peer, float globalTime = 100f, float offset = 0f, float dayLengthFactor = 1f)
-        => peers.Run(peer, () =>
+    public static DayClock StartDay(this GameHarness game, int peer, float globalTime = 100f, float offset = 0f, float dayLengthFactor = 1f)
+        => game.Run(peer, () =>
         {
             var clock = DayClock.Instance!;
             clock.activeLevel = new SelectableLevel { levelID = 0, hasDayCycle = true, offsetFromGlobalTime = offset, dayLengthFactor = dayLengthFactor };
