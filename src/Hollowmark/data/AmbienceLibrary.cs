@@ -5,10 +5,11 @@ namespace Hollowmark.Data;
 /// 1 outdoors and 2 in the ship room; the insanity arrays replace the plain ones when insanity
 /// sounds are asked for and are drawn by weight.
 /// </summary>
+[ReferredByName]
 public sealed class AmbienceLibrary
 {
     /// <summary>The asset's name, by which levels refer to it.</summary>
-    public string name = "";
+    [Required] public string name = "";
 
     public AudioClipRef[]? fearMusic;
     public AudioClipRef[]? insideClips;

@@ -14,36 +14,17 @@ public sealed partial class ContentCatalog
     {
         var missing = new List<string>();
         var missingNames = new List<string>();
-        Prefab? Resolve(string name, string file, string path)
+        foreach (var template in reader.templates)
         {
-            if (name.Length == 0) return null;
-            var prefab = library.Find(name);
-            if (prefab is null)
+            string name = template.prefabName;
+            var prefab = name.Length == 0 ? null : library.Find(name);
+            if (prefab is null && name.Length > 0)
             {
-                missing.Add($"{file}: {path}: no prefab named '{name}' is registered");
+                missing.Add($"{template.file}: {template.path}: no prefab named '{name}' is registered");
                 if (!missingNames.Contains(name)) missingNames.Add(name);
             }
-            return prefab;
+            template.Set(prefab);
         }
-
-        var items = itemCatalog.itemsList;
-        for (int i = 0; i < items.Count; i++)
-            items[i].spawnTemplate = Resolve(items[i].spawnTemplateName, ItemsFile, $"items[{i}].spawnTemplate");
-        for (int i = 0; i < enemyTypes.Count; i++)
-            enemyTypes[i].enemyTemplate = Resolve(enemyTypes[i].enemyTemplateName, EnemiesFile, $"enemyTypes[{i}].enemyTemplate");
-        for (int i = 0; i < outsideObjectTypes.Count; i++)
-            outsideObjectTypes[i].objectToSpawn = Resolve(outsideObjectTypes[i].objectToSpawnName, OutsideObjectsFile, $"outsideObjectTypes[{i}].objectToSpawn");
-        for (int i = 0; i < levels.Count; i++)
-        {
-            var level = levels[i];
-            level.planetModel = Resolve(level.planetModelName, LevelsFile, $"levels[{i}].planetModel");
-            var hazards = level.hazardTable ?? [];
-            for (int h = 0; h < hazards.Length; h++)
-                hazards[h].objectToSpawn = Resolve(hazards[h].objectToSpawnName, LevelsFile, $"levels[{i}].hazardTable[{h}].objectToSpawn");
-        }
-        var unlockables = unlockableCatalog.unlockables;
-        for (int i = 0; i < unlockables.Count; i++)
-            unlockables[i].templateObject = Resolve(unlockables[i].templateObjectName, UnlockablesFile, $"unlockables[{i}].templateObject");
 
         // One line, since most of these are prefabs that later parts of the game build.
         if (missing.Count > 0)

@@ -49,7 +49,24 @@ public sealed partial class ContentCatalog
     readonly Dictionary<string, OutsideObjectType> outsideObjectTypesByName = new(StringComparer.Ordinal);
     readonly Dictionary<string, AmbienceLibrary> ambienceByName = new(StringComparer.Ordinal);
 
-    ContentCatalog() { }
+    readonly ContentReader reader = new();
+
+    ContentCatalog()
+    {
+        reader.AddNames(spawnPositionTypesByName, "spawn position type", InteriorsFile);
+        reader.AddNames(itemsByName, "item", ItemsFile);
+        reader.AddNames(enemiesByName, "enemy type", EnemiesFile);
+        reader.AddNames(outsideObjectTypesByName, "outside object type", OutsideObjectsFile);
+        reader.AddNames(ambienceByName, "ambience library", AmbienceFile);
+        reader.AddCheck<Item>(CheckItem);
+        reader.AddCheck<EnemyType>(CheckEnemyType);
+        reader.AddCheck<SelectableLevel>(CheckLevel);
+        reader.AddCheck<WeatherOption>(CheckWeatherOption);
+        reader.AddCheck<WeightedIndex>(CheckInteriorFlow);
+        reader.AddCheck<WeightedItem>(CheckScrapEntry);
+        reader.AddCheck<WeightedEnemy>(CheckEnemyEntry);
+        reader.AddCheck<ShipUnlockable>(CheckUnlockable);
+    }
 
     public SelectableLevel CompanyLevel => levels[SelectableLevel.CompanyLevelID];
 
@@ -115,23 +132,5 @@ public sealed partial class ContentCatalog
         if (byName.TryAdd(name, value)) return true;
         entry.Error(key, $"duplicate {what} '{name}'");
         return false;
-    }
-
-    /// <summary>The entry a name refers to, or null with the problem reported at <paramref name="key"/>.</summary>
-    static T? Lookup<T>(Dictionary<string, T> byName, string name, ContentObject entry, string key, string what, string definingFile) where T : class
-    {
-        if (byName.TryGetValue(name, out var value)) return value;
-        entry.UnknownName(key, $"unknown {what} '{name}'", definingFile);
-        return null;
-    }
-
-    static void RequireAtLeast(ContentObject entry, string key, float value, float minimum)
-    {
-        if (value < minimum) entry.Error(key, $"must be at least {minimum}, is {value}");
-    }
-
-    static void RequireAbove(ContentObject entry, string key, float value, float minimum)
-    {
-        if (value <= minimum) entry.Error(key, $"must be above {minimum}, is {value}");
     }
 }

@@ -16,18 +16,22 @@ internal sealed class ContentObject
     readonly ContentProblems problems;
     readonly HashSet<string> read = new(StringComparer.Ordinal);
 
-    public ContentObject(JsonElement element, string file, string path, ContentProblems problems)
+    public ContentObject(JsonElement element, string file, string path, ContentProblems problems, string listKey = "")
     {
         this.element = element;
         this.file = file;
         this.path = path;
         this.problems = problems;
+        this.listKey = listKey;
     }
 
     public string file { get; }
 
     /// <summary>Path of this object inside its file, as "levels[2]"; empty for the file's top object.</summary>
     public string path { get; }
+
+    /// <summary>The key of the list this object is an entry of, as "scrapTable"; empty for the file's top object.</summary>
+    public string listKey { get; }
 
     public string PathOf(string key) => path.Length == 0 ? key : $"{path}.{key}";
 
@@ -64,9 +68,9 @@ internal sealed class ContentObject
         return fallback;
     }
 
-    public bool Bool(string key, bool fallback)
+    public bool Bool(string key, bool fallback, bool required = false)
     {
-        if (!TryGet(key, false, out var value)) return fallback;
+        if (!TryGet(key, required, out var value)) return fallback;
         if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) return value.GetBoolean();
         Error(key, "expected true or false");
         return fallback;
@@ -87,19 +91,22 @@ internal sealed class ContentObject
     }
 
     /// <summary>An enum value by its name; numbers are refused so that files stay readable.</summary>
-    public T Enum<T>(string key, T fallback, bool required = false) where T : struct, Enum
+    public T Enum<T>(string key, T fallback, bool required = false) where T : struct, Enum => (T)Enum(key, typeof(T), fallback, required);
+
+    /// <summary>A value of the enum <paramref name="type"/> by its name.</summary>
+    public object Enum(string key, Type type, object fallback, bool required = false)
     {
         string name = String(key, "", required);
         if (name.Length == 0) return fallback;
-        if (char.IsLetter(name[0]) && System.Enum.TryParse(name, ignoreCase: false, out T result) && System.Enum.IsDefined(result)) return result;
-        Error(key, $"unknown value '{name}'; expected one of {string.Join(", ", System.Enum.GetNames<T>())}");
+        if (char.IsLetter(name[0]) && System.Enum.TryParse(type, name, ignoreCase: false, out object? result) && System.Enum.IsDefined(type, result)) return result;
+        Error(key, $"unknown value '{name}'; expected one of {string.Join(", ", System.Enum.GetNames(type))}");
         return fallback;
     }
 
     /// <summary>A vector written as [x, y, z].</summary>
-    public Vector3 Vector(string key, Vector3 fallback)
+    public Vector3 Vector(string key, Vector3 fallback, bool required = false)
     {
-        if (!TryGet(key, false, out var value)) return fallback;
+        if (!TryGet(key, required, out var value)) return fallback;
         if (value.ValueKind == JsonValueKind.Array && value.GetArrayLength() == 3
             && TryNumber(value[0], out float x) && TryNumber(value[1], out float y) && TryNumber(value[2], out float z))
             return new Vector3(x, y, z);
@@ -147,13 +154,13 @@ internal sealed class ContentObject
         return texts.ToArray();
     }
 
-    public AudioClipRef? Clip(string key)
+    public AudioClipRef? Clip(string key, bool required = false)
     {
-        string name = String(key);
+        string name = String(key, "", required);
         return name.Length == 0 ? null : new AudioClipRef(name);
     }
 
-    public AudioClipRef[]? Clips(string key) => Strings(key)?.Select(name => new AudioClipRef(name)).ToArray();
+    public AudioClipRef[]? Clips(string key, bool required = false) => Strings(key, required)?.Select(name => new AudioClipRef(name)).ToArray();
 
     /// <summary>
     /// Reads each object of a list with <paramref name="readEntry"/>, which may return null for an
@@ -177,7 +184,7 @@ internal sealed class ContentObject
                 Error(entryKey, "expected an object");
                 continue;
             }
-            var child = new ContentObject(entry, file, PathOf(entryKey), problems);
+            var child = new ContentObject(entry, file, PathOf(entryKey), problems, key);
             var result = readEntry(child);
             child.Finish();
             if (result is not null) results.Add(result);

@@ -8,11 +8,12 @@ namespace Hollowmark.Data;
 /// <see cref="ItemCatalog.itemsList"/> is the id written into run files; <see cref="itemId"/> is
 /// a separate number that a few behaviours compare with fixed values.
 /// </summary>
+[ReferredByName]
 public sealed class Item
 {
-    public int itemId;
+    [Required] public int itemId;
     /// <summary>Display name (localization key) and the name in log lines and content files.</summary>
-    public string itemName = "";
+    [Required] public string itemName = "";
     /// <summary>Scrap spawn point kinds this scrap may use; empty means any kind.</summary>
     public List<SpawnPositionType> allowedSpawnKinds = new();
     public bool twoHanded;
@@ -20,31 +21,31 @@ public sealed class Item
     /// <summary>May be grabbed before the crew first left orbit in the session.</summary>
     public bool grabbableInOrbit;
     /// <summary>Carry weight; the holder's carried weight grows by weight − 1.</summary>
-    public float weight = 1f;
+    [AtLeast(0)] public float weight = 1f;
     public bool drainsBatteryPerUse;
     public bool useWhileHeldDown;
     public bool spawnsOnGround = true;
     /// <summary>Stormy weather's lightning may pick it as a target.</summary>
     public bool conductive;
     public bool countsAsScrap;
-    public int buyPrice;
+    [AtLeast(0)] public int buyPrice;
     /// <summary>The largest discount, in percent, a store sale may give.</summary>
-    public int highestSalePercentage = 80;
+    [Range(0, 100)] public int highestSalePercentage = 80;
     /// <summary>Upper bound, exclusive, of the random scrap value.</summary>
     public int maxValue;
-    public int minValue;
+    [AtLeast(0)] public int minValue;
     /// <summary>Resolved from <see cref="spawnTemplateName"/> through the prefab library.</summary>
-    public Prefab? spawnTemplate;
+    [Required, Template(nameof(spawnTemplateName))] public Prefab? spawnTemplate;
     public bool usesBattery = true;
     /// <summary>Seconds of use per full charge, or the charge one activation uses with <see cref="drainsBatteryPerUse"/>.</summary>
-    public float batteryDrainTime = 15f;
+    [Above(0, when: nameof(usesBattery))] public float batteryDrainTime = 15f;
     public bool useTogglesBeingUsed = true;
     /// <summary>Image name; empty means none.</summary>
     public string inventoryIcon = "";
     public string grabAnimationBool = "";
     public string equipAnimationTrigger = "";
     /// <summary>Seconds the grab takes; 0 means the player's default.</summary>
-    public float grabAnimationTime;
+    [AtLeast(0)] public float grabAnimationTime;
     public AudioClipRef? grabSound;
     public AudioClipRef? dropSound;
     public AudioClipRef? pocketSound;

@@ -6,11 +6,11 @@ namespace Hollowmark.Data;
 public sealed class MapObjectSpawn
 {
     /// <summary>The hazard's template, resolved from <see cref="objectToSpawnName"/>.</summary>
-    public Prefab? objectToSpawn;
+    [Required, Template(nameof(objectToSpawnName))] public Prefab? objectToSpawn;
     /// <summary>Yaw faces away from the nearest wall instead of a seeded random yaw.</summary>
     public bool faceAwayFromWall;
     /// <summary>The count is this curve evaluated at a value drawn from the level's seeded stream.</summary>
-    public AnimationCurve? numberToSpawn;
+    [Required] public AnimationCurve? numberToSpawn;
 
     public string objectToSpawnName = "";
 }

@@ -11,7 +11,10 @@ public sealed class OutsideObjectSpawn
         this.randomAmount = randomAmount;
     }
 
-    public OutsideObjectType objectKind;
+    /// <summary>For the content reader, which fills both fields; an entry it cannot fill is left out of its table.</summary>
+    OutsideObjectSpawn() => (objectKind, randomAmount) = (null!, null!);
+
+    [Required] public OutsideObjectType objectKind;
     /// <summary>The count is this curve evaluated at a seeded random value.</summary>
-    public AnimationCurve randomAmount;
+    [Required] public AnimationCurve randomAmount;
 }

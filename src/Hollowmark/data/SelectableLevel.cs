@@ -11,23 +11,23 @@ public sealed class SelectableLevel
     public const int CompanyLevelID = 3;
 
     /// <summary>Shown from orbit; resolved from <see cref="planetModelName"/>.</summary>
-    public Prefab? planetModel;
+    [Template(nameof(planetModelName))] public Prefab? planetModel;
     /// <summary>Scene loaded additively when the crew lands.</summary>
-    public string sceneName = "";
-    public int levelID;
+    [Required] public string sceneName = "";
+    [Required] public int levelID;
     /// <summary>The level has a generated interior with scrap and enemies.</summary>
     public bool populateLevel = true;
-    public string moonTitle = "";
+    [Required] public string moonTitle = "";
     public string moonDescription = "";
     /// <summary>Video clip name; empty means none.</summary>
     public string previewVideo = "";
     /// <summary>Image name; empty means none.</summary>
     public string levelIconSprite = "";
-    public string dangerRating = "";
+    [Required] public string dangerRating = "";
     /// <summary>Seconds of travel when the ship is routed here.</summary>
-    public float timeToArrive = 8f;
+    [AtLeast(0)] public float timeToArrive = 8f;
     public float offsetFromGlobalTime;
-    public float dayLengthFactor = 1f;
+    [Above(0)] public float dayLengthFactor = 1f;
     /// <summary>Has a day clock, counts against the deadline and leaves automatically at midnight.</summary>
     public bool hasDayCycle = true;
     public WeatherOption[]? weatherOptions;
@@ -35,31 +35,32 @@ public sealed class SelectableLevel
     public bool suppressWeatherEffect;
     public WeatherType overrideWeatherType = WeatherType.DustClouds;
     /// <summary>Run-time: the weather drawn for this level for the current day.</summary>
-    public WeatherType currentWeather = WeatherType.None;
+    [RunTime] public WeatherType currentWeather = WeatherType.None;
     /// <summary>Multiplies the length setting of the interior generator.</summary>
-    public float interiorSizeFactor;
+    [Above(0, when: nameof(populateLevel))] public float interiorSizeFactor;
     public WeightedIndex[]? interiorFlows;
     public MapObjectSpawn[]? hazardTable;
     public OutsideObjectSpawn[]? outsideObjectTable;
     public List<WeightedItem> scrapTable = new();
-    public int minScrap;
+    [AtLeast(0)] public int minScrap;
     /// <summary>Upper bound, exclusive, of the number of scrap pieces.</summary>
     public int maxScrap;
     /// <summary>Written only into the scrap spawner's log line.</summary>
     public int minTotalScrapValue;
     public AmbienceLibrary? ambienceSet;
-    public int insidePowerCap = 8;
-    public int outsidePowerCap = 15;
-    public int daytimePowerCap = 20;
+    [AtLeast(0)] public int insidePowerCap = 8;
+    [AtLeast(0)] public int outsidePowerCap = 15;
+    [AtLeast(0)] public int daytimePowerCap = 20;
     /// <summary>Indoor enemy table.</summary>
     public List<WeightedEnemy> enemies = new();
     public List<WeightedEnemy> outdoorEnemyTable = new();
     public List<WeightedEnemy> dayEnemyTable = new();
-    public AnimationCurve? insideSpawnCurve;
-    public AnimationCurve? outsideSpawnCurve;
-    public AnimationCurve? daytimeSpawnCurve;
-    public float insideSpawnSpread = 3f;
-    public float daytimeSpawnSpread = 10f;
+    // The level director evaluates the three curves every hour of a populated level.
+    [Required(when: nameof(populateLevel))] public AnimationCurve? insideSpawnCurve;
+    [Required(when: nameof(populateLevel))] public AnimationCurve? outsideSpawnCurve;
+    [Required(when: nameof(populateLevel))] public AnimationCurve? daytimeSpawnCurve;
+    [AtLeast(0)] public float insideSpawnSpread = 3f;
+    [AtLeast(0)] public float daytimeSpawnSpread = 10f;
     public bool hasBloodDecals;
 
     /// <summary>Prefab name of <see cref="planetModel"/>; empty means none.</summary>

@@ -14,10 +14,10 @@ public sealed class ShipUnlockable
     public const int FurnitureKind = 1;
 
     /// <summary>Name (localization key); also the suffix of its run-file keys, so it never changes once shipped.</summary>
-    public string unlockableName = "";
+    [Required] public string unlockableName = "";
     /// <summary>Instantiated when <see cref="spawnFromTemplate"/> is set; resolved from <see cref="templateObjectName"/>.</summary>
-    public Prefab? templateObject;
-    public int entryKind;
+    [Template(nameof(templateObjectName))] public Prefab? templateObject;
+    [Required, AtLeast(0)] public int entryKind;
     /// <summary>Asset name of the terminal page that sells it; empty means it is not sold.</summary>
     public string storePageNode = "";
     /// <summary>Never rotates out of the furniture store's stock.</summary>
@@ -25,17 +25,17 @@ public sealed class ShipUnlockable
     /// <summary>Has a placeable object; storage and placement are saved.</summary>
     public bool isPlaceable;
     /// <summary>Run-time: players moved it in build mode.</summary>
-    public bool hasBeenMoved;
+    [RunTime] public bool hasBeenMoved;
     /// <summary>Run-time: position set in build mode.</summary>
-    public Vector3 placedPosition = Vector3.Zero;
+    [RunTime] public Vector3 placedPosition = Vector3.Zero;
     /// <summary>Run-time: rotation set in build mode (Euler degrees).</summary>
-    public Vector3 placedRotation = Vector3.Zero;
+    [RunTime] public Vector3 placedRotation = Vector3.Zero;
     /// <summary>Run-time: put away in storage.</summary>
-    public bool inStorage;
+    [RunTime] public bool inStorage;
     public bool canBeStored = true;
-    public int maxNumber = 1;
+    [AtLeast(1)] public int maxNumber = 1;
     /// <summary>Run-time: owned in this run.</summary>
-    public bool boughtByCrew;
+    [RunTime] public bool boughtByCrew;
     /// <summary>Material name of a suit; empty for furniture.</summary>
     public string suitMaterial = "";
     /// <summary>Owned from the start of every run.</summary>
@@ -44,7 +44,7 @@ public sealed class ShipUnlockable
     public bool spawnFromTemplate = true;
 
     /// <summary>Credits its store page charges; the terminal's page for it takes this price.</summary>
-    public int price;
+    [AtLeast(0)] public int price;
     /// <summary>Prefab name of <see cref="templateObject"/>; empty means none.</summary>
     public string templateObjectName = "";
 

@@ -4,6 +4,7 @@ namespace Hollowmark.Data;
 /// A kind of scrap spawn position. Only its identity matters: <see cref="Item.allowedSpawnKinds"/>
 /// and <see cref="ScrapSpawnPoint.spawnPositionType"/> hold the same instances from the catalog.
 /// </summary>
+[ReferredByName]
 public sealed class SpawnPositionType
 {
     public SpawnPositionType(string name) => this.name = name;

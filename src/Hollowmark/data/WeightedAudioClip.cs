@@ -3,6 +3,6 @@ namespace Hollowmark.Data;
 /// <summary>A clip of an ambience library's insanity sounds and its weight.</summary>
 public sealed class WeightedAudioClip
 {
-    public AudioClipRef? audioClip;
-    public int weight = 100;
+    [Required] public AudioClipRef? audioClip;
+    [AtLeast(0)] public int weight = 100;
 }

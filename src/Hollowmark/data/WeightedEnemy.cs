@@ -9,6 +9,9 @@ public sealed class WeightedEnemy
         this.rarity = rarity;
     }
 
-    public EnemyType enemyType;
-    public int rarity;
+    /// <summary>For the content reader, which fills both fields; an entry it cannot fill is left out of its table.</summary>
+    WeightedEnemy() => enemyType = null!;
+
+    [Required] public EnemyType enemyType;
+    [Required, AtLeast(0)] public int rarity;
 }

@@ -9,6 +9,9 @@ public sealed class WeightedItem
         this.rarity = rarity;
     }
 
-    public Item spawnableItem;
-    public int rarity;
+    /// <summary>For the content reader, which fills both fields; an entry it cannot fill is left out of its table.</summary>
+    WeightedItem() => spawnableItem = null!;
+
+    [Required] public Item spawnableItem;
+    [Required, AtLeast(0)] public int rarity;
 }

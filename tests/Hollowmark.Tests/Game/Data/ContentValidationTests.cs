@@ -38,6 +38,11 @@ public sealed class ContentValidationTests
         { "enemies.json", "enemyTypes[2].normalizedTimeToLeave", "1.5", "enemies.json: enemyTypes[2].normalizedTimeToLeave: must be 0 to 1, is 1.5" },
         { "quota.json", "quotaSteepness", "0", "quota.json: quotaSteepness: must be above 0, is 0" },
         { "outsideObjects.json", "outsideObjectTypes[0].objectWidth", "-1", "outsideObjects.json: outsideObjectTypes[0].objectWidth: must be at least 0, is -1" },
+        { "items.json", "items[0].highestSalePercentage", "101", "items.json: items[0].highestSalePercentage: must be 0 to 100, is 101" },
+        { "unlockables.json", "unlockables[0].maxNumber", "0", "unlockables.json: unlockables[0].maxNumber: must be at least 1, is 0" },
+        // Rules that hold while another field is true: the lamp uses its battery, the moon is populated.
+        { "items.json", "items[0].batteryDrainTime", "0", "items.json: items[0].batteryDrainTime: must be above 0, is 0" },
+        { "levels.json", "levels[0].interiorSizeFactor", "0", "levels.json: levels[0].interiorSizeFactor: must be above 0, is 0" },
         // Minimum above maximum (both maxima are exclusive).
         { "levels.json", "levels[0].minScrap", "12", "levels.json: levels[0].minScrap: minScrap 12 is above maxScrap 9" },
         { "levels.json", "levels[1].maxScrap", "5", "levels.json: levels[1].maxScrap: needs maxScrap above minScrap" },
@@ -72,6 +77,11 @@ public sealed class ContentValidationTests
         { "levels.json", "levels[0].insideSpawnCurve", "[[0, 1], [1]]", "levels.json: levels[0].insideSpawnCurve[1]: expected [time, value] or [time, value, inTangent, outTangent]" },
         { "items.json", "items[0].restingRotation", "[0, 90]", "items.json: items[0].restingRotation: expected [x, y, z]" },
         { "items.json", "items[0].twoHanded", "1", "items.json: items[0].twoHanded: expected true or false" },
+        // Run-time state and the fields that keep a template's name are no keys of a file.
+        { "levels.json", "levels[0].currentWeather", "\"Rainy\"", "levels.json: levels[0].currentWeather: unknown field" },
+        { "enemies.json", "enemyTypes[0].numberSpawned", "2", "enemies.json: enemyTypes[0].numberSpawned: unknown field" },
+        { "unlockables.json", "unlockables[1].boughtByCrew", "true", "unlockables.json: unlockables[1].boughtByCrew: unknown field" },
+        { "items.json", "items[0].spawnTemplateName", "\"Lamp\"", "items.json: items[0].spawnTemplateName: unknown field" },
     };
 
     [Theory]
@@ -82,6 +92,16 @@ public sealed class ContentValidationTests
         fixture.Set(file, path, json);
         var problems = fixture.LoadProblems();
         Assert.Contains(problems, problem => problem.StartsWith(expected, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("items.json", "items[2].batteryDrainTime")]     // the pipe uses no battery
+    [InlineData("levels.json", "levels[3].interiorSizeFactor")] // the company has no interior
+    public void ARuleTiedToAnotherFieldDoesNotHoldWhileThatFieldIsFalse(string file, string path)
+    {
+        using var fixture = new ContentFixture();
+        fixture.Set(file, path, "0");
+        fixture.Load();
     }
 
     [Fact]
