@@ -61,14 +61,19 @@ public partial class HudController
         if (holdFillFraction != 0f) ShowHoldFill(0f);
     }
 
-    /// <summary>The hover cursor: an icon (hidden when <paramref name="iconShown"/> is off) and a tip, highlighted or plain.</summary>
     /// <summary>
-    /// Hover tips name the interact button as "[LMB]" or its key icon, the touch layout's tap; with
-    /// keyboard and mouse the interact button is E, so the shown tip says that.
+    /// Hover tips name the interact button as "[LMB]" or its key icon. With keyboard and mouse the
+    /// interact button is E, so the shown tip says that; the on-screen controls show their interact
+    /// button beside the tip, so there "[LMB]" is dropped and the icon stays.
     /// </summary>
     internal static string InteractKeyTip(string tip, bool touchLayout) =>
-        touchLayout ? tip : tip.Replace("[LMB]", "[E]").Replace("<sprite=0>", "[E]");
+        touchLayout ? tip.Replace("[LMB]", "", StringComparison.Ordinal)
+            : tip.Replace("[LMB]", "[E]", StringComparison.Ordinal).Replace("<sprite=0>", "[E]", StringComparison.Ordinal);
 
+    /// <summary>The tip as drawn, its key named for the controls in use.</summary>
+    public string shownCursorTip => cursorTipText?.text ?? "";
+
+    /// <summary>The hover cursor: an icon (hidden when <paramref name="iconShown"/> is off) and a tip, highlighted or plain.</summary>
     public void ShowCursor(Sprite? icon, bool iconShown, string tip, bool highlighted)
     {
         bool changed = icon != cursorIcon || iconShown != cursorIconShown || tip != cursorTip || highlighted != cursorTipHighlighted;
