@@ -39,6 +39,8 @@ public partial class HudController
 
     Image? cursorIconImage, holdFillImage;
     Text? cursorTipText;
+    GameObject? cursorOverlay;
+    bool cursorOverlayHidden;
 
     /// <summary>
     /// Advances the hold by a frame at the given speed; true, with the fill back at 0, once the
@@ -89,6 +91,13 @@ public partial class HudController
         cursorTipText.color = highlighted ? HighlightColor : Color.white;
     }
 
+    /// <summary>Hides the cursor, the hold bar and the tip as a whole, as the pause settings do while open; what they show is kept.</summary>
+    public void SetCursorOverlayHidden(bool hidden)
+    {
+        cursorOverlayHidden = hidden;
+        cursorOverlay?.SetActive(!hidden);
+    }
+
     void ShowHoldFill(float fraction)
     {
         holdFillFraction = Math.Clamp(fraction, 0f, 1f);
@@ -100,8 +109,9 @@ public partial class HudController
     void EnsureCursorOverlay()
     {
         if (cursorTipText is not null) return;
-        var root = new GameObject(gameObject.world, "CursorOverlay");
+        var root = cursorOverlay = new GameObject(gameObject.world, "CursorOverlay");
         root.transform.SetParent(transform, false);
+        root.SetActive(!cursorOverlayHidden);
         var canvas = root.AddComponent<Canvas>();
         canvas.sortingOrder = CursorOverlaySortingOrder;
         // The overlay only shows what the look ray finds; it never frees the cursor.
