@@ -30,8 +30,7 @@ public static class LaunchScenes
         AddCamera();
         new GameObject("GameSettingsManager").AddComponent<GameSettingsManager>();
         new GameObject("LocalizationManager").AddComponent<Menu.LocalizationManager>();
-        var launcher = new GameObject("StartupLauncher").AddComponent<StartupLauncher>();
-        launcher.statusLabel = AddLabel("Status", "", new Vector2(0.5f, 0.5f), 0.035f);
+        new GameObject("StartupLauncher").AddComponent<StartupLauncher>();
     }
 
     static void BuildSplash(Scene scene)
