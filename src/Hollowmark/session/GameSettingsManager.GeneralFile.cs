@@ -16,7 +16,7 @@ public partial class GameSettingsManager
     public const string LoadFailedFormat = "Error while loading general save data file!: {0}, enabling error panel for player";
     public const string WriteFailedFormat = "Error while writing general save data file!: {0}";
     public const string UnreadableNoticeFormat =
-        "Your settings file could not be read:\n{0}\nIt has been left as it is and the game uses the default settings. The file is replaced only when you change a setting or restore the defaults.";
+        "Your settings file could not be read:\n{0}\nIt is kept as it is, and the game uses default settings until you change one.";
     public const string UnwritableNoticeFormat =
         "Your data folder cannot be written:\n{0}\nSettings and saves made now will not be kept.";
 

@@ -10,8 +10,8 @@ namespace Hollowmark.Session;
 
 /// <summary>
 /// Makes a World ready to run the game: its scenes, its save store over the World's data folder,
-/// the sprites its texts show and its network manager with the transport the caller chose. The tests and the desktop
-/// executable install every World through here.
+/// the sprites its texts show and its network manager with the transport the caller chose. The
+/// tests and the desktop executable install every World through here.
 /// </summary>
 public static class HollowmarkGame
 {
