@@ -4,15 +4,15 @@ namespace Hollowmark.Items;
 
 /// <summary>
 /// How an item sits in its holder's own first-person view. The hand hangs a forearm's length from
-/// the eye, where a long item (a road sign, a ladder) would fill the whole view and look many
-/// times the size it had on the floor; in that view such an item is drawn shrunk to what a hand
-/// holds, about the size of the larger scrap. Everyone else sees it at its own size, and it gets
-/// that back whenever it leaves the local hand.
+/// the eye, where a large item (a metal sheet, a road sign, a ladder) would fill the view and look
+/// many times the size it had on the floor; in that view such an item is drawn shrunk to what one
+/// hand holds. Items of that size or smaller, most of them, keep their own size. Everyone else sees
+/// the item at its own size, and it gets that back whenever it leaves the local hand.
 /// </summary>
 public partial class GrabbableItem
 {
     /// <summary>The largest extent, in metres, an item shows in its holder's own hand.</summary>
-    public const float MaxHeldViewExtent = 0.45f;
+    public const float MaxHeldViewExtent = 0.3f;
 
     bool heldViewFitted;
 
