@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Hollowmark.Platform.Input;
 using Hollowmark.Platform.Relay;
 using Hollowmark.Session;
 
@@ -92,6 +93,9 @@ internal static class CommandLine
         return null;
     }
 
+    /// <summary>The buttons whose press switches a state on or off, so a script's hold of any length is one switch.</summary>
+    internal static readonly string[] ToggleControls = [ControlNames.CrouchBtn, ControlNames.InspectBtn, ControlNames.SettingBtn];
+
     public static string Usage
     {
         get
@@ -99,6 +103,12 @@ internal static class CommandLine
             var text = new StringBuilder("Usage: Hollowmark.Desktop [flags]\n\nFlags:\n");
             foreach (var flag in Flags) text.Append(CultureInfo.InvariantCulture, $"  {Synopsis(flag),-28} {flag.Help}\n");
             text.Append(CultureInfo.InvariantCulture, $"  {"--help",-28} show this help\n");
+            text.Append("\nControls for --script steps (\"hold CONTROL SECONDS\", \"axis CONTROL VALUE\"):\n");
+            text.Append("  axes:\n    ").AppendJoin(", ", ControlNames.Axes).Append('\n');
+            text.Append("    the move axes run from -1 to 1; a camera axis is a turn rate, 10 turning the view 100 degrees a second at the default look sensitivity\n");
+            text.Append("  buttons:\n    ").AppendJoin(", ", ControlNames.Buttons).Append('\n');
+            text.Append("  these toggle, each hold being one press: ").AppendJoin(", ", ToggleControls).Append('\n');
+            text.Append("The widgets \"click\" steps name are listed in README.md under \"Scripted runs\".\n");
             return text.ToString();
         }
     }

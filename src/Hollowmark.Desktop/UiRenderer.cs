@@ -157,7 +157,7 @@ internal sealed class UiRenderer
             var tint = piece.color is { } c ? c.WithAlpha(c.a * baseColor.a) : baseColor;
             if (piece.sprite >= 0)
             {
-                DrawInlineSprite(sheet?.Get(piece.sprite), new Rectangle(x, y, piece.width, piece.size), baseColor.a);
+                DrawInlineSprite(sheet?.Get(piece.sprite), new Rectangle(x, y, piece.width, piece.size), tint);
                 continue;
             }
             string shown = piece.firstVisible + piece.text.Length > limit ? piece.text[..(limit - piece.firstVisible)] : piece.text;
@@ -170,17 +170,18 @@ internal sealed class UiRenderer
         }
     }
 
-    void DrawInlineSprite(Sprite? sprite, Rectangle dest, float alpha)
+    // Sprites take the colour of the text around them, as its letters do.
+    void DrawInlineSprite(Sprite? sprite, Rectangle dest, GameColor tint)
     {
-        var white = RaylibConvert.ToRaylib(GameColor.white.WithAlpha(alpha));
+        var color = RaylibConvert.ToRaylib(tint);
         if (sprite is null)
         {
             // A missing sprite still holds its place, visibly.
-            Raylib.DrawRectangleLinesEx(dest, 1f, white);
+            Raylib.DrawRectangleLinesEx(dest, 1f, color);
             return;
         }
         var r = sprite.rect;
-        Raylib.DrawTexturePro(textures.Sample(sprite.texture), new Rectangle(r.x, r.y, r.width, -r.height), dest, Vector2.Zero, 0f, white);
+        Raylib.DrawTexturePro(textures.Sample(sprite.texture), new Rectangle(r.x, r.y, r.width, -r.height), dest, Vector2.Zero, 0f, color);
     }
 
     void DrawCaret(InputField field, in UiNode node, SpriteSheet? worldSheet)

@@ -13,6 +13,7 @@ public sealed class SaveBatch
 {
     readonly SaveStore store;
     readonly List<SaveChange> changes = new();
+    readonly HashSet<string> kept = new(StringComparer.Ordinal);
     bool committed;
 
     internal SaveBatch(SaveStore store, string file)
@@ -39,6 +40,14 @@ public sealed class SaveBatch
 
     public void DeleteKey(string key) => Add(key, null);
 
+    /// <summary>Leaves the key as the file holds it at the commit: every change this batch makes to it, before or after, is dropped.</summary>
+    public void Keep(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (committed) throw new InvalidOperationException($"This batch of '{File}' was already committed.");
+        kept.Add(key);
+    }
+
     /// <summary>
     /// Writes every change with one rewrite of the file (none when nothing changes). A file the
     /// store cannot read is refused as by a single save, and then nothing of the batch is written.
@@ -47,6 +56,7 @@ public sealed class SaveBatch
     {
         if (committed) throw new InvalidOperationException($"This batch of '{File}' was already committed.");
         committed = true;
+        if (kept.Count > 0) changes.RemoveAll(change => kept.Contains(change.Key));
         store.Apply(File, CollectionsMarshal.AsSpan(changes));
     }
 

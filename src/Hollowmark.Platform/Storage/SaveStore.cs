@@ -42,7 +42,7 @@ public sealed partial class SaveStore
     /// <summary>
     /// The value under <paramref name="key"/>, or <paramref name="defaultValue"/> when the file or the key is missing.
     /// <typeparamref name="T"/> is one of int, bool, float, string, Vector3, int[] and Vector3[]; it must
-    /// match the type the value was saved with.
+    /// match the type the value was saved with, or <see cref="SaveValueTypeException"/> is raised.
     /// </summary>
     public T Load<T>(string key, string file, T defaultValue)
     {
@@ -52,8 +52,7 @@ public sealed partial class SaveStore
         var values = ReadValues(file);
         if (values is null || !values.TryGetValue(key, out var stored)) return defaultValue;
         if (stored.TryGet(out T result)) return result;
-        throw new SaveStoreException(
-            $"Key '{key}' in save file '{file}' is stored as {SaveValue.NameOf(stored.Kind)}, not {SaveValue.NameOf(typeof(T))}.", file);
+        throw new SaveValueTypeException(key, file, SaveValue.NameOf(stored.Kind), SaveValue.NameOf(typeof(T)));
     }
 
     public bool KeyExists(string key, string file)

@@ -16,6 +16,7 @@ public partial class HudController
 {
     public const int InventorySlotCount = 4;
     public const string WeightTextKey = "{num2} lb";
+    public const string CollectedCounterKey = "Collected: ";
     /// <summary>Pounds per point of carried weight above empty hands.</summary>
     public const float PoundsPerWeight = 105f;
     const float MaxShownWeight = 100f, FadeRate = 10f, FadeSettled = 0.001f;
@@ -113,13 +114,17 @@ public partial class HudController
         weightText!.text = LocalizationManager.Localize(WeightTextKey, CarryWeightPounds(carryWeight));
     }
 
-    /// <summary>The collected-scrap counter; a denominator of −1 leaves the second number as it was.</summary>
+    /// <summary>
+    /// The collected-scrap counter, a credit amount under its label; a denominator of −1 leaves the
+    /// second number as it was.
+    /// </summary>
     public void SetCounterText(int numerator, int denominator)
     {
         EnsureInventoryOverlay();
         counterNumerator = numerator;
         if (denominator != -1) counterDenominator = denominator;
-        collectedCounterText!.text = counterDenominator == -1 ? numerator.ToString() : $"{numerator} / {counterDenominator}";
+        string label = LocalizationManager.Localize(CollectedCounterKey) + GrabbableItem.ValueSpriteTag;
+        collectedCounterText!.text = counterDenominator == -1 ? label + numerator : $"{label}{numerator} / {counterDenominator}";
     }
 
     void EnsureInventoryOverlay()
@@ -153,7 +158,7 @@ public partial class HudController
         twoHandedNotice.enabled = false;
         weightText = MenuWidgets.Label("WeightText", root.transform, "", new Vector2(0f, 0f), new Vector2(160f, 30f), new Vector2(100f, 30f), fontSize: 20f, TextAnchor.MiddleLeft);
         weightText.raycastTarget = false;
-        collectedCounterText = MenuWidgets.Label("CollectedCounter", root.transform, "", new Vector2(1f, 1f), new Vector2(160f, 30f), new Vector2(-100f, -30f), fontSize: 20f, TextAnchor.MiddleRight);
+        collectedCounterText = MenuWidgets.Label("CollectedCounter", root.transform, "", new Vector2(1f, 1f), new Vector2(360f, 30f), new Vector2(-200f, -30f), fontSize: 20f, TextAnchor.MiddleRight);
         collectedCounterText.raycastTarget = false;
     }
 }

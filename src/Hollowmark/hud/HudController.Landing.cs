@@ -39,6 +39,8 @@ public partial class HudController
 
     Image? cursorIconImage, holdFillImage;
     Text? cursorTipText;
+    GameObject? cursorOverlay;
+    bool cursorOverlayHidden;
 
     /// <summary>
     /// Advances the hold by a frame at the given speed; true, with the fill back at 0, once the
@@ -61,14 +63,19 @@ public partial class HudController
         if (holdFillFraction != 0f) ShowHoldFill(0f);
     }
 
-    /// <summary>The hover cursor: an icon (hidden when <paramref name="iconShown"/> is off) and a tip, highlighted or plain.</summary>
     /// <summary>
-    /// Hover tips name the interact button as "[LMB]" or its key icon, the touch layout's tap; with
-    /// keyboard and mouse the interact button is E, so the shown tip says that.
+    /// Hover tips name the interact button as "[LMB]" or its key icon. With keyboard and mouse the
+    /// interact button is E, so the shown tip says that; the on-screen controls show their interact
+    /// button beside the tip, so there "[LMB]" is dropped and the icon stays.
     /// </summary>
     internal static string InteractKeyTip(string tip, bool touchLayout) =>
-        touchLayout ? tip : tip.Replace("[LMB]", "[E]").Replace("<sprite=0>", "[E]");
+        touchLayout ? tip.Replace("[LMB]", "", StringComparison.Ordinal)
+            : tip.Replace("[LMB]", "[E]", StringComparison.Ordinal).Replace("<sprite=0>", "[E]", StringComparison.Ordinal);
 
+    /// <summary>The tip as drawn, its key named for the controls in use.</summary>
+    public string shownCursorTip => cursorTipText?.text ?? "";
+
+    /// <summary>The hover cursor: an icon (hidden when <paramref name="iconShown"/> is off) and a tip, highlighted or plain.</summary>
     public void ShowCursor(Sprite? icon, bool iconShown, string tip, bool highlighted)
     {
         bool changed = icon != cursorIcon || iconShown != cursorIconShown || tip != cursorTip || highlighted != cursorTipHighlighted;
@@ -84,6 +91,13 @@ public partial class HudController
         cursorTipText.color = highlighted ? HighlightColor : Color.white;
     }
 
+    /// <summary>Hides the cursor, the hold bar and the tip as a whole, as the pause settings do while open; what they show is kept.</summary>
+    public void SetCursorOverlayHidden(bool hidden)
+    {
+        cursorOverlayHidden = hidden;
+        cursorOverlay?.SetActive(!hidden);
+    }
+
     void ShowHoldFill(float fraction)
     {
         holdFillFraction = Math.Clamp(fraction, 0f, 1f);
@@ -95,8 +109,9 @@ public partial class HudController
     void EnsureCursorOverlay()
     {
         if (cursorTipText is not null) return;
-        var root = new GameObject(gameObject.world, "CursorOverlay");
+        var root = cursorOverlay = new GameObject(gameObject.world, "CursorOverlay");
         root.transform.SetParent(transform, false);
+        root.SetActive(!cursorOverlayHidden);
         var canvas = root.AddComponent<Canvas>();
         canvas.sortingOrder = CursorOverlaySortingOrder;
         // The overlay only shows what the look ray finds; it never frees the cursor.

@@ -161,6 +161,7 @@ public partial class GrabbableItem : NetworkBehaviour
     /// <summary>The late step on every peer: a held or carried item takes the pose of what it follows, offset by its kind.</summary>
     public override void LateUpdate()
     {
+        FitToHolderView(followTransform is { } held && held == playerHeldBy?.handHoldPoint);
         if (followTransform is { } follow)
         {
             var rotation = follow.rotation * QuaternionMath.Euler(itemProperties?.holdRotationOffset ?? Vector3.Zero);

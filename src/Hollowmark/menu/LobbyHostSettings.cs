@@ -17,6 +17,9 @@ public sealed class LobbyHostSettings : Behaviour
     public static readonly Color SelectedTab = new(1f, 1f, 1f, 1f);
     public static readonly Color OtherTab = new(0.5647059f, 0.1058824f, 0.06666667f, 1f);
     public static readonly Color NoPreview = new(0.5f, 0.5f, 0.5f, 1f);
+    /// <summary>The slot captions and times: dark on the white selected tab, white on the others.</summary>
+    public static readonly Color SelectedTabText = new(0.1f, 0.08f, 0.08f, 1f);
+    public static readonly Color OtherTabText = Color.white;
 
     public MenuManager? menuManager;
     public Button? backBtn, startBtn;
@@ -27,6 +30,7 @@ public sealed class LobbyHostSettings : Behaviour
     public readonly Button?[] deleteFileBtn = new Button?[3];
     public readonly Image?[] filePreviewImg = new Image?[3];
     public readonly Text?[] fileText = new Text?[3];
+    public readonly Text?[] fileCaption = new Text?[3];
     public GameObject? deleteFileConfirmationPanel;
     public DeleteFileDialog? deleteFileButton;
 
@@ -107,7 +111,12 @@ public sealed class LobbyHostSettings : Behaviour
         }
         int selected = Session?.saveFileNum ?? -1;
         for (int i = 0; i < 3; i++)
+        {
             if (topBg[i] is { } tab) tab.color = i == selected ? SelectedTab : OtherTab;
+            var textColor = i == selected ? SelectedTabText : OtherTabText;
+            if (fileCaption[i] is { } caption) caption.color = textColor;
+            if (fileText[i] is { } time) time.color = textColor;
+        }
         if (selected is < 0 or > 2)
         {
             ShowPreview(null);

@@ -49,6 +49,7 @@ public partial class MenuManager : Behaviour
         if (suppressNotifications) return;
         ShowLastSessionEnd();
         CheckRunFiles();
+        ShowGeneralFileNotice();
         WriteLastVersionPlayed();
         StartMenuMusic();
     }

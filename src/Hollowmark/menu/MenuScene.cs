@@ -17,6 +17,8 @@ namespace Hollowmark.Menu;
 public static class MenuScene
 {
     const float RowHeight = 56f;
+    // A room row from the left: the lock, wide enough for "[gesperrt]" at its size, then the name up to the player count.
+    const float LockColumnWidth = 100f, NameColumnWidth = 480f;
     static readonly Vector2 Centre = new(0.5f, 0.5f);
     static readonly Vector2 Dim = new(0f, 0f);
     static readonly Color Shade = new(0f, 0f, 0f, 0.75f);
@@ -110,7 +112,8 @@ public static class MenuScene
             string n = (i + 1).ToString(CultureInfo.InvariantCulture);
             var offset = new Vector2(-300f + i * 300f, 120f);
             var slot = Button(menu, "SaveSlot" + n, t, "File " + n, Centre, new Vector2(260f, 200f), offset);
-            CaptionOf(slot).rectTransform.Anchor(new Vector2(0.5f, 1f), new Vector2(240f, 40f));
+            host.fileCaption[i] = CaptionOf(slot);
+            host.fileCaption[i]!.rectTransform.Anchor(new Vector2(0.5f, 1f), new Vector2(240f, 40f));
             host.enterFileBtn[i] = slot;
             host.topBg[i] = (Image)slot.targetGraphic!;
             var preview = Panel("SaveSlot" + n + "Preview", slot.transform, Centre, new Vector2(200f, 100f), color: Color.white);
@@ -181,8 +184,13 @@ public static class MenuScene
         row.gameObject.SetActive(false);
         var t = row.transform;
         var item = row.gameObject.AddComponent<RoomItem>();
-        item.roomNameText = MenuWidgets.Label(name + "Name", t, "", new Vector2(0f, 0.5f), new Vector2(480f, 44f), new Vector2(56f, 0f), alignment: TextAnchor.MiddleLeft);
-        var lockIcon = Label(menu, name + "Lock", t, "[locked]", new Vector2(0f, 0.5f), new Vector2(48f, 44f), new Vector2(4f, 0f), fontSize: 14f);
+        // A long name stays on its line and is cut at the edge of its column.
+        var nameColumn = Element(name + "NameColumn", t, new Vector2(0f, 0.5f), new Vector2(NameColumnWidth, RowHeight - 6f), new Vector2(LockColumnWidth + 12f, 0f));
+        nameColumn.AddComponent<Mask>();
+        item.roomNameText = MenuWidgets.Label(name + "Name", nameColumn.transform, "", Dim, Vector2.Zero, alignment: TextAnchor.MiddleLeft);
+        item.roomNameText.rectTransform.Stretch();
+        item.roomNameText.wrap = false;
+        var lockIcon = Label(menu, name + "Lock", t, "[locked]", new Vector2(0f, 0.5f), new Vector2(LockColumnWidth, 44f), new Vector2(4f, 0f), fontSize: 14f);
         item.lockImg = lockIcon.gameObject;
         item.playerNumText = MenuWidgets.Label(name + "Players", t, "", new Vector2(1f, 0.5f), new Vector2(100f, 44f), new Vector2(-170f, 0f));
         item.joinBtn = Button(menu, name + "JoinButton", t, "Join", new Vector2(1f, 0.5f), new Vector2(140f, 44f), new Vector2(-8f, 0f));

@@ -1,3 +1,4 @@
+using Hollowmark.Hud;
 using Hollowmark.Platform.Input;
 using Hollowmark.Platform.UI;
 
@@ -5,6 +6,9 @@ namespace Hollowmark.Menu;
 
 public partial class TouchControlManager
 {
+    // Whether the HUD was last told the pause settings are open.
+    bool pauseHidesCursor;
+
     /// <summary>
     /// Raised once per press of the settings control: the on-screen menu button or, on a keyboard,
     /// Escape. The local player's set-up binds its settings handler here.
@@ -17,5 +21,12 @@ public partial class TouchControlManager
     {
         settingButton ??= InputControls.Of(gameObject.world).Button(ControlNames.SettingBtn);
         if (settingButton.pressedThisFrame) settingsPressed.Invoke();
+        // While the pause settings are open the HUD's hover cursor and tip are hidden, so they are not
+        // drawn over the panel; its own buttons close it too, so its state is read rather than the control.
+        if (settingsPanel is null) return;
+        bool open = settingsPanel.isOpen;
+        if (open == pauseHidesCursor) return;
+        pauseHidesCursor = open;
+        HudController.Instance?.SetCursorOverlayHidden(open);
     }
 }

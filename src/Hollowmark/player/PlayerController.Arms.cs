@@ -16,11 +16,14 @@ public partial class PlayerController
     /// <summary>The first-person arms; its sleeves are <see cref="armsRenderer"/>.</summary>
     public PlayerArms? arms;
 
+    // The spawn animation moves nothing of the arms: they stay in view from the first frame.
+    bool spawnAnimationPlaying;
+
     /// <summary>The arms' share of the special-animation step: raised out of the view, or easing back after the camera.</summary>
     void PresentArms(float dt)
     {
         if (armsRoot == null) return;
-        if (inScriptedAnimation)
+        if (inScriptedAnimation && (!spawnAnimationPlaying || interactTriggerInUse != null))
         {
             armsRoot.localRotation = QuaternionMath.Euler(-90f, 0f, 0f);
             return;

@@ -64,14 +64,14 @@ public partial class PlayerController
     }
 
     /// <summary>
-    /// A tip as the HUD shows it: localized, without the mouse-button hint. The last one is kept,
-    /// since the ray asks for the same tip frame after frame.
+    /// A tip localized, its key tag kept for the HUD to name the key of the controls in use. The
+    /// last one is kept, since the ray asks for the same tip frame after frame.
     /// </summary>
     string ShownTip(string tip)
     {
         if (ReferenceEquals(tip, lastHoverTip)) return lastShownHoverTip;
         lastHoverTip = tip;
-        lastShownHoverTip = tip.Length == 0 ? tip : LocalizationManager.Localize(tip).Replace("[LMB]", "", StringComparison.Ordinal);
+        lastShownHoverTip = tip.Length == 0 ? tip : LocalizationManager.Localize(tip);
         return lastShownHoverTip;
     }
 

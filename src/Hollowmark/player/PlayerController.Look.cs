@@ -132,6 +132,7 @@ public partial class PlayerController
     {
         UpdateSpecialAnimation(true, 0, 0f, false);
         inScriptedAnimation = true;
+        spawnAnimationPlaying = true;
         bodyAnimator?.ResetTrigger("SpawnPlayer");
         bodyAnimator?.SetTrigger("SpawnPlayer");
         StartRoutine(SpawnAnimationRoutine());
@@ -141,6 +142,7 @@ public partial class PlayerController
     {
         yield return Wait.Seconds(3f);
         inScriptedAnimation = false;
+        spawnAnimationPlaying = false;
         UpdateSpecialAnimation(false, 0, 0f, false);
     }
 }

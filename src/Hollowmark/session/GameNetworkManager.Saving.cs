@@ -64,6 +64,7 @@ public partial class GameNetworkManager
             var run = store.BeginBatch(activeSaveFile);
             if (!store.KeyExists(SaveFileKeys.FileGameVers, run.File)) run.Save(SaveFileKeys.FileGameVers, versionNumber);
             if (StartOfRound.Instance is { inShipPhase: true } round) AddRunValues(run, round);
+            KeepMistypedKeys(run);
             run.Commit();
         }
         catch (Exception ex)
@@ -131,7 +132,26 @@ public partial class GameNetworkManager
         if (StartOfRound.Instance is not { } round) return;
         var items = RequireSaveStore().BeginBatch(activeSaveFile);
         AddShipItems(items, round);
+        KeepMistypedKeys(items);
         items.Commit();
+    }
+
+    /// <summary>
+    /// The keys this session read as defaults because the file holds them as another type stay as
+    /// stored. The ship-item lists are paired by index, so one of them kept keeps all four.
+    /// </summary>
+    static void KeepMistypedKeys(SaveBatch run)
+    {
+        if (StartOfRound.Instance is not { runFileKeysKept.Count: > 0 } round) return;
+        foreach (string key in round.runFileKeysKept)
+        {
+            if (!SaveFileKeys.ShipItemKeys.Contains(key))
+            {
+                run.Keep(key);
+                continue;
+            }
+            foreach (string itemKey in SaveFileKeys.ShipItemKeys) run.Keep(itemKey);
+        }
     }
 
     void AddShipItems(SaveBatch run, StartOfRound round)

@@ -16,8 +16,6 @@ namespace Hollowmark.Session;
 /// </summary>
 public partial class GameSettingsManager : Behaviour
 {
-    public const string LoadFailedFormat = "Error while loading general save data file!: {0}, enabling error panel for player";
-
     /// <summary>The one settings service of the current World, or none.</summary>
     public static GameSettingsManager? Instance => World.CurrentOrNull?.Services.Get<GameSettingsManager>();
 
@@ -26,9 +24,6 @@ public partial class GameSettingsManager : Behaviour
 
     /// <summary>The copy the settings controls edit until it is saved or discarded.</summary>
     public SettingsValues unsavedSettings = new();
-
-    /// <summary>Reading or writing the general file failed; it is not written again in this run.</summary>
-    public bool generalSaveLoadFailed;
 
     /// <summary>Plays the click of a settings option; may be absent.</summary>
     public AudioSource? settingsAudio;
@@ -52,7 +47,7 @@ public partial class GameSettingsManager : Behaviour
         }
         catch (Exception ex)
         {
-            OnGeneralFileFailed(ex);
+            OnGeneralFileUnreadable(ex);
         }
     }
 
@@ -109,10 +104,14 @@ public partial class GameSettingsManager : Behaviour
         unsavedSettings.CopySettings(settings);
     }
 
-    /// <summary>Writes the nine keys and the key bindings of <see cref="settings"/> in the order they are read, with one write of the general file.</summary>
-    public void WriteSettingsToSave()
+    /// <summary>
+    /// Writes the nine keys and the key bindings of <see cref="settings"/> in the order they are read,
+    /// with one write of the general file. <paramref name="playerChoice"/> says the player chose these
+    /// settings, which may then replace a general file that could not be read.
+    /// </summary>
+    public void WriteSettingsToSave(bool playerChoice = false)
     {
-        if (!CanWriteGeneralFile()) return;
+        if (!CanWriteGeneralFile(playerChoice)) return;
         try
         {
             var general = Store.BeginBatch(SaveFileKeys.GeneralFile);
@@ -130,7 +129,7 @@ public partial class GameSettingsManager : Behaviour
         }
         catch (Exception ex)
         {
-            OnGeneralFileFailed(ex);
+            OnGeneralFileWriteFailed(ex);
         }
     }
 
@@ -151,15 +150,16 @@ public partial class GameSettingsManager : Behaviour
         var fresh = new SettingsValues(settings.playerFinishedSetup, settings.startInOnlineMode);
         settings.CopySettings(fresh);
         unsavedSettings.CopySettings(fresh);
-        WriteSettingsToSave();
+        WriteSettingsToSave(playerChoice: true);
         ApplySettings();
     }
 
     public void SaveChangedSettings()
     {
         Log.Info("Saving changed settings");
+        bool changed = !settings.Matches(unsavedSettings);
         settings.CopySettings(unsavedSettings);
-        WriteSettingsToSave();
+        WriteSettingsToSave(playerChoice: changed);
         ApplySettings();
     }
 
@@ -189,22 +189,8 @@ public partial class GameSettingsManager : Behaviour
 
     void SaveGeneralFlag(string key, bool value)
     {
-        if (!CanWriteGeneralFile()) return;
+        if (!CanWriteGeneralFile(playerChoice: false)) return;
         try { Store.Save(key, value, SaveFileKeys.GeneralFile); }
-        catch (Exception ex) { OnGeneralFileFailed(ex); }
-    }
-
-    // A general file that could not be read must never be replaced by this run's defaults.
-    bool CanWriteGeneralFile()
-    {
-        if (!generalSaveLoadFailed) return true;
-        Log.Warning("Settings were not saved: the general save file failed to load and is kept as it is.");
-        return false;
-    }
-
-    void OnGeneralFileFailed(Exception ex)
-    {
-        Log.Error(LoadFailedFormat, ex);
-        generalSaveLoadFailed = true;
+        catch (Exception ex) { OnGeneralFileWriteFailed(ex); }
     }
 }

@@ -1,15 +1,17 @@
 using Hollowmark.Data;
+using Hollowmark.Hud;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Net.Transports;
 using Hollowmark.Platform.Storage;
+using Hollowmark.Platform.UI;
 
 namespace Hollowmark.Session;
 
 /// <summary>
-/// Makes a World ready to run the game: its scenes, its save store over the World's data folder
-/// and its network manager with the transport the caller chose. The tests and the desktop
-/// executable install every World through here.
+/// Makes a World ready to run the game: its scenes, its save store over the World's data folder,
+/// the sprites its texts show and its network manager with the transport the caller chose. The
+/// tests and the desktop executable install every World through here.
 /// </summary>
 public static class HollowmarkGame
 {
@@ -27,6 +29,7 @@ public static class HollowmarkGame
         if (!world.Services.Has<ContentCatalog>()) world.Services.Set(ContentCatalog.Load(ContentCatalog.DefaultFolder));
         GameScenes.Register(world.Scenes.Registry);
         if (!world.Services.Has<SaveStore>()) world.Services.Set(new SaveStore(new DataFolder(world.DataPath)));
+        UiRegistry.Of(world).spriteSheet ??= HudTextSprites.Build();
         var net = world.Services.Get<NetworkManager>() ?? new NetworkManager(world);
         net.Transport = transport;
         GamePrefabs.Install(world, net);

@@ -39,8 +39,7 @@ public static class LaunchScenes
         click.playOnAwake = false;
         settingsObject.AddComponent<GameSettingsManager>().settingsAudio = click;
         new GameObject("LocalizationManager").AddComponent<Menu.LocalizationManager>();
-        var launcher = new GameObject("StartupLauncher").AddComponent<StartupLauncher>();
-        launcher.statusLabel = AddLabel("Status", "", new Vector2(0.5f, 0.5f), 0.035f);
+        new GameObject("StartupLauncher").AddComponent<StartupLauncher>();
     }
 
     static void BuildSplash(Scene scene)

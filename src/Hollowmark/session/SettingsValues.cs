@@ -35,6 +35,13 @@ public sealed class SettingsValues
         pushToTalk = false;
     }
 
+    /// <summary>Whether every one of the nine fields equals the other record's.</summary>
+    public bool Matches(SettingsValues other) =>
+        playerFinishedSetup == other.playerFinishedSetup && startInOnlineMode == other.startInOnlineMode
+        && gammaValue == other.gammaValue && lookSensitivity == other.lookSensitivity && invertYAxis == other.invertYAxis
+        && masterVolume == other.masterVolume && framerateCap == other.framerateCap && micEnabled == other.micEnabled
+        && pushToTalk == other.pushToTalk;
+
     public void CopySettings(SettingsValues copyFrom)
     {
         ArgumentNullException.ThrowIfNull(copyFrom);

@@ -16,6 +16,12 @@ public partial class StartOfRound
     /// <summary>The run file in use could not be read; this session plays from defaults and the store keeps the file as it is.</summary>
     public bool runFileUnreadable;
 
+    /// <summary>
+    /// Run-file keys whose stored value has the wrong type: this session plays with their defaults
+    /// and its saves leave the stored values as they are, so nothing the player had is lost to a default.
+    /// </summary>
+    public readonly List<string> runFileKeysKept = new();
+
     string RunFile => GameNetworkManager.Instance?.activeSaveFile ?? SaveFileKeys.RunFiles[0];
 
     /// <summary>
@@ -44,7 +50,22 @@ public partial class StartOfRound
     }
 
     T ReadRun<T>(string key, T defaultValue) =>
-        runFileUnreadable ? defaultValue : gameObject.world.Services.Get<SaveStore>()!.Load(key, RunFile, defaultValue);
+        runFileUnreadable ? defaultValue : ReadRunValue(gameObject.world.Services.Get<SaveStore>()!, key, defaultValue);
+
+    /// <summary>
+    /// A value of the run file in use, its default when the key is missing. A value of another type
+    /// is logged with the file and key, gives the default too, and is kept as stored by later saves.
+    /// </summary>
+    public T ReadRunValue<T>(SaveStore store, string key, T defaultValue)
+    {
+        try { return store.Load(key, RunFile, defaultValue); }
+        catch (SaveValueTypeException ex)
+        {
+            Log.Error("Run file {0}, key {1}: {2} This session uses the default and leaves the stored value as it is.", RunFile, key, ex.Message);
+            if (!runFileKeysKept.Contains(key)) runFileKeysKept.Add(key);
+            return defaultValue;
+        }
+    }
 
     bool RunKeyExists(string key) => !runFileUnreadable && gameObject.world.Services.Get<SaveStore>()!.KeyExists(key, RunFile);
 

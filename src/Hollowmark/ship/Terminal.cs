@@ -41,15 +41,19 @@ public partial class Terminal : NetworkBehaviour
         if (GameNetworkManager.Instance is not { } session || gameObject.world.Services.Get<SaveStore>() is not { } store) return;
         string file = session.activeSaveFile;
         int initialCredits = DayClock.Instance?.quotaConfig.initialCredits ?? new ProfitQuotaConfig().initialCredits;
+        // Through the round, which stands a value of the wrong type in with its default and keeps it
+        // from being saved over. The ship scene wakes its terminal before its round.
+        var round = StartOfRound.Instance ?? FindObjectOfType<StartOfRound>();
+        T Read<T>(string key, T fallback) => round is not null ? round.ReadRunValue(store, key, fallback) : store.Load(key, file, fallback);
         try
         {
-            int reimbursed = store.Load(SaveFileKeys.Reimburse, file, 0);
-            groupCredits = reimbursed + store.Load(SaveFileKeys.GroupCredits, file, initialCredits);
+            int reimbursed = Read(SaveFileKeys.Reimburse, 0);
+            groupCredits = reimbursed + Read(SaveFileKeys.GroupCredits, initialCredits);
             Log.Info("Group credits: {0}", groupCredits);
             if (store.KeyExists(SaveFileKeys.EnemyScans, file))
-                scannedEnemies = new List<int>(store.Load(SaveFileKeys.EnemyScans, file, Array.Empty<int>()));
+                scannedEnemies = new List<int>(Read(SaveFileKeys.EnemyScans, Array.Empty<int>()));
             if (store.KeyExists(SaveFileKeys.StoryLogs, file))
-                unlockedLogs = new List<int>(store.Load(SaveFileKeys.StoryLogs, file, Array.Empty<int>()));
+                unlockedLogs = new List<int>(Read(SaveFileKeys.StoryLogs, Array.Empty<int>()));
             else
                 unlockedLogs.Add(0);   // the first story log is always found
         }

@@ -1,3 +1,4 @@
+using Hollowmark.Platform.Input;
 using Hollowmark.Platform.Relay;
 using Hollowmark.Desktop;
 
@@ -105,5 +106,14 @@ public class CommandLineTests
         Assert.True(CommandLine.Parse(["--help"]).ShowHelp);
         foreach (var flag in new[] { "--frames N", "--screenshot FILE", "--screenshot-at N FILE", "--data-dir DIR", "--log FILE", "--seed N" })
             Assert.Contains(flag, CommandLine.Usage);
+    }
+
+    [Fact]
+    public void HelpNamesEveryControlAScriptCanHoldOrTurn_AndWhichOnesToggle()
+    {
+        string usage = CommandLine.Usage;
+        foreach (string control in ControlNames.Axes.Concat(ControlNames.Buttons))
+            Assert.Matches($@"\b{control}\b", usage);
+        Assert.Contains("these toggle, each hold being one press: CrouchBtn, InspectBtn, SettingBtn", usage);
     }
 }

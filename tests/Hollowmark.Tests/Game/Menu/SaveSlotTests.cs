@@ -100,6 +100,40 @@ public class SaveSlotTests
     static Hollowmark.Platform.Rendering.Color Color(RelayMenuPeers peers, string widget)
         => peers.Run(0, () => peers.Widget(0, widget)!.GetComponent<Image>()!.color);
 
+    static Hollowmark.Platform.Rendering.Color TextColor(RelayMenuPeers peers, string widget)
+        => peers.Run(0, () => peers.Widget(0, widget)!.GetComponent<Text>()!.color);
+
+    /// <summary>The contrast ratio of two opaque colours, 1 (none) to 21 (black on white).</summary>
+    static float Contrast(Hollowmark.Platform.Rendering.Color a, Hollowmark.Platform.Rendering.Color b)
+    {
+        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Hollowmark.Platform.Rendering.Color c) => 0.2126f * Channel(c.r) + 0.7152f * Channel(c.g) + 0.0722f * Channel(c.b);
+        float la = Luminance(a), lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void EverySlotsCaptionAndTimeReadClearlyOnItsTab_TheSelectedOneToo(int selected)
+    {
+        using var peers = new RelayMenuPeers(1);
+        var store = peers.Run(0, () => World.Current.Services.Get<SaveStore>()!);
+        foreach (string run in Runs) store.Save(SaveFileKeys.StatsDaysSpent, 1, run);
+
+        peers.Click(0, "HostButton");
+        peers.Click(0, $"SaveSlot{selected}");
+
+        for (int slot = 1; slot <= 3; slot++)
+        {
+            var tab = Color(peers, $"SaveSlot{slot}");
+            // Ordinary text on its background needs a ratio of 4.5 to be read easily.
+            Assert.True(Contrast(TextColor(peers, $"SaveSlot{slot}Text"), tab) >= 4.5f, $"the caption of slot {slot} is hard to read");
+            Assert.True(Contrast(TextColor(peers, $"SaveSlot{slot}Time"), tab) >= 4.5f, $"the time of slot {slot} is hard to read");
+        }
+    }
+
     [Theory]
     [InlineData(new[] { 1, 0, 1 }, new[] { true, false, true })]
     [InlineData(new[] { 1, 1, -1 }, new[] { true, true, true })]

@@ -79,6 +79,7 @@ public class InspectTests
     public void InspectingBringsTheHandFromTheCornerToTheMiddleOfTheViewAndBack()
     {
         using var rig = new PlayerRig();
+        rig.Seconds(3f);   // the arms, in view through the spawn, settle into their hold after it
         var resting = rig.Run(p => InView(p, p.handHoldPoint!.position));
         Assert.InRange(resting.X, 0.55f, 1f);
         rig.Run(p => p.inspectingItem = true);

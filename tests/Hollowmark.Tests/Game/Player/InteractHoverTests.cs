@@ -2,11 +2,14 @@ namespace Hollowmark.Tests.Game.Player;
 
 public class InteractHoverTests
 {
-    [Fact]
-    public void AUsableTriggerShowsItsTipWithoutTheMouseHint()
+    [Theory]
+    [InlineData("Enter: [LMB]", "Enter: [E]")]
+    [InlineData("Exit: [LMB]", "Exit: [E]")]
+    [InlineData("Start game : [LMB]", "Start game : [E]")]
+    public void AUsableTriggerShowsItsTipWithTheInteractKey(string aimTip, string shown)
     {
-        using var t = new InteractRig(trigger => trigger.aimTip = "Use door : [LMB]");
-        Assert.Equal("Use door : ", t.Run(() => t.hud.cursorTip));
+        using var t = new InteractRig(trigger => trigger.aimTip = aimTip);
+        Assert.Equal(shown, t.Run(() => t.hud.shownCursorTip));
         Assert.True(t.Run(() => t.hud.cursorIconShown && t.hud.cursorTipHighlighted));
     }
 

@@ -70,7 +70,7 @@ public class LaunchTests
     [Theory]
     [InlineData(true)]    // the store cannot parse the file, and refuses writes to it as well
     [InlineData(false)]   // a readable file with a key of the wrong type: only the launcher's own check keeps it
-    public void UnreadableGeneralFile_TakesTheFailurePath_LeavesTheFileUntouched_AndStaysInTheLaunchScene(bool corrupt)
+    public void UnreadableGeneralFile_TakesTheFailurePath_LeavesTheFileUntouched_AndGoesOnWithTheDefaults(bool corrupt)
     {
         using var t = LaunchWorld();
         if (corrupt) t.WriteRaw(File, "{\"format\":1,\"values\":{\"LookSens\":");
@@ -88,11 +88,9 @@ public class LaunchTests
             && e.message.EndsWith(", enabling error panel for player", StringComparison.Ordinal));
         Assert.Equal(before, System.IO.File.ReadAllBytes(t.PathOf(File)));
         Assert.Equal(stamp, System.IO.File.GetLastWriteTimeUtc(t.PathOf(File)));
-        Assert.True(t.World.Scenes.IsLoaded(LaunchScenes.LaunchSceneName));
-        Assert.False(t.World.Scenes.IsLoaded(StartupLauncher.OfflineSceneName));
-        var launcher = t.Run(() => EngineObject.FindObjectOfType<StartupLauncher>())!;
-        Assert.True(launcher.launchRequested);
-        Assert.Equal(StartupLauncher.GeneralFileUnreadableText, launcher.statusLabel!.text);
+        Assert.True(t.World.Scenes.IsLoaded(IntroSceneLoader.MenuSceneName));
+        // The menu is to say which file, and that it was kept.
+        Assert.Equal(string.Format(GameSettingsManager.UnreadableNoticeFormat, t.PathOf(File)), manager.generalFileNotice);
         // The defaults stand in for the unreadable values.
         Assert.Equal(10, manager.settings.lookSensitivity);
     }

@@ -66,12 +66,13 @@ public class SaveStoreKeysTests
         store.Save("GroupCredits", 60, "HMSaveFile1");
         store.Save("StoryLogs", new[] { 1 }, "HMSaveFile1");
 
-        var wrongScalar = Assert.Throws<SaveStoreException>(() => store.Load("GroupCredits", "HMSaveFile1", 0f));
-        var wrongArray = Assert.Throws<SaveStoreException>(() => store.Load("StoryLogs", "HMSaveFile1", Array.Empty<Vector3>()));
+        var wrongScalar = Assert.Throws<SaveValueTypeException>(() => store.Load("GroupCredits", "HMSaveFile1", 0f));
+        var wrongArray = Assert.Throws<SaveValueTypeException>(() => store.Load("StoryLogs", "HMSaveFile1", Array.Empty<Vector3>()));
         var unsupported = Assert.Throws<SaveStoreException>(() => store.Load("GroupCredits", "HMSaveFile1", 0L));
 
         Assert.IsNotType<SaveFileCorruptException>(wrongScalar);
         Assert.Equal("HMSaveFile1", wrongScalar.FileName);
+        Assert.Equal("GroupCredits", wrongScalar.Key);
         Assert.Contains("'GroupCredits'", wrongScalar.Message);
         Assert.Contains("'HMSaveFile1'", wrongScalar.Message);
         Assert.Contains("is stored as int, not float", wrongScalar.Message);
