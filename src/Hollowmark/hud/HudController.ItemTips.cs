@@ -67,6 +67,14 @@ public partial class HudController
             controlTipTexts[first + i] = touchLayout ? ForTouch(allLines[i]) : allLines[i];
     }
 
+    /// <summary>While a held item is inspected the lines say so and how it ends; the item's own lines come back with its tips.</summary>
+    public void ShowInspectTip(string itemName)
+    {
+        StopRoutine(controlTipRoutine);
+        for (int i = 0; i < ControlTipLines; i++) controlTipTexts[i] = "";
+        controlTipTexts[0] = "Inspecting " + itemName + " : [Z] to stop";
+    }
+
     static string ForTouch(string line)
         => line.Replace("[RMB]", "").Replace("[LMB]", "<sprite=0>").Replace("[G]", "").Replace("[Q]", "").Replace("[E]", "");
 

@@ -107,6 +107,10 @@ public partial class GrabbableItem
     {
         if (!IsItemOwner || playerHeldBy is not { } holder || itemProperties is not { inspectable: true }) return;
         holder.inspectingItem = !holder.inspectingItem;
-        HudController.Instance?.SetHudEffectEnabled(!holder.inspectingItem);
+        var hud = HudController.Instance;
+        hud?.SetHudEffectEnabled(!holder.inspectingItem);
+        // Inspecting holds the player's interaction back, so the corner says so and how it ends.
+        if (holder.inspectingItem) hud?.ShowInspectTip(itemProperties.itemName ?? "");
+        else ShowControlTips();
     }
 }
