@@ -9,8 +9,8 @@ public abstract class TypedRpcDefinition<TOwner, TPayload> : RpcDefinition
 {
     readonly Action<TOwner, TPayload> handler;
 
-    private protected TypedRpcDefinition(string methodName, Action<TOwner, TPayload> handler, RpcKind kind, bool requireOwnership, DeliveryMode delivery)
-        : base(typeof(TOwner), methodName, typeof(TPayload), kind, requireOwnership, delivery)
+    private protected TypedRpcDefinition(uint id, string fullName, string methodName, Action<TOwner, TPayload> handler, RpcKind kind, bool requireOwnership, DeliveryMode delivery)
+        : base(typeof(TOwner), id, fullName, methodName, kind, requireOwnership, delivery)
         => this.handler = handler;
 
     internal override void Invoke(NetworkBehaviour target, ref PayloadReader reader)
