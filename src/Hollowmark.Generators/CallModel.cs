@@ -17,7 +17,7 @@ sealed record CallModel(
     bool RequireOwnership,
     string Delivery)
 {
-    public uint Id => Fnv1a.Hash32(FullName);
+    public uint Id => Hollowmark.Platform.Net.Fnv1a.Hash32(FullName);
 
     public string Definition => Name + "Call" + Suffix;
 

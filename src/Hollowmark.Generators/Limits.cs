@@ -19,10 +19,9 @@ sealed class Limits
     /// <summary>The attributes given, by their short names, so a misplaced one can be named.</summary>
     public List<string> Given { get; } = new();
 
-    public static Limits Of(ImmutableArray<AttributeData> attributes, Limits? inherited = null)
+    public static Limits Of(ImmutableArray<AttributeData> attributes)
     {
         var limits = new Limits();
-        if (inherited is not null) limits.Take(inherited);
         foreach (var attribute in attributes)
         {
             if (attribute.AttributeClass is not { } type) continue;
@@ -56,15 +55,4 @@ sealed class Limits
 
     /// <summary>What an array's items carry: the text length of a text array.</summary>
     public Limits ForItems() => ItemLength is { } length ? new Limits { MaxLength = length } : None;
-
-    void Take(Limits other)
-    {
-        MaxLength = other.MaxLength;
-        ItemLength = other.ItemLength;
-        FixedLength = other.FixedLength;
-        Min = other.Min;
-        Max = other.Max;
-        Wide = other.Wide;
-        Given.AddRange(other.Given);
-    }
 }

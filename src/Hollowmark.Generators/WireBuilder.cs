@@ -125,7 +125,8 @@ static class WireBuilder
         {
             var parameter = best.Parameters[i];
             var member = bestMembers[i];
-            var limits = Limits.Of(parameter.GetAttributes(), Limits.Of(member.GetAttributes()));
+            // A record's positional attributes sit on its constructor's parameter; a plain struct's on the member.
+            var limits = Limits.Of(parameter.GetAttributes().AddRange(member.GetAttributes()));
             try { wires.Add((member.Name, Build(parameter.Type, limits, depth + 1))); }
             catch (Refusal refusal)
             {

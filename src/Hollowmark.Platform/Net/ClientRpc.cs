@@ -19,13 +19,6 @@ public sealed class ClientRpc<TOwner, TPayload> : TypedRpcDefinition<TOwner, TPa
     public static ClientRpc<TOwner, TPayload> Define(uint id, string fullName, string methodName, Action<TOwner, TPayload> handler, DeliveryMode delivery)
         => new(id, fullName, methodName, handler, delivery);
 
-    // LEGACY-DEFINE: hand-written calls, until every one is declared by its body.
-    public static ClientRpc<TOwner, TPayload> Define(string methodName, Action<TOwner, TPayload> handler, DeliveryMode delivery = DeliveryMode.ReliableOrdered)
-    {
-        string fullName = $"{typeof(TOwner).FullName}.{methodName}({typeof(TPayload).FullName})";
-        return new(Fnv1a.Hash32(fullName), fullName, methodName, handler, delivery);
-    }
-
     /// <summary>To every client, the host included.</summary>
     public bool RunHere(TOwner self, in TPayload payload)
     {

@@ -19,13 +19,6 @@ public sealed class ServerRpc<TOwner, TPayload> : TypedRpcDefinition<TOwner, TPa
     public static ServerRpc<TOwner, TPayload> Define(uint id, string fullName, string methodName, Action<TOwner, TPayload> handler, bool requireOwnership, DeliveryMode delivery)
         => new(id, fullName, methodName, handler, requireOwnership, delivery);
 
-    // LEGACY-DEFINE: hand-written calls, until every one is declared by its body.
-    public static ServerRpc<TOwner, TPayload> Define(string methodName, Action<TOwner, TPayload> handler, bool requireOwnership = true, DeliveryMode delivery = DeliveryMode.ReliableOrdered)
-    {
-        string fullName = $"{typeof(TOwner).FullName}.{methodName}({typeof(TPayload).FullName})";
-        return new(Fnv1a.Hash32(fullName), fullName, methodName, handler, requireOwnership, delivery);
-    }
-
     /// <summary>True when the body should run on this peer now; false when the call was sent on (or refused).</summary>
     public bool RunHere(TOwner self, in TPayload payload)
     {
