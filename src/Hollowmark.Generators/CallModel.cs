@@ -8,7 +8,6 @@ sealed record CallModel(
     bool Server,
     string Name,
     string Body,
-    string OwnerMetadata,
     string OwnerCode,
     string FullName,
     string Suffix,

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Collections.Immutable;
 using System.Linq;
@@ -17,78 +18,95 @@ static class CallReader
         var syntax = (MethodDeclarationSyntax)context.TargetNode;
         var owner = method.ContainingType;
         string attribute = server ? "ServerRpc" : "ClientRpc";
-        string name = method.Name.StartsWith("On", System.StringComparison.Ordinal) ? method.Name.Substring(2) : method.Name;
+        string name = method.Name.StartsWith("On", StringComparison.Ordinal) ? method.Name.Substring(2) : method.Name;
         var diagnostics = ImmutableArray.CreateBuilder<Diagnostic>();
         var at = syntax.Identifier.GetLocation();
-        string ownerKey = Names.Metadata(owner);
         var chain = ImmutableArray.CreateBuilder<string>();
         for (var type = owner; type is not null; type = type.ContainingType)
             chain.Insert(0, $"partial {Keyword(type)} {type.Name}");
         string ns = owner.ContainingNamespace is { IsGlobalNamespace: false } n ? n.ToDisplayString() : "";
-
+        string fullName = FullName(owner, name, method);
         // Calls follow their declarations, file by file.
         string order = $"{syntax.SyntaxTree.FilePath}:{syntax.SpanStart:D9}";
         CallResult Result(string members)
-            => new(ownerKey, ns, new(chain.ToImmutable()), FullName(owner, name, method), order, members, new(diagnostics.ToImmutable()));
+            => new(Names.Metadata(owner), ns, new(chain.ToImmutable()), fullName, order, members, new(diagnostics.ToImmutable()));
 
-        bool ownerUsable = true;
+        bool ownerUsable = OwnerTakesCalls(owner, name, at, diagnostics, cancellation);
+        bool bodyPartial = syntax.Modifiers.Any(SyntaxKind.PartialKeyword);
+        if (!bodyPartial) diagnostics.Add(Diagnostic.Create(Diagnostics.BodyNotPartial, at, name, method.Name));
+        bool shaped = method.ReturnsVoid && !method.IsStatic && method.TypeParameters.Length == 0
+            && method.Parameters.All(p => p.RefKind is RefKind.None or RefKind.In && !p.IsParams);
+        if (!shaped) diagnostics.Add(Diagnostic.Create(Diagnostics.BadBodyShape, at, method.Name));
+        bool named = method.Name.Length > 2 + attribute.Length && method.Name.StartsWith("On", StringComparison.Ordinal)
+            && name.EndsWith(attribute, StringComparison.Ordinal);
+        if (!named) diagnostics.Add(Diagnostic.Create(Diagnostics.BadBodyName, at, method.Name, attribute));
+        if (!ownerUsable || !bodyPartial || !shaped) return Result("");
+
+        // The body's declaration is written even for a refused call, so the only error is the reason.
+        var body = new CodeWriter();
+        CallEmitter.BodyDeclaration(body, method, syntax);
+        var arguments = Arguments(method, name, at, diagnostics, cancellation);
+        if (!named || arguments is null) return Result(body.ToString());
+
+        var call = new CallModel(
+            server, name, method.Name, owner.ToDisplayString(Names.Code), fullName, Overloaded(method) ? Suffix(method) : "",
+            Access(method.Parameters.Select(p => p.Type)), arguments, RequireOwnership(context), Delivery(context));
+        var code = new CodeWriter();
+        CallEmitter.Members(code, call, body.ToString());
+        return Result(code.ToString());
+    }
+
+    static bool OwnerTakesCalls(INamedTypeSymbol owner, string name, Location at, ImmutableArray<Diagnostic>.Builder diagnostics, CancellationToken cancellation)
+    {
         if (!DerivesFrom(owner, Names.NetworkBehaviour))
         {
             diagnostics.Add(Diagnostic.Create(Diagnostics.OwnerNotNetworked, at, owner.Name, name));
-            ownerUsable = false;
+            return false;
         }
         for (var type = owner; type is not null; type = type.ContainingType)
         {
             if (type.IsGenericType)
             {
                 diagnostics.Add(Diagnostic.Create(Diagnostics.GenericOwner, at, type.Name, name));
-                ownerUsable = false;
-                break;
+                return false;
             }
             if (!IsPartial(type, cancellation))
             {
                 diagnostics.Add(Diagnostic.Create(Diagnostics.OwnerNotPartial, at, type.Name, name));
-                ownerUsable = false;
-                break;
+                return false;
             }
         }
-        bool bodyPartial = syntax.Modifiers.Any(SyntaxKind.PartialKeyword);
-        if (!bodyPartial) diagnostics.Add(Diagnostic.Create(Diagnostics.BodyNotPartial, at, name, method.Name));
-        bool shaped = method.ReturnsVoid && !method.IsStatic && method.TypeParameters.Length == 0
-            && method.Parameters.All(p => p.RefKind is RefKind.None or RefKind.In && !p.IsParams);
-        if (!shaped) diagnostics.Add(Diagnostic.Create(Diagnostics.BadBodyShape, at, method.Name));
-        bool named = method.Name.Length > 2 + attribute.Length && method.Name.StartsWith("On", System.StringComparison.Ordinal)
-            && name.EndsWith(attribute, System.StringComparison.Ordinal);
-        if (!named) diagnostics.Add(Diagnostic.Create(Diagnostics.BadBodyName, at, method.Name, attribute));
-        if (!ownerUsable || !bodyPartial || !shaped) return Result("");
+        return true;
+    }
 
-        var wires = new List<Wire>();
+    /// <summary>How each argument travels, or null when one cannot (each refusal reported at its argument).</summary>
+    static CallArgument[]? Arguments(IMethodSymbol method, string name, Location at, ImmutableArray<Diagnostic>.Builder diagnostics, CancellationToken cancellation)
+    {
+        var arguments = new List<CallArgument>();
         foreach (var parameter in method.Parameters)
         {
             cancellation.ThrowIfCancellationRequested();
-            try { wires.Add(WireBuilder.Build(parameter.Type, Limits.Of(parameter.GetAttributes()))); }
+            string type = parameter.Type.ToDisplayString(SymbolDisplayFormat.CSharpShortErrorMessageFormat);
+            try
+            {
+                var wire = WireBuilder.Build(parameter.Type, Limits.Of(parameter.GetAttributes()));
+                arguments.Add(new CallArgument(Names.Identifier(parameter.Name), parameter.Name, parameter.Type.ToDisplayString(Names.Code),
+                    parameter.RefKind == RefKind.In, wire));
+            }
             catch (Refusal refusal)
             {
                 var where = parameter.Locations.FirstOrDefault() ?? at;
                 diagnostics.Add(refusal.Limit is { } limit
-                    ? Diagnostic.Create(Diagnostics.MisplacedLimit, where, limit, parameter.Name, parameter.Type.ToDisplayString(SymbolDisplayFormat.CSharpShortErrorMessageFormat), refusal.Message)
-                    : Diagnostic.Create(Diagnostics.UnsupportedArgument, where, parameter.Name, name, parameter.Type.ToDisplayString(SymbolDisplayFormat.CSharpShortErrorMessageFormat), refusal.Message));
+                    ? Diagnostic.Create(Diagnostics.MisplacedLimit, where, limit, parameter.Name, type, refusal.Message)
+                    : Diagnostic.Create(Diagnostics.UnsupportedArgument, where, parameter.Name, name, type, refusal.Message));
             }
         }
-        var body = new CodeWriter();
-        CallEmitter.BodyDeclaration(body, method, syntax);
-        if (!named || wires.Count != method.Parameters.Length) return Result(body.ToString());
-
-        var call = new CallModel(
-            server, name, method.Name, ownerKey, owner.ToDisplayString(Names.Code), FullName(owner, name, method),
-            Overloaded(method) ? "_" + (method.Parameters.Length == 0 ? "Empty" : string.Join("_", method.Parameters.Select(p => Names.Short(p.Type)))) : "",
-            Access(method.Parameters.Select(p => p.Type)),
-            method.Parameters.Select((p, i) => new CallArgument(Names.Identifier(p.Name), p.Name, p.Type.ToDisplayString(Names.Code), p.RefKind == RefKind.In, wires[i])).ToArray(),
-            RequireOwnership(context), Delivery(context));
-        var code = new CodeWriter();
-        CallEmitter.Members(code, call, body.ToString());
-        return Result(code.ToString());
+        return arguments.Count == method.Parameters.Length ? arguments.ToArray() : null;
     }
+
+    /// <summary>Tells overloads' members apart by their argument types: "_Int32", "_RichPayload", "_Empty".</summary>
+    static string Suffix(IMethodSymbol method)
+        => "_" + (method.Parameters.Length == 0 ? "Empty" : string.Join("_", method.Parameters.Select(p => Names.Short(p.Type))));
 
     /// <summary>"Ns.Owner.NameServerRpc(System.Int32, System.Boolean)": what the call's id is the hash of.</summary>
     static string FullName(INamedTypeSymbol owner, string name, IMethodSymbol method)

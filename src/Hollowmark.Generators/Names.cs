@@ -34,6 +34,4 @@ static class Names
 
     public static string Identifier(string name)
         => Microsoft.CodeAnalysis.CSharp.SyntaxFacts.GetKeywordKind(name) != Microsoft.CodeAnalysis.CSharp.SyntaxKind.None ? "@" + name : name;
-
-    public static bool Is(ITypeSymbol? type, string metadataName) => type is not null && Metadata(type) == metadataName;
 }
