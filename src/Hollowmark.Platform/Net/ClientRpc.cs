@@ -3,7 +3,8 @@ using Hollowmark.Platform.Net.Transports;
 namespace Hollowmark.Platform.Net;
 
 /// <summary>
-/// A host-to-clients call. The method body starts with <c>if (!rpc.RunHere(this, payload)) return;</c>:
+/// A host-to-clients call, defined by the code generated for a <see cref="ClientRpcAttribute"/> body.
+/// The call's method starts with <c>if (!rpc.RunHere(this, payload)) return;</c>:
 /// on the host that sends the call (to every client, or to the chosen ones) and returns true when
 /// the host itself is a target, so the body also runs on the host inside the send; on a client it
 /// returns true only while a received call is being dispatched.
@@ -12,11 +13,11 @@ public sealed class ClientRpc<TOwner, TPayload> : TypedRpcDefinition<TOwner, TPa
     where TOwner : NetworkBehaviour
     where TPayload : struct, IRpcPayload<TPayload>
 {
-    ClientRpc(string methodName, Action<TOwner, TPayload> handler, DeliveryMode delivery)
-        : base(methodName, handler, RpcKind.Client, requireOwnership: false, delivery) { }
+    ClientRpc(uint id, string fullName, string methodName, Action<TOwner, TPayload> handler, DeliveryMode delivery)
+        : base(id, fullName, methodName, handler, RpcKind.Client, requireOwnership: false, delivery) { }
 
-    public static ClientRpc<TOwner, TPayload> Define(string methodName, Action<TOwner, TPayload> handler, DeliveryMode delivery = DeliveryMode.ReliableOrdered)
-        => new(methodName, handler, delivery);
+    public static ClientRpc<TOwner, TPayload> Define(uint id, string fullName, string methodName, Action<TOwner, TPayload> handler, DeliveryMode delivery)
+        => new(id, fullName, methodName, handler, delivery);
 
     /// <summary>To every client, the host included.</summary>
     public bool RunHere(TOwner self, in TPayload payload)

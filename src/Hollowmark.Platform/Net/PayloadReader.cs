@@ -102,6 +102,27 @@ public ref struct PayloadReader
         return (long)(z >> 1) ^ -(long)(z & 1);
     }
 
+    /// <summary>A packed integer that must lie within min..max: a narrow type's width, or a declared range.</summary>
+    public int ReadInt(int min, int max)
+    {
+        int value = ReadInt();
+        return value >= min && value <= max ? value : throw OutOfRange(value, min, max);
+    }
+
+    public uint ReadUInt(uint min, uint max)
+    {
+        uint value = ReadUInt();
+        return value >= min && value <= max ? value : throw OutOfRange(value, min, max);
+    }
+
+    public long ReadLong(long min, long max)
+    {
+        long value = ReadLong();
+        return value >= min && value <= max ? value : throw OutOfRange(value, min, max);
+    }
+
+    static PayloadException OutOfRange(long value, long min, long max) => new($"{value} is outside {min} to {max}.");
+
     public int ReadIntFixed() => BinaryPrimitives.ReadInt32LittleEndian(ReadBytes(4));
     public uint ReadUIntFixed() => BinaryPrimitives.ReadUInt32LittleEndian(ReadBytes(4));
     public short ReadShort() => BinaryPrimitives.ReadInt16LittleEndian(ReadBytes(2));
@@ -203,6 +224,19 @@ public ref struct PayloadReader
         var values = new NetworkObjectReference[ReadCount(maxLength, 1)];
         for (int i = 0; i < values.Length; i++) values[i] = ReadNetworkObjectReference();
         return values;
+    }
+
+    /// <summary>
+    /// What <see cref="PayloadWriter.WriteArrayHeader{T}"/> wrote: false for an absent array, else its
+    /// length, checked against the limit and against what the bytes left could hold at
+    /// <paramref name="minBytesEach"/> bytes an item.
+    /// </summary>
+    public bool ReadArrayHeader(int maxLength, int minBytesEach, out int length)
+    {
+        length = 0;
+        if (!ReadBool()) return false;
+        length = ReadCount(maxLength, minBytesEach);
+        return true;
     }
 
     /// <summary>A count checked against its limit and against what the remaining bytes could hold.</summary>

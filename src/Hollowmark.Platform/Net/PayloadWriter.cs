@@ -145,53 +145,54 @@ public sealed class PayloadWriter : IDisposable
     /// <summary>Bytes prefixed by their count, behind a presence flag.</summary>
     public void WriteByteArray(byte[]? values)
     {
-        if (!WritePresence(values)) return;
+        if (!WriteArrayHeader(values)) return;
         WriteBytes(values);
     }
 
     public void WriteIntArray(int[]? values)
     {
-        if (!WritePresence(values)) return;
+        if (!WriteArrayHeader(values)) return;
         foreach (int v in values) WriteInt(v);
     }
 
     public void WriteBoolArray(bool[]? values)
     {
-        if (!WritePresence(values)) return;
+        if (!WriteArrayHeader(values)) return;
         foreach (bool v in values) WriteBool(v);
     }
 
     public void WriteULongArray(ulong[]? values)
     {
-        if (!WritePresence(values)) return;
+        if (!WriteArrayHeader(values)) return;
         foreach (ulong v in values) WriteULong(v);
     }
 
     public void WriteFloatArray(float[]? values)
     {
-        if (!WritePresence(values)) return;
+        if (!WriteArrayHeader(values)) return;
         foreach (float v in values) WriteFloat(v);
     }
 
     public void WriteVector3Array(Vector3[]? values)
     {
-        if (!WritePresence(values)) return;
+        if (!WriteArrayHeader(values)) return;
         foreach (var v in values) WriteVector3(v);
     }
 
     public void WriteStringArray(string?[]? values, int maxLength = PayloadLimits.DefaultMaxStringLength)
     {
-        if (!WritePresence(values)) return;
+        if (!WriteArrayHeader(values)) return;
         foreach (var v in values) WriteString(v, maxLength);
     }
 
     public void WriteNetworkObjectReferenceArray(NetworkObjectReference[]? values)
     {
-        if (!WritePresence(values)) return;
+        if (!WriteArrayHeader(values)) return;
         foreach (var v in values) WriteNetworkObjectReference(v);
     }
 
-    bool WritePresence<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] T[]? values)
+    /// <summary>The presence flag and, for a present array, its length; true when the items are to follow.</summary>
+    public bool WriteArrayHeader<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] T[]? values)
     {
         WriteBool(values is not null);
         if (values is null) return false;

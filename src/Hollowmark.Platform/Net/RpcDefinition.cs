@@ -3,20 +3,20 @@ using Hollowmark.Platform.Net.Transports;
 namespace Hollowmark.Platform.Net;
 
 /// <summary>
-/// One networked call, defined once per method in a static field of its behaviour type. Its id is
-/// FNV-1a 32 of "DeclaringType.FullName.MethodName(PayloadType.FullName)", so it is the same in
-/// every process and two overloads never share one; a second definition with an id already taken
-/// throws when it is made.
+/// One networked call, defined once per method in a static field of its behaviour type by the code
+/// generated for its body. Its id, fixed at build time, is FNV-1a 32 of its full name
+/// "DeclaringType.FullName.MethodName(ArgumentType.FullName, ...)", so it is the same in every
+/// process and two overloads never share one; a second definition with an id already taken throws
+/// when it is made.
 /// </summary>
 public abstract class RpcDefinition
 {
-    private protected RpcDefinition(Type ownerType, string methodName, Type payloadType, RpcKind kind, bool requireOwnership, DeliveryMode delivery)
+    private protected RpcDefinition(Type ownerType, uint id, string fullName, string methodName, RpcKind kind, bool requireOwnership, DeliveryMode delivery)
     {
         Name = methodName;
-        FullName = $"{ownerType.FullName}.{methodName}({payloadType.FullName})";
-        Id = Fnv1a.Hash32(FullName);
+        FullName = fullName;
+        Id = id;
         OwnerType = ownerType;
-        PayloadType = payloadType;
         Kind = kind;
         RequireOwnership = requireOwnership;
         Delivery = delivery;
@@ -30,7 +30,6 @@ public abstract class RpcDefinition
 
     public string FullName { get; }
     public Type OwnerType { get; }
-    public Type PayloadType { get; }
     public RpcKind Kind { get; }
     public bool RequireOwnership { get; }
     public DeliveryMode Delivery { get; }

@@ -9,12 +9,9 @@ public abstract class TypedRpcDefinition<TOwner, TPayload> : RpcDefinition
 {
     readonly Action<TOwner, TPayload> handler;
 
-    private protected TypedRpcDefinition(string methodName, Action<TOwner, TPayload> handler, RpcKind kind, bool requireOwnership, DeliveryMode delivery)
-        : base(typeof(TOwner), methodName, typeof(TPayload), kind, requireOwnership, delivery)
+    private protected TypedRpcDefinition(uint id, string fullName, string methodName, Action<TOwner, TPayload> handler, RpcKind kind, bool requireOwnership, DeliveryMode delivery)
+        : base(typeof(TOwner), id, fullName, methodName, kind, requireOwnership, delivery)
         => this.handler = handler;
-
-    /// <summary>Calls the method with the payload's values, as a received call does; a host relays a server call into its client call so, with no closure to allocate.</summary>
-    public void Call(TOwner self, in TPayload payload) => handler(self, payload);
 
     internal override void Invoke(NetworkBehaviour target, ref PayloadReader reader)
     {

@@ -13,12 +13,6 @@ public partial class HudController
     /// <summary>How many of the latest lines the chat keeps.</summary>
     public const int KeptChatLines = 30;
 
-    static readonly ServerRpc<HudController, ChatLine> addChatLineServerRpc = ServerRpc<HudController, ChatLine>.Define(
-        nameof(AddChatLineServerRpc), static (self, p) => self.AddChatLineServerRpc(p.chatMessage, p.playerId), requireOwnership: false);
-
-    static readonly ClientRpc<HudController, ChatLine> addChatLineClientRpc = ClientRpc<HudController, ChatLine>.Define(
-        nameof(AddChatLineClientRpc), static (self, p) => self.AddChatLineClientRpc(p.chatMessage, p.playerId));
-
     /// <summary>The shown lines, oldest first.</summary>
     public readonly List<string> chatLines = new();
 
@@ -29,9 +23,9 @@ public partial class HudController
     }
 
     /// <summary>Any peer to the host; a player line speaks only for the sender's own slot.</summary>
-    public void AddChatLineServerRpc(string chatMessage, int playerId)
+    [ServerRpc(RequireOwnership = false)]
+    partial void OnAddChatLineServerRpc(string chatMessage, int playerId)
     {
-        if (!addChatLineServerRpc.RunHere(this, new ChatLine(chatMessage, playerId))) return;
         ulong sender = ServerRpcSenderId;
         if (playerId != -1 && (startOfRound ??= StartOfRound.Instance)?.SlotOf(sender) != playerId) return;
         var net = NetworkManager!;
@@ -42,13 +36,9 @@ public partial class HudController
         AddChatLineClientRpc(chatMessage, playerId, others.ToArray());
     }
 
-    /// <summary>Host to the listed peers, or to every peer when none are listed.</summary>
-    public void AddChatLineClientRpc(string chatMessage, int playerId, ulong[]? targets = null)
-    {
-        var line = new ChatLine(chatMessage, playerId);
-        if (!(targets is null ? addChatLineClientRpc.RunHere(this, line) : addChatLineClientRpc.RunHere(this, line, targets))) return;
-        ShowChatLine(chatMessage);
-    }
+    /// <summary>Host to every peer, or, with target client ids, to those peers only.</summary>
+    [ClientRpc]
+    partial void OnAddChatLineClientRpc(string chatMessage, int playerId) => ShowChatLine(chatMessage);
 
     void ShowChatLine(string chatMessage)
     {
@@ -59,18 +49,5 @@ public partial class HudController
                     chatMessage = chatMessage.Replace($"[playerNum{slot}]", player.playerName, StringComparison.Ordinal);
         chatLines.Add(chatMessage);
         if (chatLines.Count > KeptChatLines) chatLines.RemoveRange(0, chatLines.Count - KeptChatLines);
-    }
-
-    readonly record struct ChatLine(string chatMessage, int playerId) : IRpcPayload<ChatLine>
-    {
-        public void Write(PayloadWriter w)
-        {
-            w.WriteString(chatMessage);
-            w.WriteInt(playerId);
-        }
-
-        public static ChatLine Read(ref PayloadReader r) => new(r.ReadString(), r.ReadInt());
-
-        public static ChatLine Sample => new("[playerNum2] joined the ship.", -1);
     }
 }

@@ -16,9 +16,6 @@ public partial class HudController : NetworkBehaviour
     const int ErrorLogKeptCharacters = 1000;
     const int ErrorLogNameCharacters = 5;
 
-    static readonly ServerRpc<HudController, ErrorReport> reportErrorRpc = ServerRpc<HudController, ErrorReport>.Define(
-        nameof(ReportErrorServerRpc), static (self, p) => self.ReportErrorServerRpc(p.errorMessage, p.sentByPlayerNum), requireOwnership: false);
-
     /// <summary>The HUD of the current World's ship scene, or none.</summary>
     public static HudController? Instance => World.CurrentOrNull?.Services.Get<HudController>();
 
@@ -44,9 +41,9 @@ public partial class HudController : NetworkBehaviour
     }
 
     /// <summary>Any peer to the host, which adds the error to its own panel.</summary>
-    public void ReportErrorServerRpc(string errorMessage, int sentByPlayerNum)
+    [ServerRpc(RequireOwnership = false)]
+    partial void OnReportErrorServerRpc(string errorMessage, int sentByPlayerNum)
     {
-        if (!reportErrorRpc.RunHere(this, new ErrorReport(errorMessage, sentByPlayerNum))) return;
         // A report speaks for its sender's own slot only.
         if ((startOfRound ??= StartOfRound.Instance)?.SlotOf(ServerRpcSenderId) != sentByPlayerNum) return;
         AppendErrorLog(errorMessage, sentByPlayerNum);
@@ -62,18 +59,5 @@ public partial class HudController : NetworkBehaviour
         string name = sender.playerName.Length > ErrorLogNameCharacters ? sender.playerName[..ErrorLogNameCharacters] : sender.playerName;
         string kept = errorLogText[Math.Max(0, errorLogText.Length - ErrorLogKeptCharacters)..];
         errorLogText = kept + "\n\n" + name + ": " + errorMessage;
-    }
-
-    readonly record struct ErrorReport(string errorMessage, int sentByPlayerNum) : IRpcPayload<ErrorReport>
-    {
-        public void Write(PayloadWriter w)
-        {
-            w.WriteString(errorMessage);
-            w.WriteInt(sentByPlayerNum);
-        }
-
-        public static ErrorReport Read(ref PayloadReader r) => new(r.ReadString(), r.ReadInt());
-
-        public static ErrorReport Sample => new("NullReferenceException: at Hollowmark.Example", 2);
     }
 }

@@ -11,12 +11,6 @@ namespace Hollowmark.Level;
 
 public partial class EntranceTeleport
 {
-    static readonly ServerRpc<EntranceTeleport, PlayerSlot> facilityEntranceServerRpc = ServerRpc<EntranceTeleport, PlayerSlot>.Define(
-        nameof(FacilityEntranceServerRpc), static (self, p) => self.FacilityEntranceServerRpc(p.playerObj), requireOwnership: false);
-
-    static readonly ClientRpc<EntranceTeleport, PlayerSlot> facilityEntranceClientRpc = ClientRpc<EntranceTeleport, PlayerSlot>.Define(
-        nameof(FacilityEntranceClientRpc), static (self, p) => self.FacilityEntranceClientRpc(p.playerObj));
-
     /// <summary>
     /// Finds the other end of this pair: the entrance of the same number on the other side. With
     /// several candidates the last one found wins.
@@ -58,9 +52,9 @@ public partial class EntranceTeleport
     }
 
     /// <summary>Any client: the host relays the move to every peer.</summary>
-    public void FacilityEntranceServerRpc(int playerObj)
+    [ServerRpc(RequireOwnership = false)]
+    partial void OnFacilityEntranceServerRpc(int playerObj)
     {
-        if (!facilityEntranceServerRpc.RunHere(this, new PlayerSlot(playerObj))) return;
         // A use speaks for its sender's own player only.
         if ((startOfRound ??= StartOfRound.Instance) is not { } round || round.SlotOf(ServerRpcSenderId) != playerObj)
         {
@@ -70,9 +64,9 @@ public partial class EntranceTeleport
         FacilityEntranceClientRpc(playerObj);
     }
 
-    public void FacilityEntranceClientRpc(int playerObj)
+    [ClientRpc]
+    partial void OnFacilityEntranceClientRpc(int playerObj)
     {
-        if (!facilityEntranceClientRpc.RunHere(this, new PlayerSlot(playerObj))) return;
         var players = (startOfRound ??= StartOfRound.Instance)?.allPlayers;
         if (players is null || (uint)playerObj >= (uint)players.Length || players[playerObj] is not { } player) return;
         if (!FindExitPoint() || departurePoint is null) return;
@@ -131,13 +125,5 @@ public partial class EntranceTeleport
         try { store.Save(key, true, SaveFileKeys.GeneralFile); }
         catch (SaveStoreException ex) { Log.Error("Could not write {0} to the general save file: {1}", key, ex.Message); }
         HudController.Instance?.uiAudio?.PlayOneShot(entranceClip);
-    }
-
-
-    readonly record struct PlayerSlot(int playerObj) : IRpcPayload<PlayerSlot>
-    {
-        public void Write(PayloadWriter w) => w.WriteInt(playerObj);
-        public static PlayerSlot Read(ref PayloadReader r) => new(r.ReadInt());
-        public static PlayerSlot Sample => new(3);
     }
 }

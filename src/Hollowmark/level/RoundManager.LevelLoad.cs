@@ -15,18 +15,6 @@ public partial class RoundManager
     public const string MapPropsContainerTag = "MapPropsContainer";
     const float ContentsDelay = 0.3f;
 
-    static readonly ClientRpc<RoundManager, FloorGeneration> startFloorGenerationRpc = ClientRpc<RoundManager, FloorGeneration>.Define(
-        nameof(StartFloorGenerationClientRpc), static (self, p) => self.StartFloorGenerationClientRpc(p.randomSeed, p.levelID));
-
-    static readonly ServerRpc<RoundManager, FloorReport> reportFloorGeneratedRpc = ServerRpc<RoundManager, FloorReport>.Define(
-        nameof(ReportFloorGeneratedServerRpc), static (self, p) => self.ReportFloorGeneratedServerRpc(p.clientId), requireOwnership: false);
-
-    static readonly ServerRpc<RoundManager, Empty> finishFloorSetupServerRpc = ServerRpc<RoundManager, Empty>.Define(
-        nameof(FinishFloorSetupServerRpc), static (self, _) => self.FinishFloorSetupServerRpc());
-
-    static readonly ClientRpc<RoundManager, Empty> finishFloorSetupClientRpc = ClientRpc<RoundManager, Empty>.Define(
-        nameof(FinishFloorSetupClientRpc), static (self, _) => self.FinishFloorSetupClientRpc());
-
     /// <summary>
     /// Host, once the level scene is loaded on every peer: starts the landing of
     /// <paramref name="newLevel"/> with the day's seed. Does nothing on any other peer.
@@ -68,9 +56,9 @@ public partial class RoundManager
     }
 
     /// <summary>Host to every peer, the host included: the day's seed and level; every peer with an interior generates it.</summary>
-    public void StartFloorGenerationClientRpc(int randomSeed, int levelID)
+    [ClientRpc]
+    partial void OnStartFloorGenerationClientRpc(int randomSeed, int levelID)
     {
-        if (!startFloorGenerationRpc.RunHere(this, new FloorGeneration(randomSeed, levelID))) return;
         if (Round is not { } round) return;
         if ((uint)levelID >= (uint)round.levels.Length)
         {
@@ -107,9 +95,9 @@ public partial class RoundManager
     /// Any peer to the host: that peer's interior is done. Counted once per peer and only from the
     /// client whose id it carries: a repeated or forged report must not end the host's wait early.
     /// </summary>
-    public void ReportFloorGeneratedServerRpc(ulong clientId)
+    [ServerRpc(RequireOwnership = false)]
+    partial void OnReportFloorGeneratedServerRpc(ulong clientId)
     {
-        if (!reportFloorGeneratedRpc.RunHere(this, new FloorReport(clientId))) return;
         ulong sender = ServerRpcSenderId;
         if (sender != clientId)
         {
@@ -120,16 +108,13 @@ public partial class RoundManager
     }
 
     /// <summary>The owner (the host) to the host: sends the finish.</summary>
-    public void FinishFloorSetupServerRpc()
-    {
-        if (!finishFloorSetupServerRpc.RunHere(this, default)) return;
-        FinishFloorSetupClientRpc();
-    }
+    [ServerRpc]
+    partial void OnFinishFloorSetupServerRpc() => FinishFloorSetupClientRpc();
 
     /// <summary>Host to every peer, the host included: the level is ready; the landing begins and the day's spawning state starts over.</summary>
-    public void FinishFloorSetupClientRpc()
+    [ClientRpc]
+    partial void OnFinishFloorSetupClientRpc()
     {
-        if (!finishFloorSetupClientRpc.RunHere(this, default)) return;
         HudController.Instance?.HideLoadingText();
         if (Round is { } landing) landing.StartRoutine(landing.LandingSequence());
         spawningStarted = false;
@@ -147,27 +132,5 @@ public partial class RoundManager
     void OnPeerDisconnected(ulong clientId)
     {
         if (IsServer) peersDoneGenerating.Remove(clientId);
-    }
-
-    readonly record struct FloorGeneration(int randomSeed, int levelID) : IRpcPayload<FloorGeneration>
-    {
-        public void Write(PayloadWriter w)
-        {
-            w.WriteInt(randomSeed);
-            w.WriteInt(levelID);
-        }
-
-        public static FloorGeneration Read(ref PayloadReader r) => new(r.ReadInt(), r.ReadInt());
-
-        public static FloorGeneration Sample => new(99_999_999, 6);
-    }
-
-    readonly record struct FloorReport(ulong clientId) : IRpcPayload<FloorReport>
-    {
-        public void Write(PayloadWriter w) => w.WriteULong(clientId);
-
-        public static FloorReport Read(ref PayloadReader r) => new(r.ReadULong());
-
-        public static FloorReport Sample => new(ulong.MaxValue - 3);
     }
 }

@@ -12,9 +12,6 @@ public partial class RoundManager
 {
     const float ScrapValueSyncDelay = 11f;
 
-    static readonly ClientRpc<RoundManager, ScrapValues> scrapValuesRpc = ClientRpc<RoundManager, ScrapValues>.Define(
-        nameof(ScrapValuesClientRpc), static (self, p) => self.ScrapValuesClientRpc(p.spawnedScrap, p.allScrapValue));
-
     /// <summary>Host, on levels with an interior: the scrap, then the indoor hazards.</summary>
     public void SpawnLevelContents()
     {
@@ -107,9 +104,9 @@ public partial class RoundManager
     /// draws each piece's mesh and material from the day's variant stream in the same order, so copies
     /// look alike everywhere.
     /// </summary>
-    public void ScrapValuesClientRpc(NetworkObjectReference[]? spawnedScrap, int[]? allScrapValue)
+    [ClientRpc]
+    partial void OnScrapValuesClientRpc(NetworkObjectReference[]? spawnedScrap, int[]? allScrapValue)
     {
-        if (!scrapValuesRpc.RunHere(this, new ScrapValues(spawnedScrap, allScrapValue))) return;
         spawnedScrap ??= [];
         allScrapValue ??= [];
         Log.Info("clientRPC scrap values length: {0}", allScrapValue.Length);
@@ -158,18 +155,5 @@ public partial class RoundManager
         if (scrapGatheredToday.Contains(scrapObject)) return;
         scrapGatheredToday.Add(scrapObject);
         HudController.Instance?.QueueCollectedScrap(scrapObject);
-    }
-
-    readonly record struct ScrapValues(NetworkObjectReference[]? spawnedScrap, int[]? allScrapValue) : IRpcPayload<ScrapValues>
-    {
-        public void Write(PayloadWriter w)
-        {
-            w.WriteNetworkObjectReferenceArray(spawnedScrap);
-            w.WriteIntArray(allScrapValue);
-        }
-
-        public static ScrapValues Read(ref PayloadReader r) => new(r.ReadNetworkObjectReferenceArray(), r.ReadIntArray());
-
-        public static ScrapValues Sample => new([new(12), new(1UL << 63 | 977)], [40, 7]);
     }
 }

@@ -167,5 +167,4 @@ public partial class InteractTrigger
         float s = Math.Clamp(t, 0f, 1f);
         return s * s * (3f - 2f * s);
     }
-
 }

@@ -19,12 +19,6 @@ public partial class PlayerController
 {
     const float AttachDelay = 0.1f, ValidatedLead = 0.2f, MaxGrabSinkDepth = 0.73f;
 
-    static readonly ServerRpc<PlayerController, GrabRequest> requestGrabServerRpc = ServerRpc<PlayerController, GrabRequest>.Define(
-        nameof(RequestGrabServerRpc), static (self, p) => self.RequestGrabServerRpc(p.grabbedObject));
-
-    static readonly ClientRpc<PlayerController, GrabAnswer> confirmGrabClientRpc = ClientRpc<PlayerController, GrabAnswer>.Define(
-        nameof(ConfirmGrabClientRpc), static (self, p) => self.ConfirmGrabClientRpc(p.grabValidated, p.grabbedObject));
-
     /// <summary>The interact button of the owner: takes the item under the look ray, when it may be taken.</summary>
     public void StartGrabAttempt()
     {
@@ -71,9 +65,9 @@ public partial class PlayerController
         => GameNetworkManager.Instance is { matchStarted: true } || item.itemProperties is { grabbableInOrbit: true } || startOfRound is { testRoom: not null };
 
     /// <summary>The host decides: the first request for an item not yet held wins.</summary>
-    public void RequestGrabServerRpc(NetworkObjectReference grabbedObject)
+    [ServerRpc]
+    partial void OnRequestGrabServerRpc(NetworkObjectReference grabbedObject)
     {
-        if (!requestGrabServerRpc.RunHere(this, new GrabRequest(grabbedObject))) return;
         if (grabbedObject.TryGet(out var networkObject, NetworkManager) && networkObject.GetComponent<GrabbableItem>() is { } item)
         {
             // A fifth item would have no slot on any peer, so full hands are refused like a taken item.
@@ -91,9 +85,9 @@ public partial class PlayerController
     }
 
     /// <summary>Every peer: a granted item goes into the grabber's free slot; a refused owner stops its grab.</summary>
-    public void ConfirmGrabClientRpc(bool grabValidated, NetworkObjectReference grabbedObject)
+    [ClientRpc]
+    partial void OnConfirmGrabClientRpc(bool grabValidated, NetworkObjectReference grabbedObject)
     {
-        if (!confirmGrabClientRpc.RunHere(this, new GrabAnswer(grabValidated, grabbedObject))) return;
         if (!grabValidated)
         {
             Log.Info("Player #{0}: Was grabbing object {1} validated by server? : {2}", playerClientId, grabbedObject.NetworkObjectId, false);
@@ -195,27 +189,5 @@ public partial class PlayerController
         RemoveWeightOf(item);
         grabInProgress = false;
         currentlyGrabbingObject = null;
-    }
-
-    readonly record struct GrabRequest(NetworkObjectReference grabbedObject) : IRpcPayload<GrabRequest>
-    {
-        public void Write(PayloadWriter w) => w.WriteNetworkObjectReference(grabbedObject);
-
-        public static GrabRequest Read(ref PayloadReader r) => new(r.ReadNetworkObjectReference());
-
-        public static GrabRequest Sample => new(new NetworkObjectReference(42UL));
-    }
-
-    readonly record struct GrabAnswer(bool grabValidated, NetworkObjectReference grabbedObject) : IRpcPayload<GrabAnswer>
-    {
-        public void Write(PayloadWriter w)
-        {
-            w.WriteBool(grabValidated);
-            w.WriteNetworkObjectReference(grabbedObject);
-        }
-
-        public static GrabAnswer Read(ref PayloadReader r) => new(r.ReadBool(), r.ReadNetworkObjectReference());
-
-        public static GrabAnswer Sample => new(true, new NetworkObjectReference(42UL));
     }
 }

@@ -12,22 +12,13 @@ namespace Hollowmark.Player;
 /// </summary>
 public partial class PlayerController
 {
-    static readonly ServerRpc<PlayerController, NameSync> sendPlayerNameServerRpc = ServerRpc<PlayerController, NameSync>.Define(
-        nameof(SendPlayerNameServerRpc), static (self, p) => self.SendPlayerNameServerRpc(p.id, p.nameStr), requireOwnership: false);
-
-    static readonly ClientRpc<PlayerController, AllNames> sendPlayerNameClientRpc = ClientRpc<PlayerController, AllNames>.Define(
-        nameof(SendPlayerNameClientRpc), static (self, p) => self.SendPlayerNameClientRpc(p.nameStrs));
-
-    static readonly ClientRpc<PlayerController, PlayerIds> sendPlayerIdsClientRpc = ClientRpc<PlayerController, PlayerIds>.Define(
-        nameof(SendPlayerIdsClientRpc), static (self, p) => self.SendPlayerIdsClientRpc(p.playerSteamIds));
-
     /// <summary>The slot is in the match: controlled, or dead and still counted.</summary>
     bool InUse => isPlayerControlled || isDead;
 
     /// <summary>Any client to the host, which takes it only from the client that holds slot <paramref name="id"/>.</summary>
-    public void SendPlayerNameServerRpc(int id, string nameStr)
+    [ServerRpc(RequireOwnership = false)]
+    partial void OnSendPlayerNameServerRpc(int id, FixedText32 nameStr)
     {
-        if (!sendPlayerNameServerRpc.RunHere(this, new NameSync(id, nameStr))) return;
         if ((startOfRound ??= StartOfRound.Instance) is not { } round || (uint)id >= (uint)round.allPlayers.Length) return;
         if (round.SlotOf(ServerRpcSenderId) != id) return;
         round.allPlayers[id].playerName = nameStr;
@@ -43,9 +34,9 @@ public partial class PlayerController
     }
 
     /// <summary>Every peer takes all four names; the empty slots lose theirs.</summary>
-    public void SendPlayerNameClientRpc(FixedText32[] nameStrs)
+    [ClientRpc]
+    partial void OnSendPlayerNameClientRpc([FixedLength(StartOfRound.PlayerSlots)] FixedText32[] nameStrs)
     {
-        if (!sendPlayerNameClientRpc.RunHere(this, new AllNames(nameStrs))) return;
         if ((startOfRound ??= StartOfRound.Instance) is not { } round) return;
         var players = round.allPlayers;
         for (int slot = 0; slot < players.Length; slot++)
@@ -57,9 +48,9 @@ public partial class PlayerController
     }
 
     /// <summary>Host to all: the platform ids by slot. Every peer shows the names of the slots in use again.</summary>
-    public void SendPlayerIdsClientRpc(ulong[] playerSteamIds)
+    [ClientRpc]
+    partial void OnSendPlayerIdsClientRpc([MaxLength(StartOfRound.PlayerSlots)] ulong[] playerSteamIds)
     {
-        if (!sendPlayerIdsClientRpc.RunHere(this, new PlayerIds(playerSteamIds))) return;
         if ((startOfRound ??= StartOfRound.Instance) is not { } round) return;
         for (int slot = 0; slot < playerSteamIds.Length && slot < round.allPlayers.Length; slot++)
             if (round.allPlayers[slot] is { } player && player != null && player.InUse) player.ShowName();
@@ -113,44 +104,5 @@ public partial class PlayerController
         if (nameTagText != null) nameTagText.text = DisplayName();
     }
 
-    readonly record struct NameSync(int id, FixedText32 nameStr) : IRpcPayload<NameSync>
-    {
-        public void Write(PayloadWriter w)
-        {
-            w.WriteInt(id);
-            w.WriteFixedText32(nameStr);
-        }
-
-        public static NameSync Read(ref PayloadReader r) => new(r.ReadInt(), r.ReadFixedText32());
-
-        public static NameSync Sample => new(2, "Navigator");
-    }
-
     /// <summary>Four fixed texts, one per slot, in one message.</summary>
-    readonly record struct AllNames(FixedText32[] nameStrs) : IRpcPayload<AllNames>
-    {
-        public void Write(PayloadWriter w)
-        {
-            for (int slot = 0; slot < StartOfRound.PlayerSlots; slot++)
-                w.WriteFixedText32(nameStrs is not null && slot < nameStrs.Length ? nameStrs[slot] : default);
-        }
-
-        public static AllNames Read(ref PayloadReader r)
-        {
-            var names = new FixedText32[StartOfRound.PlayerSlots];
-            for (int slot = 0; slot < names.Length; slot++) names[slot] = r.ReadFixedText32();
-            return new AllNames(names);
-        }
-
-        public static AllNames Sample => new(["Quartermaster", "", "Ünïcødé 名前", "Navigator"]);
-    }
-
-    readonly record struct PlayerIds(ulong[] playerSteamIds) : IRpcPayload<PlayerIds>
-    {
-        public void Write(PayloadWriter w) => w.WriteULongArray(playerSteamIds);
-
-        public static PlayerIds Read(ref PayloadReader r) => new(r.ReadULongArray(StartOfRound.PlayerSlots) ?? []);
-
-        public static PlayerIds Sample => new([76561190000000001UL, 0UL, 42UL]);
-    }
 }

@@ -9,17 +9,10 @@ namespace Hollowmark.Player;
 /// </summary>
 public partial class PlayerController
 {
-    static readonly ServerRpc<PlayerController, SuitSync> syncSuitAndAvatarServerRpc = ServerRpc<PlayerController, SuitSync>.Define(
-        nameof(SyncSuitAndAvatarServerRpc), static (self, p) => self.SyncSuitAndAvatarServerRpc(p.playerID, p.suitID, p.playerAvatarIndex),
-        requireOwnership: false);
-
-    static readonly ClientRpc<PlayerController, AllSuits> syncAllSuitsClientRpc = ClientRpc<PlayerController, AllSuits>.Define(
-        nameof(SyncAllSuitsClientRpc), static (self, p) => self.SyncAllSuitsClientRpc(p.suitIDList, p.avatarIDList));
-
     /// <summary>Any client to the host, which takes it only from the client that holds slot <paramref name="playerID"/>.</summary>
-    public void SyncSuitAndAvatarServerRpc(int playerID, int suitID, int playerAvatarIndex)
+    [ServerRpc(RequireOwnership = false)]
+    partial void OnSyncSuitAndAvatarServerRpc(int playerID, int suitID, int playerAvatarIndex)
     {
-        if (!syncSuitAndAvatarServerRpc.RunHere(this, new SuitSync(playerID, suitID, playerAvatarIndex))) return;
         if ((startOfRound ??= StartOfRound.Instance) is not { } round || (uint)playerID >= (uint)round.allPlayers.Length) return;
         if (round.SlotOf(ServerRpcSenderId) != playerID) return;
         var player = round.allPlayers[playerID];
@@ -37,9 +30,9 @@ public partial class PlayerController
     }
 
     /// <summary>Every peer, the host included, dresses all four slots.</summary>
-    public void SyncAllSuitsClientRpc(int[] suitIDList, int[] avatarIDList)
+    [ClientRpc]
+    partial void OnSyncAllSuitsClientRpc([MaxLength(StartOfRound.PlayerSlots)] int[] suitIDList, [MaxLength(StartOfRound.PlayerSlots)] int[] avatarIDList)
     {
-        if (!syncAllSuitsClientRpc.RunHere(this, new AllSuits(suitIDList, avatarIDList))) return;
         if ((startOfRound ??= StartOfRound.Instance) is not { } round) return;
         for (int slot = 0; slot < round.allPlayers.Length; slot++)
         {
@@ -47,33 +40,5 @@ public partial class PlayerController
             if (slot < suitIDList.Length) PlayerSuits.ApplySuit(player, suitIDList[slot], true);
             if (slot < avatarIDList.Length) player.currentAvatarIndex = avatarIDList[slot];
         }
-    }
-
-    readonly record struct SuitSync(int playerID, int suitID, int playerAvatarIndex) : IRpcPayload<SuitSync>
-    {
-        public void Write(PayloadWriter w)
-        {
-            w.WriteInt(playerID);
-            w.WriteInt(suitID);
-            w.WriteInt(playerAvatarIndex);
-        }
-
-        public static SuitSync Read(ref PayloadReader r) => new(r.ReadInt(), r.ReadInt(), r.ReadInt());
-
-        public static SuitSync Sample => new(3, 4, 2);
-    }
-
-    readonly record struct AllSuits(int[] suitIDList, int[] avatarIDList) : IRpcPayload<AllSuits>
-    {
-        public void Write(PayloadWriter w)
-        {
-            w.WriteIntArray(suitIDList);
-            w.WriteIntArray(avatarIDList);
-        }
-
-        public static AllSuits Read(ref PayloadReader r)
-            => new(r.ReadIntArray(StartOfRound.PlayerSlots) ?? [], r.ReadIntArray(StartOfRound.PlayerSlots) ?? []);
-
-        public static AllSuits Sample => new([0, 3, 1, 4], [2, 0, 0, 1]);
     }
 }

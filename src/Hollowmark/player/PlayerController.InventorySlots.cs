@@ -18,18 +18,6 @@ public partial class PlayerController
     const float SwitchGrabSoundVolume = 0.6f;
     const float InventoryFadeDelay = 1.5f, InventoryFadeDelayTwoHanded = 0.1f, InventoryDimAlpha = 0.13f;
 
-    static readonly ServerRpc<PlayerController, SlotIndex> selectSlotServerRpc = ServerRpc<PlayerController, SlotIndex>.Define(
-        nameof(SelectSlotServerRpc), static (self, p) => self.SelectSlotServerRpc(p.index));
-
-    static readonly ClientRpc<PlayerController, SlotIndex> selectSlotClientRpc = ClientRpc<PlayerController, SlotIndex>.Define(
-        nameof(SelectSlotClientRpc), static (self, p) => self.SelectSlotClientRpc(p.index));
-
-    static readonly ServerRpc<PlayerController, SlotDirection> slotSwitchedServerRpc = ServerRpc<PlayerController, SlotDirection>.Define(
-        nameof(SlotSwitchedServerRpc), static (self, p) => self.SlotSwitchedServerRpc(p.forward));
-
-    static readonly ClientRpc<PlayerController, SlotDirection> slotSwitchedClientRpc = ClientRpc<PlayerController, SlotDirection>.Define(
-        nameof(SlotSwitchedClientRpc), static (self, p) => self.SlotSwitchedClientRpc(p.forward));
-
     /// <summary>The touch controls whose slot and secondary-use buttons this player is bound to, so it happens once.</summary>
     TouchControlManager? slotButtonsBoundTo;
 
@@ -143,9 +131,9 @@ public partial class PlayerController
             }
     }
 
-    public void SelectSlotServerRpc(int index)
+    [ServerRpc]
+    partial void OnSelectSlotServerRpc(int index)
     {
-        if (!selectSlotServerRpc.RunHere(this, new SlotIndex(index))) return;
         // Every peer indexes its slots with it: a slot the inventory lacks goes no further.
         if (!IsSlot(index))
         {
@@ -155,23 +143,14 @@ public partial class PlayerController
         SelectSlotClientRpc(index);
     }
 
-    public void SelectSlotClientRpc(int index)
-    {
-        if (!selectSlotClientRpc.RunHere(this, new SlotIndex(index))) return;
-        SelectSlot(index, null);
-    }
+    [ClientRpc]
+    partial void OnSelectSlotClientRpc(int index) => SelectSlot(index, null);
 
-    public void SlotSwitchedServerRpc(bool forward)
-    {
-        if (!slotSwitchedServerRpc.RunHere(this, new SlotDirection(forward))) return;
-        SlotSwitchedClientRpc(forward);
-    }
+    [ServerRpc]
+    partial void OnSlotSwitchedServerRpc(bool forward) => SlotSwitchedClientRpc(forward);
 
-    public void SlotSwitchedClientRpc(bool forward)
-    {
-        if (!slotSwitchedClientRpc.RunHere(this, new SlotDirection(forward))) return;
-        SelectSlot(NextOccupiedSlot(forward), null);
-    }
+    [ClientRpc]
+    partial void OnSlotSwitchedClientRpc(bool forward) => SelectSlot(NextOccupiedSlot(forward), null);
 
     /// <summary>The owner's hold animation: "Grab" and the item's own bool, for the item being grabbed when none is given.</summary>
     public void SetItemGrabAnimation(bool setTrue, GrabbableItem? currentItem)
@@ -186,23 +165,5 @@ public partial class PlayerController
             return;
         }
         animator.SetBool(kind.grabAnimationBool, setTrue);
-    }
-
-    readonly record struct SlotIndex(int index) : IRpcPayload<SlotIndex>
-    {
-        public void Write(PayloadWriter w) => w.WriteInt(index);
-
-        public static SlotIndex Read(ref PayloadReader r) => new(r.ReadInt());
-
-        public static SlotIndex Sample => new(3);
-    }
-
-    readonly record struct SlotDirection(bool forward) : IRpcPayload<SlotDirection>
-    {
-        public void Write(PayloadWriter w) => w.WriteBool(forward);
-
-        public static SlotDirection Read(ref PayloadReader r) => new(r.ReadBool());
-
-        public static SlotDirection Sample => new(true);
     }
 }

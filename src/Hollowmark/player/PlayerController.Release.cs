@@ -23,12 +23,6 @@ public partial class PlayerController
     const string ThrowMissingOnClient = "The server did not have a reference to the held object (when attempting to THROW on client.)";
     const string ReleasedOtherItem = "ThrowObjectClientRpc called for an object which is not the same as currentlyHeldObjectServer which is {0}, on player #{1}.";
 
-    static readonly ServerRpc<PlayerController, ThrowRequest> throwObjectServerRpc = ServerRpc<PlayerController, ThrowRequest>.Define(
-        nameof(ThrowObjectServerRpc), static (self, p) => self.ThrowObjectServerRpc(p.grabbedObject, p.droppedInElevator, p.droppedInShipRoom, p.targetFloorPosition, p.floorYRot));
-
-    static readonly ClientRpc<PlayerController, ThrowRelay> throwObjectClientRpc = ClientRpc<PlayerController, ThrowRelay>.Define(
-        nameof(ThrowObjectClientRpc), static (self, p) => self.ThrowObjectClientRpc(p.droppedInElevator, p.droppedInShipRoom, p.targetFloorPosition, p.grabbedObject, p.floorYRot));
-
     /// <summary>The drop button of the owned, controlled player: the held item goes down at the end of the frame.</summary>
     public void OnDiscardButton()
     {
@@ -137,9 +131,9 @@ public partial class PlayerController
         holdingItem = false;
     }
 
-    public void ThrowObjectServerRpc(NetworkObjectReference grabbedObject, bool droppedInElevator, bool droppedInShipRoom, Vector3 targetFloorPosition, int floorYRot)
+    [ServerRpc]
+    partial void OnThrowObjectServerRpc(NetworkObjectReference grabbedObject, bool droppedInElevator, bool droppedInShipRoom, Vector3 targetFloorPosition, int floorYRot)
     {
-        if (!throwObjectServerRpc.RunHere(this, new ThrowRequest(grabbedObject, droppedInElevator, droppedInShipRoom, targetFloorPosition, floorYRot))) return;
         if (!grabbedObject.TryGet(out var networkObject, NetworkManager))
         {
             Log.Error(ThrowMissingOnServer);
@@ -150,9 +144,9 @@ public partial class PlayerController
     }
 
     /// <summary>Every peer but the owner repeats the drop; the received yaw is not applied there.</summary>
-    public void ThrowObjectClientRpc(bool droppedInElevator, bool droppedInShipRoom, Vector3 targetFloorPosition, NetworkObjectReference grabbedObject, int floorYRot)
+    [ClientRpc]
+    partial void OnThrowObjectClientRpc(bool droppedInElevator, bool droppedInShipRoom, Vector3 targetFloorPosition, NetworkObjectReference grabbedObject, int floorYRot)
     {
-        if (!throwObjectClientRpc.RunHere(this, new ThrowRelay(droppedInElevator, droppedInShipRoom, targetFloorPosition, grabbedObject, floorYRot))) return;
         if (grabbedObject.TryGet(out var networkObject, NetworkManager) && networkObject.GetComponent<GrabbableItem>() is { } item)
         {
             if (!IsOwner) MarkNotHeld(droppedInElevator, droppedInShipRoom, targetFloorPosition, item, -1);
@@ -181,41 +175,5 @@ public partial class PlayerController
         if (item.itemProperties is not { syncOnDrop: true }) item.playerHeldBy = null;
         if (item == currentlyHeldObjectServer) currentlyHeldObjectServer = null;
         else Log.Error(ReleasedOtherItem, currentlyHeldObjectServer is { } held && held != null ? held.name : "null", playerClientId);
-    }
-
-    readonly record struct ThrowRequest(NetworkObjectReference grabbedObject, bool droppedInElevator, bool droppedInShipRoom, Vector3 targetFloorPosition, int floorYRot)
-        : IRpcPayload<ThrowRequest>
-    {
-        public void Write(PayloadWriter w)
-        {
-            w.WriteNetworkObjectReference(grabbedObject);
-            w.WriteBool(droppedInElevator);
-            w.WriteBool(droppedInShipRoom);
-            w.WriteVector3(targetFloorPosition);
-            w.WriteInt(floorYRot);
-        }
-
-        public static ThrowRequest Read(ref PayloadReader r)
-            => new(r.ReadNetworkObjectReference(), r.ReadBool(), r.ReadBool(), r.ReadVector3(), r.ReadInt());
-
-        public static ThrowRequest Sample => new(new NetworkObjectReference(42UL), true, false, new Vector3(1.5f, 0.04f, -2f), 270);
-    }
-
-    readonly record struct ThrowRelay(bool droppedInElevator, bool droppedInShipRoom, Vector3 targetFloorPosition, NetworkObjectReference grabbedObject, int floorYRot)
-        : IRpcPayload<ThrowRelay>
-    {
-        public void Write(PayloadWriter w)
-        {
-            w.WriteBool(droppedInElevator);
-            w.WriteBool(droppedInShipRoom);
-            w.WriteVector3(targetFloorPosition);
-            w.WriteNetworkObjectReference(grabbedObject);
-            w.WriteInt(floorYRot);
-        }
-
-        public static ThrowRelay Read(ref PayloadReader r)
-            => new(r.ReadBool(), r.ReadBool(), r.ReadVector3(), r.ReadNetworkObjectReference(), r.ReadInt());
-
-        public static ThrowRelay Sample => new(false, true, new Vector3(-3f, 0.5f, 4.25f), new NetworkObjectReference(42UL), -1);
     }
 }

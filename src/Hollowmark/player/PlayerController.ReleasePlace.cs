@@ -16,12 +16,6 @@ public partial class PlayerController
     const string PlaceMissingParent = "Object placement not synced to clients, missing reference to a network object: parent object with id: {0}; player #{1}";
     const string PlaceMissingOnClient = "The server did not have a reference to the held object (when attempting to PLACE object on client.)";
 
-    static readonly ServerRpc<PlayerController, PlaceRequest> putDownItemServerRpc = ServerRpc<PlayerController, PlaceRequest>.Define(
-        nameof(PutDownItemServerRpc), static (self, p) => self.PutDownItemServerRpc(p.grabbedObject, p.parentObject, p.placePositionOffset, p.matchRotationOfParent));
-
-    static readonly ClientRpc<PlayerController, PlaceRelay> putDownItemClientRpc = ClientRpc<PlayerController, PlaceRelay>.Define(
-        nameof(PutDownItemClientRpc), static (self, p) => self.PutDownItemClientRpc(p.parentObjectReference, p.placePositionOffset, p.matchRotationOfParent, p.grabbedObject));
-
     /// <summary>The placement on one peer: the item leaves the hand and stands at <paramref name="positionOffset"/> under <paramref name="parentObject"/>.</summary>
     public void SetItemDownAt(Transform? parentObject, Vector3 positionOffset, bool matchRotationOfParent, GrabbableItem placeObject)
     {
@@ -52,9 +46,9 @@ public partial class PlayerController
         holdingItem = false;
     }
 
-    public void PutDownItemServerRpc(NetworkObjectReference grabbedObject, NetworkObjectReference parentObject, Vector3 placePositionOffset, bool matchRotationOfParent)
+    [ServerRpc]
+    partial void OnPutDownItemServerRpc(NetworkObjectReference grabbedObject, NetworkObjectReference parentObject, Vector3 placePositionOffset, bool matchRotationOfParent)
     {
-        if (!putDownItemServerRpc.RunHere(this, new PlaceRequest(grabbedObject, parentObject, placePositionOffset, matchRotationOfParent))) return;
         if (!grabbedObject.TryGet(out var networkObject, NetworkManager))
         {
             Log.Error(PlaceMissingItem, grabbedObject.NetworkObjectId, playerClientId);
@@ -70,9 +64,9 @@ public partial class PlayerController
     }
 
     /// <summary>Every peer but the owner repeats the placement; a parent this peer cannot find leaves the item at the scene root.</summary>
-    public void PutDownItemClientRpc(NetworkObjectReference parentObjectReference, Vector3 placePositionOffset, bool matchRotationOfParent, NetworkObjectReference grabbedObject)
+    [ClientRpc]
+    partial void OnPutDownItemClientRpc(NetworkObjectReference parentObjectReference, Vector3 placePositionOffset, bool matchRotationOfParent, NetworkObjectReference grabbedObject)
     {
-        if (!putDownItemClientRpc.RunHere(this, new PlaceRelay(parentObjectReference, placePositionOffset, matchRotationOfParent, grabbedObject))) return;
         if (grabbedObject.TryGet(out var networkObject, NetworkManager) && networkObject.GetComponent<GrabbableItem>() is { } item)
         {
             if (!IsOwner)
@@ -88,39 +82,5 @@ public partial class PlayerController
         if (!IsOwner) return;
         throwingObject = false;
         HudController.Instance?.HideSlotIcon(selectedSlot);
-    }
-
-    readonly record struct PlaceRequest(NetworkObjectReference grabbedObject, NetworkObjectReference parentObject, Vector3 placePositionOffset, bool matchRotationOfParent)
-        : IRpcPayload<PlaceRequest>
-    {
-        public void Write(PayloadWriter w)
-        {
-            w.WriteNetworkObjectReference(grabbedObject);
-            w.WriteNetworkObjectReference(parentObject);
-            w.WriteVector3(placePositionOffset);
-            w.WriteBool(matchRotationOfParent);
-        }
-
-        public static PlaceRequest Read(ref PayloadReader r)
-            => new(r.ReadNetworkObjectReference(), r.ReadNetworkObjectReference(), r.ReadVector3(), r.ReadBool());
-
-        public static PlaceRequest Sample => new(new NetworkObjectReference(42UL), new NetworkObjectReference(7UL), new Vector3(0.2f, 1.1f, -0.3f), true);
-    }
-
-    readonly record struct PlaceRelay(NetworkObjectReference parentObjectReference, Vector3 placePositionOffset, bool matchRotationOfParent, NetworkObjectReference grabbedObject)
-        : IRpcPayload<PlaceRelay>
-    {
-        public void Write(PayloadWriter w)
-        {
-            w.WriteNetworkObjectReference(parentObjectReference);
-            w.WriteVector3(placePositionOffset);
-            w.WriteBool(matchRotationOfParent);
-            w.WriteNetworkObjectReference(grabbedObject);
-        }
-
-        public static PlaceRelay Read(ref PayloadReader r)
-            => new(r.ReadNetworkObjectReference(), r.ReadVector3(), r.ReadBool(), r.ReadNetworkObjectReference());
-
-        public static PlaceRelay Sample => new(new NetworkObjectReference(7UL), new Vector3(0.2f, 1.1f, -0.3f), false, new NetworkObjectReference(42UL));
     }
 }

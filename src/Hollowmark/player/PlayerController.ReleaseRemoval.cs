@@ -8,18 +8,6 @@ namespace Hollowmark.Player;
 /// <summary>Items used up for good: the held one (a key in its door) or the item of a given slot (a spent shell); the host despawns them.</summary>
 public partial class PlayerController
 {
-    static readonly ServerRpc<PlayerController, Empty> removeHeldItemServerRpc = ServerRpc<PlayerController, Empty>.Define(
-        nameof(RemoveHeldItemServerRpc), static (self, _) => self.RemoveHeldItemServerRpc());
-
-    static readonly ClientRpc<PlayerController, Empty> removeHeldItemClientRpc = ClientRpc<PlayerController, Empty>.Define(
-        nameof(RemoveHeldItemClientRpc), static (self, _) => self.RemoveHeldItemClientRpc());
-
-    static readonly ServerRpc<PlayerController, SlotIndex> deleteSlotItemServerRpc = ServerRpc<PlayerController, SlotIndex>.Define(
-        nameof(DeleteSlotItemServerRpc), static (self, p) => self.DeleteSlotItemServerRpc(p.index));
-
-    static readonly ClientRpc<PlayerController, SlotIndex> deleteSlotItemClientRpc = ClientRpc<PlayerController, SlotIndex>.Define(
-        nameof(DeleteSlotItemClientRpc), static (self, p) => self.DeleteSlotItemClientRpc(p.index));
-
     /// <summary>The owner's held item is consumed: it leaves the hand here at once, and the host removes it for everyone.</summary>
     public void RemoveHeldItem()
     {
@@ -41,17 +29,17 @@ public partial class PlayerController
         holdingItem = false;
     }
 
-    public void RemoveHeldItemServerRpc()
+    [ServerRpc]
+    partial void OnRemoveHeldItemServerRpc()
     {
-        if (!removeHeldItemServerRpc.RunHere(this, default)) return;
         if (currentlyHeldObjectServer is { } item && item != null && item.NetworkObject is { IsSpawned: true } networkObject) networkObject.Despawn(true);
         // Sent either way: the owner waits for it to let go of its release.
         RemoveHeldItemClientRpc();
     }
 
-    public void RemoveHeldItemClientRpc()
+    [ClientRpc]
+    partial void OnRemoveHeldItemClientRpc()
     {
-        if (!removeHeldItemClientRpc.RunHere(this, default)) return;
         if (IsOwner) throwingObject = false;
         else ClearCurrentSlot();
         // The item no longer exists on any peer, so nobody keeps it in hand.
@@ -112,9 +100,9 @@ public partial class PlayerController
         if (IsServer && item != null && item.NetworkObject is { IsSpawned: true } networkObject) networkObject.Despawn(true);
     }
 
-    public void DeleteSlotItemServerRpc(int itemSlot)
+    [ServerRpc]
+    partial void OnDeleteSlotItemServerRpc(int itemSlot)
     {
-        if (!deleteSlotItemServerRpc.RunHere(this, new SlotIndex(itemSlot))) return;
         // Every peer indexes its slots with it: a slot the inventory lacks goes no further.
         if (!IsSlot(itemSlot))
         {
@@ -124,9 +112,6 @@ public partial class PlayerController
         DeleteSlotItemClientRpc(itemSlot);
     }
 
-    public void DeleteSlotItemClientRpc(int itemSlot)
-    {
-        if (!deleteSlotItemClientRpc.RunHere(this, new SlotIndex(itemSlot))) return;
-        DeleteSlotItem(itemSlot);
-    }
+    [ClientRpc]
+    partial void OnDeleteSlotItemClientRpc(int itemSlot) => DeleteSlotItem(itemSlot);
 }

@@ -25,11 +25,4 @@ public partial class PlayerController
         timeSinceRotationSync += dt;
         SyncAnimationIfChanged(dt);
     }
-
-    /// <summary>The host's relay: a client call that fails while being sent is logged and dropped.</summary>
-    void Relay<T>(ClientRpc<PlayerController, T> call, in T payload, string failure = RelayFailure) where T : struct, IRpcPayload<T>
-    {
-        try { call.Call(this, payload); }
-        catch (Exception ex) { Log.Error(failure, ex); }
-    }
 }

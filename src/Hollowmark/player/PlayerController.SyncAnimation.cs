@@ -11,12 +11,6 @@ public partial class PlayerController
     const float RemoteCrossFadeSeconds = 0.1f;
     const string AnimationSpeedParameter = "animationSpeed";
 
-    static readonly ServerRpc<PlayerController, AnimStateSync> playerAnimStateServerRpc = ServerRpc<PlayerController, AnimStateSync>.Define(
-        nameof(PlayerAnimStateServerRpc), static (self, p) => self.PlayerAnimStateServerRpc(p.animationState, p.animationSpeed, p.sourceID));
-
-    static readonly ClientRpc<PlayerController, AnimStateSync> playerAnimStateClientRpc = ClientRpc<PlayerController, AnimStateSync>.Define(
-        nameof(PlayerAnimStateClientRpc), static (self, p) => self.PlayerAnimStateClientRpc(p.animationState, p.animationSpeed, p.sourceID));
-
     /// <summary>
     /// At most every 0.14 s (every frame in a special animation): sends the lowest layer whose state
     /// changed, or else the speed when only that changed. A second changed layer waits for the next check.
@@ -59,22 +53,23 @@ public partial class PlayerController
     }
 
     /// <summary>Relays the state; one that names another player's slot is refused.</summary>
-    public void PlayerAnimStateServerRpc(int animationState, float animationSpeed, int sourceID)
+    [ServerRpc]
+    partial void OnPlayerAnimStateServerRpc(int animationState, float animationSpeed, int sourceID)
     {
-        var payload = new AnimStateSync(animationState, animationSpeed, sourceID);
-        if (!playerAnimStateServerRpc.RunHere(this, payload)) return;
         if (sourceID != (int)playerClientId)
         {
             Log.Warning("Animation state for slot {0} refused on the player of slot {1}.", sourceID, playerClientId);
             return;
         }
-        Relay(playerAnimStateClientRpc, payload);
+        // Relayed without a closure: this runs for every client's every animation change.
+        try { PlayerAnimStateClientRpc(animationState, animationSpeed, sourceID); }
+        catch (Exception ex) { Log.Error(RelayFailure, ex); }
     }
 
     /// <summary>Every peer but the sender's: the speed always, the state when a layer knows it.</summary>
-    public void PlayerAnimStateClientRpc(int animationState, float animationSpeed, int sourceID)
+    [ClientRpc]
+    partial void OnPlayerAnimStateClientRpc(int animationState, float animationSpeed, int sourceID)
     {
-        if (!playerAnimStateClientRpc.RunHere(this, new AnimStateSync(animationState, animationSpeed, sourceID))) return;
         if (startOfRound?.localPlayerController is not { } local || (int)local.playerClientId == sourceID) return;
         if (bodyAnimator == null) return;
         if (bodyAnimator.GetFloat(AnimationSpeedParameter) != animationSpeed) bodyAnimator.SetFloat(AnimationSpeedParameter, animationSpeed);
@@ -87,19 +82,5 @@ public partial class PlayerController
         for (int layer = 0; layer < animator.layerCount; layer++)
             if (animator.HasState(layer, hash)) return true;
         return false;
-    }
-
-    readonly record struct AnimStateSync(int animationState, float animationSpeed, int sourceID) : IRpcPayload<AnimStateSync>
-    {
-        public void Write(PayloadWriter w)
-        {
-            w.WriteInt(animationState);
-            w.WriteFloat(animationSpeed);
-            w.WriteInt(sourceID);
-        }
-
-        public static AnimStateSync Read(ref PayloadReader r) => new(r.ReadInt(), r.ReadFloat(), r.ReadInt());
-
-        public static AnimStateSync Sample => new(-1843529770, -1f, 2);
     }
 }

@@ -15,12 +15,6 @@ public partial class PlayerController
     const float NearPlayersRadius = 10f;
     const string PositionRelayFailure = "Caught an error when sending player position RPC; likely a player disconnected to cause this. Error: {0}";
 
-    static readonly ServerRpc<PlayerController, PositionSync> playerPositionServerRpc = ServerRpc<PlayerController, PositionSync>.Define(
-        nameof(PlayerPositionServerRpc), static (self, p) => self.PlayerPositionServerRpc(p.newPos, p.inElevator, p.exhausted, p.isPlayerGrounded));
-
-    static readonly ClientRpc<PlayerController, PositionSync> playerPositionClientRpc = ClientRpc<PlayerController, PositionSync>.Define(
-        nameof(PlayerPositionClientRpc), static (self, p) => self.PlayerPositionClientRpc(p.newPos, p.inElevator, p.exhausted, p.isPlayerGrounded));
-
     /// <summary>After-frame step of the living local player: sends the position once it moved far enough, or when forced.</summary>
     void SyncPositionIfMoved()
     {
@@ -46,17 +40,17 @@ public partial class PlayerController
         return near;
     }
 
-    public void PlayerPositionServerRpc(Vector3 newPos, bool inElevator, bool exhausted, bool isPlayerGrounded)
+    [ServerRpc]
+    partial void OnPlayerPositionServerRpc(Vector3 newPos, bool inElevator, bool exhausted, bool isPlayerGrounded)
     {
-        var payload = new PositionSync(newPos, inElevator, exhausted, isPlayerGrounded);
-        if (!playerPositionServerRpc.RunHere(this, payload)) return;
-        Relay(playerPositionClientRpc, payload, PositionRelayFailure);
+        try { PlayerPositionClientRpc(newPos, inElevator, exhausted, isPlayerGrounded); }
+        catch (Exception ex) { Log.Error(PositionRelayFailure, ex); }
     }
 
     /// <summary>Every peer counts the step; the others store it as the copy's target.</summary>
-    public void PlayerPositionClientRpc(Vector3 newPos, bool inElevator, bool exhausted, bool isPlayerGrounded)
+    [ClientRpc]
+    partial void OnPlayerPositionClientRpc(Vector3 newPos, bool inElevator, bool exhausted, bool isPlayerGrounded)
     {
-        if (!playerPositionClientRpc.RunHere(this, new PositionSync(newPos, inElevator, exhausted, isPlayerGrounded))) return;
         if (SlotStats() is { } slot)
         {
             slot.stepsTaken++;
@@ -93,20 +87,5 @@ public partial class PlayerController
     {
         var slots = startOfRound?.runStats.slotStats;
         return slots is not null && playerClientId < (ulong)slots.Length ? slots[playerClientId] : null;
-    }
-
-    readonly record struct PositionSync(Vector3 newPos, bool inElevator, bool exhausted, bool isPlayerGrounded) : IRpcPayload<PositionSync>
-    {
-        public void Write(PayloadWriter w)
-        {
-            w.WriteVector3(newPos);
-            w.WriteBool(inElevator);
-            w.WriteBool(exhausted);
-            w.WriteBool(isPlayerGrounded);
-        }
-
-        public static PositionSync Read(ref PayloadReader r) => new(r.ReadVector3(), r.ReadBool(), r.ReadBool(), r.ReadBool());
-
-        public static PositionSync Sample => new(new Vector3(2.5f, 0.25f, -3.75f), true, false, true);
     }
 }

@@ -14,18 +14,6 @@ public partial class PlayerController
 
     readonly Collider[] rotationOverlapBuffer = new Collider[1];
 
-    static readonly ServerRpc<PlayerController, RotationSync> playerRotationServerRpc = ServerRpc<PlayerController, RotationSync>.Define(
-        nameof(PlayerRotationServerRpc), static (self, p) => self.PlayerRotationServerRpc(p.newRot, p.newYRot));
-
-    static readonly ClientRpc<PlayerController, RotationSync> playerRotationClientRpc = ClientRpc<PlayerController, RotationSync>.Define(
-        nameof(PlayerRotationClientRpc), static (self, p) => self.PlayerRotationClientRpc(p.newRot, p.newYRot));
-
-    static readonly ServerRpc<PlayerController, FullRotationSync> playerFullRotationServerRpc = ServerRpc<PlayerController, FullRotationSync>.Define(
-        nameof(PlayerFullRotationServerRpc), static (self, p) => self.PlayerFullRotationServerRpc(p.playerEulers));
-
-    static readonly ClientRpc<PlayerController, FullRotationSync> playerFullRotationClientRpc = ClientRpc<PlayerController, FullRotationSync>.Define(
-        nameof(PlayerFullRotationClientRpc), static (self, p) => self.PlayerFullRotationClientRpc(p.playerEulers));
-
     /// <summary>
     /// After the normal look: sends pitch and yaw when either moved more than the limit since the
     /// last send. Each axis is compared on its own, so opposite turns of the two cannot hide a change.
@@ -60,61 +48,30 @@ public partial class PlayerController
         syncedFullRotation = eulers;
     }
 
-    public void PlayerRotationServerRpc(short newRot, short newYRot)
+    [ServerRpc]
+    partial void OnPlayerRotationServerRpc(short newRot, short newYRot)
     {
-        var payload = new RotationSync(newRot, newYRot);
-        if (!playerRotationServerRpc.RunHere(this, payload)) return;
-        Relay(playerRotationClientRpc, payload);
+        try { PlayerRotationClientRpc(newRot, newYRot); }
+        catch (Exception ex) { Log.Error(RelayFailure, ex); }
     }
 
     /// <summary>Every peer counts the turn; the others take the pitch and yaw as the copy's targets.</summary>
-    public void PlayerRotationClientRpc(short newRot, short newYRot)
+    [ClientRpc]
+    partial void OnPlayerRotationClientRpc(short newRot, short newYRot)
     {
-        if (!playerRotationClientRpc.RunHere(this, new RotationSync(newRot, newYRot))) return;
         if (SlotStats() is { } slot) slot.turnAmount++;
         if (IsOwner) return;
         targetPitch = newRot;
         targetYaw = newYRot;
     }
 
-    public void PlayerFullRotationServerRpc(Vector3 playerEulers)
+    [ServerRpc]
+    partial void OnPlayerFullRotationServerRpc(Vector3 playerEulers)
     {
-        var payload = new FullRotationSync(playerEulers);
-        if (!playerFullRotationServerRpc.RunHere(this, payload)) return;
-        Relay(playerFullRotationClientRpc, payload);
+        try { PlayerFullRotationClientRpc(playerEulers); }
+        catch (Exception ex) { Log.Error(RelayFailure, ex); }
     }
 
-    public void PlayerFullRotationClientRpc(Vector3 playerEulers)
-    {
-        if (!playerFullRotationClientRpc.RunHere(this, new FullRotationSync(playerEulers))) return;
-        syncedFullRotation = playerEulers;
-    }
-
-    readonly record struct RotationSync(short newRot, short newYRot) : IRpcPayload<RotationSync>
-    {
-        public void Write(PayloadWriter w)
-        {
-            w.WriteInt(newRot);
-            w.WriteInt(newYRot);
-        }
-
-        public static RotationSync Read(ref PayloadReader r) => new(ReadShort(ref r), ReadShort(ref r));
-
-        static short ReadShort(ref PayloadReader r)
-        {
-            int value = r.ReadInt();
-            return value is >= short.MinValue and <= short.MaxValue ? (short)value : throw new PayloadException($"{value} is not a 16-bit angle");
-        }
-
-        public static RotationSync Sample => new(-45, 271);
-    }
-
-    readonly record struct FullRotationSync(Vector3 playerEulers) : IRpcPayload<FullRotationSync>
-    {
-        public void Write(PayloadWriter w) => w.WriteVector3(playerEulers);
-
-        public static FullRotationSync Read(ref PayloadReader r) => new(r.ReadVector3());
-
-        public static FullRotationSync Sample => new(new Vector3(12f, 275.5f, -3f));
-    }
+    [ClientRpc]
+    partial void OnPlayerFullRotationClientRpc(Vector3 playerEulers) => syncedFullRotation = playerEulers;
 }

@@ -8,19 +8,6 @@ namespace Hollowmark.Player;
 
 public partial class SoundManager
 {
-    static readonly ServerRpc<SoundManager, AmbientSound> playAmbientSoundServerRpc = ServerRpc<SoundManager, AmbientSound>.Define(
-        nameof(PlayAmbientSoundServerRpc), static (self, p) => self.PlayAmbientSoundServerRpc(p.soundType, p.clipIndex, p.soundVolume, p.playInsanitySounds),
-        requireOwnership: false);
-
-    static readonly ClientRpc<SoundManager, AmbientSound> playAmbientSoundClientRpc = ClientRpc<SoundManager, AmbientSound>.Define(
-        nameof(PlayAmbientSoundClientRpc), static (self, p) => self.PlayAmbientSoundClientRpc(p.soundType, p.clipIndex, p.soundVolume, p.playInsanitySounds));
-
-    static readonly ServerRpc<SoundManager, PositionalSound> playSoundAtPositionServerRpc = ServerRpc<SoundManager, PositionalSound>.Define(
-        nameof(PlaySoundAtPositionServerRpc), static (self, p) => self.PlaySoundAtPositionServerRpc(p.audioPos, p.clipIndex), requireOwnership: false);
-
-    static readonly ClientRpc<SoundManager, PositionalSound> playSoundAtPositionClientRpc = ClientRpc<SoundManager, PositionalSound>.Define(
-        nameof(PlaySoundAtPositionClientRpc), static (self, p) => self.PlaySoundAtPositionClientRpc(p.audioPos, p.clipIndex));
-
     /// <summary>Plays one of <see cref="positionalOneShotClips"/> at a point on every peer.</summary>
     public void PlaySoundAtPositionForAll(Vector3 audioPos, int clipIndex) => PlaySoundAtPositionServerRpc(audioPos, clipIndex);
 
@@ -29,9 +16,9 @@ public partial class SoundManager
     /// schedule picks shared ambience, so a call from a client is refused, as is a sound the host's
     /// level has no clip for.
     /// </summary>
-    public void PlayAmbientSoundServerRpc(int soundType, int clipIndex, float soundVolume, bool playInsanitySounds)
+    [ServerRpc(RequireOwnership = false)]
+    partial void OnPlayAmbientSoundServerRpc(int soundType, int clipIndex, float soundVolume, bool playInsanitySounds)
     {
-        if (!playAmbientSoundServerRpc.RunHere(this, new AmbientSound(soundType, clipIndex, soundVolume, playInsanitySounds))) return;
         ulong sender = ServerRpcSenderId;
         if (sender != NetworkManager.ServerClientId)
         {
@@ -48,9 +35,9 @@ public partial class SoundManager
     }
 
     /// <summary>Host to every peer: plays the clip of the receiver's own current level near the crew.</summary>
-    public void PlayAmbientSoundClientRpc(int soundType, int clipIndex, float soundVolume, bool playInsanitySounds)
+    [ClientRpc]
+    partial void OnPlayAmbientSoundClientRpc(int soundType, int clipIndex, float soundVolume, bool playInsanitySounds)
     {
-        if (!playAmbientSoundClientRpc.RunHere(this, new AmbientSound(soundType, clipIndex, soundVolume, playInsanitySounds))) return;
         try
         {
             var level = StartOfRound.Instance?.activeLevel;
@@ -82,9 +69,9 @@ public partial class SoundManager
     }
 
     /// <summary>Any peer to the host, which relays the sound to every peer; a clip index the host does not have is refused.</summary>
-    public void PlaySoundAtPositionServerRpc(Vector3 audioPos, int clipIndex)
+    [ServerRpc(RequireOwnership = false)]
+    partial void OnPlaySoundAtPositionServerRpc(Vector3 audioPos, int clipIndex)
     {
-        if (!playSoundAtPositionServerRpc.RunHere(this, new PositionalSound(audioPos, clipIndex))) return;
         if ((uint)clipIndex >= (uint)positionalOneShotClips.Length || !IsFinite(audioPos))
         {
             Log.Warning("Positional sound from client {0} refused: no clip {1} ({2} clips) or the position {3} is not a point.",
@@ -95,9 +82,9 @@ public partial class SoundManager
     }
 
     /// <summary>Host to every peer: the one-shot source moves to the point and plays the clip once.</summary>
-    public void PlaySoundAtPositionClientRpc(Vector3 audioPos, int clipIndex)
+    [ClientRpc]
+    partial void OnPlaySoundAtPositionClientRpc(Vector3 audioPos, int clipIndex)
     {
-        if (!playSoundAtPositionClientRpc.RunHere(this, new PositionalSound(audioPos, clipIndex))) return;
         if ((uint)clipIndex >= (uint)positionalOneShotClips.Length)
         {
             Log.Warning("No positional sound {0} here ({1} clips).", clipIndex, positionalOneShotClips.Length);
@@ -109,32 +96,4 @@ public partial class SoundManager
     }
 
     static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
-    readonly record struct AmbientSound(int soundType, int clipIndex, float soundVolume, bool playInsanitySounds) : IRpcPayload<AmbientSound>
-    {
-        public void Write(PayloadWriter w)
-        {
-            w.WriteInt(soundType);
-            w.WriteInt(clipIndex);
-            w.WriteFloat(soundVolume);
-            w.WriteBool(playInsanitySounds);
-        }
-
-        public static AmbientSound Read(ref PayloadReader r) => new(r.ReadInt(), r.ReadInt(), r.ReadFloat(), r.ReadBool());
-
-        public static AmbientSound Sample => new(ShipSound, 3, 0.72f, true);
-    }
-
-    readonly record struct PositionalSound(Vector3 audioPos, int clipIndex) : IRpcPayload<PositionalSound>
-    {
-        public void Write(PayloadWriter w)
-        {
-            w.WriteVector3(audioPos);
-            w.WriteInt(clipIndex);
-        }
-
-        public static PositionalSound Read(ref PayloadReader r) => new(r.ReadVector3(), r.ReadInt());
-
-        public static PositionalSound Sample => new(new Vector3(12.5f, -3.25f, 40f), 2);
-    }
 }

@@ -14,9 +14,6 @@ public partial class DayClock
     const int OvertimeBonusDivisor = 5;
     const int OvertimeBonusPerDayLeft = 15;
 
-    static readonly ClientRpc<DayClock, NextQuota> applyNextQuotaRpc = ClientRpc<DayClock, NextQuota>.Define(
-        nameof(ApplyNextQuotaClientRpc), static (self, p) => self.ApplyNextQuotaClientRpc(p.newProfitQuota, p.overtimeBonus, p.fulfilledQuota));
-
     /// <summary>The next-day step of the orchestrator, after it moved the deadline on: the new day's weathers, then the days left.</summary>
     public void OnNewDay()
     {
@@ -61,9 +58,9 @@ public partial class DayClock
     }
 
     /// <summary>Every peer, the host included: the new quota starts with a full deadline and the overtime bonus paid out.</summary>
-    public void ApplyNextQuotaClientRpc(int newProfitQuota, int overtimeBonus, int fulfilledQuota)
+    [ClientRpc]
+    partial void OnApplyNextQuotaClientRpc(int newProfitQuota, int overtimeBonus, int fulfilledQuota)
     {
-        if (!applyNextQuotaRpc.RunHere(this, new NextQuota(newProfitQuota, overtimeBonus, fulfilledQuota))) return;
         quotaFulfilled = 0;
         profitQuota = newProfitQuota;
         quotasPassed = fulfilledQuota;
@@ -75,18 +72,4 @@ public partial class DayClock
     /// <summary>A bonus never takes credits away, and never lifts them past the cap.</summary>
     static int CreditsAfterBonus(int credits, int overtimeBonus)
         => (int)Math.Clamp((long)credits + overtimeBonus, credits, Math.Max(credits, MaxGroupCredits));
-
-    readonly record struct NextQuota(int newProfitQuota, int overtimeBonus, int fulfilledQuota) : IRpcPayload<NextQuota>
-    {
-        public void Write(PayloadWriter w)
-        {
-            w.WriteInt(newProfitQuota);
-            w.WriteInt(overtimeBonus);
-            w.WriteInt(fulfilledQuota);
-        }
-
-        public static NextQuota Read(ref PayloadReader r) => new(r.ReadInt(), r.ReadInt(), r.ReadInt());
-
-        public static NextQuota Sample => new(550, 40, 1);
-    }
 }

@@ -8,15 +8,6 @@ public partial class DayClock
     /// <summary>How much of the day the crew gets to return once the dead have voted to leave.</summary>
     public const float LeaveEarlyGrace = 0.1f;
 
-    static readonly ServerRpc<DayClock, Empty> castLeaveEarlyVoteRpc = ServerRpc<DayClock, Empty>.Define(
-        nameof(CastLeaveEarlyVoteServerRpc), static (self, _) => self.CastLeaveEarlyVoteServerRpc(), requireOwnership: false);
-
-    static readonly ClientRpc<DayClock, Empty> addVoteRpc = ClientRpc<DayClock, Empty>.Define(
-        nameof(AddVoteClientRpc), static (self, _) => self.AddVoteClientRpc());
-
-    static readonly ClientRpc<DayClock, LeaveEarly> shipLeaveEarlyRpc = ClientRpc<DayClock, LeaveEarly>.Define(
-        nameof(ShipLeaveEarlyClientRpc), static (self, p) => self.ShipLeaveEarlyClientRpc(p.timeToLeaveEarly, p.votes));
-
     // On the host: the slots whose vote counted today, so a dead player's repeated call is not a second vote.
     readonly bool[] slotVotedToLeaveEarly = new bool[StartOfRound.PlayerSlots];
 
@@ -32,9 +23,9 @@ public partial class DayClock
     }
 
     /// <summary>Any peer to the host: counts the sender's vote when the sender is dead and has not voted today.</summary>
-    public void CastLeaveEarlyVoteServerRpc()
+    [ServerRpc(RequireOwnership = false)]
+    partial void OnCastLeaveEarlyVoteServerRpc()
     {
-        if (!castLeaveEarlyVoteRpc.RunHere(this, default)) return;
         ulong sender = ServerRpcSenderId;
         if (Round is not { } round) return;
         int slot = round.SlotOf(sender);
@@ -56,31 +47,15 @@ public partial class DayClock
     }
 
     /// <summary>Host to every peer, the host included: one more vote.</summary>
-    public void AddVoteClientRpc()
-    {
-        if (!addVoteRpc.RunHere(this, default)) return;
-        leaveEarlyVotes++;
-    }
+    [ClientRpc]
+    partial void OnAddVoteClientRpc() => leaveEarlyVotes++;
 
     /// <summary>Host to every peer: the vote passed, so the ship leaves at the given day fraction.</summary>
-    public void ShipLeaveEarlyClientRpc(float timeToLeaveEarly, int votes)
+    [ClientRpc]
+    partial void OnShipLeaveEarlyClientRpc(float timeToLeaveEarly, int votes)
     {
-        if (!shipLeaveEarlyRpc.RunHere(this, new LeaveEarly(timeToLeaveEarly, votes))) return;
         leaveEarlyVotes = votes;
         leaveAlertShown = true;
         shipLeaveThreshold = timeToLeaveEarly;
-    }
-
-    readonly record struct LeaveEarly(float timeToLeaveEarly, int votes) : IRpcPayload<LeaveEarly>
-    {
-        public void Write(PayloadWriter w)
-        {
-            w.WriteFloat(timeToLeaveEarly);
-            w.WriteInt(votes);
-        }
-
-        public static LeaveEarly Read(ref PayloadReader r) => new(r.ReadFloat(), r.ReadInt());
-
-        public static LeaveEarly Sample => new(0.52f, 3);
     }
 }

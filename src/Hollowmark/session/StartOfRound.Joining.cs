@@ -13,9 +13,6 @@ public partial class StartOfRound
     const int HoldAtSpawnRounds = 50;
     const float HoldAtSpawnRadius = 6f;
 
-    static readonly ClientRpc<StartOfRound, PlayerJoinedPayload> playerJoinedRpc = ClientRpc<StartOfRound, PlayerJoinedPayload>.Define(
-        nameof(PlayerJoinedClientRpc), static (self, p) => self.PlayerJoinedClientRpc(p));
-
     /// <summary>Host: a client finished joining; it gets the lowest free slot and the host's state.</summary>
     public void OnClientConnected(ulong clientId)
     {
@@ -65,9 +62,9 @@ public partial class StartOfRound
         return ids;
     }
 
-    void PlayerJoinedClientRpc(in PlayerJoinedPayload p)
+    [ClientRpc]
+    partial void OnPlayerJoinedClientRpc(in PlayerJoinedPayload p)
     {
-        if (!playerJoinedRpc.RunHere(this, p)) return;
         var net = Net!;
         var session = GameNetworkManager.Instance;
         try
@@ -190,34 +187,7 @@ public partial class StartOfRound
     }
 
     readonly record struct PlayerJoinedPayload(
-        ulong clientId, int connectedPlayers, ulong[]? connectedPlayerIdsOrdered, int assignedPlayerObjectId,
-        int serverMoneyAmount, int levelID, int profitQuota, int timeUntilDeadline, int quotaFulfilled, int randomSeed)
-        : IRpcPayload<PlayerJoinedPayload>
-    {
-        public void Write(PayloadWriter w)
-        {
-            w.WriteULong(clientId);
-            w.WriteInt(connectedPlayers);
-            w.WriteULongArray(connectedPlayerIdsOrdered);
-            w.WriteInt(assignedPlayerObjectId);
-            w.WriteInt(serverMoneyAmount);
-            w.WriteInt(levelID);
-            w.WriteInt(profitQuota);
-            w.WriteInt(timeUntilDeadline);
-            w.WriteInt(quotaFulfilled);
-            w.WriteInt(randomSeed);
-        }
-
-        public static PlayerJoinedPayload Read(ref PayloadReader r) => new(
-            r.ReadULong(), r.ReadInt(), r.ReadULongArray(PlayerSlots), ReadSlot(ref r),
-            r.ReadInt(), r.ReadInt(), r.ReadInt(), r.ReadInt(), r.ReadInt(), r.ReadInt());
-
-        static int ReadSlot(ref PayloadReader r)
-        {
-            int slot = r.ReadInt();
-            return (uint)slot < PlayerSlots ? slot : throw new PayloadException($"Player slot {slot} is out of range.");
-        }
-
-        public static PlayerJoinedPayload Sample => new(2, 1, [0, 2, EmptySlotId, 1], 1, 60, 3, 300, 2100, 125, 99_999_999);
-    }
+        ulong clientId, int connectedPlayers, [MaxLength(PlayerSlots)] ulong[]? connectedPlayerIdsOrdered,
+        [InRange(0, PlayerSlots - 1)] int assignedPlayerObjectId, int serverMoneyAmount, int levelID, int profitQuota,
+        int timeUntilDeadline, int quotaFulfilled, int randomSeed);
 }

@@ -138,5 +138,4 @@ public partial class StartOfRound
 
     static WeatherVisuals? WeatherOf(DayClock clock, WeatherType weather)
         => weather != WeatherType.None && (uint)(int)weather < (uint)clock.weatherEffects.Length ? clock.weatherEffects[(int)weather] : null;
-
 }

@@ -11,13 +11,10 @@ public partial class StartOfRound
 {
     public const int MinSeed = 1, MaxSeed = 99_999_999;
 
-    static readonly ServerRpc<StartOfRound, Empty> startGameServerRpc = ServerRpc<StartOfRound, Empty>.Define(
-        nameof(StartGameServerRpc), static (self, _) => self.StartGameServerRpc(), requireOwnership: false);
-
     /// <summary>A client's lever asks the host to start; while peers are still loading or the ship travels every lever is put back.</summary>
-    public void StartGameServerRpc()
+    [ServerRpc(RequireOwnership = false)]
+    partial void OnStartGameServerRpc()
     {
-        if (!startGameServerRpc.RunHere(this, default)) return;
         if (loadedPlayers.Count < connectedPlayers + 1 || routing)
         {
             shipLever?.CancelLeverPullClientRpc();

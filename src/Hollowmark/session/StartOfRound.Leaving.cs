@@ -9,9 +9,6 @@ namespace Hollowmark.Session;
 
 public partial class StartOfRound
 {
-    static readonly ClientRpc<StartOfRound, PlayerDisconnectedPayload> playerDisconnectedRpc = ClientRpc<StartOfRound, PlayerDisconnectedPayload>.Define(
-        nameof(OnPlayerDisconnectedClientRpc), static (self, p) => self.OnPlayerDisconnectedClientRpc(p.playerObjectNumber, p.clientId, Array.Empty<ulong>()));
-
     /// <summary>Every peer: a peer left the session (the host's id 0 on a client that lost its host).</summary>
     public void OnClientDisconnect(ulong clientId)
     {
@@ -68,11 +65,8 @@ public partial class StartOfRound
     }
 
     /// <summary>Host to the clients that remain.</summary>
-    void OnPlayerDisconnectedClientRpc(int playerObjectNumber, ulong clientId, ulong[] targetClientIds)
-    {
-        if (!playerDisconnectedRpc.RunHere(this, new PlayerDisconnectedPayload(playerObjectNumber, clientId), targetClientIds)) return;
-        OnPlayerDC(playerObjectNumber, clientId);
-    }
+    [ClientRpc]
+    partial void OnOnPlayerDisconnectedClientRpc(int playerObjectNumber, ulong clientId) => OnPlayerDC(playerObjectNumber, clientId);
 
     /// <summary>Every peer: frees a departed player's slot.</summary>
     public void OnPlayerDC(int playerObjectNumber, ulong clientId)
@@ -138,18 +132,5 @@ public partial class StartOfRound
             kickedPlatformIds.Add(player.platformAccountId);
         Net!.DisconnectClient(player.actualClientId);
         HudController.Instance?.SendChatLine(string.Format(CultureInfo.InvariantCulture, "[playerNum{0}] was kicked.", playerObjToKick), -1);
-    }
-
-    readonly record struct PlayerDisconnectedPayload(int playerObjectNumber, ulong clientId) : IRpcPayload<PlayerDisconnectedPayload>
-    {
-        public void Write(PayloadWriter w)
-        {
-            w.WriteInt(playerObjectNumber);
-            w.WriteULong(clientId);
-        }
-
-        public static PlayerDisconnectedPayload Read(ref PayloadReader r) => new(r.ReadInt(), r.ReadULong());
-
-        public static PlayerDisconnectedPayload Sample => new(3, 42);
     }
 }

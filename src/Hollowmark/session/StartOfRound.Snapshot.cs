@@ -15,17 +15,10 @@ public partial class StartOfRound
     /// <summary>Four players with four slots each can hold no more than this.</summary>
     public const int MaxHeldItems = PlayerSlots * 4;
 
-    static readonly ServerRpc<StartOfRound, HeldItemsRequest> heldItemsSnapshotServerRpc = ServerRpc<StartOfRound, HeldItemsRequest>.Define(
-        nameof(HeldItemsSnapshotServerRpc), static (self, p) => self.HeldItemsSnapshotServerRpc(p.joiningClientId), requireOwnership: false);
-
-    static readonly ClientRpc<StartOfRound, HeldItemsSnapshot> heldItemsSnapshotClientRpc = ClientRpc<StartOfRound, HeldItemsSnapshot>.Define(
-        nameof(HeldItemsSnapshotClientRpc),
-        static (self, p) => self.HeldItemsSnapshotClientRpc(p.gObjects, p.playersHeldBy, p.itemSlotNumbers, p.isObjectPocketed, p.syncWithClient));
-
     /// <summary>Sent by the joining client once its join message is applied.</summary>
-    public void HeldItemsSnapshotServerRpc(int joiningClientId)
+    [ServerRpc(RequireOwnership = false)]
+    partial void OnHeldItemsSnapshotServerRpc(int joiningClientId)
     {
-        if (!heldItemsSnapshotServerRpc.RunHere(this, new HeldItemsRequest(joiningClientId))) return;
         try
         {
             Log.Info("Syncing already-held objects on server");
@@ -71,10 +64,10 @@ public partial class StartOfRound
     }
 
     /// <summary>Every peer, the host too: each held item goes into its holder's slot and follows the holder's hand.</summary>
-    public void HeldItemsSnapshotClientRpc(NetworkObjectReference[]? gObjects, int[]? playersHeldBy, int[]? itemSlotNumbers, int[]? isObjectPocketed, int syncWithClient)
+    [ClientRpc]
+    partial void OnHeldItemsSnapshotClientRpc([MaxLength(MaxHeldItems)] NetworkObjectReference[]? gObjects, [MaxLength(MaxHeldItems)] int[]? playersHeldBy,
+        [MaxLength(MaxHeldItems)] int[]? itemSlotNumbers, [MaxLength(MaxHeldItems)] int[]? isObjectPocketed, int syncWithClient)
     {
-        var payload = new HeldItemsSnapshot(gObjects, playersHeldBy, itemSlotNumbers, isObjectPocketed, syncWithClient);
-        if (!heldItemsSnapshotClientRpc.RunHere(this, payload)) return;
         var objects = gObjects ?? [];
         var holders = playersHeldBy ?? [];
         var slots = itemSlotNumbers ?? [];
@@ -130,34 +123,5 @@ public partial class StartOfRound
         player.twoHanded = item.itemProperties?.twoHanded ?? false;
         player.twoHandedAnimation = item.itemProperties?.twoHandedAnimation ?? false;
         player.selectedSlot = slot;
-    }
-
-    readonly record struct HeldItemsRequest(int joiningClientId) : IRpcPayload<HeldItemsRequest>
-    {
-        public void Write(PayloadWriter w) => w.WriteInt(joiningClientId);
-
-        public static HeldItemsRequest Read(ref PayloadReader r) => new(r.ReadInt());
-
-        public static HeldItemsRequest Sample => new(3);
-    }
-
-    readonly record struct HeldItemsSnapshot(
-        NetworkObjectReference[]? gObjects, int[]? playersHeldBy, int[]? itemSlotNumbers, int[]? isObjectPocketed, int syncWithClient)
-        : IRpcPayload<HeldItemsSnapshot>
-    {
-        public void Write(PayloadWriter w)
-        {
-            w.WriteNetworkObjectReferenceArray(gObjects);
-            w.WriteIntArray(playersHeldBy);
-            w.WriteIntArray(itemSlotNumbers);
-            w.WriteIntArray(isObjectPocketed);
-            w.WriteInt(syncWithClient);
-        }
-
-        public static HeldItemsSnapshot Read(ref PayloadReader r) => new(
-            r.ReadNetworkObjectReferenceArray(MaxHeldItems), r.ReadIntArray(MaxHeldItems), r.ReadIntArray(MaxHeldItems),
-            r.ReadIntArray(MaxHeldItems), r.ReadInt());
-
-        public static HeldItemsSnapshot Sample => new([new(5), new(9)], [0, 2], [1, 3], [1], 2);
     }
 }

@@ -23,18 +23,12 @@ public partial class StartOfRound
     /// <summary>The ship's interior lights; found in the scene when not set.</summary>
     public ShipLights? shipLights;
 
-    static readonly ServerRpc<StartOfRound, Empty> syncShipUnlockablesServerRpc = ServerRpc<StartOfRound, Empty>.Define(
-        nameof(SyncShipUnlockablesServerRpc), static (self, _) => self.SyncShipUnlockablesServerRpc(), requireOwnership: false);
-
-    static readonly ClientRpc<StartOfRound, ShipSnapshot> syncShipUnlockablesClientRpc = ClientRpc<StartOfRound, ShipSnapshot>.Define(
-        nameof(SyncShipUnlockablesClientRpc), static (self, p) => self.SyncShipUnlockablesClientRpc(p));
-
     ShipLights? ShipLightsHere => shipLights != null ? shipLights : shipLights = FindObjectOfType<ShipLights>();
 
     /// <summary>Any peer; the host sends the ship as it is now to every client.</summary>
-    public void SyncShipUnlockablesServerRpc()
+    [ServerRpc(RequireOwnership = false)]
+    partial void OnSyncShipUnlockablesServerRpc()
     {
-        if (!syncShipUnlockablesServerRpc.RunHere(this, default)) return;
         try
         {
             var suits = new int[PlayerSlots];
@@ -94,9 +88,9 @@ public partial class StartOfRound
         }
     }
 
-    void SyncShipUnlockablesClientRpc(in ShipSnapshot s)
+    [ClientRpc]
+    partial void OnSyncShipUnlockablesClientRpc(in ShipSnapshot s)
     {
-        if (!syncShipUnlockablesClientRpc.RunHere(this, s)) return;
         if (!IsServer)
         {
             var items = ItemsInDistanceOrder();
@@ -209,26 +203,8 @@ public partial class StartOfRound
     PlaceableObject[] PlaceableObjectsById() => FindObjectsOfType<PlaceableObject>().OrderBy(piece => piece.unlockableID).ToArray();
 
     readonly record struct ShipSnapshot(
-        int[]? playerSuitIDs, bool shipLightsOn, Vector3[]? placeableObjectPositions, Vector3[]? placeableObjectRotations,
-        int[]? placeableObjects, int[]? storedItems, int[]? scrapValues, int[]? itemSaveData) : IRpcPayload<ShipSnapshot>
-    {
-        public void Write(PayloadWriter w)
-        {
-            w.WriteIntArray(playerSuitIDs);
-            w.WriteBool(shipLightsOn);
-            w.WriteVector3Array(placeableObjectPositions);
-            w.WriteVector3Array(placeableObjectRotations);
-            w.WriteIntArray(placeableObjects);
-            w.WriteIntArray(storedItems);
-            w.WriteIntArray(scrapValues);
-            w.WriteIntArray(itemSaveData);
-        }
-
-        public static ShipSnapshot Read(ref PayloadReader r) => new(
-            r.ReadIntArray(PlayerSlots), r.ReadBool(), r.ReadVector3Array(MaxSnapshotFurniture), r.ReadVector3Array(MaxSnapshotFurniture),
-            r.ReadIntArray(MaxSnapshotFurniture), r.ReadIntArray(MaxSnapshotFurniture), r.ReadIntArray(MaxSnapshotItems), r.ReadIntArray(MaxSnapshotItems));
-
-        public static ShipSnapshot Sample => new([0, 3, 1, 0], false, [new(1f, 0f, -2f), Vector3.Zero], [new(0f, 90f, 0f), Vector3.Zero],
-            [5, 12], [12], [55, 80, 3], [7]);
-    }
+        [MaxLength(PlayerSlots)] int[]? playerSuitIDs, bool shipLightsOn,
+        [MaxLength(MaxSnapshotFurniture)] Vector3[]? placeableObjectPositions, [MaxLength(MaxSnapshotFurniture)] Vector3[]? placeableObjectRotations,
+        [MaxLength(MaxSnapshotFurniture)] int[]? placeableObjects, [MaxLength(MaxSnapshotFurniture)] int[]? storedItems,
+        [MaxLength(MaxSnapshotItems)] int[]? scrapValues, [MaxLength(MaxSnapshotItems)] int[]? itemSaveData);
 }

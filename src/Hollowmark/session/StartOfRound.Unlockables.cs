@@ -16,19 +16,6 @@ public partial class StartOfRound
     /// <summary>The id a purchase answer carries when nothing was bought.</summary>
     public const int NothingBought = -1;
 
-    static readonly ServerRpc<StartOfRound, PurchaseRequest> purchaseShipUnlockableServerRpc = ServerRpc<StartOfRound, PurchaseRequest>.Define(
-        nameof(PurchaseShipUnlockableServerRpc), static (self, p) => self.PurchaseShipUnlockableServerRpc(p.unlockableID, p.newGroupCreditsAmount),
-        requireOwnership: false);
-
-    static readonly ClientRpc<StartOfRound, PurchaseAnswer> purchaseShipUnlockableClientRpc = ClientRpc<StartOfRound, PurchaseAnswer>.Define(
-        nameof(PurchaseShipUnlockableClientRpc), static (self, p) => self.PurchaseShipUnlockableClientRpc(p.newGroupCreditsAmount, p.unlockableID));
-
-    static readonly ServerRpc<StartOfRound, UnlockablePayload> takeFromStorageServerRpc = ServerRpc<StartOfRound, UnlockablePayload>.Define(
-        nameof(TakeFromStorageServerRpc), static (self, p) => self.TakeFromStorageServerRpc(p.unlockableID), requireOwnership: false);
-
-    static readonly ClientRpc<StartOfRound, UnlockablePayload> takeFromStorageClientRpc = ClientRpc<StartOfRound, UnlockablePayload>.Define(
-        nameof(TakeFromStorageClientRpc), static (self, p) => self.TakeFromStorageClientRpc(p.unlockableID));
-
     bool IsKnownUnlockable(int unlockableID) => (uint)unlockableID < (uint)unlockablesList.unlockables.Count;
 
     /// <summary>
@@ -36,9 +23,9 @@ public partial class StartOfRound
     /// buyer's credits as sent; an entry already owned, or an id not in the catalog, gets the host's
     /// credits back instead, which corrects the buyer.
     /// </summary>
-    public void PurchaseShipUnlockableServerRpc(int unlockableID, int newGroupCreditsAmount)
+    [ServerRpc(RequireOwnership = false)]
+    partial void OnPurchaseShipUnlockableServerRpc(int unlockableID, int newGroupCreditsAmount)
     {
-        if (!purchaseShipUnlockableServerRpc.RunHere(this, new PurchaseRequest(unlockableID, newGroupCreditsAmount))) return;
         Log.Info("Purchasing ship unlockable on host: {0}", unlockableID);
         int credits = newGroupCreditsAmount, bought = unlockableID;
         if (!IsKnownUnlockable(unlockableID))
@@ -59,9 +46,9 @@ public partial class StartOfRound
         PurchaseShipUnlockableClientRpc(credits, bought);
     }
 
-    public void PurchaseShipUnlockableClientRpc(int newGroupCreditsAmount, int unlockableID)
+    [ClientRpc]
+    partial void OnPurchaseShipUnlockableClientRpc(int newGroupCreditsAmount, int unlockableID)
     {
-        if (!purchaseShipUnlockableClientRpc.RunHere(this, new PurchaseAnswer(newGroupCreditsAmount, unlockableID))) return;
         if (unlockableID != NothingBought)
         {
             if (IsKnownUnlockable(unlockableID)) unlockablesList.unlockables[unlockableID].boughtByCrew = true;
@@ -120,9 +107,9 @@ public partial class StartOfRound
     }
 
     /// <summary>Any peer (the terminal's storage page): furniture comes back out of storage, unless it is out already.</summary>
-    public void TakeFromStorageServerRpc(int unlockableID)
+    [ServerRpc(RequireOwnership = false)]
+    partial void OnTakeFromStorageServerRpc(int unlockableID)
     {
-        if (!takeFromStorageServerRpc.RunHere(this, new UnlockablePayload(unlockableID))) return;
         if (!IsKnownUnlockable(unlockableID))
         {
             Log.Warning("Client {0} tried to take unlockable {1} out of storage, which is not in the catalog; refused.", ServerRpcSenderId, unlockableID);
@@ -139,9 +126,9 @@ public partial class StartOfRound
         TakeFromStorageClientRpc(unlockableID);
     }
 
-    public void TakeFromStorageClientRpc(int unlockableID)
+    [ClientRpc]
+    partial void OnTakeFromStorageClientRpc(int unlockableID)
     {
-        if (!takeFromStorageClientRpc.RunHere(this, new UnlockablePayload(unlockableID))) return;
         if (!IsKnownUnlockable(unlockableID))
         {
             Log.Error("The host took unlockable {0} out of storage, which this peer's catalog does not have.", unlockableID);
@@ -162,40 +149,5 @@ public partial class StartOfRound
     static void ParkInStorage(PlaceableObject piece)
     {
         if (piece.anchor != null) piece.anchor.parkedInStorage = true;
-    }
-
-    readonly record struct PurchaseRequest(int unlockableID, int newGroupCreditsAmount) : IRpcPayload<PurchaseRequest>
-    {
-        public void Write(PayloadWriter w)
-        {
-            w.WriteInt(unlockableID);
-            w.WriteInt(newGroupCreditsAmount);
-        }
-
-        public static PurchaseRequest Read(ref PayloadReader r) => new(r.ReadInt(), r.ReadInt());
-
-        public static PurchaseRequest Sample => new(12, 655);
-    }
-
-    readonly record struct PurchaseAnswer(int newGroupCreditsAmount, int unlockableID) : IRpcPayload<PurchaseAnswer>
-    {
-        public void Write(PayloadWriter w)
-        {
-            w.WriteInt(newGroupCreditsAmount);
-            w.WriteInt(unlockableID);
-        }
-
-        public static PurchaseAnswer Read(ref PayloadReader r) => new(r.ReadInt(), r.ReadInt());
-
-        public static PurchaseAnswer Sample => new(655, NothingBought);
-    }
-
-    readonly record struct UnlockablePayload(int unlockableID) : IRpcPayload<UnlockablePayload>
-    {
-        public void Write(PayloadWriter w) => w.WriteInt(unlockableID);
-
-        public static UnlockablePayload Read(ref PayloadReader r) => new(r.ReadInt());
-
-        public static UnlockablePayload Sample => new(9);
     }
 }

@@ -13,24 +13,12 @@ public partial class StartOfRound
 
     public const float SuitSpacing = 0.18f;
 
-    static readonly ServerRpc<StartOfRound, Empty> suitListServerRpc = ServerRpc<StartOfRound, Empty>.Define(
-        nameof(SuitListServerRpc), static (self, _) => self.SuitListServerRpc());
-
-    static readonly ClientRpc<StartOfRound, Empty> suitListClientRpc = ClientRpc<StartOfRound, Empty>.Define(
-        nameof(SuitListClientRpc), static (self, _) => self.SuitListClientRpc());
-
     /// <summary>The host only: every peer arranges its rack again.</summary>
-    public void SuitListServerRpc()
-    {
-        if (!suitListServerRpc.RunHere(this, default)) return;
-        SuitListClientRpc();
-    }
+    [ServerRpc]
+    partial void OnSuitListServerRpc() => SuitListClientRpc();
 
-    public void SuitListClientRpc()
-    {
-        if (!suitListClientRpc.RunHere(this, default)) return;
-        ArrangeSuitRack();
-    }
+    [ClientRpc]
+    partial void OnSuitListClientRpc() => ArrangeSuitRack();
 
     /// <summary>Each suit's anchor gets its spot along the rack; the preset keeps the anchor from taking its own.</summary>
     public void ArrangeSuitRack()

@@ -15,20 +15,11 @@ namespace Hollowmark.Ship;
 /// the repeats. Its interact trigger calls <see cref="PullLever"/> when used and
 /// <see cref="ShowDeadlineTip"/> while held; its animator calls <see cref="LeverAnimationFinished"/>.
 /// </summary>
-public sealed class ShipLever : NetworkBehaviour, IAnimationEventReceiver
+public sealed partial class ShipLever : NetworkBehaviour, IAnimationEventReceiver
 {
     public const string MustBeHostTip = "[ Must be server host. ]";
     public const string PlayersLoadingTip = "[ Players are loading. ]";
     public const string TwoPlayersNeededTip = "[ At least two players needed to start! ]";
-
-    static readonly ServerRpc<ShipLever, LeverPayload> setLeverServerRpc = ServerRpc<ShipLever, LeverPayload>.Define(
-        nameof(SetLeverServerRpc), static (self, p) => self.SetLeverServerRpc(p.leverPulled), requireOwnership: false);
-
-    static readonly ClientRpc<ShipLever, LeverPayload> setLeverClientRpc = ClientRpc<ShipLever, LeverPayload>.Define(
-        nameof(SetLeverClientRpc), static (self, p) => self.SetLeverClientRpc(p.leverPulled));
-
-    static readonly ClientRpc<ShipLever, Empty> cancelLeverPullClientRpc = ClientRpc<ShipLever, Empty>.Define(
-        nameof(CancelLeverPullClientRpc), static (self, _) => self.CancelLeverPullClientRpc());
 
     /// <summary>A scene setting: the host alone may start the game.</summary>
     public bool allowSinglePlayerStart;
@@ -105,15 +96,12 @@ public sealed class ShipLever : NetworkBehaviour, IAnimationEventReceiver
         if (leverTrigger is not null) leverTrigger.interactable = false;
     }
 
-    public void SetLeverServerRpc(bool leverPulled)
-    {
-        if (!setLeverServerRpc.RunHere(this, new LeverPayload(leverPulled))) return;
-        SetLeverClientRpc(leverPulled);
-    }
+    [ServerRpc(RequireOwnership = false)]
+    partial void OnSetLeverServerRpc(bool leverPulled) => SetLeverClientRpc(leverPulled);
 
-    public void SetLeverClientRpc(bool leverPulled)
+    [ClientRpc]
+    partial void OnSetLeverClientRpc(bool leverPulled)
     {
-        if (!setLeverClientRpc.RunHere(this, new LeverPayload(leverPulled))) return;
         if (sentLeverRpc)
         {
             sentLeverRpc = false;
@@ -124,11 +112,8 @@ public sealed class ShipLever : NetworkBehaviour, IAnimationEventReceiver
     }
 
     /// <summary>Every peer: the host refused the start; the lever goes back up.</summary>
-    public void CancelLeverPullClientRpc()
-    {
-        if (!cancelLeverPullClientRpc.RunHere(this, default)) return;
-        ResetLever();
-    }
+    [ClientRpc]
+    partial void OnCancelLeverPullClientRpc() => ResetLever();
 
     /// <summary>The end of the lever's animation: a pulled lever starts the game, a pushed-back one leaves.</summary>
     public void LeverAnimationFinished()
@@ -183,13 +168,5 @@ public sealed class ShipLever : NetworkBehaviour, IAnimationEventReceiver
         if (DayClock.Instance is not { daysLeft: <= 0 }) return;
         if (leverTrigger is not null) leverTrigger.timeToHold = 4f;
         HudController.Instance?.ShowTip(LocalizationManager.Localize("HALT!"), LocalizationManager.Localize("You have 0 days left to meet the quota. Use the terminal to route to the company and sell."), true, false, "HM_Tip1");
-    }
-
-
-    readonly record struct LeverPayload(bool leverPulled) : IRpcPayload<LeverPayload>
-    {
-        public void Write(PayloadWriter w) => w.WriteBool(leverPulled);
-        public static LeverPayload Read(ref PayloadReader r) => new(r.ReadBool());
-        public static LeverPayload Sample => new(true);
     }
 }

@@ -42,6 +42,35 @@ public class PayloadCodecTests
         Assert.Equal(value, r.ReadULong());
     }
 
+    [Theory]
+    [InlineData(0, 0, 3)]
+    [InlineData(3, 0, 3)]
+    [InlineData(-32768, short.MinValue, short.MaxValue)]
+    public void RangedIntReadsAnyValueWithinItsBounds(int value, int min, int max)
+    {
+        var r = new PayloadReader(Write(w => w.WriteInt(value)));
+        Assert.Equal(value, r.ReadInt(min, max));
+        r.EnsureEnd();
+    }
+
+    [Fact]
+    public void ArrayHeaderIsThePresenceFlagAndLengthTheArrayMethodsWrite()
+    {
+        var items = new[] { 5, 6 };
+        var bytes = Write(w =>
+        {
+            if (w.WriteArrayHeader(items)) foreach (int i in items) w.WriteInt(i);
+            w.WriteArrayHeader<int>(null);
+        });
+        Assert.Equal(Write(w => { w.WriteIntArray(items); w.WriteIntArray(null); }), bytes);
+        var r = new PayloadReader(bytes);
+        Assert.True(r.ReadArrayHeader(2, 1, out int length));
+        Assert.Equal(2, length);
+        Assert.Equal((5, 6), (r.ReadInt(), r.ReadInt()));
+        Assert.False(r.ReadArrayHeader(2, 1, out _));
+        r.EnsureEnd();
+    }
+
     [Fact]
     public void NullArrayAndEmptyArrayStayApart()
     {
@@ -76,6 +105,14 @@ public class PayloadCodecTests
         // Claims two billion floats in a few bytes: refused before anything is allocated.
         { "array longer than the message", new byte[] { 1, 0x80, 0x80, 0x80, 0x80, 0x08 }, (ref PayloadReader r) => r.ReadFloatArray(int.MaxValue) },
         { "presence flag of 7", new byte[] { 7, 0 }, (ref PayloadReader r) => r.ReadULongArray() },
+        { "array header above its limit", new byte[] { 1, 5, 0, 0, 0, 0, 0 }, (ref PayloadReader r) => r.ReadArrayHeader(4, 1, out _) },
+        // Three twelve-byte items cannot fit in the twelve bytes that follow.
+        { "array header longer than the message", new byte[] { 1, 3 }.Concat(new byte[12]).ToArray(), (ref PayloadReader r) => r.ReadArrayHeader(16, 12, out _) },
+        { "int below its range", new byte[] { 1 }, (ref PayloadReader r) => r.ReadInt(0, 3) },           // -1
+        { "int above its range", new byte[] { 8 }, (ref PayloadReader r) => r.ReadInt(0, 3) },           // 4
+        { "short-wide int of 32768", new byte[] { 0x80, 0x80, 0x04 }, (ref PayloadReader r) => r.ReadInt(short.MinValue, short.MaxValue) },
+        { "ushort-wide uint of 65536", new byte[] { 0x80, 0x80, 0x04 }, (ref PayloadReader r) => r.ReadUInt(0, ushort.MaxValue) },
+        { "long above its range", new byte[] { 0x14 }, (ref PayloadReader r) => r.ReadLong(-5, 5) },     // 10
         { "trailing byte", new byte[] { 0, 0 }, (ref PayloadReader r) => { r.ReadByte(); r.EnsureEnd(); } },
     };
 

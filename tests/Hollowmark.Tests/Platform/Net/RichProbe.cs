@@ -2,33 +2,20 @@ using Hollowmark.Platform.Net;
 
 namespace Hollowmark.Tests.Platform.Net;
 
-/// <summary>Calls with a payload of every field kind, and two overloads of one method name.</summary>
-public sealed class RichProbe : NetworkBehaviour
+/// <summary>Calls with an argument of every member kind, and two overloads of one method name.</summary>
+public sealed partial class RichProbe : NetworkBehaviour
 {
-    static readonly ServerRpc<RichProbe, RichPayload> sendRpc = ServerRpc<RichProbe, RichPayload>.Define(nameof(SendServerRpc), static (self, p) => self.SendServerRpc(p), requireOwnership: false);
-    static readonly ClientRpc<RichProbe, RichPayload> applyRpc = ClientRpc<RichProbe, RichPayload>.Define(nameof(ApplyClientRpc), static (self, p) => self.ApplyClientRpc(p));
-    static readonly ClientRpc<RichProbe, ValuePayload> applyValueRpc = ClientRpc<RichProbe, ValuePayload>.Define(nameof(ApplyClientRpc), static (self, p) => self.ApplyClientRpc(p.value));
-
-    internal static RpcDefinition ApplyRich => applyRpc;
-    internal static RpcDefinition ApplyValue => applyValueRpc;
+    internal static RpcDefinition ApplyRich => ApplyClientRpcCall_RichPayload;
+    internal static RpcDefinition ApplyValue => ApplyClientRpcCall_Int32;
 
     public readonly List<RichPayload> received = new();
 
-    public void SendServerRpc(RichPayload payload)
-    {
-        if (!sendRpc.RunHere(this, payload)) return;
-        ApplyClientRpc(payload);
-    }
+    [ServerRpc(RequireOwnership = false)]
+    partial void OnSendServerRpc(RichPayload payload) => ApplyClientRpc(payload);
 
-    public void ApplyClientRpc(RichPayload payload)
-    {
-        if (!applyRpc.RunHere(this, payload)) return;
-        received.Add(payload);
-    }
+    [ClientRpc]
+    partial void OnApplyClientRpc(RichPayload payload) => received.Add(payload);
 
-    public void ApplyClientRpc(int value)
-    {
-        if (!applyValueRpc.RunHere(this, new(value))) return;
-        received.Add(default);
-    }
+    [ClientRpc]
+    partial void OnApplyClientRpc(int value) => received.Add(default);
 }

@@ -43,6 +43,16 @@ public class RpcCallTests
     }
 
     [Fact]
+    public void ArgumentsOfOneTypeArriveEachInItsOwnPlace()
+    {
+        using var group = NetTestWorld.HostInShip(connectedClients: 1);
+        group.Run(1, () => group.ProbeOf(1, Slot1)!.PairServerRpc(1, 2));
+        group.Step(3);
+
+        Assert.Equal(new[] { (1, 2) }, group.ProbeOf(0, Slot1)!.pairs);
+    }
+
+    [Fact]
     public void ServerCallReachesTheHostWithTheSendersId()
     {
         using var group = NetTestWorld.HostInShip(connectedClients: 2);

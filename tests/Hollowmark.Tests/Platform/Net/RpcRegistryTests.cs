@@ -1,5 +1,6 @@
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
+using Hollowmark.Platform.Net.Transports;
 
 namespace Hollowmark.Tests.Platform.Net;
 
@@ -31,10 +32,19 @@ public class RpcRegistryTests
         Assert.True(call.RoundTripsSample(out var failure), failure);
     }
 
+    [Theory]
+    [MemberData(nameof(RegisteredCalls))]
+    public void EveryRegisteredCallsBuildTimeIdIsTheHashOfItsFullName(string fullName)
+    {
+        var call = RpcRegistry.All.Single(c => c.FullName == fullName);
+        Assert.Equal(NetworkManager.PrefabIdOf(call.FullName), call.Id);
+    }
+
     [Fact]
-    public void IdIsTheHashOfTypeMethodAndPayloadSoOverloadsDiffer()
+    public void IdIsTheHashOfTypeMethodAndArgumentTypesSoOverloadsDiffer()
     {
         Assert.Equal($"{typeof(RichProbe).FullName}.ApplyClientRpc({typeof(RichPayload).FullName})", RichProbe.ApplyRich.FullName);
+        Assert.Equal($"{typeof(RichProbe).FullName}.ApplyClientRpc(System.Int32)", RichProbe.ApplyValue.FullName);
         Assert.Equal(NetworkManager.PrefabIdOf(RichProbe.ApplyRich.FullName), RichProbe.ApplyRich.Id);
         Assert.NotEqual(RichProbe.ApplyRich.Id, RichProbe.ApplyValue.Id);
         Assert.True(RpcRegistry.TryGet(RichProbe.ApplyValue.Id, out var found) && ReferenceEquals(found, RichProbe.ApplyValue));
@@ -43,8 +53,11 @@ public class RpcRegistryTests
     [Fact]
     public void ADuplicateDefinitionThrowsWhenItIsMade()
     {
-        ServerRpc<Duplicate, Empty>.Define("TwiceServerRpc", static (_, _) => { });
-        var ex = Assert.Throws<InvalidOperationException>(() => ServerRpc<Duplicate, Empty>.Define("TwiceServerRpc", static (_, _) => { }));
+        string fullName = typeof(Duplicate).FullName + ".TwiceServerRpc()";
+        uint id = NetworkManager.PrefabIdOf(fullName);
+        ServerRpc<Duplicate, Empty>.Define(id, fullName, "TwiceServerRpc", static (_, _) => { }, requireOwnership: true, DeliveryMode.ReliableOrdered);
+        var ex = Assert.Throws<InvalidOperationException>(
+            () => ServerRpc<Duplicate, Empty>.Define(id, fullName, "TwiceServerRpc", static (_, _) => { }, requireOwnership: true, DeliveryMode.ReliableOrdered));
         Assert.Contains("TwiceServerRpc", ex.Message);
     }
 
