@@ -41,6 +41,8 @@ public partial class EntranceTeleport
         trigger.aimTip = leadsInside ? "Enter: [LMB]" : "Exit: [LMB]";
         trigger.hasCooldown = true;
         trigger.cooldownSeconds = 0.5f;
+        // Big scrap is carried in both hands; it must still go in and come out of the facility.
+        trigger.usableWithTwoHanded = true;
 
         var entrance = door.AddComponent<EntranceTeleport>();
         entrance.entranceNumber = entranceNumber;

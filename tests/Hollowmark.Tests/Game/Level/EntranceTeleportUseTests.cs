@@ -70,6 +70,21 @@ public class EntranceTeleportUseTests
     }
 
     [Fact]
+    public void APlayerCarryingATwoHandedItemGoesInThroughTheDoorItLooksAt()
+    {
+        using var game = CrewInLevel();
+        var door = End(game, 1, leadsInside: true);
+        game.Run(1, () => game.LocalPlayer(1).TeleportPlayer(OutsideDoor + new Vector3(0f, 0f, 2f), false, 0f, false, true));
+        game.StepSeconds(0.3f);
+        game.LookAt(1, game.Run(1, () => door.transform.position + new Vector3(0f, 1.2f, 0.35f)));
+        game.Run(1, () => game.LocalPlayer(1).twoHanded = true);
+        game.Step(2);
+        game.Run(1, () => game.LocalPlayer(1).OnInteractButton());
+        game.Step();
+        Assert.True(game.LocalPlayer(1).isInsideFactory, "a big piece of scrap kept its carrier out of the facility");
+    }
+
+    [Fact]
     public void UsingTheInsideEndBringsThePlayerOutAgain()
     {
         using var game = CrewInLevel();
