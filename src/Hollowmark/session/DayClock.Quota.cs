@@ -66,7 +66,7 @@ public partial class DayClock
         quotasPassed = fulfilledQuota;
         timeUntilDeadline = totalTime * quotaConfig.deadlineDays;
         if (Round is { } round) round.buyingRate = FirstDayBuyingRate;
-        if (FindObjectOfType<Terminal>() is { } terminal) terminal.groupCredits = CreditsAfterBonus(terminal.groupCredits, overtimeBonus);
+        if (Round?.Terminal is { } terminal) terminal.groupCredits = CreditsAfterBonus(terminal.groupCredits, overtimeBonus);
     }
 
     /// <summary>A bonus never takes credits away, and never lifts them past the cap.</summary>

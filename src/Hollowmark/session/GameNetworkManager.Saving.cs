@@ -83,7 +83,7 @@ public partial class GameNetworkManager
             run.Save(SaveFileKeys.ProfitQuota, clock.profitQuota);
         }
         run.Save(SaveFileKeys.CurrentPlanetID, round.activeLevelIndex);
-        if (gameObject.world.FindObjectOfType<Terminal>() is { } terminal)
+        if (round.Terminal is { } terminal)
         {
             run.Save(SaveFileKeys.GroupCredits, terminal.groupCredits);
             if (terminal.unlockedLogs.Count > 0) run.Save(SaveFileKeys.StoryLogs, terminal.unlockedLogs.ToArray());

@@ -28,7 +28,7 @@ public partial class StartOfRound
             Log.Info("New player assigned object id: {0}", slot);
             var clock = DayClock.Instance;
             PlayerJoinedClientRpc(new PlayerJoinedPayload(
-                clientId, connectedPlayers, SlotOwnerIds(), slot, FindObjectOfType<Terminal>()?.groupCredits ?? 0, activeLevelIndex,
+                clientId, connectedPlayers, SlotOwnerIds(), slot, Terminal?.groupCredits ?? 0, activeLevelIndex,
                 clock?.profitQuota ?? 0, (int)(clock?.timeUntilDeadline ?? 0f), clock?.quotaFulfilled ?? 0, randomSeed));
             ClientPlayerList[clientId] = slot;
             Log.Info("client id connecting: {0} ; their corresponding player object id: {1}", clientId, slot);
@@ -138,7 +138,7 @@ public partial class StartOfRound
     /// <summary>A joining peer takes the host's credits, level, seed and quota.</summary>
     void TakeHostState(in PlayerJoinedPayload p)
     {
-        if (FindObjectOfType<Terminal>() is { } terminal) terminal.groupCredits = p.serverMoneyAmount;
+        if (Terminal is { } terminal) terminal.groupCredits = p.serverMoneyAmount;
         var clock = DayClock.Instance;
         if (clock is not null) clock.globalTime = 100f;
         if ((uint)p.levelID < (uint)levels.Length)
