@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Hollowmark.Desktop.Fixtures;
 using Hollowmark.Platform.Input;
 using Hollowmark.Platform.Relay;
 using Hollowmark.Session;
@@ -50,6 +51,8 @@ internal static class CommandLine
             (o, v) => RelayAddress("--relay", v[0], out var endpoint) ?? Set(() => o.Relay = endpoint)),
         new("--seed", ["N"], false, "as host, land every round on seed N instead of a random one (repeatable runs)",
             (o, v) => Seed("--seed", v[0], out int seed) ?? Set(() => o.Seed = seed)),
+        new("--fixture", ["NAME"], false, "draw the renderer's test scene NAME instead of the game (window checks)",
+            (o, v) => Fixture("--fixture", v[0]) ?? Set(() => o.Fixture = v[0])),
     ];
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -86,6 +89,8 @@ internal static class CommandLine
     {
         if (options.Host && options.Join is not null) return "--host and --join exclude each other.";
         if (options.Room is not null && !options.Host) return "--room names the room to host: it needs --host.";
+        if (options.Fixture is not null && (options.Host || options.Join is not null || options.Script is not null))
+            return "--fixture draws a test scene without the game: it excludes --host, --join and --script.";
         if (options.Password is not null && options.Room is null && options.Join is null) return "--password needs --room or --join.";
         if (options.Frames is int frames)
             foreach (var shot in options.ScreenshotsAt)
@@ -155,6 +160,9 @@ internal static class CommandLine
         options.Script = steps;
         return null;
     }
+
+    static string? Fixture(string flag, string text)
+        => RenderFixtures.Exists(text) ? null : $"{flag} expects one of {string.Join(", ", RenderFixtures.Names)}, not '{text}'.";
 
     static string? FrameStep(string flag, string text, out float step)
     {

@@ -1,3 +1,4 @@
+using Hollowmark.Desktop.Fixtures;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
 using Hollowmark.Platform.Net.Transports;
@@ -43,10 +44,17 @@ internal static class DesktopApp
         var dataFolder = DataFolder.Resolve(options.DataDir);
         var world = new World("World", dataFolder.Path);
         AttachLog(world.Logger, logFile);
-        using var relay = ConnectRelay(world, options, dataFolder);
-        using (world.Enter()) HollowmarkGame.Install(world, world.Services.Get<RelayTransport>()!);
-        if (options.Seed is { } seed) SeedPin.Install(world, seed);
-        world.Scenes.LoadScene(LaunchScenes.LaunchSceneName);
+        using var relay = options.Fixture is null ? ConnectRelay(world, options, dataFolder) : null;
+        if (options.Fixture is { } fixture)
+        {
+            using (world.Enter()) RenderFixtures.Build(world, fixture);
+        }
+        else
+        {
+            using (world.Enter()) HollowmarkGame.Install(world, world.Services.Get<RelayTransport>()!);
+            if (options.Seed is { } seed) SeedPin.Install(world, seed);
+            world.Scenes.LoadScene(LaunchScenes.LaunchSceneName);
+        }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);

@@ -21,6 +21,18 @@ public sealed class Material
 
     public Texture? mainTexture { get; set; }
 
+    /// <summary>
+    /// Surface relief: a grey height texture (its red channel, 1 high) that tilts the lit normal as
+    /// the height changes, tiled like <see cref="mainTexture"/>; none leaves the surface flat.
+    /// </summary>
+    public Texture? bumpMap { get; set; }
+
+    /// <summary>How steeply <see cref="bumpMap"/>'s heights tilt the surface: 0 flat, 1 the usual relief.</summary>
+    public float bumpStrength { get; set; } = 1f;
+
+    /// <summary>How glossy the surface is: 0 matte (concrete, cloth), 1 polished (wet or painted metal).</summary>
+    public float smoothness { get; set; }
+
     /// <summary>How often the texture repeats across the mesh's texture coordinates.</summary>
     public Vector2 textureScale { get; set; } = Vector2.One;
 
@@ -31,6 +43,9 @@ public sealed class Material
         color = color,
         emissiveColor = emissiveColor,
         mainTexture = mainTexture,
+        bumpMap = bumpMap,
+        bumpStrength = bumpStrength,
+        smoothness = smoothness,
         textureScale = textureScale,
     };
 
