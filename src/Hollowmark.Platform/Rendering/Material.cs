@@ -33,6 +33,13 @@ public sealed class Material
     /// <summary>How glossy the surface is: 0 matte (concrete, cloth), 1 polished (wet or painted metal).</summary>
     public float smoothness { get; set; }
 
+    /// <summary>
+    /// Textures laid on by world position instead of the mesh's coordinates (blended across the three
+    /// axes by the surface's facing), so scaled boxes and merged meshes show the same grain at any size.
+    /// <see cref="textureScale"/> then counts repeats per metre.
+    /// </summary>
+    public bool worldMapped { get; set; }
+
     /// <summary>How often the texture repeats across the mesh's texture coordinates.</summary>
     public Vector2 textureScale { get; set; } = Vector2.One;
 
@@ -46,6 +53,7 @@ public sealed class Material
         bumpMap = bumpMap,
         bumpStrength = bumpStrength,
         smoothness = smoothness,
+        worldMapped = worldMapped,
         textureScale = textureScale,
     };
 
