@@ -85,6 +85,8 @@ public class CommandLineTests
     [InlineData("--seed expects a whole number from 1 to 99999999", "--seed", "7.5")]
     [InlineData("--seed expects a whole number from 1 to 99999999", "--seed", "99999999999")]  // beyond int
     [InlineData("--seed was given more than once", "--seed", "1", "--seed", "2")]
+    [InlineData("--fixture expects one of lit-floor", "--fixture", "moon")]
+    [InlineData("--fixture draws a test scene without the game", "--fixture", "lit-floor", "--host")]
     public void BadCommandLinesAreRefusedWithAClearMessage(string expected, params string[] args)
     {
         var result = CommandLine.Parse(args);
