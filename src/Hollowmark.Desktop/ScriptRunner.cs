@@ -60,6 +60,9 @@ internal sealed class ScriptRunner
     {
         if (Camera.main is not { } camera) return;
         var p = camera.transform.position;
-        Log.Info("View for {0}: position ({1:F1}, {2:F1}, {3:F1}), yaw {4:F0}", screenshot, p.X, p.Y, p.Z, camera.transform.eulerAngles.Y);
+        var angles = camera.transform.eulerAngles;
+        // Pitch as a script aims it: positive looks down, negative up.
+        float pitch = angles.X > 180f ? angles.X - 360f : angles.X;
+        Log.Info("View for {0}: position ({1:F1}, {2:F1}, {3:F1}), yaw {4:F0}, pitch {5:F0}", screenshot, p.X, p.Y, p.Z, angles.Y, pitch);
     }
 }
