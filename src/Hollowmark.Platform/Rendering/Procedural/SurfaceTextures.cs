@@ -25,7 +25,8 @@ public static class SurfaceTextures
         var colour = new byte[size * size * 4];
         var relief = new byte[colour.Length];
         float step = 1f / size;
-        for (int y = 0; y < size; y++)
+        // Rows paint on their own: every pixel depends only on its place and the seed.
+        Parallel.For(0, size, y =>
         {
             // Rows are stored from the top down; pixel row y counts from the bottom.
             int rowStart = (size - 1 - y) * size * 4;
@@ -41,7 +42,7 @@ public static class SurfaceTextures
                 byte h = (byte)(Math.Clamp(texel.height, 0f, 1f) * 255f + 0.5f);
                 (relief[i], relief[i + 1], relief[i + 2], relief[i + 3]) = (h, h, h, 255);
             }
-        }
+        });
         return new SurfaceTexture(kind, seed, Upload(size, colour, $"{kind}Albedo"), Upload(size, relief, $"{kind}Height"));
     }
 
