@@ -21,10 +21,13 @@ internal static partial class SurfacePainter
     static Texel Wood(in SurfacePoint p)
     {
         const int Rows = 4, PlanksPerRow = 2;
-        float rowAt = p.v * Rows;
+        // Half a row off, so the texture's edge runs down the middle of a row rather than a seam.
+        float rowAt = p.v * Rows + 0.5f;
         int row = (int)MathF.Floor(rowAt);
         float across = rowAt - row;
-        float along = Frac(p.u + p.Pick(row, 0, 11)) * PlanksPerRow;
+        row = NoiseHash.Wrap(row, Rows);
+        // Each row's joints shift by 0.1 to 0.4 of the texture, never onto its edge.
+        float along = Frac(p.u + 0.1f + 0.3f * p.Pick(row, 0, 11)) * PlanksPerRow;
         int plank = (int)MathF.Floor(along);
         float lengthwise = along - plank;
 
@@ -61,9 +64,11 @@ internal static partial class SurfacePainter
     static Texel Tiles(in SurfacePoint p)
     {
         const int Count = 4;
-        float tu = p.u * Count, tv = p.v * Count;
+        // Half a tile off: the texture's edge crosses tiles, not grout.
+        float tu = p.u * Count + 0.5f, tv = p.v * Count + 0.5f;
         int column = (int)MathF.Floor(tu), row = (int)MathF.Floor(tv);
         float edge = EdgeDistance(tu - column, tv - row);
+        (column, row) = (NoiseHash.Wrap(column, Count), NoiseHash.Wrap(row, Count));
         float grout = Step(0.035f, 0.02f, edge);
         float bevel = Step(0.02f, 0.08f, edge);
         float glaze = p.Fbm(8, 3, 31);

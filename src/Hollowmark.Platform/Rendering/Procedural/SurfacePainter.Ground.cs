@@ -46,7 +46,7 @@ internal static partial class SurfacePainter
         float drift = p.Fbm(3, 5, 111);
         float crust = p.Fbm(16, 2, 112);
         float sparkle = p.Speckle() > 0.985f ? 1f : 0f;
-        float shade = 0.88f + 0.06f * drift + 0.03f * crust + 0.1f * sparkle;
+        float shade = 0.84f + 0.12f * drift + 0.05f * crust + 0.1f * sparkle;
         float height = 0.5f + 0.3f * drift + 0.08f * crust;
         return new Texel(shade, new Vector3(0.96f, 0.98f, 1f), height);
     }

@@ -41,7 +41,8 @@ internal static partial class SurfacePainter
     static Texel Grate(in SurfacePoint p)
     {
         const int Count = 8;
-        float gu = Frac(p.u * Count), gv = Frac(p.v * Count);
+        // Half a cell off: the texture's edge runs through the gaps, not along a bar.
+        float gu = Frac(p.u * Count + 0.5f), gv = Frac(p.v * Count + 0.5f);
         // Distance to the nearest bar's middle line, in cells.
         float toBar = MathF.Min(MathF.Min(gu, 1f - gu), MathF.Min(gv, 1f - gv));
         const float HalfBar = 0.12f;
@@ -50,7 +51,7 @@ internal static partial class SurfacePainter
         float wear = p.Fbm(4, 3, 61);
         float barShade = 0.62f + 0.1f * wear + 0.1f * crown + 0.05f * (p.Speckle() - 0.5f);
         float shade = barShade * bar + 0.07f * (1f - bar);
-        float height = (0.6f + 0.4f * crown) * bar;
+        float height = (0.55f + 0.4f * crown + 0.05f * wear) * bar;
         return new Texel(shade, height);
     }
 
@@ -58,10 +59,12 @@ internal static partial class SurfacePainter
     static Texel HullPlating(in SurfacePoint p)
     {
         const int Rows = 2, Columns = 2, RivetsPerEdge = 8;
-        float rowAt = p.v * Rows;
+        // A quarter plate off both ways, so no seam lies on the texture's edge.
+        float rowAt = p.v * Rows + 0.25f;
         int row = (int)MathF.Floor(rowAt);
         float pv = rowAt - row;
-        float columnAt = Frac(p.u + 0.5f * (row & 1) / Columns) * Columns;
+        row = NoiseHash.Wrap(row, Rows);
+        float columnAt = Frac(p.u + (0.25f + 0.5f * (row & 1)) / Columns) * Columns;
         int column = (int)MathF.Floor(columnAt);
         float pu = columnAt - column;
 
@@ -77,7 +80,7 @@ internal static partial class SurfacePainter
         float grime = MathF.Max(0f, p.Fbm(8, 2, 2, 72)) * (1f - pv);
         float shade = tone - 0.14f * grime + 0.03f * p.Fbm(8, 3, 73) + 0.12f * rivet;
         shade = shade * (1f - seam) + 0.2f * seam;
-        float height = (0.6f + 0.3f * rivet) * (1f - seam) + 0.1f * seam;
+        float height = (0.58f + 0.3f * rivet + 0.04f * p.Fbm(8, 3, 73)) * (1f - seam) + 0.1f * seam;
         return new Texel(shade, height);
     }
 }
