@@ -12,7 +12,7 @@ internal static partial class SurfacePainter
         var pores = p.Cells(28, 3);
         float pit = pores.tone < 0.35f ? Step(0.16f, 0.06f, pores.nearest) : 0f;
         float speckle = p.Speckle() - 0.5f;
-        float shade = 0.7f + 0.1f * body + 0.07f * speckle - 0.14f * stain - 0.22f * pit;
+        float shade = 0.8f + 0.1f * body + 0.07f * speckle - 0.14f * stain - 0.22f * pit;
         float height = 0.55f + 0.22f * body + 0.08f * speckle - 0.4f * pit;
         return new Texel(shade, height);
     }
@@ -31,7 +31,7 @@ internal static partial class SurfacePainter
         int plank = (int)MathF.Floor(along);
         float lengthwise = along - plank;
 
-        float tone = 0.78f + 0.2f * (p.Pick(row, plank, 12) - 0.5f);
+        float tone = 0.86f + 0.2f * (p.Pick(row, plank, 12) - 0.5f);
         float warp = TileableNoise.Fbm(p.u, p.v, 2, 4, 2, p.seed + 13);
         float rings = 0.5f + 0.5f * MathF.Sin(MathF.Tau * (rowAt * 3f + 1.5f * warp + p.Pick(row, plank, 14)));
         float grain = p.Fbm(3, 48, 3, 15);
@@ -55,7 +55,7 @@ internal static partial class SurfacePainter
         // A faint woven diamond, eight across.
         float d = MathF.Abs(Frac(p.u * 8f + p.v * 8f) - 0.5f) + MathF.Abs(Frac(p.u * 8f - p.v * 8f) - 0.5f);
         float motif = Step(0.42f, 0.48f, d);
-        float shade = 0.7f + 0.12f * fibre + 0.1f * tuft + 0.08f * wear - 0.1f * motif;
+        float shade = 0.78f + 0.12f * fibre + 0.1f * tuft + 0.08f * wear - 0.1f * motif;
         float height = 0.5f + 0.25f * fibre + 0.2f * tuft;
         return new Texel(shade, height);
     }

@@ -12,7 +12,7 @@ internal static partial class SurfacePainter
         var pebbles = p.Cells(40, 83, 0.8f);
         float pebble = pebbles.tone < 0.18f ? Step(0.3f, 0.2f, pebbles.nearest) : 0f;
         float speckle = p.Speckle() - 0.5f;
-        float shade = 0.66f + 0.14f * body + 0.08f * (clods.tone - 0.5f) + 0.06f * speckle + 0.14f * pebble;
+        float shade = 0.74f + 0.14f * body + 0.08f * (clods.tone - 0.5f) + 0.06f * speckle + 0.14f * pebble;
         float height = 0.45f + 0.2f * body + 0.1f * (1f - clods.nearest) + 0.25f * pebble;
         return new Texel(shade, new Vector3(1f, 0.96f, 0.9f), height);
     }
@@ -24,7 +24,7 @@ internal static partial class SurfacePainter
         float patches = p.Fbm(3, 4, 93);
         float speckle = p.Speckle() - 0.5f;
         float tip = 1f - Math.Clamp(clumps.nearest, 0f, 1f);
-        float shade = 0.62f + 0.12f * (clumps.tone - 0.5f) + 0.12f * tip + 0.08f * blades + 0.08f * speckle;
+        float shade = 0.7f + 0.12f * (clumps.tone - 0.5f) + 0.12f * tip + 0.08f * blades + 0.08f * speckle;
         var tint = Vector3.Lerp(new Vector3(0.92f, 1f, 0.88f), new Vector3(1.05f, 1f, 0.82f), Step(-0.2f, 0.4f, patches));
         float height = 0.3f + 0.5f * tip + 0.15f * blades;
         return new Texel(shade, tint, height);
@@ -36,7 +36,7 @@ internal static partial class SurfacePainter
         var slabs = p.Cells(6, 102);
         float crack = Step(0.06f, 0.0f, slabs.edge);
         float grit = p.Speckle() - 0.5f;
-        float shade = 0.55f + 0.25f * ridges + 0.1f * (slabs.tone - 0.5f) + 0.06f * grit - 0.3f * crack;
+        float shade = 0.6f + 0.25f * ridges + 0.1f * (slabs.tone - 0.5f) + 0.06f * grit - 0.3f * crack;
         float height = 0.2f + 0.6f * ridges + 0.1f * slabs.tone - 0.35f * crack;
         return new Texel(shade, Math.Clamp(height, 0f, 1f));
     }

@@ -76,7 +76,7 @@ internal static partial class SurfacePainter
         float rivetDistance = MathF.Sqrt(inset * inset + along * along);
         float rivet = Step(0.016f, 0.01f, rivetDistance);
 
-        float tone = 0.72f + 0.08f * (p.Pick(column, row, 71) - 0.5f);
+        float tone = 0.8f + 0.08f * (p.Pick(column, row, 71) - 0.5f);
         float grime = MathF.Max(0f, p.Fbm(8, 2, 2, 72)) * (1f - pv);
         float shade = tone - 0.14f * grime + 0.03f * p.Fbm(8, 3, 73) + 0.12f * rivet;
         shade = shade * (1f - seam) + 0.2f * seam;
