@@ -51,6 +51,29 @@ public class GeneratedSurfacesTests(LoadedMoons moons) : IClassFixture<LoadedMoo
 
     [Theory]
     [MemberData(nameof(FacilityMoons))]
+    public void TheMoonsSolidDressingLooksLikeWhatItSoundsLike(string scene)
+    {
+        using var entered = moons[scene].Enter();
+        int checkedPieces = 0;
+        foreach (var renderer in World.Current.FindObjectsOfType<MeshRenderer>())
+        {
+            if (renderer.GetComponent<BoxCollider>() is null) continue;
+            SurfaceKind? expected = renderer.gameObject.tag switch
+            {
+                "Rock" => SurfaceKind.Rock,
+                "Catwalk" => SurfaceKind.PaintedMetal,
+                "Wood" => SurfaceKind.Wood,
+                _ => null,
+            };
+            if (expected is null) continue;
+            Assert.Same(Albedo(expected.Value), renderer.material!.mainTexture);
+            checkedPieces++;
+        }
+        Assert.True(checkedPieces > 0, "the moon has solid dressing");
+    }
+
+    [Theory]
+    [MemberData(nameof(FacilityMoons))]
     public void TheFacilityIsConcreteWithARustedDoor(string scene)
     {
         using var entered = moons[scene].Enter();
