@@ -59,15 +59,20 @@ public sealed partial class InteriorGenerator
         go.transform.localScale = box.size;
         go.layer = box.layer;
         if (box.surface.Length > 0) go.tag = box.surface;
-        if (!materials.TryGetValue(box.color, out var material))
-        {
-            material = new Material(box.color, "Interior");
-            materials.Add(box.color, material);
-        }
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.mesh = Mesh.GetPrimitive(PrimitiveType.Box);
-        renderer.material = material;
+        renderer.material = materialFor?.Invoke(box) ?? FlatMaterial(box.color, materials);
         go.AddComponent<BoxCollider>();
+    }
+
+    static Material FlatMaterial(Color color, Dictionary<Color, Material> materials)
+    {
+        if (!materials.TryGetValue(color, out var material))
+        {
+            material = new Material(color, "Interior");
+            materials.Add(color, material);
+        }
+        return material;
     }
 
     static void BuildLight(TileLight tileLight, Transform parent)

@@ -31,6 +31,9 @@ public sealed partial class InteriorGenerator : Behaviour
     /// <summary>Called for every marker object made, so the game adds its components.</summary>
     public Action<GameObject, TileMarker>? markerBuilt;
 
+    /// <summary>Picks the material of each box built (the game's surfaces by tag); without it a box gets a flat material of its colour.</summary>
+    public Func<TileBox, Material>? materialFor;
+
     public event Action<InteriorGenerator, GenerationStatus>? statusChanged;
 
     public GenerationStatus status { get; private set; }

@@ -14,4 +14,6 @@ public sealed class TileBox
     public int layer = InteriorGenerator.GeometryLayer;
     /// <summary>The object's tag, the floor surface footsteps read ("Concrete", "Wood"...); empty leaves it untagged.</summary>
     public string surface = "";
+    /// <summary>What the box looks made of when that differs from <see cref="surface"/> ("RustedMetal" on a drum); empty goes by the surface.</summary>
+    public string material = "";
 }

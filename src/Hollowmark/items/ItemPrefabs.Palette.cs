@@ -1,4 +1,6 @@
 using Hollowmark.Platform.Rendering;
+using Hollowmark.Platform.Rendering.Procedural;
+using static Hollowmark.Session.GamePrefabs;
 
 namespace Hollowmark.Items;
 
@@ -31,4 +33,17 @@ public static partial class ItemPrefabs
     static Color Glass => new(0.78f, 0.9f, 0.94f, 0.4f);
     static Color ScreenGreen => new(0.25f, 0.95f, 0.45f);
     static Color DimGlow => new(0.15f, 0.15f, 0.15f);
+
+    /// <summary>A part in one of the palette's metals, woods or plastics shows that surface; other colours stay plain.</summary>
+    static Part MadeOfPalette(Part part)
+    {
+        if (part.surface is not null) return part;
+        var c = part.color;
+        SurfaceKind? kind =
+            c == Steel || c == DarkSteel || c == Iron || c == Brass || c == Copper || c == Gold || c == BlackPlastic ? SurfaceKind.PaintedMetal
+            : c == Rust ? SurfaceKind.RustedMetal
+            : c == Wood || c == DarkWood ? SurfaceKind.Wood
+            : null;
+        return kind is { } made ? part.Made(made) : part;
+    }
 }

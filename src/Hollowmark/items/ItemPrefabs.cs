@@ -31,7 +31,7 @@ public static partial class ItemPrefabs
         root.layer = Layers.Props;
         root.tag = PropTag;
         root.AddComponent<NetworkObject>();
-        var (shape, _) = AddParts(root, parts);
+        var (shape, _) = AddParts(root, Array.ConvertAll(parts, MadeOfPalette));
         var collider = root.AddComponent<BoxCollider>();
         collider.center = shape.center;
         collider.size = shape.size;

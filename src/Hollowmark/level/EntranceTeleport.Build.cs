@@ -6,6 +6,7 @@ using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Physics;
 using Hollowmark.Platform.Rendering;
+using Hollowmark.Platform.Rendering.Procedural;
 
 namespace Hollowmark.Level;
 
@@ -73,15 +74,16 @@ public partial class EntranceTeleport
     {
         var frame = new Color(0.22f, 0.2f, 0.18f);
         float postX = (DoorWidth + Frame) / 2f;
-        Solid("FramePostLeft", new Vector3(-postX, DoorHeight / 2f, 0f), new Vector3(Frame, DoorHeight, 0.3f), frame, door);
-        Solid("FramePostRight", new Vector3(postX, DoorHeight / 2f, 0f), new Vector3(Frame, DoorHeight, 0.3f), frame, door);
-        Solid("FrameLintel", new Vector3(0f, DoorHeight + Frame / 2f, 0f), new Vector3(DoorWidth + 2f * Frame, Frame, 0.3f), frame, door);
-        Solid("DoorLeaf", new Vector3(0f, DoorHeight / 2f, 0f), new Vector3(DoorWidth, DoorHeight, Leaf), new Color(0.35f, 0.12f, 0.1f), door);
+        Solid("FramePostLeft", new Vector3(-postX, DoorHeight / 2f, 0f), new Vector3(Frame, DoorHeight, 0.3f), frame, SurfaceKind.PaintedMetal, door);
+        Solid("FramePostRight", new Vector3(postX, DoorHeight / 2f, 0f), new Vector3(Frame, DoorHeight, 0.3f), frame, SurfaceKind.PaintedMetal, door);
+        Solid("FrameLintel", new Vector3(0f, DoorHeight + Frame / 2f, 0f), new Vector3(DoorWidth + 2f * Frame, Frame, 0.3f), frame, SurfaceKind.PaintedMetal, door);
+        Solid("DoorLeaf", new Vector3(0f, DoorHeight / 2f, 0f), new Vector3(DoorWidth, DoorHeight, Leaf), new Color(0.35f, 0.12f, 0.1f), SurfaceKind.RustedMetal, door);
     }
 
-    static void Solid(string name, Vector3 position, Vector3 scale, Color color, Transform parent)
+    static void Solid(string name, Vector3 position, Vector3 scale, Color color, SurfaceKind look, Transform parent)
     {
         var shape = GameScenes.Shape(name, PrimitiveType.Box, position, scale, color, parent);
+        SurfaceLooks.Apply(shape, look, worldMapped: false);
         shape.layer = Layers.LevelGeometry;
         shape.AddComponent<BoxCollider>();
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Physics;
 using Hollowmark.Platform.Rendering;
+using Hollowmark.Platform.Rendering.Procedural;
 
 namespace Hollowmark.Session;
 
@@ -9,10 +10,11 @@ public sealed partial class GamePrefabs
 {
     /// <summary>
     /// One primitive of a prefab built from shapes, placed in the prefab's own space. A solid part
-    /// gets a box collider fitted inside its shape; a glowing one an emissive material.
+    /// gets a box collider fitted inside its shape; a glowing one an emissive material; one with a
+    /// <see cref="surface"/> that generated surface tinted its colour, laid once over its shape.
     /// </summary>
     public readonly record struct Part(PrimitiveType shape, Vector3 position, Vector3 scale, Color color,
-        Vector3 euler = default, Color glow = default, bool solid = false, string name = "")
+        Vector3 euler = default, Color glow = default, bool solid = false, string name = "", SurfaceKind? surface = null)
     {
         public Part Turned(float x, float y, float z) => this with { euler = new Vector3(x, y, z) };
 
@@ -21,6 +23,8 @@ public sealed partial class GamePrefabs
         public Part Solid() => this with { solid = true };
 
         public Part Named(string partName) => this with { name = partName };
+
+        public Part Made(SurfaceKind kind) => this with { surface = kind };
 
         public Matrix4x4 LocalMatrix
             => Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(QuaternionMath.Euler(euler)) * Matrix4x4.CreateTranslation(position);
@@ -79,7 +83,9 @@ public sealed partial class GamePrefabs
             go.transform.localScale = part.scale;
             var renderer = go.AddComponent<MeshRenderer>();
             renderer.mesh = Mesh.GetPrimitive(part.shape);
-            renderer.material = new Material(part.color, go.name) { emissiveColor = part.glow == default ? Color.black : part.glow };
+            var material = part.surface is { } kind ? SurfaceMaterials.Create(kind, part.color, go.name, worldMapped: false) : new Material(part.color, go.name);
+            if (part.glow != default) material.emissiveColor = part.glow;
+            renderer.material = material;
 
             var box = Mesh.GetPrimitive(part.shape).bounds.Transformed(part.LocalMatrix);
             if (i == 0) all = box;

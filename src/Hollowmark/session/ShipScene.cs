@@ -8,6 +8,7 @@ using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Physics;
 using Hollowmark.Platform.Rendering;
+using Hollowmark.Platform.Rendering.Procedural;
 using Hollowmark.Platform.Scenes;
 
 namespace Hollowmark.Session;
@@ -47,7 +48,7 @@ public static class ShipScene
         terminal.transform.localPosition = new Vector3(HalfWidth - 0.6f, 0f, -HalfLength + 1f);
         terminal.AddComponent<NetworkObject>();
         terminal.AddComponent<Terminal>();
-        GameScenes.Shape("TerminalDesk", PrimitiveType.Box, new Vector3(0f, 0.5f, 0f), new Vector3(0.8f, 1f, 0.6f), new Color(0.2f, 0.24f, 0.22f), terminal.transform);
+        SurfaceLooks.Apply(GameScenes.Shape("TerminalDesk", PrimitiveType.Box, new Vector3(0f, 0.5f, 0f), new Vector3(0.8f, 1f, 0.6f), new Color(0.2f, 0.24f, 0.22f), terminal.transform), SurfaceKind.PaintedMetal);
         var lever = ShipFixtures.BuildLever(ship.transform, new Vector3(HalfWidth - 1f, 0f, HalfLength - 1.4f), -90f);
         // The crew may be one player: the host alone can start.
         lever.allowSinglePlayerStart = true;
@@ -96,18 +97,18 @@ public static class ShipScene
     {
         var hull = new Color(0.42f, 0.43f, 0.45f);
         var floor = new Color(0.3f, 0.3f, 0.32f);
-        Geometry("Floor", new Vector3(0f, -Wall / 2f, 0f), new Vector3(2f * HalfWidth, Wall, 2f * HalfLength), floor, ship);
-        Geometry("Ceiling", new Vector3(0f, Height + Wall / 2f, 0f), new Vector3(2f * HalfWidth, Wall, 2f * HalfLength), new Color(0.25f, 0.25f, 0.27f), ship);
-        Geometry("WallLeft", new Vector3(-HalfWidth - Wall / 2f, Height / 2f, 0f), new Vector3(Wall, Height, 2f * HalfLength), hull, ship);
-        Geometry("WallRight", new Vector3(HalfWidth + Wall / 2f, Height / 2f, 0f), new Vector3(Wall, Height, 2f * HalfLength), hull, ship);
-        Geometry("WallBack", new Vector3(0f, Height / 2f, -HalfLength - Wall / 2f), new Vector3(2f * HalfWidth, Height, Wall), hull, ship);
+        Geometry("Floor", new Vector3(0f, -Wall / 2f, 0f), new Vector3(2f * HalfWidth, Wall, 2f * HalfLength), floor, SurfaceKind.HullPlating, ship);
+        Geometry("Ceiling", new Vector3(0f, Height + Wall / 2f, 0f), new Vector3(2f * HalfWidth, Wall, 2f * HalfLength), new Color(0.25f, 0.25f, 0.27f), SurfaceKind.PaintedMetal, ship);
+        Geometry("WallLeft", new Vector3(-HalfWidth - Wall / 2f, Height / 2f, 0f), new Vector3(Wall, Height, 2f * HalfLength), hull, SurfaceKind.HullPlating, ship);
+        Geometry("WallRight", new Vector3(HalfWidth + Wall / 2f, Height / 2f, 0f), new Vector3(Wall, Height, 2f * HalfLength), hull, SurfaceKind.HullPlating, ship);
+        Geometry("WallBack", new Vector3(0f, Height / 2f, -HalfLength - Wall / 2f), new Vector3(2f * HalfWidth, Height, Wall), hull, SurfaceKind.HullPlating, ship);
 
         // The front wall leaves the hangar door opening in its middle.
         float side = HalfWidth - DoorWidth / 2f;
         float front = HalfLength + Wall / 2f;
-        Geometry("WallFrontLeft", new Vector3(-(DoorWidth / 2f + side / 2f), Height / 2f, front), new Vector3(side, Height, Wall), hull, ship);
-        Geometry("WallFrontRight", new Vector3(DoorWidth / 2f + side / 2f, Height / 2f, front), new Vector3(side, Height, Wall), hull, ship);
-        Geometry("DoorLintel", new Vector3(0f, (Height + DoorHeight) / 2f, front), new Vector3(DoorWidth, Height - DoorHeight, Wall), hull, ship);
+        Geometry("WallFrontLeft", new Vector3(-(DoorWidth / 2f + side / 2f), Height / 2f, front), new Vector3(side, Height, Wall), hull, SurfaceKind.HullPlating, ship);
+        Geometry("WallFrontRight", new Vector3(DoorWidth / 2f + side / 2f, Height / 2f, front), new Vector3(side, Height, Wall), hull, SurfaceKind.HullPlating, ship);
+        Geometry("DoorLintel", new Vector3(0f, (Height + DoorHeight) / 2f, front), new Vector3(DoorWidth, Height - DoorHeight, Wall), hull, SurfaceKind.HullPlating, ship);
 
         Lamp("ShipLightFront", new Vector3(0f, Height - 0.3f, 2.5f), ship);
         Lamp("ShipLightBack", new Vector3(0f, Height - 0.3f, -2.5f), ship);
@@ -135,9 +136,10 @@ public static class ShipScene
         return ears.AddComponent<AudioListener>();
     }
 
-    static void Geometry(string name, Vector3 position, Vector3 scale, Color color, Transform parent)
+    static void Geometry(string name, Vector3 position, Vector3 scale, Color color, SurfaceKind look, Transform parent)
     {
         var shape = GameScenes.Shape(name, PrimitiveType.Box, position, scale, color, parent);
+        SurfaceLooks.Apply(shape, look);
         shape.layer = Layers.LevelGeometry;
         shape.AddComponent<BoxCollider>();
     }

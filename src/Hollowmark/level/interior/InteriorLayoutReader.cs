@@ -2,6 +2,7 @@ using System.Numerics;
 using Hollowmark.Data;
 using Hollowmark.Platform.Interior;
 using Hollowmark.Platform.Rendering;
+using Hollowmark.Platform.Rendering.Procedural;
 
 namespace Hollowmark.Level.Interior;
 
@@ -124,6 +125,9 @@ internal static class InteriorLayoutReader
         box.color = ReadColor(entry, "color", box.color);
         box.layer = entry.Int("layer", box.layer);
         box.surface = entry.String("surface", box.surface);
+        box.material = entry.String("material", box.material);
+        if (box.material.Length > 0 && SurfaceLooks.ForName(box.material) is null)
+            entry.Error("material", $"unknown material '{box.material}'; expected a surface tag or one of {string.Join(", ", Enum.GetNames<SurfaceKind>())}");
         if (box.size.X <= 0f || box.size.Y <= 0f || box.size.Z <= 0f) entry.Error("size", "every side must be above 0");
         if (box.layer is < 0 or > 31) entry.Error("layer", $"must be 0 to 31, is {box.layer}");
         return box;

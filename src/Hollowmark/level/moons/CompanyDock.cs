@@ -3,6 +3,7 @@ using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Physics;
 using Hollowmark.Platform.Rendering;
+using Hollowmark.Platform.Rendering.Procedural;
 
 namespace Hollowmark.Level.Moons;
 
@@ -108,6 +109,9 @@ public static class CompanyDock
         var solid = GameScenes.Shape(name, type, position, size, color, parent);
         solid.layer = Layers.LevelGeometry;
         solid.tag = surfaceTag;
+        // The dock's metal is old and rusted; the rest looks like its surface.
+        if (surfaceTag == "Catwalk") SurfaceLooks.Apply(solid, SurfaceKind.RustedMetal);
+        else if (SurfaceLooks.ForTag(surfaceTag) is { } look) SurfaceLooks.Apply(solid, look);
         var collider = solid.AddComponent<BoxCollider>();
         if (type == PrimitiveType.Cylinder) collider.size = new Vector3(1f, 2f, 1f);
         return solid;

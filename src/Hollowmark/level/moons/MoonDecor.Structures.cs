@@ -3,6 +3,7 @@ using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Physics;
 using Hollowmark.Platform.Rendering;
+using Hollowmark.Platform.Rendering.Procedural;
 
 namespace Hollowmark.Level.Moons;
 
@@ -23,6 +24,7 @@ public sealed partial class MoonDecor
             plank.transform.SetPositionAndRotation(new Vector3(at.X, top - 0.15f, at.Y), rotation);
             plank.layer = Layers.LevelGeometry;
             plank.tag = "Wood";
+            SurfaceLooks.Apply(plank, SurfaceKind.Wood);
             plank.AddComponent<BoxCollider>();
         }
     }

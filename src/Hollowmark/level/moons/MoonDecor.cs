@@ -3,6 +3,7 @@ using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Physics;
 using Hollowmark.Platform.Rendering;
+using Hollowmark.Platform.Rendering.Procedural;
 
 namespace Hollowmark.Level.Moons;
 
@@ -75,12 +76,18 @@ public sealed partial class MoonDecor
 
     public float Range(float min, float max) => min + (max - min) * random.NextFloat();
 
-    /// <summary>A solid piece standing on the ground at <paramref name="at"/>, its base sunk a little so it never floats on a slope.</summary>
+    /// <summary>
+    /// A solid piece standing on the ground at <paramref name="at"/>, its base sunk a little so it
+    /// never floats on a slope, and looking like what it sounds like underfoot: metal structures
+    /// (which ring like a catwalk) painted metal, rock rock, wood wood.
+    /// </summary>
     public GameObject Solid(string name, PrimitiveType type, Vector2 at, Vector3 size, float yaw, Color color, string surfaceTag, float sink = 0.3f)
     {
         var piece = Piece(name, type, at, size, yaw, color, sink);
         piece.layer = Layers.LevelGeometry;
         piece.tag = surfaceTag;
+        if (surfaceTag == "Catwalk") SurfaceLooks.Apply(piece, SurfaceKind.PaintedMetal);
+        else if (SurfaceLooks.ForTag(surfaceTag) is { } look) SurfaceLooks.Apply(piece, look);
         var collider = piece.AddComponent<BoxCollider>();
         // The cylinder primitive is 2 tall; its box must match the drawn height.
         if (type == PrimitiveType.Cylinder) collider.size = new Vector3(1f, 2f, 1f);

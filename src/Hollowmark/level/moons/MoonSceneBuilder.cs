@@ -6,6 +6,7 @@ using Hollowmark.Platform.Interior;
 using Hollowmark.Platform.Navigation;
 using Hollowmark.Platform.Physics;
 using Hollowmark.Platform.Rendering;
+using Hollowmark.Platform.Rendering.Procedural;
 
 namespace Hollowmark.Level.Moons;
 
@@ -22,6 +23,7 @@ public static class MoonSceneBuilder
     const float MainPadBlend = 10f, ExitPadRadius = 6f, ExitPadBlend = 8f;
     const float EntranceFrontDistance = 3f;
     const float WallThickness = 1f;
+    static readonly Color BareRock = new(0.42f, 0.41f, 0.4f);
     // The surface covers the ground inside the rim, which nothing can climb anyway; with these
     // columns a moon bakes in well under half a second.
     const float NavReach = MoonTerrain.RimStart + 4f;
@@ -31,7 +33,8 @@ public static class MoonSceneBuilder
     {
         var root = new GameObject(moon.sceneName).transform;
         var terrain = new MoonTerrain(moon.relief, moon.rimHeight, Pads(moon));
-        terrain.Build(root, moon.surfaceTag, GroundMaterial(moon.ground, moon.seed));
+        var (ground, steep) = GroundMaterials(moon);
+        terrain.Build(root, moon.surfaceTag, ground, steep);
         BoundaryWalls(root, terrain);
 
         var mainCentre = terrain.PointAt(moon.mainEntrance.X, moon.mainEntrance.Y);
@@ -65,6 +68,7 @@ public static class MoonSceneBuilder
         var generator = interior.AddComponent<InteriorGenerator>();
         generator.randomizeSeed = false;
         generator.markerBuilt = InteriorMarkers.Attach;
+        generator.materialFor = new InteriorMaterials().For;
 
         SkyRig.Build(root, moon.sky);
         var (low, high) = terrain.HeightRange(NavReach);
@@ -84,8 +88,17 @@ public static class MoonSceneBuilder
         return surface;
     }
 
-    public static Material GroundMaterial(Color color, int seed)
-        => new(color, "MoonGround") { mainTexture = GroundTexture.Make(seed) };
+    /// <summary>
+    /// The ground's material by the moon's surface tag, tinted its ground colour, and the bare rock of
+    /// its steep slopes (none when the ground is rock already).
+    /// </summary>
+    public static (Material ground, Material? steep) GroundMaterials(MoonProfile moon)
+    {
+        var kind = SurfaceLooks.ForTag(moon.surfaceTag) ?? SurfaceKind.Dirt;
+        var ground = SurfaceMaterials.Create(kind, moon.ground, "MoonGround");
+        if (kind == SurfaceKind.Rock) return (ground, null);
+        return (ground, SurfaceMaterials.Create(SurfaceKind.Rock, Color.Lerp(moon.ground, BareRock, 0.6f), "MoonRock"));
+    }
 
     /// <summary>Level ground for the main building and each fire exit, at the relief's own height there.</summary>
     static List<FlatPad> Pads(MoonProfile moon)

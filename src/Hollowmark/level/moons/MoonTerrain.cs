@@ -25,7 +25,8 @@ public sealed class MoonTerrain
     /// <summary>Where the rim starts to rise; everything the crew walks on lies inside it.</summary>
     public const float RimStart = 80f;
     const float LandingBlend = 14f;
-    const float TextureTile = 6f;
+    /// <summary>Ground steeper than this, in degrees, shows bare rock.</summary>
+    public const float SteepSlope = 38f;
     const float DrawnBelow = 0.03f;
 
     static readonly FlatPad LandingPad = new(Vector2.Zero, LandingRadius, LandingBlend, 0f);
@@ -104,22 +105,58 @@ public sealed class MoonTerrain
 
     /// <summary>
     /// The ground as one object on the level-geometry layer with the mesh as its collider, and the
-    /// same mesh drawn by a child a few centimetres lower: the ship's floor lies exactly at the
+    /// same triangles drawn by children a few centimetres lower: the ship's floor lies exactly at the
     /// landing disc's height, and the two would flicker through each other if drawn at one depth.
+    /// Triangles steeper than <see cref="SteepSlope"/> are drawn with <paramref name="steep"/> when
+    /// one is given, the rest with <paramref name="ground"/>. Texture coordinates are metres across.
     /// </summary>
-    public GameObject Build(Transform parent, string surfaceTag, Material material)
+    public GameObject Build(Transform parent, string surfaceTag, Material ground, Material? steep = null)
     {
-        var ground = new GameObject("Terrain") { tag = surfaceTag, layer = Layers.LevelGeometry };
-        ground.transform.SetParent(parent, false);
+        var root = new GameObject("Terrain") { tag = surfaceTag, layer = Layers.LevelGeometry };
+        root.transform.SetParent(parent, false);
         var mesh = BuildMesh();
-        ground.AddComponent<MeshCollider>().sharedMesh = mesh;
-        var surface = new GameObject("TerrainSurface");
-        surface.transform.SetParent(ground.transform, false);
+        root.AddComponent<MeshCollider>().sharedMesh = mesh;
+        if (steep is null)
+        {
+            Surface("TerrainSurface", mesh, ground, root.transform);
+            return root;
+        }
+        var (gentle, sheer) = SplitBySlope(mesh);
+        Surface("TerrainSurface", gentle, ground, root.transform);
+        if (sheer.triangleCount > 0) Surface("TerrainSteep", sheer, steep, root.transform);
+        return root;
+    }
+
+    static void Surface(string name, Mesh mesh, Material material, Transform parent)
+    {
+        var surface = new GameObject(name);
+        surface.transform.SetParent(parent, false);
         surface.transform.localPosition = new Vector3(0f, -DrawnBelow, 0f);
         var renderer = surface.AddComponent<MeshRenderer>();
         renderer.mesh = mesh;
         renderer.material = material;
-        return ground;
+    }
+
+    /// <summary>The whole mesh's vertices and normals twice, once with its gentle triangles and once with its steep ones, so the two meet without a crease.</summary>
+    static (Mesh gentle, Mesh steep) SplitBySlope(Mesh mesh)
+    {
+        var vertices = mesh.vertices;
+        var normals = mesh.normals;
+        var uv = mesh.uv;
+        var triangles = mesh.triangleData;
+        float flatEnough = MathF.Cos(SteepSlope * Mathx.Deg2Rad);
+        var gentle = new List<int>(triangles.Length);
+        var steep = new List<int>();
+        for (int t = 0; t < triangles.Length; t += 3)
+        {
+            var a = vertices[triangles[t]];
+            var normal = Vector3.Normalize(Vector3.Cross(vertices[triangles[t + 1]] - a, vertices[triangles[t + 2]] - a));
+            var into = MathF.Abs(normal.Y) >= flatEnough ? gentle : steep;
+            into.Add(triangles[t]);
+            into.Add(triangles[t + 1]);
+            into.Add(triangles[t + 2]);
+        }
+        return (new Mesh(vertices, gentle.ToArray(), normals, uv, "MoonTerrain"), new Mesh(vertices, steep.ToArray(), normals, uv, "MoonTerrainSteep"));
     }
 
     Mesh BuildMesh()
@@ -132,7 +169,7 @@ public sealed class MoonTerrain
             {
                 int i = row * stride + col;
                 vertices[i] = new Vector3(GridCoordinate(col), heights[i], GridCoordinate(row));
-                uv[i] = new Vector2(vertices[i].X, vertices[i].Z) / TextureTile;
+                uv[i] = new Vector2(vertices[i].X, vertices[i].Z);
             }
         var triangles = new int[Cells * Cells * 6];
         int t = 0;

@@ -100,6 +100,7 @@ public class InteriorContentTests
         { "startTile=\"Corridor\"", "tiles/Factory.json: startTile: needs exactly one MainEntrance marker, has 0" },
         { "tileKinds[1].doorways[0].door=\"Portcullis\"", "tiles/Factory.json: tileKinds[1].doorways[0].door: expected DoorSpot or BigDoorSpot" },
         { "roomCount=0", "tiles/Factory.json: roomCount: must be at least 1, is 0" },
+        { "tileKinds[0].boxes[0].material=\"Marble\"", "tiles/Factory.json: tileKinds[0].boxes[0].material: unknown material 'Marble'" },
     };
 
     [Theory]
