@@ -21,7 +21,11 @@ public static class PlayerArmsModel
     public const float LockAnchorHeight = 0.5f;
     public const float ShoulderRadius = 0.075f, ElbowRadius = 0.062f, WristRadius = 0.05f;
     /// <summary>How far the gloves close: the left hand and an empty right hand rest half open.</summary>
-    public const float RestingCurl = 0.45f, GrippingCurl = 1f;
+    public const float RestingCurl = 0.3f, GrippingCurl = 1f;
+    /// <summary>The gloves this close to the eye are drawn a little small, so they frame the view instead of filling it.</summary>
+    const float GloveScale = 0.85f;
+    /// <summary>Each hand turns its palm down toward the middle, so the view sees the back of the hand and the closing fingers.</summary>
+    const float HandRoll = 35f;
     const int SleeveSides = 8;
     /// <summary>Where an inspected item is held, in the view's space: a little below the middle, at arm's length.</summary>
     static readonly Vector3 InspectHoldInView = new(0f, -0.05f, 0.55f);
@@ -50,13 +54,12 @@ public static class PlayerArmsModel
         var arms = model.AddComponent<PlayerArms>();
         arms.player = player;
         var glove = SuitMaterials.Glove();
-        var mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
-        arms.handL = Hand("HandL", ElbowL, WristL, model.transform, PlayerGloveShape.Build("FirstPersonGloveL", RestingCurl, mirror), glove, layer);
-        arms.handR = Hand("HandR", ElbowR, WristR, model.transform, PlayerGloveShape.Build("FirstPersonGloveR", RestingCurl, Matrix4x4.Identity), glove, layer);
+        arms.handL = Hand("HandL", ElbowL, WristL, -HandRoll, model.transform, PlayerGloveShape.Build("FirstPersonGloveL", RestingCurl, GloveFrame(true)), glove, layer);
+        arms.handR = Hand("HandR", ElbowR, WristR, HandRoll, model.transform, PlayerGloveShape.Build("FirstPersonGloveR", RestingCurl, GloveFrame(false)), glove, layer);
         arms.childRenderers = [arms.handL.GetComponentInChildren<MeshRenderer>()!, arms.handR.GetComponentInChildren<MeshRenderer>()!];
         arms.rightGlove = arms.childRenderers[1];
         arms.restingRightGlove = arms.rightGlove.mesh;
-        arms.grippingRightGlove = PlayerGloveShape.Build("FirstPersonGloveGripping", GrippingCurl, Matrix4x4.Identity);
+        arms.grippingRightGlove = PlayerGloveShape.Build("FirstPersonGloveGripping", GrippingCurl, GloveFrame(false));
         foreach (var r in arms.childRenderers) r.enabled = false;
 
         player.arms = arms;
@@ -66,7 +69,7 @@ public static class PlayerArmsModel
         player.armsOffsetPoint = offset;
         player.armsLockAnchor = anchor;
         // Items in the local view sit where the right glove closes.
-        player.handHoldPoint = Point("HandHoldPoint", arms.handR, PlayerGloveShape.Grip, layer);
+        player.handHoldPoint = Point("HandHoldPoint", arms.handR, Vector3.Transform(PlayerGloveShape.Grip, GloveFrame(false)), layer);
         BuildInspect(player, view, inspectPivot, model.transform.InverseTransformPoint(player.handHoldPoint.position), layer);
         return arms;
     }
@@ -87,11 +90,14 @@ public static class PlayerArmsModel
         player.inspectArmsConstraint = constraint;
     }
 
-    /// <summary>A joint at the wrist turned along the forearm, holding the glove.</summary>
-    static Transform Hand(string name, Vector3 elbow, Vector3 wrist, Transform parent, Mesh mesh, Material material, int layer)
+    /// <summary>From a first-person hand joint to the glove's own space; the left glove is the right one mirrored.</summary>
+    public static Matrix4x4 GloveFrame(bool left) => Matrix4x4.CreateScale(left ? -GloveScale : GloveScale, GloveScale, GloveScale);
+
+    /// <summary>A joint at the wrist turned along the forearm and rolled about it, holding the glove.</summary>
+    static Transform Hand(string name, Vector3 elbow, Vector3 wrist, float roll, Transform parent, Mesh mesh, Material material, int layer)
     {
         var hand = Point(name, parent, wrist, layer);
-        hand.localRotation = QuaternionMath.LookRotation(wrist - elbow);
+        hand.localRotation = QuaternionMath.LookRotation(wrist - elbow) * QuaternionMath.Euler(0f, 0f, roll);
         var glove = new GameObject(name + "Glove") { layer = layer };
         glove.transform.SetParent(hand, false);
         var renderer = glove.AddComponent<MeshRenderer>();

@@ -9,7 +9,7 @@ namespace Hollowmark.Player;
 /// </summary>
 public static class SuitMaterials
 {
-    public static readonly Color GloveColor = new(0.2f, 0.18f, 0.16f);
+    public static readonly Color GloveColor = new(0.34f, 0.3f, 0.26f);
     public static readonly Color BootColor = new(0.16f, 0.14f, 0.12f);
     public static readonly Color VisorColor = new(0.1f, 0.13f, 0.16f);
     public static readonly Color GearColor = new(0.36f, 0.37f, 0.38f);

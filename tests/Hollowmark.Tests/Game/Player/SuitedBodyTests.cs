@@ -143,11 +143,12 @@ public class SuitedBodyTests
             Assert.Same(arms.grippingRightGlove, arms.rightGlove!.mesh);
             var item = game.Item(Client, id).transform;
             var hand = arms.handR!;
-            var grip = hand.InverseTransformPoint(item.position - Vector3.Transform(game.Item(Client, id).itemProperties!.holdPositionOffset, hand.rotation));
-            Assert.True(Vector3.Distance(grip, PlayerGloveShape.Grip) < 1e-3f, $"held at {grip}");
+            var frame = PlayerArmsModel.GloveFrame(left: false);
+            var grip = hand.InverseTransformPoint(item.position - Vector3.Transform(game.Item(Client, id).itemProperties!.holdPositionOffset, player.handHoldPoint!.rotation));
+            Assert.True(Vector3.Distance(grip, Vector3.Transform(PlayerGloveShape.Grip, frame)) < 1e-3f, $"held at {grip}");
             // Every closed fingertip is within a finger's reach of what it holds.
             for (int finger = 0; finger < 4; finger++)
-                Assert.True(Vector3.Distance(hand.TransformPoint(PlayerGloveShape.FingerJoints(finger, 1f)[2]), hand.TransformPoint(grip)) < 0.06f);
+                Assert.True(Vector3.Distance(hand.TransformPoint(Vector3.Transform(PlayerGloveShape.FingerJoints(finger, 1f)[2], frame)), hand.TransformPoint(grip)) < 0.05f);
         });
         game.Run(Host, () =>
         {
