@@ -13,6 +13,7 @@ public static class PlayerGloveShape
     /// <summary>The middle of what a closed hand holds, from the wrist in the glove's own space.</summary>
     public static readonly Vector3 Grip = new(-0.04f, 0f, 0.075f);
 
+    public const float CuffRadius = 0.066f;
     public const float PalmLength = 0.09f, PalmWidth = 0.085f, PalmThickness = 0.03f;
     public const float FingerWidth = 0.019f, FingerThickness = 0.02f, FingerJointLength = 0.05f;
     /// <summary>How far each finger joint turns toward the palm when the hand is closed (curl 1), in degrees.</summary>
@@ -45,7 +46,9 @@ public static class PlayerGloveShape
     public static Mesh Build(string name, float curl, Matrix4x4 frame)
     {
         var b = new MeshBuilder();
-        b.AddTube(Vector3.Transform(new Vector3(0f, 0f, -0.035f), frame), Vector3.Transform(new Vector3(0f, 0f, 0.012f), frame), 0.05f, 0.053f, 8);
+        // The cuff stays wider than the sleeve's wrist, even on the smaller first-person gloves, so the sleeve ends inside it.
+        float scale = Vector3.TransformNormal(Vector3.UnitZ, frame).Length();
+        b.AddTube(Vector3.Transform(new Vector3(0f, 0f, -0.035f), frame), Vector3.Transform(new Vector3(0f, 0f, 0.012f), frame), CuffRadius * scale, CuffRadius * 1.05f * scale, 8);
         b.AddBox(Matrix4x4.CreateScale(PalmThickness, PalmWidth, PalmLength) * Matrix4x4.CreateTranslation(0f, 0f, PalmLength / 2f) * frame);
         for (int finger = 0; finger < 4; finger++) Bones(b, FingerJoints(finger, curl), FingerWidth, FingerThickness, frame);
         Bones(b, ThumbJoints(curl), FingerWidth * 1.15f, FingerThickness * 1.1f, frame);
