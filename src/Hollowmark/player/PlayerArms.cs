@@ -42,7 +42,7 @@ public sealed class PlayerArms : Behaviour
             if (r.enabled != visible) r.enabled = visible;
         if (!visible) return;
         Sway(player, Time.deltaTime);
-        if (rightGlove != null && (player.currentlyHeldObjectServer is not null ? grippingRightGlove : restingRightGlove) is { } glove && rightGlove.mesh != glove)
+        if (rightGlove != null && (player.currentlyHeldObjectServer != null ? grippingRightGlove : restingRightGlove) is { } glove && rightGlove.mesh != glove)
             rightGlove.mesh = glove;
     }
 
