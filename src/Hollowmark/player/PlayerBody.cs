@@ -9,11 +9,11 @@ namespace Hollowmark.Player;
 /// Builds a player's visible body, a crewmate in a suit: a pelvis that carries the hips, belt, legs
 /// and the spine, the spine carrying torso, oxygen pack, helmet and arms. Each limb hangs from a
 /// joint at its top with a second joint (elbow, knee) where its lower segment starts, so rotations
-/// of the joints swing and bend it. The model object holds the animator and the rig.
+/// of the joints swing and bend it; the boots hang from ankles that keep them level. The model object holds the animator and the rig.
 /// </summary>
 public static class PlayerBody
 {
-    public const float UpperArmLength = 0.305f, ForearmLength = 0.24f, ThighLength = 0.46f, LegLength = 0.9f;
+    public const float UpperArmLength = 0.305f, ForearmLength = 0.24f, ThighLength = 0.46f, LegLength = 0.9f, AnkleHeight = 0.1f;
     const float HipSpacing = 0.13f, ShoulderSpacing = 0.33f, ShoulderHeight = 0.66f, HeadHeight = 0.8f;
 
     /// <summary>From a body hand joint, where the grip is, to the glove's own space: fingers down, palm inward, thumb ahead.</summary>
@@ -62,10 +62,12 @@ public static class PlayerBody
             var hip = Joint("Leg" + side, new Vector3(x * HipSpacing, 0f, 0f), rig.pelvis, layer);
             Part("Leg" + side + "Mesh", PlayerSuitShapes.Segment("SuitThigh", ThighLength, 0.1f, 0.078f), shade, hip, layer, renderers, shadeParts);
             var knee = Joint("Knee" + side, new Vector3(0f, -ThighLength, 0f), hip, layer);
-            Part("Shin" + side + "Mesh", PlayerSuitShapes.Segment("SuitShin", LegLength - ThighLength - 0.1f, 0.078f, 0.062f), shade, knee, layer, renderers, shadeParts);
-            Part("Boot" + side, PlayerSuitShapes.Boot(LegLength - ThighLength), boot, knee, layer, renderers);
-            if (left) (rig.shoulderL, rig.elbowL, rig.handL, rig.hipL, rig.kneeL) = (shoulder, elbow, hand, hip, knee);
-            else (rig.shoulderR, rig.elbowR, rig.handR, rig.hipR, rig.kneeR) = (shoulder, elbow, hand, hip, knee);
+            float shin = LegLength - ThighLength - AnkleHeight;
+            Part("Shin" + side + "Mesh", PlayerSuitShapes.Segment("SuitShin", shin, 0.078f, 0.062f), shade, knee, layer, renderers, shadeParts);
+            var ankle = Joint("Ankle" + side, new Vector3(0f, -shin, 0f), knee, layer);
+            Part("Boot" + side, PlayerSuitShapes.Boot(AnkleHeight), boot, ankle, layer, renderers);
+            if (left) (rig.shoulderL, rig.elbowL, rig.handL, rig.hipL, rig.kneeL, rig.ankleL) = (shoulder, elbow, hand, hip, knee, ankle);
+            else (rig.shoulderR, rig.elbowR, rig.handR, rig.hipR, rig.kneeR, rig.ankleR) = (shoulder, elbow, hand, hip, knee, ankle);
         }
         rig.renderers = renderers.ToArray();
         rig.suitRenderers = suitParts.ToArray();

@@ -16,6 +16,8 @@ public sealed class PlayerBodyRig : Behaviour
     public Transform? pelvis, spine, head, shoulderL, shoulderR, hipL, hipR;
     /// <summary>Where the forearms and the shins start: the ends of the upper arms and the thighs.</summary>
     public Transform? elbowL, elbowR, kneeL, kneeR;
+    /// <summary>The ends of the shins, turned back by the swing and bend above them so the boots stay flat.</summary>
+    public Transform? ankleL, ankleR;
     /// <summary>The ends of the arms, where others see the player hold things.</summary>
     public Transform? handL, handR;
     public MeshRenderer[] renderers = [];
@@ -84,6 +86,8 @@ public sealed class PlayerBodyRig : Behaviour
         if (shoulderR != null) shoulderR.localRotation = QuaternionMath.Euler(pose.armR, 0f, pose.armSpread);
         if (kneeL != null) kneeL.localRotation = QuaternionMath.Euler(pose.kneeL, 0f, 0f);
         if (kneeR != null) kneeR.localRotation = QuaternionMath.Euler(pose.kneeR, 0f, 0f);
+        if (ankleL != null) ankleL.localRotation = QuaternionMath.Euler(-pose.legL - pose.kneeL, 0f, 0f);
+        if (ankleR != null) ankleR.localRotation = QuaternionMath.Euler(-pose.legR - pose.kneeR, 0f, 0f);
         if (elbowL != null) elbowL.localRotation = QuaternionMath.Euler(pose.elbowL, 0f, 0f);
         if (elbowR != null) elbowR.localRotation = QuaternionMath.Euler(pose.elbowR, 0f, 0f);
     }

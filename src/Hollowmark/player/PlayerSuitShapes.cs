@@ -76,7 +76,7 @@ public static class PlayerSuitShapes
         return b.ToMesh(name);
     }
 
-    /// <summary>A boot whose sole is <paramref name="soleDepth"/> below the knee, the toe ahead.</summary>
+    /// <summary>A boot whose sole is <paramref name="soleDepth"/> below the ankle, the toe ahead.</summary>
     public static Mesh Boot(float soleDepth)
     {
         var b = new MeshBuilder();

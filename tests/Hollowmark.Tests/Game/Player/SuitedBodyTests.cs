@@ -70,17 +70,40 @@ public class SuitedBodyTests
                     var wrist = hand.TransformPoint(Vector3.Transform(Vector3.Zero, PlayerBody.GloveFrame(left)));
                     Assert.True(Vector3.Distance(end, wrist) < 1e-3f, $"{forearm} ends {Vector3.Distance(end, wrist)} from the glove's wrist");
                 }
-                // The boots are worn on the shins, below them.
-                foreach (var (shin, boot) in new[] { ("ShinLMesh", "BootL"), ("ShinRMesh", "BootR") })
+                // The shins end at the ankles, which wear the boots below them.
+                foreach (var (shin, boot, ankle) in new[] { ("ShinLMesh", "BootL", body.ankleL!), ("ShinRMesh", "BootR", body.ankleR!) })
                 {
+                    var r = Part(p, shin);
+                    var end = r.transform.TransformPoint(End(r.mesh!, top: false).centre);
+                    Assert.True(Vector3.Distance(end, ankle.position) < 1e-3f, $"{shin} ends {Vector3.Distance(end, ankle.position)} from its ankle");
                     var b = Part(p, boot);
-                    Assert.Same(Part(p, shin).transform.parent, b.transform.parent);
-                    Assert.True(End(Part(p, shin).mesh!, top: false).centre.Y > End(b.mesh!, top: false).centre.Y);
+                    Assert.Same(ankle, b.transform.parent);
+                    Assert.True(b.transform.TransformPoint(End(b.mesh!, top: false).centre).Y < ankle.position.Y - 0.05f);
                 }
             });
         }
         // A sprint bends the knees, so the segments met their joints bent as well as straight.
         Assert.True(widestKnee > 40f, $"widest knee bend {widestKnee}");
+    }
+
+    /// <summary>How far the lowest corner of a boot is above the player's feet.</summary>
+    static float SoleHeight(PlayerController p, string boot)
+    {
+        var r = Part(p, boot);
+        return r.mesh!.vertexData.ToArray().Min(v => r.transform.TransformPoint(v).Y) - p.transform.position.Y;
+    }
+
+    [Fact]
+    public void TheBootsStayOnTheGroundStandingAndCrouched()
+    {
+        using var rig = new PlayerRig();
+        rig.Seconds(1f);
+        Assert.All(new[] { "BootL", "BootR" }, boot => Assert.InRange(rig.Run(p => SoleHeight(p, boot)), -0.03f, 0.06f));
+        rig.Press(ControlNames.CrouchBtn);
+        rig.Seconds(0.7f);
+        // The knees bend the shins back under the dropped hips instead of the legs sinking into the floor.
+        Assert.All(new[] { "BootL", "BootR" }, boot => Assert.InRange(rig.Run(p => SoleHeight(p, boot)), -0.06f, 0.08f));
+        Assert.True(rig.Run(p => QuaternionMath.Angle(p.bodyRig!.kneeL!.localRotation, Quaternion.Identity)) > 80f);
     }
 
     [Fact]
