@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Hollowmark.Platform.Rendering;
 
-/// <summary>Collects vertices and triangles for the primitive meshes.</summary>
-internal sealed class MeshBuilder
+/// <summary>
+/// Collects vertices and triangles for the primitive meshes and for the shapes the game builds of
+/// its own: boxes that taper, tubes that taper and low spheres, each placed where it belongs.
+/// </summary>
+public sealed partial class MeshBuilder
 {
     readonly List<Vector3> vertices = new();
     readonly List<Vector3> normals = new();

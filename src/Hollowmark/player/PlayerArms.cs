@@ -7,8 +7,9 @@ namespace Hollowmark.Player;
 /// <summary>
 /// The first-person arms on the sleeves' object, which holds the player's <c>armsRenderer</c>.
 /// After each frame's updates it holds locked arms to the camera, turns the arms with the
-/// player's arms root, keeps the gloves shown exactly while the sleeves are, and sways the arms:
-/// a bob at the rate of the footsteps, a dip while crouched or in the air and a short one on landing.
+/// player's arms root, keeps the gloves shown exactly while the sleeves are, closes the right
+/// glove round a held item and sways the arms: a bob at the rate of the footsteps, a dip while
+/// crouched or in the air and a short one on landing.
 /// </summary>
 public sealed class PlayerArms : Behaviour
 {
@@ -20,6 +21,9 @@ public sealed class PlayerArms : Behaviour
     public Transform? handL, handR;
     /// <summary>Every renderer of the arms but the sleeves, which the player switches itself.</summary>
     public MeshRenderer[] childRenderers = [];
+    /// <summary>The right glove closes round a held item and rests half open without one.</summary>
+    public MeshRenderer? rightGlove;
+    public Mesh? restingRightGlove, grippingRightGlove;
 
     // Steps taken by the bob, a whole number at each footfall.
     float bobPhase;
@@ -36,7 +40,10 @@ public sealed class PlayerArms : Behaviour
         bool visible = shown;
         foreach (var r in childRenderers)
             if (r.enabled != visible) r.enabled = visible;
-        if (visible) Sway(player, Time.deltaTime);
+        if (!visible) return;
+        Sway(player, Time.deltaTime);
+        if (rightGlove != null && (player.currentlyHeldObjectServer != null ? grippingRightGlove : restingRightGlove) is { } glove && rightGlove.mesh != glove)
+            rightGlove.mesh = glove;
     }
 
     void Sway(PlayerController p, float dt)

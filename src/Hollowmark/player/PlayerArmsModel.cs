@@ -7,10 +7,11 @@ using Hollowmark.Session;
 namespace Hollowmark.Player;
 
 /// <summary>
-/// Builds the local player's first-person arms under its camera: two sleeves in one mesh (so the
-/// suit colour lives on one renderer, the player's <c>armsRenderer</c>) reaching from shoulders
-/// behind the eye into the lower corners of the view, and a glove on each wrist. Everything starts
-/// hidden; only taking control shows it.
+/// Builds the local player's first-person arms under its camera: two suit sleeves in one mesh (so
+/// the suit colour lives on one renderer, the player's <c>armsRenderer</c>), each an upper arm and a
+/// forearm tapering from a shoulder behind the eye through a bent elbow to a wrist in a lower
+/// corner of the view, and a glove on each wrist, the right one closing round what it holds.
+/// Everything starts hidden; only taking control shows it.
 /// </summary>
 public static class PlayerArmsModel
 {
@@ -18,17 +19,22 @@ public static class PlayerArmsModel
     public const float ShoulderDepth = 0.445f;
     /// <summary>The lock anchor sits this far above the shoulders, along the camera's up.</summary>
     public const float LockAnchorHeight = 0.5f;
-    const float SleeveThickness = 0.07f;
+    public const float ShoulderRadius = 0.075f, ElbowRadius = 0.062f, WristRadius = 0.05f;
+    /// <summary>How far the gloves close: the left hand and an empty right hand rest half open.</summary>
+    public const float RestingCurl = 0.3f, GrippingCurl = 1f;
+    /// <summary>The gloves this close to the eye are drawn a little small, so they frame the view instead of filling it.</summary>
+    const float GloveScale = 0.85f;
+    /// <summary>Each hand turns its palm down toward the middle, so the view sees the back of the hand and the closing fingers.</summary>
+    const float HandRoll = 35f;
+    const int SleeveSides = 8;
     /// <summary>Where an inspected item is held, in the view's space: a little below the middle, at arm's length.</summary>
     static readonly Vector3 InspectHoldInView = new(0f, -0.05f, 0.55f);
 
-    static readonly Color GloveColor = new(0.18f, 0.16f, 0.14f);
-    static readonly Vector3 GloveSize = new(0.065f, 0.035f, 0.1f);
-    // Shoulder and wrist of each arm in the arms' own space, whose origin is the shoulders' middle.
-    static readonly Vector3 ShoulderR = new(0.26f, -0.4f, 0f), WristR = new(0.17f, -0.15f, 0.8f);
-    static readonly Vector3 ShoulderL = new(-0.26f, -0.4f, 0f), WristL = new(-0.19f, -0.16f, 0.78f);
+    // Shoulder, elbow and wrist of each arm in the arms' own space, whose origin is the shoulders' middle.
+    public static readonly Vector3 ShoulderR = new(0.26f, -0.4f, 0f), ElbowR = new(0.26f, -0.34f, 0.4f), WristR = new(0.17f, -0.15f, 0.8f);
+    public static readonly Vector3 ShoulderL = new(-0.26f, -0.4f, 0f), ElbowL = new(-0.27f, -0.35f, 0.39f), WristL = new(-0.19f, -0.16f, 0.78f);
 
-    public static PlayerArms Build(PlayerController player, Camera camera, Color suit, int layer)
+    public static PlayerArms Build(PlayerController player, Camera camera, Material suit, int layer)
     {
         var view = camera.transform;
         var target = Point("ArmsCameraTarget", view, Vector3.Zero, layer);
@@ -42,15 +48,19 @@ public static class PlayerArmsModel
         model.transform.SetParent(inspectPivot, false);
         var sleeves = model.AddComponent<MeshRenderer>();
         sleeves.mesh = SleeveMesh();
-        sleeves.material = new Material(suit, "FirstPersonSleeves");
+        sleeves.material = suit;
         sleeves.enabled = false;
 
         var arms = model.AddComponent<PlayerArms>();
         arms.player = player;
-        arms.handL = Hand("HandL", ShoulderL, WristL, model.transform, layer);
-        arms.handR = Hand("HandR", ShoulderR, WristR, model.transform, layer);
+        var glove = SuitMaterials.Glove();
+        arms.handL = Hand("HandL", ElbowL, WristL, -HandRoll, model.transform, PlayerGloveShape.Build("FirstPersonGloveL", RestingCurl, GloveFrame(true)), glove, layer);
+        arms.handR = Hand("HandR", ElbowR, WristR, HandRoll, model.transform, PlayerGloveShape.Build("FirstPersonGloveR", RestingCurl, GloveFrame(false)), glove, layer);
         arms.childRenderers = [arms.handL.GetComponentInChildren<MeshRenderer>()!, arms.handR.GetComponentInChildren<MeshRenderer>()!];
-        foreach (var glove in arms.childRenderers) glove.enabled = false;
+        arms.rightGlove = arms.childRenderers[1];
+        arms.restingRightGlove = arms.rightGlove.mesh;
+        arms.grippingRightGlove = PlayerGloveShape.Build("FirstPersonGloveGripping", GrippingCurl, GloveFrame(false));
+        foreach (var r in arms.childRenderers) r.enabled = false;
 
         player.arms = arms;
         player.armsRenderer = sleeves;
@@ -58,8 +68,8 @@ public static class PlayerArmsModel
         player.armsRoot = root;
         player.armsOffsetPoint = offset;
         player.armsLockAnchor = anchor;
-        // Items in the local view sit in the palm, a little ahead of the wrist.
-        player.handHoldPoint = Point("HandHoldPoint", arms.handR, new Vector3(0f, 0.03f, GloveSize.Z * 0.6f), layer);
+        // Items in the local view sit where the right glove closes.
+        player.handHoldPoint = Point("HandHoldPoint", arms.handR, Vector3.Transform(PlayerGloveShape.Grip, GloveFrame(false)), layer);
         BuildInspect(player, view, inspectPivot, model.transform.InverseTransformPoint(player.handHoldPoint.position), layer);
         return arms;
     }
@@ -80,50 +90,30 @@ public static class PlayerArmsModel
         player.inspectArmsConstraint = constraint;
     }
 
-    /// <summary>A joint at the wrist turned along the forearm, holding the glove shape.</summary>
-    static Transform Hand(string name, Vector3 shoulder, Vector3 wrist, Transform parent, int layer)
+    /// <summary>From a first-person hand joint to the glove's own space; the left glove is the right one mirrored.</summary>
+    public static Matrix4x4 GloveFrame(bool left) => Matrix4x4.CreateScale(left ? -GloveScale : GloveScale, GloveScale, GloveScale);
+
+    /// <summary>A joint at the wrist turned along the forearm and rolled about it, holding the glove.</summary>
+    static Transform Hand(string name, Vector3 elbow, Vector3 wrist, float roll, Transform parent, Mesh mesh, Material material, int layer)
     {
         var hand = Point(name, parent, wrist, layer);
-        hand.localRotation = QuaternionMath.LookRotation(wrist - shoulder);
-        var glove = GameScenes.Shape(name + "Glove", PrimitiveType.Box, new Vector3(0f, 0f, GloveSize.Z / 2f), GloveSize, GloveColor, hand);
-        glove.layer = layer;
+        hand.localRotation = QuaternionMath.LookRotation(wrist - elbow) * QuaternionMath.Euler(0f, 0f, roll);
+        var glove = new GameObject(name + "Glove") { layer = layer };
+        glove.transform.SetParent(hand, false);
+        var renderer = glove.AddComponent<MeshRenderer>();
+        renderer.mesh = mesh;
+        renderer.material = material;
         return hand;
     }
 
     static Mesh SleeveMesh()
     {
-        var box = Mesh.GetPrimitive(PrimitiveType.Box);
-        int n = box.vertexCount;
-        var vertices = new Vector3[2 * n];
-        var normals = new Vector3[2 * n];
-        var uv = new Vector2[2 * n];
-        var triangles = new int[2 * box.triangleData.Length];
-        AddSleeve(box, ShoulderR, WristR, 0, vertices, normals, uv, triangles);
-        AddSleeve(box, ShoulderL, WristL, 1, vertices, normals, uv, triangles);
-        return new Mesh(vertices, triangles, normals, uv, "FirstPersonSleeves");
-    }
-
-    /// <summary>The unit box stretched from shoulder to wrist, written into slot <paramref name="slot"/> of the arrays.</summary>
-    static void AddSleeve(Mesh box, Vector3 shoulder, Vector3 wrist, int slot, Vector3[] vertices, Vector3[] normals, Vector2[] uv, int[] triangles)
-    {
-        var along = wrist - shoulder;
-        var rotation = QuaternionMath.LookRotation(along);
-        var place = Matrix4x4.CreateScale(SleeveThickness, SleeveThickness, along.Length())
-            * Matrix4x4.CreateFromQuaternion(rotation)
-            * Matrix4x4.CreateTranslation((shoulder + wrist) / 2f);
-        int first = slot * box.vertexCount;
-        var sourceVertices = box.vertexData;
-        var sourceNormals = box.normalData;
-        var sourceUv = box.uvData;
-        for (int i = 0; i < sourceVertices.Length; i++)
-        {
-            vertices[first + i] = Vector3.Transform(sourceVertices[i], place);
-            normals[first + i] = Vector3.Transform(sourceNormals[i], rotation);
-            uv[first + i] = sourceUv[i];
-        }
-        var sourceTriangles = box.triangleData;
-        int at = slot * sourceTriangles.Length;
-        for (int i = 0; i < sourceTriangles.Length; i++) triangles[at + i] = sourceTriangles[i] + first;
+        var b = new MeshBuilder();
+        b.AddTube(ShoulderR, ElbowR, ShoulderRadius, ElbowRadius, SleeveSides);
+        b.AddTube(ElbowR, WristR, ElbowRadius, WristRadius, SleeveSides);
+        b.AddTube(ShoulderL, ElbowL, ShoulderRadius, ElbowRadius, SleeveSides);
+        b.AddTube(ElbowL, WristL, ElbowRadius, WristRadius, SleeveSides);
+        return b.ToMesh("FirstPersonSleeves");
     }
 
     static Transform Point(string name, Transform parent, Vector3 localPosition, int layer)

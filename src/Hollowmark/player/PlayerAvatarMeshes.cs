@@ -3,7 +3,7 @@ using Hollowmark.Platform.Rendering;
 namespace Hollowmark.Player;
 
 /// <summary>
-/// The look of one suit. The body is built from primitives, so a suit normally keeps the shapes
+/// The look of one suit. The body is built of generated shapes, so a suit normally keeps them
 /// and changes the materials: a mesh left empty keeps the renderer's own.
 /// </summary>
 public sealed class PlayerAvatarMeshes

@@ -2,49 +2,77 @@ using System.Numerics;
 using Hollowmark.Platform.Animation;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Rendering;
-using Hollowmark.Session;
 
 namespace Hollowmark.Player;
 
 /// <summary>
-/// Builds a player's visible body from primitives: a pelvis that carries the legs and the spine,
-/// the spine carrying torso, head and arms, each limb hanging from a joint at its top so a
-/// rotation of the joint swings it. The model object holds the animator and the rig.
+/// Builds a player's visible body, a crewmate in a suit: a pelvis that carries the hips, belt, legs
+/// and the spine, the spine carrying torso, oxygen pack, helmet and arms. Each limb hangs from a
+/// joint at its top with a second joint (elbow, knee) where its lower segment starts, so rotations
+/// of the joints swing and bend it; the boots hang from ankles that keep them level. The model object holds the animator and the rig.
 /// </summary>
 public static class PlayerBody
 {
-    const float LegLength = 0.9f, ArmLength = 0.62f, HipSpacing = 0.13f, ShoulderSpacing = 0.33f, ShoulderHeight = 0.66f;
-    static readonly Color VisorColor = new(0.08f, 0.1f, 0.12f), BootColor = new(0.18f, 0.16f, 0.14f);
+    public const float UpperArmLength = 0.305f, ForearmLength = 0.24f, ThighLength = 0.46f, LegLength = 0.9f, AnkleHeight = 0.1f;
+    const float HipSpacing = 0.13f, ShoulderSpacing = 0.33f, ShoulderHeight = 0.66f, HeadHeight = 0.8f;
 
-    public static PlayerBodyRig Build(Transform player, Color suit, int layer)
+    /// <summary>From a body hand joint, where the grip is, to the glove's own space: fingers down, palm inward, thumb ahead.</summary>
+    public static Matrix4x4 GloveFrame(bool left)
+    {
+        var hang = new Matrix4x4(1f, 0f, 0f, 0f, 0f, 0f, 1f, 0f, 0f, -1f, 0f, 0f, 0f, 0f, 0f, 1f);
+        var frame = Matrix4x4.CreateTranslation(-PlayerGloveShape.Grip) * hang;
+        return left ? frame * Matrix4x4.CreateScale(-1f, 1f, 1f) : frame;
+    }
+
+    public static PlayerBodyRig Build(Transform player, Material suit, int layer)
     {
         var model = new GameObject("ScavengerModel") { layer = layer };
         model.transform.SetParent(player, false);
         var rig = model.AddComponent<PlayerBodyRig>();
         var renderers = new List<MeshRenderer>();
-        // Torso and arms wear the suit, helmet and legs its shade; the visor and boots stay as they are.
+        // Torso, helmet and arms wear the suit, hips and legs its shade; the gear keeps its own colours.
         var suitParts = new List<MeshRenderer>();
         var shadeParts = new List<MeshRenderer>();
-        var darker = PlayerBodyRig.Shade(suit);
+        var shade = SuitMaterials.ShadeOf(suit);
+        Material glove = SuitMaterials.Glove(), boot = SuitMaterials.Boot(), gear = SuitMaterials.Gear();
 
         rig.pelvis = Joint("Pelvis", new Vector3(0f, PlayerBodyRig.PelvisHeight, 0f), model.transform, layer);
         rig.spine = Joint("Spine", Vector3.Zero, rig.pelvis, layer);
-        Part("Torso", PrimitiveType.Box, new Vector3(0f, 0.38f, 0f), new Vector3(0.52f, 0.76f, 0.3f), suit, rig.spine, layer, renderers, suitParts);
-        rig.head = Joint("Head", new Vector3(0f, 0.8f, 0f), rig.spine, layer);
-        Part("Helmet", PrimitiveType.Sphere, new Vector3(0f, 0.16f, 0f), new Vector3(0.36f), darker, rig.head, layer, renderers, shadeParts);
-        Part("Visor", PrimitiveType.Box, new Vector3(0f, 0.18f, 0.14f), new Vector3(0.26f, 0.14f, 0.12f), VisorColor, rig.head, layer, renderers);
-        rig.shoulderL = Limb("ArmL", new Vector3(-ShoulderSpacing, ShoulderHeight, 0f), ArmLength, 0.14f, suit, rig.spine, layer, renderers, suitParts);
-        rig.shoulderR = Limb("ArmR", new Vector3(ShoulderSpacing, ShoulderHeight, 0f), ArmLength, 0.14f, suit, rig.spine, layer, renderers, suitParts);
-        rig.handL = Joint("HandL", new Vector3(0f, -ArmLength, 0f), rig.shoulderL, layer);
-        rig.handR = Joint("HandR", new Vector3(0f, -ArmLength, 0f), rig.shoulderR, layer);
-        rig.hipL = Limb("LegL", new Vector3(-HipSpacing, 0f, 0f), LegLength, 0.2f, darker, rig.pelvis, layer, renderers, shadeParts);
-        rig.hipR = Limb("LegR", new Vector3(HipSpacing, 0f, 0f), LegLength, 0.2f, darker, rig.pelvis, layer, renderers, shadeParts);
-        Part("BootL", PrimitiveType.Box, new Vector3(0f, -LegLength + 0.05f, 0.05f), new Vector3(0.22f, 0.1f, 0.3f), BootColor, rig.hipL, layer, renderers);
-        Part("BootR", PrimitiveType.Box, new Vector3(0f, -LegLength + 0.05f, 0.05f), new Vector3(0.22f, 0.1f, 0.3f), BootColor, rig.hipR, layer, renderers);
+        Part("Torso", PlayerSuitShapes.Torso(), suit, rig.spine, layer, renderers, suitParts);
+        Part("Backpack", PlayerSuitShapes.Backpack(), gear, rig.spine, layer, renderers);
+        Part("Hips", PlayerSuitShapes.Hips(), shade, rig.pelvis, layer, renderers, shadeParts);
+        Part("Belt", PlayerSuitShapes.Belt(), gear, rig.pelvis, layer, renderers);
+        rig.head = Joint("Head", new Vector3(0f, HeadHeight, 0f), rig.spine, layer);
+        Part("Helmet", PlayerSuitShapes.Helmet(), suit, rig.head, layer, renderers, suitParts);
+        Part("Visor", PlayerSuitShapes.Visor(), SuitMaterials.Visor(), rig.head, layer, renderers);
+
+        foreach (bool left in new[] { true, false })
+        {
+            string side = left ? "L" : "R";
+            float x = left ? -1f : 1f;
+            var shoulder = Joint("Arm" + side, new Vector3(x * ShoulderSpacing, ShoulderHeight, 0f), rig.spine, layer);
+            Part("Arm" + side + "Mesh", PlayerSuitShapes.Segment("SuitUpperArm", UpperArmLength, 0.075f, 0.062f), suit, shoulder, layer, renderers, suitParts);
+            var elbow = Joint("Elbow" + side, new Vector3(0f, -UpperArmLength, 0f), shoulder, layer);
+            Part("Forearm" + side + "Mesh", PlayerSuitShapes.Segment("SuitForearm", ForearmLength, 0.063f, 0.05f), suit, elbow, layer, renderers, suitParts);
+            // The grip sits inward of the wrist and below it, so others see a held item in the palm.
+            var frame = GloveFrame(left);
+            var hand = Joint("Hand" + side, new Vector3(0f, -ForearmLength, 0f) - Vector3.Transform(Vector3.Zero, frame), elbow, layer);
+            Part("Hand" + side + "Glove", PlayerGloveShape.Build("SuitGlove", 0.55f, frame), glove, hand, layer, renderers);
+
+            var hip = Joint("Leg" + side, new Vector3(x * HipSpacing, 0f, 0f), rig.pelvis, layer);
+            Part("Leg" + side + "Mesh", PlayerSuitShapes.Segment("SuitThigh", ThighLength, 0.1f, 0.078f), shade, hip, layer, renderers, shadeParts);
+            var knee = Joint("Knee" + side, new Vector3(0f, -ThighLength, 0f), hip, layer);
+            float shin = LegLength - ThighLength - AnkleHeight;
+            Part("Shin" + side + "Mesh", PlayerSuitShapes.Segment("SuitShin", shin, 0.078f, 0.062f), shade, knee, layer, renderers, shadeParts);
+            var ankle = Joint("Ankle" + side, new Vector3(0f, -shin, 0f), knee, layer);
+            Part("Boot" + side, PlayerSuitShapes.Boot(AnkleHeight), boot, ankle, layer, renderers);
+            if (left) (rig.shoulderL, rig.elbowL, rig.handL, rig.hipL, rig.kneeL, rig.ankleL) = (shoulder, elbow, hand, hip, knee, ankle);
+            else (rig.shoulderR, rig.elbowR, rig.handR, rig.hipR, rig.kneeR, rig.ankleR) = (shoulder, elbow, hand, hip, knee, ankle);
+        }
         rig.renderers = renderers.ToArray();
         rig.suitRenderers = suitParts.ToArray();
         rig.shadeRenderers = shadeParts.ToArray();
-        rig.worn = suitParts[0].material;
+        rig.worn = suit;
 
         model.AddComponent<Animator>().runtimeAnimatorController = PlayerBodyAnimator.Controller;
         return rig;
@@ -58,21 +86,13 @@ public static class PlayerBody
         return joint;
     }
 
-    /// <summary>A joint with a box hanging down from it.</summary>
-    static Transform Limb(string name, Vector3 jointPosition, float length, float thickness, Color color, Transform parent, int layer,
-        List<MeshRenderer> renderers, List<MeshRenderer> group)
+    static void Part(string name, Mesh mesh, Material material, Transform parent, int layer, List<MeshRenderer> renderers, List<MeshRenderer>? group = null)
     {
-        var joint = Joint(name, jointPosition, parent, layer);
-        Part(name + "Mesh", PrimitiveType.Box, new Vector3(0f, -length / 2f, 0f), new Vector3(thickness, length, thickness), color, joint, layer, renderers, group);
-        return joint;
-    }
-
-    static void Part(string name, PrimitiveType type, Vector3 position, Vector3 scale, Color color, Transform parent, int layer,
-        List<MeshRenderer> renderers, List<MeshRenderer>? group = null)
-    {
-        var go = GameScenes.Shape(name, type, position, scale, color, parent);
-        go.layer = layer;
-        var renderer = go.GetComponent<MeshRenderer>()!;
+        var go = new GameObject(name) { layer = layer };
+        go.transform.SetParent(parent, false);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.mesh = mesh;
+        renderer.material = material;
         renderers.Add(renderer);
         group?.Add(renderer);
     }

@@ -4,7 +4,7 @@ namespace Hollowmark.Player;
 
 /// <summary>
 /// The player model's animator: the parameters movement sets, the locomotion states of the base
-/// layer and one state per upper layer, each posing the primitive body. Only the copy that drives
+/// layer and one state per upper layer, each posing the suited body. Only the copy that drives
 /// the player takes transitions ("drivenLocally"); other peers' copies play the states the owner
 /// sends, so their own default parameters never pull them back to idle.
 /// </summary>

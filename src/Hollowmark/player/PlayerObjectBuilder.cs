@@ -11,7 +11,7 @@ namespace Hollowmark.Player;
 
 /// <summary>
 /// Builds the player objects the ship scene places: a capsule controller, a body capsule that
-/// stands in for it on other peers, the primitive body and the first-person arms in the slot's
+/// stands in for it on other peers, the suited body and the first-person arms in the slot's
 /// suit colour, a first-person camera with the helmet visor that trails it, the movement sound
 /// and the model's event relay.
 /// </summary>
@@ -33,7 +33,8 @@ public static class PlayerObjectBuilder
         go.transform.position = position;
         go.transform.LookAt(new Vector3(0f, 0f, 0f));
         go.AddComponent<NetworkObject>();
-        var body = PlayerBody.Build(go.transform, SuitColors[slot], Layers.Players);
+        var suit = SuitMaterials.Suit(SuitColors[slot], go.name + " Suit");
+        var body = PlayerBody.Build(go.transform, suit, Layers.Players);
         var camera = new GameObject("PlayerCamera") { layer = Layers.Players }.AddComponent<Camera>();
         camera.transform.SetParent(go.transform, false);
         camera.transform.localPosition = new Vector3(0f, PlayerController.EyeHeight, 0f);
@@ -67,7 +68,7 @@ public static class PlayerObjectBuilder
         player.eyePoint = new GameObject("EyePoint") { layer = Layers.Players }.transform;
         player.eyePoint.SetParent(go.transform, false);
         player.eyePoint.localPosition = camera.transform.localPosition;
-        PlayerArmsModel.Build(player, camera, SuitColors[slot], Layers.Players);
+        PlayerArmsModel.Build(player, camera, suit, Layers.Players);
         BuildVisor(player, camera, container);
         // The spine's constraint first, so the head turns on the spine's new pose.
         player.lookConstraintLight = LookConstraint(body.spine!, camera.transform);

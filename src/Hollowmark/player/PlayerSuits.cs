@@ -46,7 +46,7 @@ public static class PlayerSuits
         {
             if (!IsSuit(unlockables[i])) continue;
             string name = unlockables[i].suitMaterial;
-            var material = new Material(ColorOf(name), name);
+            var material = SuitMaterials.Suit(ColorOf(name), name);
             table[i] = new PlayerAvatarMeshes { bodyMaterials = [material], armsMaterials = [material] };
         }
         return table;

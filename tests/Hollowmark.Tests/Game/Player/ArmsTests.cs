@@ -79,7 +79,7 @@ public class ArmsTests
             // The gloves are not part of the suit.
             Assert.All(p.arms!.childRenderers, r => Assert.NotEqual(suit.color, r.material!.color));
             Assert.All(p.bodyRig!.suitRenderers, r => Assert.Same(suit, r.material));
-            Assert.All(p.bodyRig.shadeRenderers, r => Assert.Equal(PlayerBodyRig.Shade(suit.color), r.material!.color));
+            Assert.All(p.bodyRig.shadeRenderers, r => Assert.Equal(SuitMaterials.Shade(suit.color), r.material!.color));
         });
     }
 
