@@ -12,6 +12,7 @@ internal static class RenderFixtures
     static readonly (string name, Action<World> build)[] All =
     [
         ("lit-floor", LitFloorFixture.Build),
+        ("post-plain", PostProcessFixtures.Plain), ("post-vignette", PostProcessFixtures.Vignette), ("post-underwater", PostProcessFixtures.Underwater),
     ];
 
     public static IEnumerable<string> Names => All.Select(f => f.name);

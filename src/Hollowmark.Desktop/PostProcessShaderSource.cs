@@ -1,0 +1,110 @@
+namespace Hollowmark.Desktop;
+
+/// <summary>
+/// GLSL 330 of the screen-effect pass: the frame's picture drawn once over the screen through every
+/// effect in one go. Each effect is skipped by a uniform test when it is off, so an effect costs
+/// only while it shows.
+/// </summary>
+internal static class PostProcessShaderSource
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 resolution;
+        uniform float time;
+        uniform vec3 vignette;        // intensity, smoothness, -
+        uniform vec3 vignetteColor;
+        uniform vec2 grain;           // intensity, size in pixels
+        uniform vec3 grade;           // exposure factor, contrast, saturation
+        uniform vec3 tint;
+        uniform float chromatic;      // split at the edges, in picture widths
+        uniform vec3 wave;            // sway in picture heights, waves across, phase
+        uniform float doubleVision;
+        uniform float blur;           // radius in pixels
+        uniform vec4 overlay;         // colour, strength
+        out vec4 finalColor;
+
+        vec3 scene(vec2 uv)
+        {
+            if (chromatic <= 0.0) return texture(texture0, uv).rgb;
+            vec2 split = (uv - 0.5) * chromatic;
+            return vec3(texture(texture0, uv + split).r, texture(texture0, uv).g, texture(texture0, uv - split).b);
+        }
+
+        // Two rings of taps around the centre, the outer one turned half a step.
+        vec3 blurred(vec2 uv)
+        {
+            if (blur <= 0.0) return scene(uv);
+            vec2 px = blur / resolution;
+            vec3 sum = scene(uv) * 2.0;
+            for (int i = 0; i < 6; i++)
+            {
+                float a = float(i) * 1.0472;
+                sum += scene(uv + vec2(cos(a), sin(a)) * px * 0.5) * 1.5;
+                sum += scene(uv + vec2(cos(a + 0.5236), sin(a + 0.5236)) * px);
+            }
+            return sum / 17.0;
+        }
+
+        float hash(vec2 p)
+        {
+            p = fract(p * vec2(443.897, 441.423));
+            p += dot(p, p.yx + 19.19);
+            return fract((p.x + p.y) * p.x);
+        }
+
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            if (wave.x > 0.0)
+            {
+                float k = wave.y * 6.2832;
+                uv += vec2(sin(uv.y * k + wave.z), cos(uv.x * k * 0.7 + wave.z * 1.3) * 0.6) * wave.x;
+            }
+            vec3 c = blurred(uv);
+            if (doubleVision > 0.0)
+            {
+                vec2 drift = vec2(sin(time * 0.9), cos(time * 0.6)) * doubleVision * 0.03;
+                c = mix(c, blurred(uv + drift), 0.5 * min(doubleVision * 2.0, 1.0));
+            }
+
+            c *= grade.x;
+            c = (c - 0.5) * (1.0 + grade.y) + 0.5;
+            float luma = dot(c, vec3(0.2126, 0.7152, 0.0722));
+            c = mix(vec3(luma), c, 1.0 + grade.z) * tint;
+            c = mix(c, overlay.rgb, overlay.a);
+
+            if (vignette.x > 0.0)
+            {
+                float aspect = resolution.x / resolution.y;
+                float toCorner = length((fragTexCoord - 0.5) * vec2(aspect, 1.0)) / length(vec2(aspect * 0.5, 0.5));
+                float dark = smoothstep(1.0 - max(vignette.y, 0.01), 1.0, toCorner);
+                c = mix(c, vignetteColor, vignette.x * dark);
+            }
+
+            if (grain.x > 0.0)
+            {
+                vec2 cell = floor(gl_FragCoord.xy / max(grain.y, 1.0));
+                float n = hash(cell + floor(time * 24.0) * vec2(17.0, 59.0)) - 0.5;
+                float l = clamp(dot(c, vec3(0.2126, 0.7152, 0.0722)), 0.0, 1.0);
+                c += n * grain.x * (0.35 + 0.65 * (1.0 - abs(l * 2.0 - 1.0))) * 0.4;
+            }
+            finalColor = vec4(clamp(c, 0.0, 1.0), 1.0);
+        }
+        """;
+}
