@@ -61,11 +61,14 @@ internal static class PostProcessShaderSource
             return sum / 17.0;
         }
 
-        float hash(vec2 p)
+        // An integer hash: a float one shows rows and stripes at screen-sized coordinates.
+        float hash(vec2 cell, float step)
         {
-            p = fract(p * vec2(443.897, 441.423));
-            p += dot(p, p.yx + 19.19);
-            return fract((p.x + p.y) * p.x);
+            uint h = uint(cell.x) * 1597334673u ^ uint(cell.y) * 3812015801u ^ uint(step) * 2654435761u;
+            h = (h ^ (h >> 16u)) * 2246822519u;
+            h = (h ^ (h >> 13u)) * 3266489917u;
+            h ^= h >> 16u;
+            return float(h) * (1.0 / 4294967295.0);
         }
 
         void main()
@@ -100,7 +103,7 @@ internal static class PostProcessShaderSource
             if (grain.x > 0.0)
             {
                 vec2 cell = floor(gl_FragCoord.xy / max(grain.y, 1.0));
-                float n = hash(cell + floor(time * 24.0) * vec2(17.0, 59.0)) - 0.5;
+                float n = hash(cell, floor(time * 24.0)) - 0.5;
                 float l = clamp(dot(c, vec3(0.2126, 0.7152, 0.0722)), 0.0, 1.0);
                 c += n * grain.x * (0.35 + 0.65 * (1.0 - abs(l * 2.0 - 1.0))) * 0.4;
             }
