@@ -2,11 +2,33 @@ namespace Hollowmark.Desktop;
 
 /// <summary>
 /// GLSL 330 of the screen-effect pass: the frame's picture drawn once over the screen through every
-/// effect in one go. Each effect is skipped by a uniform test when it is off, so an effect costs
-/// only while it shows.
+/// effect in one go. The shader is built for the effects that show (a <c>#define</c> each): a
+/// software renderer runs both sides of a branch, so an effect left in and switched off by a
+/// uniform would still cost its texture reads.
 /// </summary>
 internal static class PostProcessShaderSource
 {
+    [Flags]
+    public enum Features
+    {
+        None = 0,
+        Blur = 1,
+        Chromatic = 2,
+        Wave = 4,
+        DoubleVision = 8,
+        Vignette = 16,
+        Grain = 32,
+    }
+
+    /// <summary>The fragment shader with only <paramref name="features"/> compiled in.</summary>
+    public static string Fragment(Features features)
+    {
+        var defines = new System.Text.StringBuilder("#version 330\n");
+        foreach (var feature in Enum.GetValues<Features>())
+            if (feature != Features.None && features.HasFlag(feature)) defines.Append("#define ").Append(feature.ToString().ToUpperInvariant()).Append('\n');
+        return defines.Append(FragmentBody).ToString();
+    }
+
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -21,8 +43,7 @@ internal static class PostProcessShaderSource
         }
         """;
 
-    public const string Fragment = """
-        #version 330
+    const string FragmentBody = """
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec2 resolution;
@@ -41,15 +62,20 @@ internal static class PostProcessShaderSource
 
         vec3 scene(vec2 uv)
         {
-            if (chromatic <= 0.0) return texture(texture0, uv).rgb;
+        #ifndef CHROMATIC
+            return texture(texture0, uv).rgb;
+        #else
             vec2 split = (uv - 0.5) * chromatic;
             return vec3(texture(texture0, uv + split).r, texture(texture0, uv).g, texture(texture0, uv - split).b);
+        #endif
         }
 
         // Two rings of taps around the centre, the outer one turned half a step.
         vec3 blurred(vec2 uv)
         {
-            if (blur <= 0.0) return scene(uv);
+        #ifndef BLUR
+            return scene(uv);
+        #else
             vec2 px = blur / resolution;
             vec3 sum = scene(uv) * 2.0;
             for (int i = 0; i < 6; i++)
@@ -59,6 +85,7 @@ internal static class PostProcessShaderSource
                 sum += scene(uv + vec2(cos(a + 0.5236), sin(a + 0.5236)) * px);
             }
             return sum / 17.0;
+        #endif
         }
 
         // An integer hash: a float one shows rows and stripes at screen-sized coordinates.
@@ -74,17 +101,19 @@ internal static class PostProcessShaderSource
         void main()
         {
             vec2 uv = fragTexCoord;
-            if (wave.x > 0.0)
+        #ifdef WAVE
             {
                 float k = wave.y * 6.2832;
                 uv += vec2(sin(uv.y * k + wave.z), cos(uv.x * k * 0.7 + wave.z * 1.3) * 0.6) * wave.x;
             }
+        #endif
             vec3 c = blurred(uv);
-            if (doubleVision > 0.0)
+        #ifdef DOUBLEVISION
             {
                 vec2 drift = vec2(sin(time * 0.9), cos(time * 0.6)) * doubleVision * 0.03;
                 c = mix(c, blurred(uv + drift), 0.5 * min(doubleVision * 2.0, 1.0));
             }
+        #endif
 
             c *= grade.x;
             c = (c - 0.5) * (1.0 + grade.y) + 0.5;
@@ -92,21 +121,23 @@ internal static class PostProcessShaderSource
             c = mix(vec3(luma), c, 1.0 + grade.z) * tint;
             c = mix(c, overlay.rgb, overlay.a);
 
-            if (vignette.x > 0.0)
+        #ifdef VIGNETTE
             {
                 float aspect = resolution.x / resolution.y;
                 float toCorner = length((fragTexCoord - 0.5) * vec2(aspect, 1.0)) / length(vec2(aspect * 0.5, 0.5));
                 float dark = smoothstep(1.0 - max(vignette.y, 0.01), 1.0, toCorner);
                 c = mix(c, vignetteColor, vignette.x * dark);
             }
+        #endif
 
-            if (grain.x > 0.0)
+        #ifdef GRAIN
             {
                 vec2 cell = floor(gl_FragCoord.xy / max(grain.y, 1.0));
                 float n = hash(cell, floor(time * 24.0)) - 0.5;
                 float l = clamp(dot(c, vec3(0.2126, 0.7152, 0.0722)), 0.0, 1.0);
                 c += n * grain.x * (0.35 + 0.65 * (1.0 - abs(l * 2.0 - 1.0))) * 0.4;
             }
+        #endif
             finalColor = vec4(clamp(c, 0.0, 1.0), 1.0);
         }
         """;
