@@ -23,15 +23,15 @@ internal sealed class PostProcessor : IDisposable
 
     /// <summary>
     /// Before the on-screen camera draws: blends the World's volumes and, when an effect shows,
-    /// sends the drawing into the frame texture until <see cref="End"/>.
+    /// sends the drawing into the frame texture until <see cref="End()"/>. Returns whether it did.
     /// </summary>
-    public void Begin(World world, int width, int height)
+    public bool Begin(World world, int width, int height)
     {
         state.Blend(RenderRegistry.Of(world).postProcessVolumes);
-        if (!state.isActive || width <= 0 || height <= 0) return;
+        if (!state.isActive || width <= 0 || height <= 0) return false;
         var features = PostProcessShader.FeaturesOf(state);
         if (!shaders.TryGetValue(features, out var shader)) shaders[features] = shader = new PostProcessShader(features);
-        if (!shader.IsValid) return;
+        if (!shader.IsValid) return false;
         if (frame.Texture.Width != width || frame.Texture.Height != height)
         {
             if (frame.Id != 0) Raylib.UnloadRenderTexture(frame);
@@ -41,6 +41,7 @@ internal sealed class PostProcessor : IDisposable
         drawing = shader;
         Raylib.BeginTextureMode(frame);
         shader.Set(state, world.Time.unscaledTime, width, height);
+        return true;
     }
 
     /// <summary>After the on-screen camera drew: the frame texture to the screen through the effects.</summary>
@@ -49,6 +50,22 @@ internal sealed class PostProcessor : IDisposable
         if (drawing is not { } shader) return;
         drawing = null;
         Raylib.EndTextureMode();
+        Draw(shader);
+    }
+
+    /// <summary>After a capture's camera drew (when <see cref="Begin"/> took it): the frame through the effects into the capture's target.</summary>
+    public void End(RenderTexture2D into)
+    {
+        if (drawing is not { } shader) return;
+        drawing = null;
+        Raylib.EndTextureMode();
+        Raylib.BeginTextureMode(into);
+        Draw(shader);
+        Raylib.EndTextureMode();
+    }
+
+    void Draw(PostProcessShader shader)
+    {
         Raylib.BeginShaderMode(shader.Shader);
         // Render targets keep their rows bottom first: a negative height turns the picture upright.
         Raylib.DrawTextureRec(frame.Texture, new Rectangle(0f, 0f, frame.Texture.Width, -frame.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
