@@ -8,9 +8,10 @@ namespace Hollowmark.Desktop;
 internal sealed unsafe partial class SceneRenderer : ICameraCaptureBackend
 {
     /// <summary>
-    /// Draws the camera's view of the World, as its own picture without the screen's labels and
-    /// canvases, into a render target made for this capture, and reads it back. Captures are rare
-    /// (a save), so the target is not kept; it is made at the camera's size, the size the picture is kept at.
+    /// Draws the camera's view of the World, as its own picture with the screen effects and without
+    /// the screen's labels and canvases, into a render target made for this capture, and reads it
+    /// back. Captures are rare (a save), so the target is not kept; it is made at the camera's size,
+    /// the size the picture is kept at.
     /// </summary>
     public ImageData Capture(Camera camera)
     {
@@ -20,9 +21,11 @@ internal sealed unsafe partial class SceneRenderer : ICameraCaptureBackend
         if (!Raylib.IsRenderTextureValid(target)) throw new InvalidOperationException($"No {width} x {height} render target could be made.");
         try
         {
-            Raylib.BeginTextureMode(target);
+            bool effects = post.Begin(world, width, height);
+            if (!effects) Raylib.BeginTextureMode(target);
             DrawCamera(camera, RenderRegistry.Of(world), RenderSettings.Of(world));
-            Raylib.EndTextureMode();
+            if (effects) post.End(target);
+            else Raylib.EndTextureMode();
             var image = Raylib.LoadImageFromTexture(target.Texture);
             try
             {

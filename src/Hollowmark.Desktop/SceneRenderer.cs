@@ -25,6 +25,7 @@ internal sealed partial class SceneRenderer : IDisposable
     readonly UiRenderer ui;
     readonly LightingShader shader = new();
     readonly LabelRenderer labels = new();
+    readonly PostProcessor post = new();
     readonly GameMaterial fallbackMaterial = new(new Hollowmark.Platform.Rendering.Color(0.8f, 0.8f, 0.8f), "Default");
     readonly Texture2D whiteTexture = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     readonly List<Camera> cameras = new();
@@ -50,7 +51,12 @@ internal sealed partial class SceneRenderer : IDisposable
                 DrawCamera(camera, registry, settings);
                 Raylib.EndTextureMode();
             }
-            else DrawCamera(camera, registry, settings);
+            else
+            {
+                post.Begin(world, screenWidth, screenHeight);
+                DrawCamera(camera, registry, settings);
+                post.End();
+            }
         }
         labels.Draw(registry.labels, screenWidth, screenHeight);
         ui.Draw(world, screenWidth, screenHeight);
@@ -121,5 +127,6 @@ internal sealed partial class SceneRenderer : IDisposable
         meshes.Dispose();
         textures.Dispose();
         shader.Dispose();
+        post.Dispose();
     }
 }

@@ -13,6 +13,9 @@ internal static class RenderFixtures
     [
         ("lit-floor", LitFloorFixture.Build),
         ("surface-wall", SurfaceWallFixture.Build),
+        ("post-plain", PostProcessFixtures.Plain),
+        ("post-vignette", PostProcessFixtures.Vignette),
+        ("post-underwater", PostProcessFixtures.Underwater),
     ];
 
     public static IEnumerable<string> Names => All.Select(f => f.name);

@@ -1,4 +1,5 @@
 using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Rendering.PostProcessing;
 
 namespace Hollowmark.Platform.Rendering;
 
@@ -14,6 +15,7 @@ public sealed class RenderRegistry
     public RegisteredSet<Light> lights { get; } = new();
     public RegisteredSet<Camera> cameras { get; } = new();
     public RegisteredSet<ScreenLabel> labels { get; } = new();
+    public RegisteredSet<PostProcessVolume> postProcessVolumes { get; } = new();
 
     /// <summary>The enabled camera with the highest depth that draws to the screen; null when there is none.</summary>
     public Camera? mainCamera

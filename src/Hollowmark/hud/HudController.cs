@@ -31,6 +31,7 @@ public partial class HudController : NetworkBehaviour
         if (older is not null && older != this) Destroy(older.gameObject);
         gameObject.world.Services.Set(this);
         startOfRound = StartOfRound.Instance;
+        BuildScreenEffects();
         FollowGame();
     }
 

@@ -8,6 +8,7 @@ using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Physics;
 using Hollowmark.Platform.Rendering;
+using Hollowmark.Platform.Rendering.PostProcessing;
 using Hollowmark.Platform.Rendering.Procedural;
 using Hollowmark.Platform.Scenes;
 
@@ -35,6 +36,7 @@ public static class ShipScene
         var ship = new GameObject("HangarShip");
         ship.transform.SetParent(environment.transform, false);
         var shipCamera = BuildHull(ship.transform);
+        Mood(environment.transform);
         var shipAnimator = ShipFixtures.BuildShipAnimation(ship);
 
         var round = new GameObject("StartOfRound");
@@ -152,6 +154,14 @@ public static class ShipScene
         light.color = new Color(1f, 0.9f, 0.75f);
         light.intensity = 2.5f;
         light.range = 9f;
+    }
+
+    /// <summary>The screen effects that are always on, beneath the HUD's.</summary>
+    static void Mood(Transform parent)
+    {
+        var mood = Point("HorrorMoodVolume", Vector3.Zero, parent).gameObject.AddComponent<PostProcessVolume>();
+        mood.profile = ScreenEffectProfiles.HorrorMood();
+        mood.priority = ScreenEffectProfiles.MoodPriority;
     }
 
     static AudioSource Audio(string name, Vector3 position, Transform parent)
