@@ -15,6 +15,9 @@ public sealed partial class InteriorGenerator
     /// <summary>Room the baked box leaves around the tiles, so floors at their edges are inside it.</summary>
     const float NavigationPadding = 1f;
 
+    /// <summary>Room around the tiles from which the interior is still drawn, for a view standing in an outer doorway.</summary>
+    const float RenderZonePadding = 10f;
+
     static readonly float HalfRoot2 = MathF.Sqrt(0.5f);
 
     /// <summary>The yaw of each quarter turn, written out so no peer's sine rounds differently.</summary>
@@ -38,6 +41,8 @@ public sealed partial class InteriorGenerator
         }
         foreach (var join in plan.joins) BuildDoorMarker(plan, join);
         generatedBounds = new Bounds(rootTransform.TransformPoint(bounds.center), bounds.size);
+        // Nothing outside can see in, nor anything in here out: drawn only for a view inside.
+        rootTransform.gameObject.AddComponent<RenderZone>().region = new Bounds(generatedBounds.center, generatedBounds.size + new Vector3(2f * RenderZonePadding));
         RegisterNetworkObjects();
         BakeNavigation(rootTransform);
     }
