@@ -53,6 +53,8 @@ public sealed partial class InteriorGenerator
         var go = Child(parent, $"Tile{tile.index} {kind.name}", tile.position, QuarterTurns[tile.quarterTurns]);
         if (kind.shell is not null) TileShellBuilder.Build(tile, box => BuildBox(box, go.transform, materials));
         foreach (var box in kind.boxes) BuildBox(box, go.transform, materials);
+        // So far the tile holds only its fixed boxes; its lamps and markers (doors, props) come after and stay apart.
+        StaticBatch.Merge(go.transform, go.GetComponentsInChildren<MeshRenderer>(includeInactive: true), "Boxes");
         foreach (var light in kind.lights) BuildLight(light, go.transform);
         foreach (var marker in kind.markers) BuildMarker(marker, go.transform);
         return go;
