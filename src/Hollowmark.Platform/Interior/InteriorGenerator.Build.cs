@@ -42,7 +42,9 @@ public sealed partial class InteriorGenerator
         foreach (var join in plan.joins) BuildDoorMarker(plan, join);
         generatedBounds = new Bounds(rootTransform.TransformPoint(bounds.center), bounds.size);
         // Nothing outside can see in, nor anything in here out: drawn only for a view inside.
-        rootTransform.gameObject.AddComponent<RenderZone>().region = new Bounds(generatedBounds.center, generatedBounds.size + new Vector3(2f * RenderZonePadding));
+        var zoneRegion = new Bounds(generatedBounds.center, generatedBounds.size + new Vector3(2f * RenderZonePadding));
+        rootTransform.gameObject.AddComponent<RenderZone>().region = zoneRegion;
+        BuildRooms(plan, rootTransform, zoneRegion);
         RegisterNetworkObjects();
         BakeNavigation(rootTransform);
     }

@@ -13,10 +13,16 @@ public sealed class RenderZone : Behaviour
 {
     readonly List<MeshRenderer> scratch = new();
 
-    /// <summary>The world box a camera must be in to see the zone.</summary>
+    /// <summary>The world box a camera must be in to see the zone, unless it is a room of <see cref="rooms"/>.</summary>
     public Bounds region { get; set; }
 
-    public bool IsVisibleFrom(Vector3 eye) => region.Contains(eye);
+    /// <summary>For a room among others: the rooms, and this zone's number among them (see <see cref="RoomGraph"/>).</summary>
+    public RoomGraph? rooms { get; set; }
+
+    public int room { get; set; } = -1;
+
+    /// <summary>Whether a camera at <paramref name="eye"/> sees the zone; a room answers for the view its graph last worked out.</summary>
+    public bool IsVisibleFrom(Vector3 eye) => rooms is { } graph ? graph.IsVisible(room) : region.Contains(eye);
 
     public override void OnEnable()
     {

@@ -13,11 +13,17 @@ public sealed class SceneCuller
     /// <summary>Objects whose box spans less than this share of the picture's height are left out.</summary>
     public float minimumScreenHeight = 0.003f;
 
+    // Shared by every culler, so no two views ever carry the same number to a room graph.
+    static int views;
+
     /// <summary>Fills <paramref name="visible"/> with the registry's renderers the camera can see (its view is <paramref name="frustum"/>), counting them into <paramref name="stats"/>.</summary>
     public void Cull(Camera camera, in Frustum frustum, RenderRegistry registry, List<MeshRenderer> visible, RenderStats stats)
     {
         visible.Clear();
         var eye = camera.transform.position;
+        // Rooms are worked out once per view, before any renderer asks its zone.
+        int view = Interlocked.Increment(ref views);
+        foreach (var zone in registry.zones) zone.rooms?.Update(eye, in frustum, view);
         // Per metre of distance, the smallest radius still drawn.
         float smallest = minimumScreenHeight * MathF.Tan(camera.fieldOfView * Mathx.Deg2Rad * 0.5f);
         foreach (var renderer in registry.renderers)

@@ -81,9 +81,17 @@ public class RenderZoneTests
 
         var zone = interior.root.GetComponent<RenderZone>();
         Assert.NotNull(zone);
-        var renderers = interior.root.GetComponentsInChildren<MeshRenderer>();
-        Assert.NotEmpty(renderers);
-        Assert.All(renderers, r => Assert.Same(zone, r.zone));
+        // Each tile is a room of one graph; what a tile holds belongs to its room.
+        foreach (var tile in interior.placedTiles)
+        {
+            var room = tile.gameObject!.GetComponent<RenderZone>()!;
+            Assert.Equal(tile.index, room.room);
+            Assert.NotNull(room.rooms);
+            Assert.Same(interior.placedTiles[0].gameObject!.GetComponent<RenderZone>()!.rooms, room.rooms);
+            var renderers = tile.gameObject.GetComponentsInChildren<MeshRenderer>();
+            Assert.NotEmpty(renderers);
+            Assert.All(renderers, r => Assert.Same(room, r.zone));
+        }
         Assert.True(zone.IsVisibleFrom(interior.generatedBounds.center));
         Assert.True(zone.IsVisibleFrom(interior.placedTiles[0].gameObject!.transform.position));
         Assert.False(zone.IsVisibleFrom(new Vector3(0f, 2f, 0f)));
