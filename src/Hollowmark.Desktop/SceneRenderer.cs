@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Rendering;
@@ -5,7 +6,6 @@ using Raylib_cs;
 using Camera = Hollowmark.Platform.Rendering.Camera;
 using GameMaterial = Hollowmark.Platform.Rendering.Material;
 using Light = Hollowmark.Platform.Rendering.Light;
-using LightType = Hollowmark.Platform.Rendering.LightType;
 using Texture2D = Raylib_cs.Texture2D;
 
 namespace Hollowmark.Desktop;
@@ -14,6 +14,9 @@ namespace Hollowmark.Desktop;
 /// Draws a World's registry through each of its cameras, then its screen labels and its canvases. The game's
 /// camera matrices go to OpenGL as they are: the projection keeps +X on the right of the picture
 /// looking along +Z, and <see cref="MeshCache"/> turns the triangles' winding to OpenGL's.
+/// Each camera's frame runs in passes: cull (what it can see and which lights), shadows, opaque,
+/// transparent. A camera that draws into a texture draws only while something shows that texture.
+/// The frame allocates nothing once its lists have grown; <see cref="RenderStats"/> holds what it did.
 /// </summary>
 internal sealed partial class SceneRenderer : IDisposable
 {
@@ -26,10 +29,14 @@ internal sealed partial class SceneRenderer : IDisposable
     readonly LightingShader shader = new();
     readonly LabelRenderer labels = new();
     readonly PostProcessor post = new();
+    readonly DebugOverlay overlay = new();
+    readonly SceneCuller culler = new();
+    readonly LightSelector lightSelector = new(ShaderSource.MaxLights);
     readonly GameMaterial fallbackMaterial = new(new Hollowmark.Platform.Rendering.Color(0.8f, 0.8f, 0.8f), "Default");
     readonly Texture2D whiteTexture = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     readonly List<Camera> cameras = new();
     readonly List<Light> lights = new();
+    readonly List<MeshRenderer> visible = new();
     readonly List<(MeshRenderer renderer, float distance)> transparent = new();
     int frame;
 
@@ -38,36 +45,83 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Draws one frame of the World into the current Raylib drawing (between BeginDrawing and EndDrawing).</summary>
     public void Draw(World world, int screenWidth, int screenHeight)
     {
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         frame++;
+        textures.frame = frame;
         var registry = RenderRegistry.Of(world);
         var settings = RenderSettings.Of(world);
+        var stats = registry.stats;
+        stats.Clear();
         registry.GetCamerasInRenderOrder(cameras);
         if (registry.mainCamera is null) Raylib.ClearBackground(Raylib_cs.Color.Black);
         foreach (var camera in cameras)
         {
             if (camera.targetTexture is { } target)
             {
+                if (!textures.WantsDrawing(target)) continue;
                 Raylib.BeginTextureMode(textures.Target(target));
                 DrawCamera(camera, registry, settings);
                 Raylib.EndTextureMode();
+                textures.Drawn(target);
             }
             else
             {
                 post.Begin(world, screenWidth, screenHeight);
                 DrawCamera(camera, registry, settings);
+                long effects = Stopwatch.GetTimestamp();
                 post.End();
+                stats.postMilliseconds += Stopwatch.GetElapsedTime(effects).TotalMilliseconds;
             }
         }
         labels.Draw(registry.labels, screenWidth, screenHeight);
         ui.Draw(world, screenWidth, screenHeight);
         if (frame % EvictEveryFrames == 0) meshes.EvictUnused(frame);
+        stats.allocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        overlay.Draw(stats);
     }
 
     void DrawCamera(Camera camera, RenderRegistry registry, RenderSettings settings)
     {
+        var stats = registry.stats;
+        stats.cameras++;
+        long start = Stopwatch.GetTimestamp();
+        var frustum = Frustum.Of(camera);
+        var eye = camera.transform.position;
+        CullPass(camera, in frustum, eye, registry);
+        long culled = Stopwatch.GetTimestamp();
+        ShadowPass(camera, registry);
+        long shadowed = Stopwatch.GetTimestamp();
+
+        BeginCamera(camera);
+        shader.SetFrame(eye, lights, settings);
+        OpaquePass(eye, stats);
+        TransparentPass(stats);
+        // Particles and decals draw here, after the transparent surfaces they sit among.
+        Raylib.EndMode3D();
+
+        stats.cullMilliseconds += Stopwatch.GetElapsedTime(start, culled).TotalMilliseconds;
+        stats.shadowMilliseconds += Stopwatch.GetElapsedTime(culled, shadowed).TotalMilliseconds;
+        stats.mainMilliseconds += Stopwatch.GetElapsedTime(shadowed).TotalMilliseconds;
+    }
+
+    /// <summary>The renderers the camera can see, and the lights the shader takes for its view.</summary>
+    void CullPass(Camera camera, in Frustum frustum, Vector3 eye, RenderRegistry registry)
+    {
+        culler.Cull(camera, in frustum, registry, visible, registry.stats);
+        lightSelector.Select(registry.lights, in frustum, eye, lights);
+        registry.stats.lights += lights.Count;
+    }
+
+    /// <summary>Shadow maps for the chosen lights, drawn before the camera's own picture; none yet.</summary>
+    static void ShadowPass(Camera camera, RenderRegistry registry)
+    {
+    }
+
+    /// <summary>The camera's clear and matrices: the same steps as Raylib's BeginMode3D, with the camera's own matrices; EndMode3D undoes them.</summary>
+    static void BeginCamera(Camera camera)
+    {
         Raylib.ClearBackground(RaylibConvert.ToRaylib(camera.clearColor));
         Rlgl.DrawRenderBatchActive();
-        // The same steps as Raylib's BeginMode3D, with the camera's own matrices; EndMode3D undoes them.
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(camera.projectionMatrix));
@@ -75,52 +129,40 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(camera.worldToCameraMatrix));
         Rlgl.EnableDepthTest();
-
-        var eye = camera.transform.position;
-        SelectLights(registry.lights, eye);
-        shader.SetFrame(eye, lights, settings);
-
-        transparent.Clear();
-        foreach (var renderer in registry.renderers)
-        {
-            var material = renderer.material ?? fallbackMaterial;
-            if (material.isTransparent) transparent.Add((renderer, Vector3.DistanceSquared(eye, renderer.transform.position)));
-            else DrawRenderer(renderer, material);
-        }
-        if (transparent.Count > 0)
-        {
-            // Far to near, without writing depth, so nearer glass blends over farther.
-            transparent.Sort(static (a, b) => b.distance.CompareTo(a.distance));
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
-            foreach (var (renderer, _) in transparent) DrawRenderer(renderer, renderer.material!);
-            Rlgl.EnableDepthMask();
-        }
-        Raylib.EndMode3D();
     }
 
-    void DrawRenderer(MeshRenderer renderer, GameMaterial material)
+    /// <summary>Opaque surfaces in any order, setting aside the transparent ones for their own pass.</summary>
+    void OpaquePass(Vector3 eye, RenderStats stats)
+    {
+        transparent.Clear();
+        foreach (var renderer in visible)
+        {
+            var material = renderer.material ?? fallbackMaterial;
+            if (material.isTransparent) transparent.Add((renderer, Vector3.DistanceSquared(eye, renderer.bounds.center)));
+            else DrawRenderer(renderer, material, stats);
+        }
+    }
+
+    /// <summary>Far to near, without writing depth, so nearer glass blends over farther.</summary>
+    void TransparentPass(RenderStats stats)
+    {
+        if (transparent.Count == 0) return;
+        transparent.Sort(static (a, b) => b.distance.CompareTo(a.distance));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var (renderer, _) in transparent) DrawRenderer(renderer, renderer.material!, stats);
+        Rlgl.EnableDepthMask();
+    }
+
+    void DrawRenderer(MeshRenderer renderer, GameMaterial material, RenderStats stats)
     {
         if (renderer.mesh is not { } mesh || !meshes.TryGet(mesh, frame, out var gpu)) return;
         shader.SetSurface(material, material.mainTexture is { } texture ? textures.Sample(texture) : whiteTexture);
-        Raylib.DrawMesh(gpu, shader.Material, RaylibConvert.ToRaylib(renderer.transform.localToWorldMatrix));
+        Raylib.DrawMesh(gpu, shader.Material, RaylibConvert.ToRaylib(renderer.localToWorldMatrix));
+        stats.renderersDrawn++;
+        stats.drawCalls++;
+        stats.triangles += mesh.triangleCount;
     }
-
-    /// <summary>
-    /// The lights the shader gets when there are more than it takes: directional lights first,
-    /// then the point and spot lights whose reach comes nearest the camera.
-    /// </summary>
-    void SelectLights(RegisteredSet<Light> all, Vector3 eye)
-    {
-        lights.Clear();
-        foreach (var light in all)
-            if (light.intensity > 0f) lights.Add(light);
-        if (lights.Count <= ShaderSource.MaxLights) return;
-        lights.Sort((a, b) => Reach(a, eye).CompareTo(Reach(b, eye)));
-    }
-
-    static float Reach(Light light, Vector3 eye)
-        => light.type == LightType.Directional ? float.NegativeInfinity : Vector3.Distance(eye, light.transform.position) - light.range;
 
     public void Dispose()
     {

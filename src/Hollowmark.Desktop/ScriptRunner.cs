@@ -55,7 +55,7 @@ internal sealed class ScriptRunner
         }
     }
 
-    // Where the view stood, so a script's author can aim its next steps from the log.
+    // Where the view stood and what the last frame drew, so a script's author can aim its next steps and compare views from the log.
     static void LogView(string screenshot)
     {
         if (Camera.main is not { } camera) return;
@@ -64,5 +64,8 @@ internal sealed class ScriptRunner
         // Pitch as a script aims it: positive looks down, negative up.
         float pitch = angles.X > 180f ? angles.X - 360f : angles.X;
         Log.Info("View for {0}: position ({1:F1}, {2:F1}, {3:F1}), yaw {4:F0}, pitch {5:F0}", screenshot, p.X, p.Y, p.Z, angles.Y, pitch);
+        var s = RenderRegistry.Of(camera.gameObject.world).stats;
+        Log.Info("Drawn for {0}: {1} cameras, {2} renderers, {3} culled, {4} drawn, {5} draw calls, {6} triangles, {7} lights, {8} B allocated",
+            screenshot, s.cameras, s.renderersConsidered, s.renderersCulled, s.renderersDrawn, s.drawCalls, s.triangles, s.lights, s.allocatedBytes);
     }
 }

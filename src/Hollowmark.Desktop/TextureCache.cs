@@ -10,20 +10,48 @@ namespace Hollowmark.Desktop;
 /// <summary>
 /// GPU copies of textures and render targets, made again when their version changes. Pixel rows go
 /// up bottom first, the way OpenGL lays out a render target, so both kinds share texture coordinates.
+/// It also notes when a render target was last shown, so a camera drawing into one nobody looks at can rest.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
     readonly Dictionary<GameTexture2D, (Texture2D gpu, int version)> textures = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<GameRenderTexture, (RenderTexture2D gpu, int version)> targets = new(ReferenceEqualityComparer.Instance);
+    // Frame a render target was last sampled by a surface or an image; one drawn for this version is in drawnVersions.
+    readonly Dictionary<GameRenderTexture, int> shownFrames = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<GameRenderTexture, int> drawnVersions = new(ReferenceEqualityComparer.Instance);
     byte[] flipScratch = [];
+
+    /// <summary>A render target stays drawn for this many frames after it was last shown.</summary>
+    public const int ShownFrames = 2;
+
+    /// <summary>The renderer's frame number, set at the start of each frame.</summary>
+    public int frame { get; set; }
 
     /// <summary>The GPU texture a material samples.</summary>
     public Texture2D Sample(GameTexture texture) => texture switch
     {
         GameTexture2D t => Texture(t),
-        GameRenderTexture r => Target(r).Texture,
+        GameRenderTexture r => Shown(r),
         _ => throw new ArgumentException($"No GPU form for {texture.GetType().Name}.", nameof(texture)),
     };
+
+    /// <summary>
+    /// Whether a camera should draw into the target this frame: once when it is new or resized, so
+    /// it never shows stale content, and again while something showed it within <see cref="ShownFrames"/>.
+    /// </summary>
+    public bool WantsDrawing(GameRenderTexture texture)
+    {
+        if (!drawnVersions.TryGetValue(texture, out int version) || version != texture.version) return true;
+        return shownFrames.TryGetValue(texture, out int shown) && frame - shown <= ShownFrames;
+    }
+
+    public void Drawn(GameRenderTexture texture) => drawnVersions[texture] = texture.version;
+
+    Texture2D Shown(GameRenderTexture texture)
+    {
+        shownFrames[texture] = frame;
+        return Target(texture).Texture;
+    }
 
     public RenderTexture2D Target(GameRenderTexture texture)
     {
@@ -76,5 +104,7 @@ internal sealed unsafe class TextureCache : IDisposable
         foreach (var (gpu, _) in targets.Values) Raylib.UnloadRenderTexture(gpu);
         textures.Clear();
         targets.Clear();
+        shownFrames.Clear();
+        drawnVersions.Clear();
     }
 }

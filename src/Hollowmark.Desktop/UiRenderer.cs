@@ -34,8 +34,10 @@ internal sealed class UiRenderer
         screenHeight = height;
         var registry = UiRegistry.Of(world);
         var nodes = registry.Build();
-        foreach (var node in nodes)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        for (int i = 0; i < nodes.Count; i++)
         {
+            var node = nodes[i];
             if (!node.visible) continue;
             Clip(node);
             if (node.kind == UiNodeKind.Caret && node.field is { } field) DrawCaret(field, node, registry.spriteSheet);

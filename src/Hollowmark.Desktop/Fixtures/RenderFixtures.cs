@@ -16,6 +16,7 @@ internal static class RenderFixtures
         ("post-plain", PostProcessFixtures.Plain),
         ("post-vignette", PostProcessFixtures.Vignette),
         ("post-underwater", PostProcessFixtures.Underwater),
+        ("monitor", MonitorFixture.Build),
     ];
 
     public static IEnumerable<string> Names => All.Select(f => f.name);

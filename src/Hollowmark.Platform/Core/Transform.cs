@@ -16,6 +16,7 @@ public sealed class Transform : Component
     Vector3 localScaleValue = Vector3.One;
 
     bool worldDirty = true;
+    int worldVersionValue;
     Vector3 worldPosition;
     Quaternion worldRotation = Quaternion.Identity;
     Vector3 worldScale = Vector3.One;
@@ -106,6 +107,15 @@ public sealed class Transform : Component
     {
         get => Vector3.Transform(Vector3.UnitY, rotation);
         set => rotation = QuaternionMath.FromToRotation(Vector3.UnitY, value);
+    }
+
+    /// <summary>
+    /// Rises whenever the world pose may have changed (this transform's or an ancestor's, or a new
+    /// parent), so a reader can keep what it worked out from the pose until the number moves.
+    /// </summary>
+    public int worldVersion
+    {
+        get { Refresh(); return worldVersionValue; }
     }
 
     public Matrix4x4 localToWorldMatrix
@@ -232,6 +242,7 @@ public sealed class Transform : Component
             localPositionValue = newParent is null ? worldPos : newParent.InverseTransformPoint(worldPos);
         }
         Invalidate();
+        go.world.OnTransformParentChanged(this);
 
         bool nowActive = go.activeInHierarchy;
         if (wasActive != nowActive) go.world.OnHierarchyActiveChanged(go, nowActive);
@@ -268,6 +279,7 @@ public sealed class Transform : Component
             worldPosition = parentValue.worldPosition + Vector3.Transform(localPositionValue * parentValue.worldScale, parentValue.worldRotation);
         }
         worldDirty = false;
+        worldVersionValue++;
     }
 
     static Vector3 SafeDivide(Vector3 v, Vector3 by) => new(

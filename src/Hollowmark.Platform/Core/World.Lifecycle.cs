@@ -53,6 +53,11 @@ public sealed partial class World
         if (go.activeInHierarchy) Wake(b);
     }
 
+    /// <summary>Raised after a transform took a new parent, for services that keep what an object sits under.</summary>
+    internal event Action<Transform>? transformParentChanged;
+
+    internal void OnTransformParentChanged(Transform transform) => transformParentChanged?.Invoke(transform);
+
     internal void OnHierarchyActiveChanged(GameObject go, bool nowActive)
     {
         if (nowActive && activationSuspended > 0)

@@ -15,6 +15,9 @@ public sealed partial class InteriorGenerator
     /// <summary>Room the baked box leaves around the tiles, so floors at their edges are inside it.</summary>
     const float NavigationPadding = 1f;
 
+    /// <summary>Room around the tiles from which the interior is still drawn, for a view standing in an outer doorway.</summary>
+    const float RenderZonePadding = 10f;
+
     static readonly float HalfRoot2 = MathF.Sqrt(0.5f);
 
     /// <summary>The yaw of each quarter turn, written out so no peer's sine rounds differently.</summary>
@@ -38,6 +41,10 @@ public sealed partial class InteriorGenerator
         }
         foreach (var join in plan.joins) BuildDoorMarker(plan, join);
         generatedBounds = new Bounds(rootTransform.TransformPoint(bounds.center), bounds.size);
+        // Nothing outside can see in, nor anything in here out: drawn only for a view inside.
+        var zoneRegion = new Bounds(generatedBounds.center, generatedBounds.size + new Vector3(2f * RenderZonePadding));
+        rootTransform.gameObject.AddComponent<RenderZone>().region = zoneRegion;
+        BuildRooms(plan, rootTransform, zoneRegion);
         RegisterNetworkObjects();
         BakeNavigation(rootTransform);
     }
@@ -48,6 +55,8 @@ public sealed partial class InteriorGenerator
         var go = Child(parent, $"Tile{tile.index} {kind.name}", tile.position, QuarterTurns[tile.quarterTurns]);
         if (kind.shell is not null) TileShellBuilder.Build(tile, box => BuildBox(box, go.transform, materials));
         foreach (var box in kind.boxes) BuildBox(box, go.transform, materials);
+        // So far the tile holds only its fixed boxes; its lamps and markers (doors, props) come after and stay apart.
+        StaticBatch.Merge(go.transform, go.GetComponentsInChildren<MeshRenderer>(includeInactive: true), "Boxes");
         foreach (var light in kind.lights) BuildLight(light, go.transform);
         foreach (var marker in kind.markers) BuildMarker(marker, go.transform);
         return go;

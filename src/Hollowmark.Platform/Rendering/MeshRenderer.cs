@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hollowmark.Platform.Core;
 
 namespace Hollowmark.Platform.Rendering;
@@ -5,16 +6,70 @@ namespace Hollowmark.Platform.Rendering;
 /// <summary>Draws a mesh with a material at its object's transform while it is active and enabled.</summary>
 public sealed class MeshRenderer : Behaviour
 {
+    // What the pose and mesh gave last time; renderers that do not move never work them out again.
+    Matrix4x4 cachedMatrix;
+    Bounds cachedBounds;
+    int cachedPose = -1, cachedMeshVersion = -1;
+    Mesh? cachedMesh;
+
     public Mesh? mesh { get; set; }
 
     public Material? material { get; set; }
 
-    /// <summary>The world-space box around the mesh as placed now; a point at the object when there is no mesh.</summary>
-    public Bounds bounds => mesh is null
-        ? new Bounds(transform.position, System.Numerics.Vector3.Zero)
-        : mesh.bounds.Transformed(transform.localToWorldMatrix);
+    /// <summary>The zone this renderer is seen in, or null when it is seen from anywhere.</summary>
+    public RenderZone? zone { get; private set; }
 
-    public override void OnEnable() => RenderRegistry.Of(gameObject.world).renderers.Add(this);
+    /// <summary>The world-space box around the mesh as placed now; a point at the object when there is no mesh.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            Refresh();
+            return cachedBounds;
+        }
+    }
+
+    /// <summary>Like <see cref="Transform.localToWorldMatrix"/>, kept until the object moves.</summary>
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            Refresh();
+            return cachedMatrix;
+        }
+    }
+
+    public override void OnEnable()
+    {
+        ResolveZone();
+        RenderRegistry.Of(gameObject.world).renderers.Add(this);
+    }
 
     public override void OnDisable() => RenderRegistry.Of(gameObject.world).renderers.Remove(this);
+
+    /// <summary>Finds the nearest enabled zone above this object; the registry calls it when the object moves under another parent.</summary>
+    internal void ResolveZone()
+    {
+        var zones = RenderRegistry.Of(gameObject.world).zones;
+        zone = null;
+        if (zones.Count == 0) return;
+        for (var t = transform; t is not null; t = t.parent)
+            if (t.gameObject.GetComponent<RenderZone>() is { } found && zones.Contains(found))
+            {
+                zone = found;
+                return;
+            }
+    }
+
+    void Refresh()
+    {
+        int pose = transform.worldVersion;
+        int meshVersion = mesh?.version ?? -1;
+        if (pose == cachedPose && ReferenceEquals(mesh, cachedMesh) && meshVersion == cachedMeshVersion) return;
+        cachedPose = pose;
+        cachedMesh = mesh;
+        cachedMeshVersion = meshVersion;
+        cachedMatrix = transform.localToWorldMatrix;
+        cachedBounds = mesh is null ? new Bounds(transform.position, Vector3.Zero) : mesh.bounds.Transformed(cachedMatrix);
+    }
 }

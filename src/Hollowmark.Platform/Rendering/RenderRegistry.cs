@@ -9,13 +9,21 @@ namespace Hollowmark.Platform.Rendering;
 /// </summary>
 public sealed class RenderRegistry
 {
-    public static RenderRegistry Of(World world) => world.Services.GetOrAdd(world, static _ => new RenderRegistry());
+    readonly List<MeshRenderer> moved = new();
+
+    RenderRegistry(World world) => world.transformParentChanged += OnParentChanged;
+
+    public static RenderRegistry Of(World world) => world.Services.GetOrAdd(world, static w => new RenderRegistry(w));
 
     public RegisteredSet<MeshRenderer> renderers { get; } = new();
     public RegisteredSet<Light> lights { get; } = new();
     public RegisteredSet<Camera> cameras { get; } = new();
     public RegisteredSet<ScreenLabel> labels { get; } = new();
     public RegisteredSet<PostProcessVolume> postProcessVolumes { get; } = new();
+    public RegisteredSet<RenderZone> zones { get; } = new();
+
+    /// <summary>What the renderer counted and timed in its last frame.</summary>
+    public RenderStats stats { get; } = new();
 
     /// <summary>The enabled camera with the highest depth that draws to the screen; null when there is none.</summary>
     public Camera? mainCamera
@@ -50,6 +58,16 @@ public sealed class RenderRegistry
             }
             into[j + 1] = c;
         }
+    }
+
+    /// <summary>Renderers moved under another parent may have left their zone or entered one.</summary>
+    void OnParentChanged(Transform transform)
+    {
+        if (zones.Count == 0) return;
+        moved.Clear();
+        transform.gameObject.CollectInChildren(moved, includeInactive: false);
+        foreach (var renderer in moved) renderer.ResolveZone();
+        moved.Clear();
     }
 
     static bool DrawsAfter(Camera a, Camera b)

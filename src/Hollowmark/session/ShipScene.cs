@@ -85,6 +85,7 @@ public static class ShipScene
         startOfRound.planetContainer = Point("PlanetContainer", new Vector3(0f, -40f, 260f), environment.transform);
         startOfRound.outsideShipSpawnPosition = Point("OutsideShipSpawnPosition", new Vector3(0f, 0f, HalfLength + 3f), environment.transform);
 
+        startOfRound.activeCamera = shipCamera;
         startOfRound.sceneListener = BuildListener(shipCamera);
         for (int slot = 0; slot < StartOfRound.PlayerSlots; slot++)
         {

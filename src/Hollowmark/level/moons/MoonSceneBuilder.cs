@@ -29,9 +29,17 @@ public static class MoonSceneBuilder
     const float NavReach = MoonTerrain.RimStart + 4f;
     const float NavCellSize = 1.25f;
 
+    /// <summary>
+    /// Where the moon's surface can be seen from: anywhere above halfway down to the interior. The
+    /// interior's own zone covers the other end, so each is drawn only from its side of the ground.
+    /// </summary>
+    public static readonly Bounds SurfaceRegion = Bounds.FromMinMax(new Vector3(-SurfaceReach, InteriorOrigin.Y / 2f, -SurfaceReach), new Vector3(SurfaceReach));
+    const float SurfaceReach = 5000f;
+
     public static void Build(MoonProfile moon)
     {
         var root = new GameObject(moon.sceneName).transform;
+        root.gameObject.AddComponent<RenderZone>().region = SurfaceRegion;
         var terrain = new MoonTerrain(moon.relief, moon.rimHeight, Pads(moon));
         var (ground, steep) = GroundMaterials(moon);
         terrain.Build(root, moon.surfaceTag, ground, steep);
