@@ -81,7 +81,13 @@ internal sealed unsafe class TextureCache : IDisposable
             };
             gpu = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.SetTextureFilter(gpu, Filter(texture.filterMode));
+        // Smooth textures are mostly surfaces that repeat into the distance: without smaller copies they shimmer there.
+        if (texture.filterMode != FilterMode.Point)
+        {
+            Raylib.GenTextureMipmaps(ref gpu);
+            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        }
+        else Raylib.SetTextureFilter(gpu, TextureFilter.Point);
         textures[texture] = (gpu, texture.version);
         return gpu;
     }
