@@ -25,6 +25,7 @@ internal sealed partial class SceneRenderer : IDisposable
     readonly UiRenderer ui;
     readonly LightingShader shader = new();
     readonly LabelRenderer labels = new();
+    readonly ParticleRenderer particles = new();
     readonly GameMaterial fallbackMaterial = new(new Hollowmark.Platform.Rendering.Color(0.8f, 0.8f, 0.8f), "Default");
     readonly Texture2D whiteTexture = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     readonly List<Camera> cameras = new();
@@ -81,6 +82,7 @@ internal sealed partial class SceneRenderer : IDisposable
             if (material.isTransparent) transparent.Add((renderer, Vector3.DistanceSquared(eye, renderer.transform.position)));
             else DrawRenderer(renderer, material);
         }
+        particles.Draw(registry, camera, settings, textures);
         if (transparent.Count > 0)
         {
             // Far to near, without writing depth, so nearer glass blends over farther.

@@ -12,6 +12,7 @@ internal static class RenderFixtures
     static readonly (string name, Action<World> build)[] All =
     [
         ("lit-floor", LitFloorFixture.Build),
+        ("particles", ParticleFixture.Build),
     ];
 
     public static IEnumerable<string> Names => All.Select(f => f.name);

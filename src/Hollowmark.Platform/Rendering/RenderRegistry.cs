@@ -14,6 +14,7 @@ public sealed class RenderRegistry
     public RegisteredSet<Light> lights { get; } = new();
     public RegisteredSet<Camera> cameras { get; } = new();
     public RegisteredSet<ScreenLabel> labels { get; } = new();
+    public RegisteredSet<ParticleSystem> particleSystems { get; } = new();
 
     /// <summary>The enabled camera with the highest depth that draws to the screen; null when there is none.</summary>
     public Camera? mainCamera
