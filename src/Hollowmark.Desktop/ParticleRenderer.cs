@@ -50,15 +50,13 @@ internal sealed class ParticleRenderer
 
     static void DrawSystem(ParticleSystem system, RenderSettings settings, Vector3 eye, Vector3 forward, Vector3 right, Vector3 up)
     {
-        bool local = system.simulationSpace == ParticleSpace.Local;
-        var toWorld = local ? system.transform.localToWorldMatrix : Matrix4x4.Identity;
         bool additive = system.blend == ParticleBlend.Additive;
         float stretch = system.velocityStretch;
 
         Rlgl.Begin(DrawMode.Quads);
         foreach (ref readonly var particle in system.particles)
         {
-            var position = local ? Vector3.Transform(particle.position, toWorld) : particle.position;
+            var position = system.WorldPositionOf(particle);
             float half = system.SizeOf(particle) * 0.5f;
             if (half <= 0f) continue;
             var color = Fogged(system.ColorOf(particle), settings, Vector3.Distance(eye, position), additive);
@@ -68,7 +66,7 @@ internal sealed class ParticleRenderer
             var along = up * half;
             if (stretch > 0f)
             {
-                var velocity = local ? Vector3.TransformNormal(particle.velocity, toWorld) : particle.velocity;
+                var velocity = system.WorldVelocityOf(particle);
                 // The motion as it shows on screen: what is left after taking out the part along the view.
                 var onScreen = velocity - Vector3.Dot(velocity, forward) * forward;
                 float speed = onScreen.Length();

@@ -122,6 +122,9 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>The live particles, in the system's <see cref="simulationSpace"/>.</summary>
     public ReadOnlySpan<Particle> particles => buffer.AsSpan(0, count);
 
+    // A copy made from a template must not draw from its original's stream.
+    public override void Awake() => random = new SeededRandom(seed);
+
     public override void Start()
     {
         if (playOnAwake) Play();
@@ -165,6 +168,14 @@ public sealed partial class ParticleSystem : Behaviour
         var toWorld = transform.localToWorldMatrix;
         for (int i = 0; i < particleCount && count < buffer.Length; i++) Spawn(toWorld);
     }
+
+    /// <summary>Where the particle is in the world.</summary>
+    public Vector3 WorldPositionOf(in Particle particle)
+        => simulationSpace == ParticleSpace.Local ? transform.TransformPoint(particle.position) : particle.position;
+
+    /// <summary>The particle's velocity in the world.</summary>
+    public Vector3 WorldVelocityOf(in Particle particle)
+        => simulationSpace == ParticleSpace.Local ? transform.TransformVector(particle.velocity) : particle.velocity;
 
     /// <summary>The particle's width now, in metres.</summary>
     public float SizeOf(in Particle particle)
