@@ -58,8 +58,19 @@ public sealed partial class ParticleSystem
             }
             p.position += p.velocity * dt + pull;
             p.velocity = (p.velocity + gain) * keep;
+            if (shelter is { } box && Sheltered(box, p))
+            {
+                buffer[i] = buffer[--count];
+                continue;
+            }
             i++;
         }
+    }
+
+    bool Sheltered(Bounds box, in Particle particle)
+    {
+        var world = WorldPositionOf(particle);
+        return box.Contains(shelterSpace is { } space ? space.InverseTransformPoint(world) : world);
     }
 
     void EmitBursts(float start, float end, Matrix4x4 toWorld)

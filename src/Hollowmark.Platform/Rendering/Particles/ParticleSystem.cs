@@ -91,6 +91,14 @@ public sealed partial class ParticleSystem : Behaviour
     /// </summary>
     public float velocityStretch { get; set; }
 
+    /// <summary>
+    /// A box particles die in, such as a room under a roof that rain must not fall into; in the
+    /// space of <see cref="shelterSpace"/>, or the world's when that is none.
+    /// </summary>
+    public Bounds? shelter { get; set; }
+
+    public Transform? shelterSpace { get; set; }
+
     /// <summary>The particle's picture, tinted by its colour; none draws <see cref="ParticleTextures.softSpot"/>.</summary>
     public Texture? texture { get; set; }
 

@@ -303,4 +303,37 @@ public class ParticleSystemTests
         using (world.Enter()) system.Clear();
         Assert.Equal(0, system.particleCount);
     }
+
+    [Fact]
+    public void ParticlesDieWhenTheyFallIntoTheShelter()
+    {
+        using var world = new World("shelter");
+        GameObject room;
+        var system = System(world, s =>
+        {
+            s.playOnAwake = false;
+            s.shape = ParticleShape.Box;
+            s.shapeSize = new Vector3(10f, 0.01f, 0.01f);
+            s.startSpeed = 0f;
+            s.gravity = new Vector3(0f, -9.81f, 0f);
+        });
+        using (world.Enter())
+        {
+            system.transform.position = new Vector3(0f, 5f, 0f);
+            // A roofed room over x from 0 to 6, seen from a moved and turned object.
+            room = new GameObject("Room");
+            room.transform.position = new Vector3(3f, 0f, 0f);
+            room.transform.rotation = QuaternionMath.Euler(0f, 90f, 0f);
+            system.shelter = new Bounds(new Vector3(0f, 1.5f, 0f), new Vector3(2f, 3f, 6f));
+            system.shelterSpace = room.transform;
+            system.Emit(200);
+        }
+
+        Run(world, 1.2f);
+
+        var left = system.particles.ToArray();
+        Assert.InRange(left.Length, 60, 140);
+        Assert.All(left, p => Assert.True(p.position.X < 0f || p.position.X > 6f || p.position.Y > 3f, $"{p.position}"));
+        Assert.Contains(left, p => p.position.Y < 0f);
+    }
 }
