@@ -113,7 +113,7 @@ public sealed partial class ParticleSystem
             position = Vector3.Transform(position, toWorld);
             velocity = Vector3.TransformNormal(velocity, toWorld);
         }
-        buffer[count++] = new Particle
+        var particle = new Particle
         {
             position = position,
             velocity = velocity,
@@ -121,5 +121,8 @@ public sealed partial class ParticleSystem
             lifetime = MathF.Max(1e-3f, startLifetime.Lerp(random.NextFloat())),
             startSize = startSize.Lerp(random.NextFloat()),
         };
+        // Born under the roof, it would show for a frame before its first step took it away.
+        if (shelter is { } box && Sheltered(box, particle)) return;
+        buffer[count++] = particle;
     }
 }

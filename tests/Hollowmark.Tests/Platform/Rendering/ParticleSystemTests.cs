@@ -335,5 +335,15 @@ public class ParticleSystemTests
         Assert.InRange(left.Length, 60, 140);
         Assert.All(left, p => Assert.True(p.position.X < 0f || p.position.X > 6f || p.position.Y > 3f, $"{p.position}"));
         Assert.Contains(left, p => p.position.Y < 0f);
+
+        // Nothing is born under the roof either.
+        using (world.Enter())
+        {
+            system.Clear();
+            system.transform.position = new Vector3(3f, 1f, 0f);
+            system.shapeSize = new Vector3(1f, 0.01f, 0.01f);
+            system.Emit(20);
+        }
+        Assert.Equal(0, system.particleCount);
     }
 }
