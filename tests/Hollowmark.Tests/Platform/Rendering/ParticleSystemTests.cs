@@ -346,4 +346,33 @@ public class ParticleSystemTests
         }
         Assert.Equal(0, system.particleCount);
     }
+
+    [Fact]
+    public void PlayingAllocatesNothing()
+    {
+        using var world = new World("allocation");
+        var system = System(world, s =>
+        {
+            s.emissionRate = 500f;
+            s.bursts = [new ParticleBurst(0.1f, 50)];
+            s.duration = 0.5f;
+            s.maxParticles = 300;
+            s.startLifetime = new ParticleRange(0.2f, 0.6f);
+            s.shape = ParticleShape.Cone;
+            s.gravity = new Vector3(0f, -9.81f, 0f);
+            s.drag = 0.5f;
+            s.shelter = new Bounds(new Vector3(0f, -1f, 0f), Vector3.One);
+        });
+        using (world.Enter())
+        {
+            system.Play();
+            // Warm up: the first steps may compile code paths.
+            for (int i = 0; i < 50; i++) system.Simulate(Step);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 500; i++) system.Simulate(Step);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(system.particleCount > 100);
+            Assert.Equal(0, allocated);
+        }
+    }
 }
