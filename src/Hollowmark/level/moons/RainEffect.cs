@@ -16,6 +16,7 @@ public sealed class RainEffect : Behaviour
     // The drops are born in a box this far across and this high over the followed player.
     const float Across = 32f, Top = 16f, Depth = 15f;
     const float FallSpeed = 12f;
+    const float RoofReach = 1f;
 
     public ParticleSystem? rain;
     bool shipSheltered;
@@ -56,7 +57,9 @@ public sealed class RainEffect : Behaviour
     public override void Start()
     {
         if (rain is null || StartOfRound.Instance is not { shipTransform: { } ship } round) return;
-        rain.shelter = round.shipRoomBounds;
+        // Up through the roof as well: a drop's streak reaches half its length below its centre.
+        var room = round.shipRoomBounds;
+        rain.shelter = new Bounds(room.center + new Vector3(0f, RoofReach / 2f, 0f), room.size + new Vector3(0f, RoofReach, 0f));
         rain.shelterSpace = ship;
         shipSheltered = true;
     }
