@@ -32,6 +32,7 @@ internal sealed partial class SceneRenderer : IDisposable
     readonly DebugOverlay overlay = new();
     readonly SceneCuller culler = new();
     readonly LightSelector lightSelector = new(ShaderSource.MaxLights);
+    readonly ParticleRenderer particles = new();
     readonly GameMaterial fallbackMaterial = new(new Hollowmark.Platform.Rendering.Color(0.8f, 0.8f, 0.8f), "Default");
     readonly Texture2D whiteTexture = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     readonly List<Camera> cameras = new();
@@ -95,8 +96,9 @@ internal sealed partial class SceneRenderer : IDisposable
         BeginCamera(camera);
         shader.SetFrame(eye, lights, settings);
         OpaquePass(eye, stats);
+        // Particles test against the solid surfaces' depth and sit behind the see-through ones.
+        particles.Draw(registry, camera, settings, textures);
         TransparentPass(stats);
-        // Particles and decals draw here, after the transparent surfaces they sit among.
         Raylib.EndMode3D();
 
         stats.cullMilliseconds += Stopwatch.GetElapsedTime(start, culled).TotalMilliseconds;

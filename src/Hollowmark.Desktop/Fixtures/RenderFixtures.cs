@@ -17,6 +17,7 @@ internal static class RenderFixtures
         ("post-vignette", PostProcessFixtures.Vignette),
         ("post-underwater", PostProcessFixtures.Underwater),
         ("monitor", MonitorFixture.Build),
+        ("particles", ParticleFixture.Build),
     ];
 
     public static IEnumerable<string> Names => All.Select(f => f.name);

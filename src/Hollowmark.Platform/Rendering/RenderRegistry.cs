@@ -24,6 +24,7 @@ public sealed class RenderRegistry
 
     /// <summary>What the renderer counted and timed in its last frame.</summary>
     public RenderStats stats { get; } = new();
+    public RegisteredSet<ParticleSystem> particleSystems { get; } = new();
 
     /// <summary>The enabled camera with the highest depth that draws to the screen; null when there is none.</summary>
     public Camera? mainCamera

@@ -45,6 +45,7 @@ public static class ShipScene
         var clock = new GameObject("DayClock");
         clock.AddComponent<NetworkObject>();
         clock.AddComponent<DayClock>().quotaConfig = content.quotaConfig;
+        AirEffects.Build(clock.GetComponent<DayClock>()!, environment.transform);
         var terminal = new GameObject("Terminal");
         terminal.transform.SetParent(ship.transform, false);
         terminal.transform.localPosition = new Vector3(HalfWidth - 0.6f, 0f, -HalfLength + 1f);
@@ -68,6 +69,7 @@ public static class ShipScene
         startOfRound.unlockablesList = content.unlockableCatalog;
         startOfRound.itemCatalogAsset = content.itemCatalog;
         startOfRound.propsContainer = new GameObject("PropsContainer").transform;
+        startOfRound.bloodDecalContainer = BloodDecals.Create(new GameObject("BloodDecalContainer").transform).container;
         startOfRound.playersContainer = new GameObject("PlayersContainer").transform;
         startOfRound.notSpawnedPosition = Point("NotSpawnedPosition", NotSpawnedPoint, environment.transform);
         startOfRound.playerSpawnPoints = new Transform[SpawnPoints.Length];

@@ -1,3 +1,4 @@
+using Hollowmark.Player;
 using Hollowmark.Platform.Core;
 
 namespace Hollowmark.Session;
@@ -18,5 +19,6 @@ public partial class StartOfRound
     {
         foreach (var decal in levelDecalPool)
             if (decal != null) decal.SetActive(false);
+        BloodDecals.Instance?.ClearLevel();
     }
 }

@@ -7,13 +7,14 @@ namespace Hollowmark.Tests.Platform.Rendering;
 
 public class RenderRegistryTests
 {
-    public static TheoryData<string> Kinds => new() { nameof(MeshRenderer), nameof(Light), nameof(Camera), nameof(ScreenLabel) };
+    public static TheoryData<string> Kinds => new() { nameof(MeshRenderer), nameof(Light), nameof(Camera), nameof(ScreenLabel), nameof(ParticleSystem) };
 
     static Behaviour Add(GameObject go, string kind) => kind switch
     {
         nameof(MeshRenderer) => go.AddComponent<MeshRenderer>(),
         nameof(Light) => go.AddComponent<Light>(),
         nameof(Camera) => go.AddComponent<Camera>(),
+        nameof(ParticleSystem) => go.AddComponent<ParticleSystem>(),
         _ => go.AddComponent<ScreenLabel>(),
     };
 
@@ -26,6 +27,7 @@ public class RenderRegistryTests
             Light l => r.lights.Contains(l),
             Camera c => r.cameras.Contains(c),
             ScreenLabel s => r.labels.Contains(s),
+            ParticleSystem p => r.particleSystems.Contains(p),
             _ => throw new ArgumentException(b.GetType().Name),
         };
     }
