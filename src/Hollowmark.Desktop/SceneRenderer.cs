@@ -42,6 +42,7 @@ internal sealed partial class SceneRenderer : IDisposable
         var settings = RenderSettings.Of(world);
         registry.GetCamerasInRenderOrder(cameras);
         if (registry.mainCamera is null) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        shader.shadows.Render(registry, meshes, frame);
         foreach (var camera in cameras)
         {
             if (camera.targetTexture is { } target)
@@ -96,7 +97,7 @@ internal sealed partial class SceneRenderer : IDisposable
     void DrawRenderer(MeshRenderer renderer, GameMaterial material)
     {
         if (renderer.mesh is not { } mesh || !meshes.TryGet(mesh, frame, out var gpu)) return;
-        shader.SetSurface(material, material.mainTexture is { } texture ? textures.Sample(texture) : whiteTexture);
+        shader.SetSurface(material, textures, whiteTexture);
         Raylib.DrawMesh(gpu, shader.Material, RaylibConvert.ToRaylib(renderer.transform.localToWorldMatrix));
     }
 

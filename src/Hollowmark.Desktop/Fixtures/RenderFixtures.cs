@@ -12,6 +12,8 @@ internal static class RenderFixtures
     static readonly (string name, Action<World> build)[] All =
     [
         ("lit-floor", LitFloorFixture.Build),
+        ("shadow-spot", ShadowFixture.Shadowed), ("shadow-spot-unshadowed", ShadowFixture.Unshadowed),
+        ("surface-flat", SurfaceFixture.Flat), ("surface-relief", SurfaceFixture.Relief), ("surface-matte", SurfaceFixture.Matte), ("surface-glossy", SurfaceFixture.Glossy),
     ];
 
     public static IEnumerable<string> Names => All.Select(f => f.name);
