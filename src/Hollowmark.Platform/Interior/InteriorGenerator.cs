@@ -31,6 +31,12 @@ public sealed partial class InteriorGenerator : Behaviour
     /// <summary>Called for every marker object made, so the game adds its components.</summary>
     public Action<GameObject, TileMarker>? markerBuilt;
 
+    /// <summary>
+    /// Called for every light made, with a seed of its own taken from the interior's seed and the
+    /// light's place in the build order (the same on every peer), so the game adds its behaviours.
+    /// </summary>
+    public Action<Light, TileLight, int>? lightBuilt;
+
     public event Action<InteriorGenerator, GenerationStatus>? statusChanged;
 
     public GenerationStatus status { get; private set; }

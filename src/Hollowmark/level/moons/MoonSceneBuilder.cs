@@ -65,6 +65,7 @@ public static class MoonSceneBuilder
         var generator = interior.AddComponent<InteriorGenerator>();
         generator.randomizeSeed = false;
         generator.markerBuilt = InteriorMarkers.Attach;
+        generator.lightBuilt = FaultyLamp.Attach;
 
         SkyRig.Build(root, moon.sky);
         var (low, high) = terrain.HeightRange(NavReach);
