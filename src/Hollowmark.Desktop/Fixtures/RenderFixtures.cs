@@ -13,6 +13,7 @@ internal static class RenderFixtures
     [
         ("lit-floor", LitFloorFixture.Build),
         ("shadow-spot", ShadowFixture.Shadowed), ("shadow-spot-unshadowed", ShadowFixture.Unshadowed),
+        ("torch-corridor", TorchCorridorFixture.Build),
         ("surface-flat", SurfaceFixture.Flat), ("surface-relief", SurfaceFixture.Relief), ("surface-matte", SurfaceFixture.Matte), ("surface-glossy", SurfaceFixture.Glossy),
     ];
 
