@@ -12,9 +12,7 @@ internal static class RenderFixtures
     static readonly (string name, Action<World> build)[] All =
     [
         ("lit-floor", LitFloorFixture.Build),
-        ("shadow-spot", ShadowFixture.Shadowed), ("shadow-spot-unshadowed", ShadowFixture.Unshadowed),
-        ("torch-corridor", TorchCorridorFixture.Build),
-        ("surface-flat", SurfaceFixture.Flat), ("surface-relief", SurfaceFixture.Relief), ("surface-matte", SurfaceFixture.Matte), ("surface-glossy", SurfaceFixture.Glossy),
+        .. ShadowFixture.All,
     ];
 
     public static IEnumerable<string> Names => All.Select(f => f.name);

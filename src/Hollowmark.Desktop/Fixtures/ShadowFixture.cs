@@ -11,6 +11,18 @@ namespace Hollowmark.Desktop.Fixtures;
 /// </summary>
 internal static class ShadowFixture
 {
+    /// <summary>The light and surface fixtures' rows of <see cref="RenderFixtures"/>.</summary>
+    public static readonly (string name, Action<World> build)[] All =
+    [
+        ("shadow-spot", Shadowed),
+        ("shadow-spot-unshadowed", Unshadowed),
+        ("torch-corridor", TorchCorridorFixture.Build),
+        ("surface-flat", SurfaceFixture.Flat),
+        ("surface-relief", SurfaceFixture.Relief),
+        ("surface-matte", SurfaceFixture.Matte),
+        ("surface-glossy", SurfaceFixture.Glossy),
+    ];
+
     public static void Shadowed(World world) => Build(world, castsShadows: true);
 
     public static void Unshadowed(World world) => Build(world, castsShadows: false);
