@@ -19,6 +19,7 @@ internal static class ShadowFixture
         ("torch-corridor", TorchCorridorFixture.Build),
         ("surface-flat", SurfaceFixture.Flat),
         ("surface-relief", SurfaceFixture.Relief),
+        ("surface-world-mapped", SurfaceFixture.WorldMapped),
         ("surface-matte", SurfaceFixture.Matte),
         ("surface-glossy", SurfaceFixture.Glossy),
     ];

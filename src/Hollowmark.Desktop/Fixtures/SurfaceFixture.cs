@@ -6,7 +6,7 @@ namespace Hollowmark.Desktop.Fixtures;
 
 /// <summary>
 /// A plain grey floor lit by a point light, once with a bump map of round studs (their relief catches
-/// the light on one side and not the other), once glossy with the camera where the light's
+/// the light on one side and not the other), once with a checker laid on by world position, once glossy with the camera where the light's
 /// reflection falls, and once matte for comparison; no ambient light.
 /// </summary>
 internal static class SurfaceFixture
@@ -19,6 +19,13 @@ internal static class SurfaceFixture
     {
         bumpMap = Studs(),
         textureScale = new Vector2(20f, 20f),
+    });
+
+    /// <summary>A black and white checker laid on by world position, one black and one white square a metre.</summary>
+    public static void WorldMapped(World world) => Build(world, new Material(Color.white, "Checker")
+    {
+        mainTexture = Texture2D.Generate(8, 8, (x, y) => x < 4 == y < 4 ? Color.white : Color.black, "Checker"),
+        worldMapped = true,
     });
 
     public static void Matte(World world) => BuildGloss(world, new Material(new Color(0.3f, 0.3f, 0.32f), "Matte"));

@@ -20,6 +20,26 @@ public class SurfaceWindowTests
     }
 
     [Fact]
+    public void AWorldMappedTextureRepeatsByTheMetreNotOncePerMesh()
+    {
+        var picture = WindowRun.Fixture("surface-world-mapped");
+
+        // The left half of the picture shows about 10 m of the floor; a checker of a metre's repeat
+        // changes colour twice a metre there, where the mesh's own coordinates would lay it on once
+        // across all 30 m. The row runs a little off the middle, clear of the squares' edge at z = 0.
+        int changes = 0;
+        int y = (int)(picture.Height * 0.47);
+        bool bright = Luma(picture[picture.Width / 20, y]) > 40;
+        for (int x = picture.Width / 20; x < picture.Width / 2; x++)
+        {
+            bool now = Luma(picture[x, y]) > 40;
+            if (now != bright) changes++;
+            bright = now;
+        }
+        Assert.InRange(changes, 15, 24);
+    }
+
+    [Fact]
     public void AGlossyFloorShowsTheLightsHighlightWhereAMatteOneDoesNot()
     {
         var matte = WindowRun.Fixture("surface-matte");
