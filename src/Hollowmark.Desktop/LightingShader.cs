@@ -10,15 +10,26 @@ using Texture2D = Raylib_cs.Texture2D;
 
 namespace Hollowmark.Desktop;
 
-/// <summary>The lit surface shader with its Raylib material and the uniforms it is fed per camera and per surface.</summary>
+/// <summary>
+/// The lit surface shader with its Raylib material and the uniforms it is fed per camera and per
+/// surface, and the shadow maps it samples.
+/// </summary>
 internal sealed unsafe class LightingShader : IDisposable
 {
     // A spot's light fades in over the outer fifth of its cone.
     const float SpotSoftEdge = 0.8f;
 
+    // Metres of relief a bump map's full height stands for at a strength of 1.
+    const float BumpDepth = 0.03f;
+
+    // Material map slots Raylib binds for the relief and the shadow atlas.
+    const int BumpSlot = (int)MaterialMapIndex.Height, ShadowSlot = (int)MaterialMapIndex.Occlusion;
+
     readonly Shader shader;
     Raylib_cs.Material material;
-    readonly int emissiveLoc, uvScaleLoc, viewPosLoc, ambientLoc, lightCountLoc;
+    readonly int emissiveLoc, uvScaleLoc, worldMappedLoc, hasBumpLoc, bumpDepthLoc, smoothnessLoc, viewPosLoc, ambientLoc, lightCountLoc;
+    readonly int lightShadowLoc, lightShadowStrengthLoc, shadowRectLoc, shadowDepthLoc, shadowTexelLoc;
+    readonly int[] shadowMatrixLocs = new int[ShadowMaps.MaxSlots];
     readonly int lightTypeLoc, lightPositionLoc, lightDirectionLoc, lightColorLoc, lightRangeLoc, lightConeLoc;
     readonly int fogModeLoc, fogColorLoc, fogDensityLoc, fogStartLoc, fogEndLoc;
 
@@ -28,6 +39,8 @@ internal sealed unsafe class LightingShader : IDisposable
     readonly Vector3[] colors = new Vector3[ShaderSource.MaxLights];
     readonly float[] ranges = new float[ShaderSource.MaxLights];
     readonly Vector2[] cones = new Vector2[ShaderSource.MaxLights];
+    readonly int[] shadowSlots = new int[ShaderSource.MaxLights];
+    readonly float[] shadowStrengths = new float[ShaderSource.MaxLights];
 
     public LightingShader()
     {
@@ -37,6 +50,20 @@ internal sealed unsafe class LightingShader : IDisposable
         material.Shader = shader;
         emissiveLoc = Loc("emissive");
         uvScaleLoc = Loc("uvScale");
+        worldMappedLoc = Loc("worldMapped");
+        hasBumpLoc = Loc("hasBump");
+        bumpDepthLoc = Loc("bumpDepth");
+        smoothnessLoc = Loc("smoothness");
+        lightShadowLoc = Loc("lightShadow");
+        lightShadowStrengthLoc = Loc("lightShadowStrength");
+        shadowRectLoc = Loc("shadowRect");
+        shadowDepthLoc = Loc("shadowDepth");
+        shadowTexelLoc = Loc("shadowTexel");
+        for (int i = 0; i < shadowMatrixLocs.Length; i++) shadowMatrixLocs[i] = Loc($"shadowMatrix[{i}]");
+        shader.Locs[(int)ShaderLocationIndex.MapAlbedo + BumpSlot] = Loc("bumpMap");
+        shader.Locs[(int)ShaderLocationIndex.MapAlbedo + ShadowSlot] = Loc("shadowAtlas");
+        material.Maps[ShadowSlot].Texture = new Texture2D { Id = shadows.atlasTexture, Width = ShadowMaps.AtlasWidth, Height = ShadowMaps.AtlasHeight, Mipmaps = 1 };
+        Raylib.SetShaderValue(shader, shadowTexelLoc, new Vector2(1f / ShadowMaps.AtlasWidth, 1f / ShadowMaps.AtlasHeight), ShaderUniformDataType.Vec2);
         viewPosLoc = Loc("viewPos");
         ambientLoc = Loc("ambient");
         lightCountLoc = Loc("lightCount");
@@ -54,6 +81,9 @@ internal sealed unsafe class LightingShader : IDisposable
     }
 
     public Raylib_cs.Material Material => material;
+
+    /// <summary>The frame's shadow pass, drawn before the cameras.</summary>
+    public ShadowMaps shadows { get; } = new();
 
     int Loc(string name) => Raylib.GetShaderLocation(shader, name);
 
@@ -77,6 +107,8 @@ internal sealed unsafe class LightingShader : IDisposable
             float outer = MathF.Cos(light.spotAngle * 0.5f * Mathx.Deg2Rad);
             float inner = MathF.Cos(light.spotAngle * 0.5f * SpotSoftEdge * Mathx.Deg2Rad);
             cones[i] = new Vector2(outer, inner);
+            shadowSlots[i] = shadows.SlotOf(light);
+            shadowStrengths[i] = light.shadowStrength;
         }
         Raylib.SetShaderValue(shader, viewPosLoc, viewPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, ambientLoc, settings.ambientLight.ToVector3(), ShaderUniformDataType.Vec3);
@@ -89,6 +121,15 @@ internal sealed unsafe class LightingShader : IDisposable
             Raylib.SetShaderValueV(shader, lightColorLoc, colors, ShaderUniformDataType.Vec3, count);
             Raylib.SetShaderValueV(shader, lightRangeLoc, ranges, ShaderUniformDataType.Float, count);
             Raylib.SetShaderValueV(shader, lightConeLoc, cones, ShaderUniformDataType.Vec2, count);
+            Raylib.SetShaderValueV(shader, lightShadowLoc, shadowSlots, ShaderUniformDataType.Int, count);
+            Raylib.SetShaderValueV(shader, lightShadowStrengthLoc, shadowStrengths, ShaderUniformDataType.Float, count);
+        }
+        if (shadows.count > 0)
+        {
+            var matrices = shadows.viewProjection;
+            for (int i = 0; i < matrices.Length; i++) Raylib.SetShaderValueMatrix(shader, shadowMatrixLocs[i], RaylibConvert.ToRaylib(matrices[i]));
+            fixed (Vector4* rect = shadows.atlasRect) Raylib.SetShaderValueV(shader, shadowRectLoc, rect, ShaderUniformDataType.Vec4, shadows.count);
+            fixed (Vector4* depth = shadows.depthParameters) Raylib.SetShaderValueV(shader, shadowDepthLoc, depth, ShaderUniformDataType.Vec4, shadows.count);
         }
         int fogMode = !settings.fog ? ShaderSource.FogNone : settings.fogMode switch
         {
@@ -103,13 +144,20 @@ internal sealed unsafe class LightingShader : IDisposable
         Raylib.SetShaderValue(shader, fogEndLoc, settings.fogEndDistance, ShaderUniformDataType.Float);
     }
 
-    /// <summary>What one surface changes: its colour, texture, tiling and glow.</summary>
-    public void SetSurface(GameMaterial surface, Texture2D texture)
+    /// <summary>What one surface changes: its colour, textures, tiling or world laying-on, relief, gloss and glow.</summary>
+    public void SetSurface(GameMaterial surface, TextureCache textures, Texture2D white)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(surface.color);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = surface.mainTexture is { } main ? textures.Sample(main) : white;
+        bool bumped = surface.bumpMap is not null && surface.bumpStrength != 0f;
+        // An empty slot is left unbound; the shader does not read it without relief.
+        material.Maps[BumpSlot].Texture = bumped ? textures.Sample(surface.bumpMap!) : default;
         Raylib.SetShaderValue(shader, emissiveLoc, surface.emissiveColor.ToVector3(), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, uvScaleLoc, surface.textureScale, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, worldMappedLoc, surface.worldMapped ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, hasBumpLoc, bumped ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, bumpDepthLoc, surface.bumpStrength * BumpDepth, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, smoothnessLoc, Mathx.Clamp(surface.smoothness, 0f, 1f), ShaderUniformDataType.Float);
     }
 
     // The shader encodes its output for the screen, so light colours go in linear like the rest.
@@ -119,7 +167,11 @@ internal sealed unsafe class LightingShader : IDisposable
     {
         // The material's texture slot holds textures owned by the texture cache; unloading the
         // material must release only the shader and the slot array.
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
+        var none = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = none;
+        material.Maps[BumpSlot].Texture = none;
+        material.Maps[ShadowSlot].Texture = none;
         Raylib.UnloadMaterial(material);
+        shadows.Dispose();
     }
 }

@@ -55,6 +55,11 @@ internal sealed partial class SceneRenderer : IDisposable
         stats.Clear();
         registry.GetCamerasInRenderOrder(cameras);
         if (registry.mainCamera is null) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // One set of shadow maps for the frame, chosen around the screen's camera, serves every camera.
+        long shadowStart = Stopwatch.GetTimestamp();
+        shader.shadows.Render(registry, meshes, frame);
+        stats.shadowMilliseconds = Stopwatch.GetElapsedTime(shadowStart).TotalMilliseconds;
+        stats.shadowedLights = shader.shadows.count;
         foreach (var camera in cameras)
         {
             if (camera.targetTexture is { } target)
@@ -90,8 +95,6 @@ internal sealed partial class SceneRenderer : IDisposable
         var eye = camera.transform.position;
         CullPass(camera, in frustum, eye, registry);
         long culled = Stopwatch.GetTimestamp();
-        ShadowPass(camera, registry);
-        long shadowed = Stopwatch.GetTimestamp();
 
         BeginCamera(camera);
         shader.SetFrame(eye, lights, settings);
@@ -102,8 +105,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Raylib.EndMode3D();
 
         stats.cullMilliseconds += Stopwatch.GetElapsedTime(start, culled).TotalMilliseconds;
-        stats.shadowMilliseconds += Stopwatch.GetElapsedTime(culled, shadowed).TotalMilliseconds;
-        stats.mainMilliseconds += Stopwatch.GetElapsedTime(shadowed).TotalMilliseconds;
+        stats.mainMilliseconds += Stopwatch.GetElapsedTime(culled).TotalMilliseconds;
     }
 
     /// <summary>The renderers the camera can see, and the lights the shader takes for its view.</summary>
@@ -112,11 +114,6 @@ internal sealed partial class SceneRenderer : IDisposable
         culler.Cull(camera, in frustum, registry, visible, registry.stats);
         lightSelector.Select(registry.lights, in frustum, eye, lights);
         registry.stats.lights += lights.Count;
-    }
-
-    /// <summary>Shadow maps for the chosen lights, drawn before the camera's own picture; none yet.</summary>
-    static void ShadowPass(Camera camera, RenderRegistry registry)
-    {
     }
 
     /// <summary>The camera's clear and matrices: the same steps as Raylib's BeginMode3D, with the camera's own matrices; EndMode3D undoes them.</summary>
@@ -159,7 +156,7 @@ internal sealed partial class SceneRenderer : IDisposable
     void DrawRenderer(MeshRenderer renderer, GameMaterial material, RenderStats stats)
     {
         if (renderer.mesh is not { } mesh || !meshes.TryGet(mesh, frame, out var gpu)) return;
-        shader.SetSurface(material, material.mainTexture is { } texture ? textures.Sample(texture) : whiteTexture);
+        shader.SetSurface(material, textures, whiteTexture);
         Raylib.DrawMesh(gpu, shader.Material, RaylibConvert.ToRaylib(renderer.localToWorldMatrix));
         stats.renderersDrawn++;
         stats.drawCalls++;

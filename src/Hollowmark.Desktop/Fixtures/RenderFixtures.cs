@@ -18,6 +18,7 @@ internal static class RenderFixtures
         ("post-underwater", PostProcessFixtures.Underwater),
         ("monitor", MonitorFixture.Build),
         ("particles", ParticleFixture.Build),
+        .. ShadowFixture.All,
     ];
 
     public static IEnumerable<string> Names => All.Select(f => f.name);

@@ -20,6 +20,9 @@ public sealed partial class InteriorGenerator
 
     static readonly float HalfRoot2 = MathF.Sqrt(0.5f);
 
+    // Ceiling lamps' shadows are a little lighter than a torch's: the rooms' bounce light fills them.
+    const float TileLightShadowStrength = 0.85f;
+
     /// <summary>The yaw of each quarter turn, written out so no peer's sine rounds differently.</summary>
     static readonly Quaternion[] QuarterTurns =
     [
@@ -33,6 +36,7 @@ public sealed partial class InteriorGenerator
     {
         var rootTransform = root;
         var materials = new Dictionary<Color, Material>();
+        lightsBuilt = 0;
         var bounds = plan.tiles[0].bounds;
         foreach (var tile in plan.tiles)
         {
@@ -84,7 +88,9 @@ public sealed partial class InteriorGenerator
         return material;
     }
 
-    static void BuildLight(TileLight tileLight, Transform parent)
+    int lightsBuilt;
+
+    void BuildLight(TileLight tileLight, Transform parent)
     {
         var go = Child(parent, "Light", tileLight.position, Quaternion.Identity);
         if (tileLight.tag.Length > 0) go.tag = tileLight.tag;
@@ -93,6 +99,11 @@ public sealed partial class InteriorGenerator
         light.color = tileLight.color;
         light.intensity = tileLight.intensity;
         light.range = tileLight.range;
+        light.castsShadows = true;
+        light.shadowStrength = TileLightShadowStrength;
+        int lightSeed = unchecked(seed * 7919 + lightsBuilt++);
+        try { lightBuilt?.Invoke(light, tileLight, lightSeed); }
+        catch (Exception ex) { Log.Exception(ex, $"setting up interior light on '{parent.name}'"); }
     }
 
     void BuildMarker(TileMarker marker, Transform parent)

@@ -34,6 +34,12 @@ public sealed partial class InteriorGenerator : Behaviour
     /// <summary>Picks the material of each box built (the game's surfaces by tag); without it a box gets a flat material of its colour.</summary>
     public Func<TileBox, Material>? materialFor;
 
+    /// <summary>
+    /// Called for every light made, with a seed of its own taken from the interior's seed and the
+    /// light's place in the build order (the same on every peer), so the game adds its behaviours.
+    /// </summary>
+    public Action<Light, TileLight, int>? lightBuilt;
+
     public event Action<InteriorGenerator, GenerationStatus>? statusChanged;
 
     public GenerationStatus status { get; private set; }

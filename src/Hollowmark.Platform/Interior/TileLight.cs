@@ -12,4 +12,6 @@ public sealed class TileLight
     public float range = 10f;
     /// <summary>The light object's tag ("PoweredLight" for the facility's switchable lights); empty leaves it untagged.</summary>
     public string tag = "";
+    /// <summary>A faulty lamp: the game makes it flicker (see <see cref="InteriorGenerator.lightBuilt"/>).</summary>
+    public bool flicker;
 }

@@ -7,6 +7,7 @@ public sealed class Light : Behaviour
 {
     float rangeValue = 10f;
     float spotAngleValue = 30f;
+    float shadowStrengthValue = 1f;
 
     public LightType type { get; set; } = LightType.Point;
 
@@ -28,6 +29,26 @@ public sealed class Light : Behaviour
         get => spotAngleValue;
         set => spotAngleValue = Mathx.Clamp(value, 1f, 179f);
     }
+
+    /// <summary>
+    /// Whether the light throws shadows. The renderer shadows only a few lights a frame (the sun and
+    /// the spot and point lights that rank first by <see cref="shadowImportance"/> and distance); the
+    /// rest light as if nothing stood in their way.
+    /// </summary>
+    public bool castsShadows { get; set; }
+
+    /// <summary>How much of the light a shadow blocks: 0 none, 1 all of it.</summary>
+    public float shadowStrength
+    {
+        get => shadowStrengthValue;
+        set => shadowStrengthValue = Mathx.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>
+    /// Metres nearer the camera the light counts when the shadowed lights are chosen, so a
+    /// flashlight's beam keeps its shadows over a nearer ceiling lamp.
+    /// </summary>
+    public float shadowImportance { get; set; }
 
     public override void OnEnable() => RenderRegistry.Of(gameObject.world).lights.Add(this);
 

@@ -11,6 +11,9 @@ public partial class FlashlightItem
 {
     static readonly (float intensity, float range, float angle)[] HelmetLampKinds = [(1.6f, 16f, 55f), (2.4f, 26f, 50f)];
 
+    // A crewmate's lamp keeps its shadows over ceiling lamps this much nearer.
+    const float HelmetLampShadowImportance = 6f;
+
     static void EnsureHelmetLamps(PlayerController player)
     {
         if (player.helmetLights.Length > 0) return;
@@ -25,6 +28,8 @@ public partial class FlashlightItem
             lamp.type = LightType.Spot;
             (lamp.intensity, lamp.range, lamp.spotAngle) = HelmetLampKinds[i];
             lamp.color = new Color(1f, 0.95f, 0.85f);
+            lamp.castsShadows = true;
+            lamp.shadowImportance = HelmetLampShadowImportance;
             lamp.enabled = false;
             lamps[i] = lamp;
         }

@@ -16,6 +16,8 @@ public static class ItemKinds
     const string LensPart = "Lens";
 
     static readonly Color BeamColor = new(1f, 0.96f, 0.86f);
+    // A crewmate's flashlight keeps its shadows over ceiling lamps this much nearer.
+    const float FlashlightShadowImportance = 8f;
 
     // Clips never change once made, so one set serves every World.
     static readonly AudioClip[] FlashlightClicks = [ClipSynth.Footstep(41, 0.05f, 5200f), ClipSynth.Footstep(42, 0.05f, 4600f)];
@@ -64,6 +66,8 @@ public static class ItemKinds
         beam.type = LightType.Spot;
         (beam.intensity, beam.range, beam.spotAngle) = (intensity, range, angle);
         beam.color = BeamColor;
+        beam.castsShadows = true;
+        beam.shadowImportance = FlashlightShadowImportance;
         beam.enabled = false;
 
         var glow = Child(root, "LensGlow", lensAt, Quaternion.Identity).AddComponent<Light>();

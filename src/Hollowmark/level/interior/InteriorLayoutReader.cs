@@ -141,6 +141,7 @@ internal static class InteriorLayoutReader
         light.intensity = entry.Float("intensity", light.intensity);
         light.range = entry.Float("range", light.range);
         light.tag = entry.String("tag", light.tag);
+        light.flicker = entry.Bool("flicker", light.flicker);
         if (light.range <= 0f) entry.Error("range", "must be above 0");
         return light;
     }

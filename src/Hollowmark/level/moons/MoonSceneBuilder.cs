@@ -77,6 +77,7 @@ public static class MoonSceneBuilder
         generator.randomizeSeed = false;
         generator.markerBuilt = InteriorMarkers.Attach;
         generator.materialFor = new InteriorMaterials().For;
+        generator.lightBuilt = FaultyLamp.Attach;
 
         SkyRig.Build(root, moon.sky);
         var (low, high) = terrain.HeightRange(NavReach);
