@@ -69,6 +69,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(camera.worldToCameraMatrix));
         Rlgl.EnableDepthTest();
+        Dump?.BeginPass(camera, registry);
 
         var eye = camera.transform.position;
         SelectLights(registry.lights, eye);
@@ -97,6 +98,7 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         if (renderer.mesh is not { } mesh || !meshes.TryGet(mesh, frame, out var gpu)) return;
         shader.SetSurface(material, material.mainTexture is { } texture ? textures.Sample(texture) : whiteTexture);
+        Dump?.Add(renderer, material);
         Raylib.DrawMesh(gpu, shader.Material, RaylibConvert.ToRaylib(renderer.transform.localToWorldMatrix));
     }
 

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Hollowmark.PlainRaylib;
+
+/// <summary>
+/// A dumped camera pass as plain Raylib draws it: the triangles uploaded once as static meshes with
+/// their colour per vertex, one light at the eye in a shader of a few lines, opaque meshes first and
+/// the transparent ones after without writing depth, as the game orders them.
+/// </summary>
+internal sealed unsafe class PlainScene : IDisposable
+{
+    // Merged meshes stay below this, a size every GL driver takes as one buffer.
+    const int MaxMergedVertices = 3 * 100_000;
+
+    const string VertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vertexPosition;
+            fragNormal = vertexNormal;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // One point light at the eye, reaching as far as a flashlight, over a dim ambient.
+    const string FragmentShader = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec3 lightPosition;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 toLight = lightPosition - fragPosition;
+            float distance = length(toLight);
+            float diffuse = max(dot(normalize(fragNormal), toLight / max(distance, 0.0001)), 0.0);
+            float falloff = clamp(1.0 - distance / 40.0, 0.0, 1.0);
+            finalColor = vec4(fragColor.rgb * (0.25 + diffuse * falloff * falloff), fragColor.a);
+        }
+        """;
+
+    readonly DumpedPass pass;
+    readonly List<Mesh> opaque = new(), transparent = new();
+    readonly Shader shader;
+    readonly Material material;
+    readonly int lightLocation;
+
+    public PlainScene(DumpedPass pass, bool merged)
+    {
+        this.pass = pass;
+        shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        lightLocation = Raylib.GetShaderLocation(shader, "lightPosition");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        var solid = pass.Draws.Where(d => !d.Transparent).ToList();
+        if (merged) Merge(solid);
+        else foreach (var draw in solid) opaque.Add(Upload([draw]));
+        foreach (var draw in pass.Draws.Where(d => d.Transparent)) transparent.Add(Upload([draw]));
+    }
+
+    /// <summary>Draw calls one frame makes.</summary>
+    public int DrawCalls => opaque.Count + transparent.Count;
+
+    /// <summary>Draws the pass into the current drawing (between BeginDrawing and EndDrawing).</summary>
+    public void Draw()
+    {
+        Raylib.ClearBackground(Color.Black);
+        Rlgl.DrawRenderBatchActive();
+        // BeginMode3D's steps with the game's own matrices, which Raylib takes transposed (column vectors).
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(pass.Projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(pass.View));
+        Rlgl.EnableDepthTest();
+        var eye = pass.Eye;
+        Raylib.SetShaderValue(shader, lightLocation, &eye, ShaderUniformDataType.Vec3);
+        foreach (var mesh in opaque) Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        if (transparent.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach (var mesh in transparent) Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+            Rlgl.EnableDepthMask();
+        }
+        Raylib.EndMode3D();
+    }
+
+    void Merge(List<DumpedDraw> draws)
+    {
+        var group = new List<DumpedDraw>();
+        int vertices = 0;
+        foreach (var draw in draws)
+        {
+            if (group.Count > 0 && vertices + draw.Positions.Length > MaxMergedVertices)
+            {
+                opaque.Add(Upload(group));
+                group = new List<DumpedDraw>();
+                vertices = 0;
+            }
+            group.Add(draw);
+            vertices += draw.Positions.Length;
+        }
+        if (group.Count > 0) opaque.Add(Upload(group));
+    }
+
+    /// <summary>One static mesh of the draws' triangles, turned to OpenGL's anticlockwise fronts.</summary>
+    static Mesh Upload(List<DumpedDraw> draws)
+    {
+        int vertexCount = draws.Sum(d => d.Positions.Length);
+        var mesh = new Mesh(vertexCount, vertexCount / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        var v = mesh.VerticesAs<Vector3>();
+        var n = mesh.NormalsAs<Vector3>();
+        var c = mesh.ColorsAs<Color>();
+        int to = 0;
+        foreach (var draw in draws)
+        {
+            var color = ToBytes(draw.Color);
+            for (int i = 0; i < draw.Positions.Length; i += 3)
+                foreach (int corner in (ReadOnlySpan<int>)[0, 2, 1])
+                {
+                    v[to] = draw.Positions[i + corner];
+                    n[to] = draw.Normals[i + corner];
+                    c[to] = color;
+                    to++;
+                }
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    static Color ToBytes(Vector4 c) => new(Byte(c.X), Byte(c.Y), Byte(c.Z), Byte(c.W));
+
+    static byte Byte(float f) => (byte)Math.Clamp(MathF.Round(f * 255f), 0f, 255f);
+
+    public void Dispose()
+    {
+        foreach (var mesh in opaque) Raylib.UnloadMesh(mesh);
+        foreach (var mesh in transparent) Raylib.UnloadMesh(mesh);
+        Raylib.UnloadShader(shader);
+    }
+}
