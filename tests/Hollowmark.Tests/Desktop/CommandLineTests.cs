@@ -85,6 +85,17 @@ public class CommandLineTests
     [InlineData("--seed expects a whole number from 1 to 99999999", "--seed", "7.5")]
     [InlineData("--seed expects a whole number from 1 to 99999999", "--seed", "99999999999")]  // beyond int
     [InlineData("--seed was given more than once", "--seed", "1", "--seed", "2")]
+    [InlineData("--dump-frame needs 2 values", "--dump-frame", "10")]
+    [InlineData("--dump-frame expects a whole number", "--dump-frame", "0", "f.hmfd")]
+    [InlineData("--dump-frame expects a whole number", "--dump-frame", "ten", "f.hmfd")]
+    [InlineData("--dump-frame needs a path", "--dump-frame", "3", " ")]
+    [InlineData("--dump-frame 50 comes after the last frame", "--frames", "10", "--dump-frame", "50", "f.hmfd")]
+    [InlineData("--frame-times needs 2 values", "--frame-times", "10")]
+    [InlineData("--frame-times expects a whole number", "--frame-times", "0", "10")]
+    [InlineData("--frame-times expects a whole number", "--frame-times", "5", "-1")]
+    [InlineData("--frame-times needs FIRST at most LAST, not 20 after 10", "--frame-times", "20", "10")]
+    [InlineData("--frame-times ends at frame 300, after the last frame (--frames 200)", "--frames", "200", "--frame-times", "100", "300")]
+    [InlineData("--frame-times was given more than once", "--frame-times", "1", "2", "--frame-times", "3", "4")]
     public void BadCommandLinesAreRefusedWithAClearMessage(string expected, params string[] args)
     {
         var result = CommandLine.Parse(args);
@@ -92,6 +103,18 @@ public class CommandLineTests
         Assert.Null(result.Options);
         Assert.NotNull(result.Error);
         Assert.Contains(expected, result.Error);
+    }
+
+    [Fact]
+    public void MeasuringFlagsAreRead()
+    {
+        var o = CommandLine.Parse(["--frames", "500", "--dump-frame", "400", "out/view.hmfd", "--frame-times", "400", "500"]).Options!;
+
+        Assert.Equal(400, o.DumpFrame);
+        Assert.Equal(Path.GetFullPath("out/view.hmfd"), o.DumpFile);
+        Assert.Equal((400, 500), o.FrameTimes);
+        var plain = CommandLine.Parse([]).Options!;
+        Assert.Equal((null, null, null), (plain.DumpFrame, plain.DumpFile, plain.FrameTimes));
     }
 
     [Theory]
@@ -104,7 +127,7 @@ public class CommandLineTests
     public void HelpListsEveryFlag()
     {
         Assert.True(CommandLine.Parse(["--help"]).ShowHelp);
-        foreach (var flag in new[] { "--frames N", "--screenshot FILE", "--screenshot-at N FILE", "--data-dir DIR", "--log FILE", "--seed N" })
+        foreach (var flag in new[] { "--frames N", "--screenshot FILE", "--screenshot-at N FILE", "--data-dir DIR", "--log FILE", "--seed N", "--dump-frame N FILE", "--frame-times FIRST LAST" })
             Assert.Contains(flag, CommandLine.Usage);
     }
 
