@@ -4,9 +4,10 @@ using Hollowmark.PlainRaylib;
 using Raylib_cs;
 
 // Draws a frame the game dumped (--dump-frame) with plain Raylib, for the frame-time ratio of bench/render/measure.sh.
-const string Usage = "Usage: Hollowmark.PlainRaylib DUMP_FILE FRAMES [--warmup N] [--merged]\n"
+const string Usage = "Usage: Hollowmark.PlainRaylib DUMP_FILE FRAMES [--warmup N] [--merged] [--screenshot FILE.png]\n"
     + "  draws the dump's on-screen view FRAMES times after N unmeasured frames (default 60) and prints its frame times;\n"
-    + "  --merged uploads the opaque triangles as a few large meshes instead of one mesh per dumped draw.";
+    + "  --merged uploads the opaque triangles as a few large meshes instead of one mesh per dumped draw;\n"
+    + "  --screenshot writes the last frame, to compare with the game's picture.";
 
 if (args.Length < 2 || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
 {
@@ -15,9 +16,11 @@ if (args.Length < 2 || !int.TryParse(args[1], NumberStyles.None, CultureInfo.Inv
 }
 int warmup = 60;
 bool merged = false;
+string? screenshot = null;
 for (int i = 2; i < args.Length; i++)
 {
     if (args[i] == "--merged") merged = true;
+    else if (args[i] == "--screenshot" && i + 1 < args.Length && args[i + 1].EndsWith(".png", StringComparison.OrdinalIgnoreCase)) screenshot = Path.GetFullPath(args[++i]);
     else if (args[i] == "--warmup" && i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out warmup)) { }
     else
     {
@@ -67,6 +70,16 @@ using (var scene = new PlainScene(view, merged))
         if (f < 0) continue;
         // Nothing but drawing happens in a frame here, so the frame's time is the drawing's.
         draw[f] = whole[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+    if (screenshot is not null)
+    {
+        // The back buffer was swapped away: draw the view once more and read it before the swap.
+        Raylib.BeginDrawing();
+        scene.Draw();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, screenshot);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
     }
 }
 Raylib.CloseWindow();
