@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace Hollowmark.PlainRaylib;
 
 /// <summary>
-/// A dumped camera pass as plain Raylib draws it: the triangles uploaded once as static meshes with
-/// their colour per vertex, one light at the eye in a shader of a few lines, opaque meshes first and
-/// the transparent ones after without writing depth, as the game orders them.
+/// Dumped camera passes as plain Raylib draws them, one after the other as the game did: each pass's
+/// triangles uploaded once as static meshes with their colour per vertex, one light at the eye in a
+/// shader of a few lines, opaque meshes first and the transparent ones after without writing depth, as
+/// the game orders them.
 /// </summary>
 internal sealed unsafe class PlainScene : IDisposable
 {
@@ -49,42 +50,57 @@ internal sealed unsafe class PlainScene : IDisposable
         }
         """;
 
-    readonly DumpedPass pass;
-    readonly List<Mesh> opaque = new(), transparent = new();
+    sealed class Pass(DumpedPass dumped)
+    {
+        public readonly DumpedPass dumped = dumped;
+        public readonly List<Mesh> opaque = new(), transparent = new();
+    }
+
+    readonly List<Pass> passes = new();
     readonly Shader shader;
     readonly Material material;
     readonly int lightLocation;
 
-    public PlainScene(DumpedPass pass, bool merged)
+    public PlainScene(List<DumpedPass> dumped, bool merged)
     {
-        this.pass = pass;
         shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         lightLocation = Raylib.GetShaderLocation(shader, "lightPosition");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
-        var solid = pass.Draws.Where(d => !d.Transparent).ToList();
-        if (merged) Merge(solid);
-        else foreach (var draw in solid) opaque.Add(Upload([draw]));
-        foreach (var draw in pass.Draws.Where(d => d.Transparent)) transparent.Add(Upload([draw]));
+        foreach (var source in dumped)
+        {
+            var pass = new Pass(source);
+            var solid = source.Draws.Where(d => !d.Transparent).ToList();
+            if (merged) Merge(solid, pass.opaque);
+            else foreach (var draw in solid) pass.opaque.Add(Upload([draw]));
+            foreach (var draw in source.Draws.Where(d => d.Transparent)) pass.transparent.Add(Upload([draw]));
+            passes.Add(pass);
+        }
     }
 
     /// <summary>Draw calls one frame makes.</summary>
-    public int DrawCalls => opaque.Count + transparent.Count;
+    public int DrawCalls => passes.Sum(p => p.opaque.Count + p.transparent.Count);
 
-    /// <summary>Draws the pass into the current drawing (between BeginDrawing and EndDrawing).</summary>
+    /// <summary>Draws the passes into the current drawing (between BeginDrawing and EndDrawing).</summary>
     public void Draw()
     {
+        foreach (var pass in passes) Draw(pass);
+    }
+
+    void Draw(Pass pass)
+    {
+        var (opaque, transparent) = (pass.opaque, pass.transparent);
         Raylib.ClearBackground(Color.Black);
         Rlgl.DrawRenderBatchActive();
         // BeginMode3D's steps with the game's own matrices, which Raylib takes transposed (column vectors).
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(pass.Projection));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(pass.dumped.Projection));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(pass.View));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(pass.dumped.View));
         Rlgl.EnableDepthTest();
-        var eye = pass.Eye;
+        var eye = pass.dumped.Eye;
         Raylib.SetShaderValue(shader, lightLocation, &eye, ShaderUniformDataType.Vec3);
         foreach (var mesh in opaque) Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         if (transparent.Count > 0)
@@ -97,7 +113,7 @@ internal sealed unsafe class PlainScene : IDisposable
         Raylib.EndMode3D();
     }
 
-    void Merge(List<DumpedDraw> draws)
+    static void Merge(List<DumpedDraw> draws, List<Mesh> opaque)
     {
         var group = new List<DumpedDraw>();
         int vertices = 0;
@@ -149,8 +165,8 @@ internal sealed unsafe class PlainScene : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in opaque) Raylib.UnloadMesh(mesh);
-        foreach (var mesh in transparent) Raylib.UnloadMesh(mesh);
+        foreach (var pass in passes)
+            foreach (var mesh in pass.opaque.Concat(pass.transparent)) Raylib.UnloadMesh(mesh);
         Raylib.UnloadShader(shader);
     }
 }

@@ -4,8 +4,9 @@ using Hollowmark.PlainRaylib;
 using Raylib_cs;
 
 // Draws a frame the game dumped (--dump-frame) with plain Raylib, for the frame-time ratio of bench/render/measure.sh.
-const string Usage = "Usage: Hollowmark.PlainRaylib DUMP_FILE FRAMES [--warmup N] [--merged] [--screenshot FILE.png]\n"
+const string Usage = "Usage: Hollowmark.PlainRaylib DUMP_FILE FRAMES [--warmup N] [--merged] [--all-passes] [--screenshot FILE.png]\n"
     + "  draws the dump's on-screen view FRAMES times after N unmeasured frames (default 60) and prints its frame times;\n"
+    + "  --all-passes draws every pass the game drew on screen, one after the other, instead of the main camera's alone;\n"
     + "  --merged uploads the opaque triangles as a few large meshes instead of one mesh per dumped draw;\n"
     + "  --screenshot writes the last frame, to compare with the game's picture.";
 
@@ -15,11 +16,12 @@ if (args.Length < 2 || !int.TryParse(args[1], NumberStyles.None, CultureInfo.Inv
     return 2;
 }
 int warmup = 60;
-bool merged = false;
+bool merged = false, allPasses = false;
 string? screenshot = null;
 for (int i = 2; i < args.Length; i++)
 {
     if (args[i] == "--merged") merged = true;
+    else if (args[i] == "--all-passes") allPasses = true;
     else if (args[i] == "--screenshot" && i + 1 < args.Length && args[i + 1].EndsWith(".png", StringComparison.OrdinalIgnoreCase)) screenshot = Path.GetFullPath(args[++i]);
     else if (args[i] == "--warmup" && i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out warmup)) { }
     else
@@ -58,9 +60,10 @@ if (!Raylib.IsWindowReady())
 }
 var draw = new double[frames];
 var whole = new double[frames];
-using (var scene = new PlainScene(view, merged))
+var drawn = allPasses ? frame.Passes.FindAll(p => p.OnScreen) : [view];
+using (var scene = new PlainScene(drawn, merged))
 {
-    Console.WriteLine($"Plain: {scene.DrawCalls} draw calls, {view.TriangleCount} triangles{(merged ? " (merged)" : "")}");
+    Console.WriteLine($"Plain: {scene.DrawCalls} draw calls, {drawn.Sum(p => p.TriangleCount)} triangles in {drawn.Count} passes{(merged ? " (merged)" : "")}");
     for (int f = -warmup; f < frames && !Raylib.WindowShouldClose(); f++)
     {
         long start = Stopwatch.GetTimestamp();

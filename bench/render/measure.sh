@@ -32,7 +32,7 @@ done
 # Each view: the seed, the script (or none) and the frame from which the view stands still.
 declare -A seed=([orbit]=17 [moon]=17 [corridor]=17)
 declare -A script=([orbit]="" [moon]="$here/moon-facility.script" [corridor]="$here/corridor-flashlight.script")
-declare -A start=([orbit]=400 [moon]=1200 [corridor]=2100)
+declare -A start=([orbit]=400 [moon]=1200 [corridor]=2200)
 # The run file a view starts from (a fresh run when none): the corridor's keeps a flashlight in the ship.
 declare -A runfile=([orbit]="" [moon]="" [corridor]="$here/flashlight-run-file.json")
 
@@ -46,8 +46,8 @@ screen=(xvfb-run -a -s "-screen 0 1280x720x24")
 # "draw mean A ms, median B ms, worst C ms; frame mean D ms, median E ms, worst F ms" -> "A B C D E F"
 times_of() { sed -nE 's/.*draw mean ([0-9.]+) ms, median ([0-9.]+) ms, worst ([0-9.]+) ms; frame mean ([0-9.]+) ms, median ([0-9.]+) ms, worst ([0-9.]+) ms.*/\1 \2 \3 \4 \5 \6/p' "$1" | tail -1; }
 
-printf '%-9s %3s | %8s %6s | %8s %6s | %10s %10s %10s | %10s %10s | %6s %6s\n' \
-    view run "game tri" calls "view tri" calls "game draw" "game frame" "(median)" "plain" "(median)" ratio "(med)"
+printf '%-9s %3s | %8s %5s | %8s %5s | %9s %9s %9s | %9s %9s | %9s | %5s %5s | %5s\n' \
+    view run "game tri" calls "view tri" calls "game draw" "frame" "(median)" "plain" "(median)" "plain all" ratio "(med)" "(all)"
 for ((run = 1; run <= runs; run++)); do
     for view in "${views[@]}"; do
         first=${start[$view]}
@@ -63,17 +63,22 @@ for ((run = 1; run <= runs; run++)); do
         [[ -n "${script[$view]}" ]] && args+=(--script "${script[$view]}")
         "${screen[@]}" dotnet "$game" "${args[@]}" >/dev/null 2>&1 || { echo "$view: the game failed, see $out/$name.log" >&2; continue; }
         "${screen[@]}" dotnet "$plain" "$out/$view.hmfd" "$frames" $merged --screenshot "$out/$view-plain.png" >"$out/$name-plain.txt" 2>&1 \
-            || { echo "$view: the plain program failed, see $out/$name-plain.txt" >&2; continue; }
+            && "${screen[@]}" dotnet "$plain" "$out/$view.hmfd" "$frames" $merged --all-passes >"$out/$name-plain-all.txt" 2>&1 \
+            || { echo "$view: the plain program failed, see $out/$name-plain*.txt" >&2; continue; }
 
         read -r game_tris game_calls < <(sed -nE 's/.*dumped to .*: [0-9]+ passes, ([0-9]+) draws, ([0-9]+) triangles.*/\2 \1/p' "$out/$name.log" | tail -1)
         read -r view_calls view_tris < <(sed -nE 's/^Plain: ([0-9]+) draw calls, ([0-9]+) triangles.*/\1 \2/p' "$out/$name-plain.txt")
-        read -r gdraw gdraw_med _ gframe gframe_med _ < <(times_of "$out/$name.log")
+        read -r gdraw _ _ gframe gframe_med _ < <(times_of "$out/$name.log")
         read -r pdraw pdraw_med _ _ _ _ < <(times_of "$out/$name-plain.txt")
-        printf '%-9s %3s | %8s %6s | %8s %6s | %8s ms %8s ms %8s ms | %8s ms %8s ms | %6s %6s\n' \
-            "$view" "$run" "$game_tris" "$game_calls" "$view_tris" "$view_calls" "$gdraw" "$gframe" "$gframe_med" "$pdraw" "$pdraw_med" \
+        read -r pall _ _ _ _ _ < <(times_of "$out/$name-plain-all.txt")
+        printf '%-9s %3s | %8s %5s | %8s %5s | %6s ms %6s ms %6s ms | %6s ms %6s ms | %6s ms | %5s %5s | %5s\n' \
+            "$view" "$run" "$game_tris" "$game_calls" "$view_tris" "$view_calls" "$gdraw" "$gframe" "$gframe_med" "$pdraw" "$pdraw_med" "$pall" \
             "$(awk -v a="$gframe" -v b="$pdraw" 'BEGIN { printf "%.2f", a / b }')" \
-            "$(awk -v a="$gframe_med" -v b="$pdraw_med" 'BEGIN { printf "%.2f", a / b }')"
+            "$(awk -v a="$gframe_med" -v b="$pdraw_med" 'BEGIN { printf "%.2f", a / b }')" \
+            "$(awk -v a="$gframe" -v b="$pall" 'BEGIN { printf "%.2f", a / b }')"
     done
 done
-echo "ratio: the game's mean frame (stepping and drawing) over the plain program's mean frame; (med): the same of the medians."
+echo "game tri, calls: the whole game frame (every camera pass); view tri, calls: the main camera's pass, what \"plain\" draws."
+echo "ratio: the game's mean frame (stepping and drawing) over the plain program's mean frame drawing the view; (med): the same"
+echo "of the medians; (all): over the plain program drawing every pass the game drew on screen (\"plain all\")."
 echo "Pictures of each view, the game's and the plain program's, and the logs are in $out."
