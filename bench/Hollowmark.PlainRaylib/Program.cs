@@ -59,6 +59,7 @@ if (!Raylib.IsWindowReady())
     return 1;
 }
 var draw = new double[frames];
+TimeSpan processorAtStart = default, processorAtEnd = default;
 var whole = new double[frames];
 var drawn = allPasses ? frame.Passes.FindAll(p => p.OnScreen) : [view];
 using (var scene = new PlainScene(drawn, merged))
@@ -66,6 +67,7 @@ using (var scene = new PlainScene(drawn, merged))
     Console.WriteLine($"Plain: {scene.DrawCalls} draw calls, {drawn.Sum(p => p.TriangleCount)} triangles in {drawn.Count} passes{(merged ? " (merged)" : "")}");
     for (int f = -warmup; f < frames && !Raylib.WindowShouldClose(); f++)
     {
+        if (f == 0) processorAtStart = ProcessorTime();
         long start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         scene.Draw();
@@ -74,6 +76,7 @@ using (var scene = new PlainScene(drawn, merged))
         // Nothing but drawing happens in a frame here, so the frame's time is the drawing's.
         draw[f] = whole[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
+    processorAtEnd = ProcessorTime();
     if (screenshot is not null)
     {
         // The back buffer was swapped away: draw the view once more and read it before the swap.
@@ -86,5 +89,12 @@ using (var scene = new PlainScene(drawn, merged))
     }
 }
 Raylib.CloseWindow();
-Console.WriteLine(FrameTimes.Summary(1, frames, draw, whole));
+Console.WriteLine(FrameTimes.Summary(1, frames, draw, whole, (processorAtEnd - processorAtStart).TotalMilliseconds / frames));
 return 0;
+
+// Processor time of every thread of the process, the software renderer's included.
+static TimeSpan ProcessorTime()
+{
+    using var process = Process.GetCurrentProcess();
+    return process.TotalProcessorTime;
+}

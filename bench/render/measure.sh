@@ -44,10 +44,12 @@ mkdir -p "$out"
 screen=(xvfb-run -a -s "-screen 0 1280x720x24")
 
 # "draw mean A ms, median B ms, worst C ms; frame mean D ms, median E ms, worst F ms" -> "A B C D E F"
+cpu_of() { sed -nE 's/.*; processor ([0-9.]+) ms a frame.*/\1/p' "$1" | tail -1; }
 times_of() { sed -nE 's/.*draw mean ([0-9.]+) ms, median ([0-9.]+) ms, worst ([0-9.]+) ms; frame mean ([0-9.]+) ms, median ([0-9.]+) ms, worst ([0-9.]+) ms.*/\1 \2 \3 \4 \5 \6/p' "$1" | tail -1; }
 
-printf '%-9s %3s | %8s %5s | %8s %5s | %9s %9s %9s | %9s %9s | %9s | %5s %5s | %5s\n' \
-    view run "game tri" calls "view tri" calls "game draw" "frame" "(median)" "plain" "(median)" "plain all" ratio "(med)" "(all)"
+printf '%-9s %3s | %8s %5s | %8s %5s | %9s %9s %9s | %9s %9s | %9s | %5s %5s | %5s | %9s %9s %5s\n' \
+    view run "game tri" calls "view tri" calls "game draw" "frame" "(median)" "plain" "(median)" "plain all" ratio "(med)" "(all)" \
+    "game cpu" "plain cpu" "(cpu)"
 for ((run = 1; run <= runs; run++)); do
     for view in "${views[@]}"; do
         first=${start[$view]}
@@ -71,14 +73,19 @@ for ((run = 1; run <= runs; run++)); do
         read -r gdraw _ _ gframe gframe_med _ < <(times_of "$out/$name.log")
         read -r pdraw pdraw_med _ _ _ _ < <(times_of "$out/$name-plain.txt")
         read -r pall _ _ _ _ _ < <(times_of "$out/$name-plain-all.txt")
-        printf '%-9s %3s | %8s %5s | %8s %5s | %6s ms %6s ms %6s ms | %6s ms %6s ms | %6s ms | %5s %5s | %5s\n' \
+        gcpu=$(cpu_of "$out/$name.log")
+        pcpu=$(cpu_of "$out/$name-plain.txt")
+        printf '%-9s %3s | %8s %5s | %8s %5s | %6s ms %6s ms %6s ms | %6s ms %6s ms | %6s ms | %5s %5s | %5s | %6s ms %6s ms %5s\n' \
             "$view" "$run" "$game_tris" "$game_calls" "$view_tris" "$view_calls" "$gdraw" "$gframe" "$gframe_med" "$pdraw" "$pdraw_med" "$pall" \
             "$(awk -v a="$gframe" -v b="$pdraw" 'BEGIN { printf "%.2f", a / b }')" \
             "$(awk -v a="$gframe_med" -v b="$pdraw_med" 'BEGIN { printf "%.2f", a / b }')" \
-            "$(awk -v a="$gframe" -v b="$pall" 'BEGIN { printf "%.2f", a / b }')"
+            "$(awk -v a="$gframe" -v b="$pall" 'BEGIN { printf "%.2f", a / b }')" \
+            "$gcpu" "$pcpu" "$(awk -v a="$gcpu" -v b="$pcpu" 'BEGIN { printf "%.2f", a / b }')"
     done
 done
 echo "game tri, calls: the whole game frame (every camera pass); view tri, calls: the main camera's pass, what \"plain\" draws."
 echo "ratio: the game's mean frame (stepping and drawing) over the plain program's mean frame drawing the view; (med): the same"
 echo "of the medians; (all): over the plain program drawing every pass the game drew on screen (\"plain all\")."
+echo "cpu: processor time of all the process's threads a frame (the software renderer's included), which a loaded"
+echo "machine's waits for a core do not swell; (cpu): the game's over the plain program's drawing the view."
 echo "Pictures of each view, the game's and the plain program's, and the logs are in $out."

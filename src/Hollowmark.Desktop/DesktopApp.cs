@@ -112,7 +112,7 @@ internal static class DesktopApp
         int frame = 0;
         while (!Raylib.WindowShouldClose())
         {
-            measure?.FrameStarted();
+            measure?.FrameStarted(frame + 1);
             float dt = options.FixedStep ?? MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
             display.SetSize(width, height);

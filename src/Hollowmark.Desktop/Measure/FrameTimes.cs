@@ -6,13 +6,16 @@ namespace Hollowmark.Desktop.Measure;
 /// <summary>
 /// --frame-times: the milliseconds of drawing (BeginDrawing to the end of EndDrawing, which waits for
 /// the picture) and of the whole frame (stepping the World as well) for each frame of a window of
-/// frames, summed up once when the window closes. The arrays are made up front so measuring allocates nothing.
+/// frames, summed up once when the window closes, with the process's processor time per frame over the
+/// window: on a loaded machine the wall clock counts the waits for a core too, the processor time only the
+/// work. The arrays are made up front so measuring allocates nothing.
 /// </summary>
 internal sealed class FrameTimes
 {
     readonly int first, last;
     readonly double[] draw, whole;
     long frameStart, drawStart;
+    TimeSpan processorAtStart;
 
     public FrameTimes(int first, int last)
     {
@@ -22,7 +25,12 @@ internal sealed class FrameTimes
         whole = new double[last - first + 1];
     }
 
-    public void FrameStarted() => frameStart = Stopwatch.GetTimestamp();
+    /// <summary>Frame <paramref name="frame"/> (counted from 1) begins.</summary>
+    public void FrameStarted(int frame)
+    {
+        if (frame == first) processorAtStart = ProcessorTime();
+        frameStart = Stopwatch.GetTimestamp();
+    }
 
     public void DrawStarted() => drawStart = Stopwatch.GetTimestamp();
 
@@ -33,16 +41,23 @@ internal sealed class FrameTimes
         if (frame < first || frame > last) return null;
         draw[frame - first] = Stopwatch.GetElapsedTime(drawStart, now).TotalMilliseconds;
         whole[frame - first] = Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds;
-        return frame == last ? Summary() : null;
+        return frame == last ? Summary((ProcessorTime() - processorAtStart).TotalMilliseconds / draw.Length) : null;
     }
 
-    string Summary()
+    string Summary(double processorPerFrame)
     {
         var (drawMean, drawMedian, drawWorst) = Stats(draw);
         var (frameMean, frameMedian, frameWorst) = Stats(whole);
         return string.Format(CultureInfo.InvariantCulture,
-            "Frame times over frames {0}-{1}: draw mean {2:F2} ms, median {3:F2} ms, worst {4:F2} ms; frame mean {5:F2} ms, median {6:F2} ms, worst {7:F2} ms",
-            first, last, drawMean, drawMedian, drawWorst, frameMean, frameMedian, frameWorst);
+            "Frame times over frames {0}-{1}: draw mean {2:F2} ms, median {3:F2} ms, worst {4:F2} ms; frame mean {5:F2} ms, median {6:F2} ms, worst {7:F2} ms; processor {8:F2} ms a frame",
+            first, last, drawMean, drawMedian, drawWorst, frameMean, frameMedian, frameWorst, processorPerFrame);
+    }
+
+    /// <summary>Processor time of every thread of the process, the software renderer's included.</summary>
+    internal static TimeSpan ProcessorTime()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.TotalProcessorTime;
     }
 
     /// <summary>Mean, median and worst of the samples.</summary>

@@ -21,7 +21,7 @@ internal sealed class RenderMeasure
     public static RenderMeasure? From(DesktopOptions options)
         => options.DumpFrame is null && options.FrameTimes is null ? null : new RenderMeasure(options);
 
-    public void FrameStarted() => times?.FrameStarted();
+    public void FrameStarted(int frame) => times?.FrameStarted(frame);
 
     /// <summary>Frame <paramref name="frame"/> (counted from 1) is about to be drawn.</summary>
     public void DrawStarted(int frame, SceneRenderer renderer, int width, int height)

@@ -23,11 +23,12 @@ public class FrameTimesTests
         var lines = new List<string?>();
         for (int frame = 1; frame <= 7; frame++)
         {
-            times.FrameStarted();
+            times.FrameStarted(frame);
             times.DrawStarted();
             lines.Add(times.DrawEnded(frame));
         }
         Assert.All(lines.Where((_, i) => i != 4), Assert.Null);
         Assert.StartsWith("Frame times over frames 3-5: draw mean ", lines[4]);
+        Assert.Matches(@"; processor [0-9]+\.[0-9]{2} ms a frame$", lines[4]);
     }
 }
