@@ -53,6 +53,13 @@ internal static class CommandLine
             (o, v) => Seed("--seed", v[0], out int seed) ?? Set(() => o.Seed = seed)),
         new("--fixture", ["NAME"], false, "draw the renderer's test scene NAME instead of the game (window checks)",
             (o, v) => Fixture("--fixture", v[0]) ?? Set(() => o.Fixture = v[0])),
+        new("--dump-frame", ["N", "FILE"], false, "write every triangle drawn in frame N, with the cameras, to FILE (bench/render)",
+            (o, v) => PositiveInt("--dump-frame", v[0], out int n) ?? FullPath("--dump-frame", v[1], out var path)
+                ?? Set(() => (o.DumpFrame, o.DumpFile) = (n, path))),
+        new("--frame-times", ["FIRST", "LAST"], false, "log the mean, median and worst milliseconds of drawing and of the frame over frames FIRST to LAST, with vsync off",
+            (o, v) => PositiveInt("--frame-times", v[0], out int first) ?? PositiveInt("--frame-times", v[1], out int last)
+                ?? (last < first ? $"--frame-times needs FIRST at most LAST, not {first} after {last}." : null)
+                ?? Set(() => o.FrameTimes = (first, last))),
     ];
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -95,6 +102,10 @@ internal static class CommandLine
         if (options.Frames is int frames)
             foreach (var shot in options.ScreenshotsAt)
                 if (shot.Frame > frames) return $"--screenshot-at {shot.Frame} comes after the last frame (--frames {frames}), so it would never be taken.";
+        if (options.Frames is int end && options.DumpFrame > end)
+            return $"--dump-frame {options.DumpFrame} comes after the last frame (--frames {end}), so it would never be written.";
+        if (options.Frames is int stop && options.FrameTimes is { } window && window.Last > stop)
+            return $"--frame-times ends at frame {window.Last}, after the last frame (--frames {stop}).";
         return null;
     }
 

@@ -1,4 +1,5 @@
 using Hollowmark.Desktop.Fixtures;
+using Hollowmark.Desktop.Measure;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
 using Hollowmark.Platform.Net.Transports;
@@ -57,7 +58,9 @@ internal static class DesktopApp
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // Measured frames run as fast as they can draw.
+        var vsync = options.FrameTimes is null ? ConfigFlags.VSyncHint : 0;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | vsync);
         Raylib.InitWindow(StartWidth, StartHeight, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -105,9 +108,11 @@ internal static class DesktopApp
         var controls = InputControls.Of(world);
         var keys = KeyMap.Of(world);
         var display = Display.Of(world);
+        var measure = RenderMeasure.From(options);
         int frame = 0;
         while (!Raylib.WindowShouldClose())
         {
+            measure?.FrameStarted(frame + 1);
             float dt = options.FixedStep ?? MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
             display.SetSize(width, height);
@@ -119,10 +124,12 @@ internal static class DesktopApp
             window.Apply();
             frame++;
             bool last = frame == options.Frames || automation.Finished;
+            measure?.DrawStarted(frame, renderer, width, height);
             Raylib.BeginDrawing();
             renderer.Draw(world, width, height);
             screenshots.Capture(frame, last);
             Raylib.EndDrawing();
+            measure?.DrawEnded(frame, renderer);
             if (last) return;
         }
         if (screenshots.WantsLastFrame)

@@ -45,6 +45,14 @@ internal sealed class DesktopOptions
     /// <summary>A renderer test scene to draw instead of the game; null runs the game.</summary>
     public string? Fixture { get; set; }
 
+    /// <summary>The frame whose drawing --dump-frame writes to <see cref="DumpFile"/>; null dumps none.</summary>
+    public int? DumpFrame { get; set; }
+
+    public string? DumpFile { get; set; }
+
+    /// <summary>The frames --frame-times measures, first and last counted from 1; null measures none.</summary>
+    public (int First, int Last)? FrameTimes { get; set; }
+
     /// <summary>Relay server to use; null means the saved setting, else the embedded relay.</summary>
     public RelayEndpoint? Relay { get; set; }
 }

@@ -97,6 +97,7 @@ internal sealed partial class SceneRenderer : IDisposable
         long culled = Stopwatch.GetTimestamp();
 
         BeginCamera(camera);
+        Dump?.BeginPass(camera, registry);
         shader.SetFrame(eye, lights, settings);
         OpaquePass(eye, stats);
         // Particles test against the solid surfaces' depth and sit behind the see-through ones.
@@ -157,6 +158,7 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         if (renderer.mesh is not { } mesh || !meshes.TryGet(mesh, frame, out var gpu)) return;
         shader.SetSurface(material, textures, whiteTexture);
+        Dump?.Add(renderer, material);
         Raylib.DrawMesh(gpu, shader.Material, RaylibConvert.ToRaylib(renderer.localToWorldMatrix));
         stats.renderersDrawn++;
         stats.drawCalls++;
