@@ -42,6 +42,18 @@ internal sealed unsafe class LightingShader : IDisposable
     readonly int[] shadowSlots = new int[ShaderSource.MaxLights];
     readonly float[] shadowStrengths = new float[ShaderSource.MaxLights];
 
+    // How many of the arrays above hold the camera's lights, from which each surface gets those that reach it.
+    int frameCount;
+    int uploadedMask;
+    readonly int[] pickTypes = new int[ShaderSource.MaxLights];
+    readonly Vector3[] pickPositions = new Vector3[ShaderSource.MaxLights];
+    readonly Vector3[] pickDirections = new Vector3[ShaderSource.MaxLights];
+    readonly Vector3[] pickColors = new Vector3[ShaderSource.MaxLights];
+    readonly float[] pickRanges = new float[ShaderSource.MaxLights];
+    readonly Vector2[] pickCones = new Vector2[ShaderSource.MaxLights];
+    readonly int[] pickShadowSlots = new int[ShaderSource.MaxLights];
+    readonly float[] pickShadowStrengths = new float[ShaderSource.MaxLights];
+
     public LightingShader()
     {
         shader = Raylib.LoadShaderFromMemory(ShaderSource.Vertex, ShaderSource.Fragment);
@@ -112,18 +124,9 @@ internal sealed unsafe class LightingShader : IDisposable
         }
         Raylib.SetShaderValue(shader, viewPosLoc, viewPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, ambientLoc, settings.ambientLight.ToVector3(), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lightCountLoc, count, ShaderUniformDataType.Int);
-        if (count > 0)
-        {
-            Raylib.SetShaderValueV(shader, lightTypeLoc, types, ShaderUniformDataType.Int, count);
-            Raylib.SetShaderValueV(shader, lightPositionLoc, positions, ShaderUniformDataType.Vec3, count);
-            Raylib.SetShaderValueV(shader, lightDirectionLoc, directions, ShaderUniformDataType.Vec3, count);
-            Raylib.SetShaderValueV(shader, lightColorLoc, colors, ShaderUniformDataType.Vec3, count);
-            Raylib.SetShaderValueV(shader, lightRangeLoc, ranges, ShaderUniformDataType.Float, count);
-            Raylib.SetShaderValueV(shader, lightConeLoc, cones, ShaderUniformDataType.Vec2, count);
-            Raylib.SetShaderValueV(shader, lightShadowLoc, shadowSlots, ShaderUniformDataType.Int, count);
-            Raylib.SetShaderValueV(shader, lightShadowStrengthLoc, shadowStrengths, ShaderUniformDataType.Float, count);
-        }
+        frameCount = count;
+        // No surface has had its lights yet this camera.
+        uploadedMask = -1;
         if (shadows.count > 0)
         {
             var matrices = shadows.viewProjection;
@@ -142,6 +145,48 @@ internal sealed unsafe class LightingShader : IDisposable
         Raylib.SetShaderValue(shader, fogDensityLoc, settings.fogDensity, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, fogStartLoc, settings.fogStartDistance, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, fogEndLoc, settings.fogEndDistance, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>
+    /// Gives the next surface only the camera's lights whose reach touches its box (directional
+    /// lights always): the per-pixel light loop is the shader's largest cost, and most surfaces are
+    /// reached by a few of the lights in view. Surfaces reached by the same lights as the last share its upload.
+    /// </summary>
+    public void SetObjectLights(Bounds bounds)
+    {
+        int mask = 0;
+        for (int i = 0; i < frameCount; i++)
+        {
+            if (types[i] == ShaderSource.DirectionalLight
+                || Vector3.DistanceSquared(Vector3.Clamp(positions[i], bounds.min, bounds.max), positions[i]) <= ranges[i] * ranges[i])
+                mask |= 1 << i;
+        }
+        if (mask == uploadedMask) return;
+        uploadedMask = mask;
+        int count = 0;
+        for (int i = 0; i < frameCount; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            pickTypes[count] = types[i];
+            pickPositions[count] = positions[i];
+            pickDirections[count] = directions[i];
+            pickColors[count] = colors[i];
+            pickRanges[count] = ranges[i];
+            pickCones[count] = cones[i];
+            pickShadowSlots[count] = shadowSlots[i];
+            pickShadowStrengths[count] = shadowStrengths[i];
+            count++;
+        }
+        Raylib.SetShaderValue(shader, lightCountLoc, count, ShaderUniformDataType.Int);
+        if (count == 0) return;
+        Raylib.SetShaderValueV(shader, lightTypeLoc, pickTypes, ShaderUniformDataType.Int, count);
+        Raylib.SetShaderValueV(shader, lightPositionLoc, pickPositions, ShaderUniformDataType.Vec3, count);
+        Raylib.SetShaderValueV(shader, lightDirectionLoc, pickDirections, ShaderUniformDataType.Vec3, count);
+        Raylib.SetShaderValueV(shader, lightColorLoc, pickColors, ShaderUniformDataType.Vec3, count);
+        Raylib.SetShaderValueV(shader, lightRangeLoc, pickRanges, ShaderUniformDataType.Float, count);
+        Raylib.SetShaderValueV(shader, lightConeLoc, pickCones, ShaderUniformDataType.Vec2, count);
+        Raylib.SetShaderValueV(shader, lightShadowLoc, pickShadowSlots, ShaderUniformDataType.Int, count);
+        Raylib.SetShaderValueV(shader, lightShadowStrengthLoc, pickShadowStrengths, ShaderUniformDataType.Float, count);
     }
 
     /// <summary>What one surface changes: its colour, textures, tiling or world laying-on, relief, gloss and glow.</summary>

@@ -158,6 +158,7 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         if (renderer.mesh is not { } mesh || !meshes.TryGet(mesh, frame, out var gpu)) return;
         shader.SetSurface(material, textures, whiteTexture);
+        shader.SetObjectLights(renderer.bounds);
         Dump?.Add(renderer, material);
         Raylib.DrawMesh(gpu, shader.Material, RaylibConvert.ToRaylib(renderer.localToWorldMatrix));
         stats.renderersDrawn++;

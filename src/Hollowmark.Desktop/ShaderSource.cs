@@ -89,6 +89,10 @@ internal static class ShaderSource
         vec4 surfaceSample(sampler2D map, vec3 weights)
         {
             if (worldMapped == 0) return texture(map, fragTexCoord * uvScale);
+            // Faces square to an axis, most of the facility's, need one of the three projections.
+            if (weights.x > 0.999) return texture(map, fragPosition.zy * uvScale);
+            if (weights.y > 0.999) return texture(map, fragPosition.xz * uvScale);
+            if (weights.z > 0.999) return texture(map, fragPosition.xy * uvScale);
             return texture(map, fragPosition.zy * uvScale) * weights.x
                 + texture(map, fragPosition.xz * uvScale) * weights.y
                 + texture(map, fragPosition.xy * uvScale) * weights.z;

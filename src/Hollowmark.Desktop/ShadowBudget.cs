@@ -38,7 +38,7 @@ internal sealed class ShadowBudget
         for (int i = 0; i < lights.Count; i++)
         {
             var light = lights[i];
-            if (!light.castsShadows || !light.isActiveAndEnabled || light.intensity <= 0f || light.shadowStrength <= 0f) continue;
+            if (!light.castsShadows || !light.isActiveAndEnabled || light.intensity <= 0f || light.shadowStrength <= 0f || !light.LightsViewFrom(eye)) continue;
             if (light.type == LightType.Directional)
             {
                 if (sun is null || light.intensity > sun.intensity) sun = light;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hollowmark.Platform.Core;
 
 namespace Hollowmark.Platform.Rendering;
@@ -50,7 +51,22 @@ public sealed class Light : Behaviour
     /// </summary>
     public float shadowImportance { get; set; }
 
-    public override void OnEnable() => RenderRegistry.Of(gameObject.world).lights.Add(this);
+    /// <summary>
+    /// The zone this light stands in (a moon's sun under its surface), or null when it lights
+    /// from anywhere: a camera outside the zone's region is given none of its light.
+    /// </summary>
+    public RenderZone? zone { get; private set; }
+
+    /// <summary>Whether the light can reach what a camera at <paramref name="eye"/> sees. A room's light may shine through its doorways into rooms in view, so only a region keeps it out.</summary>
+    public bool LightsViewFrom(Vector3 eye) => zone is not { rooms: null } z || z.IsVisibleFrom(eye);
+
+    public override void OnEnable()
+    {
+        ResolveZone();
+        RenderRegistry.Of(gameObject.world).lights.Add(this);
+    }
+
+    internal void ResolveZone() => zone = RenderZone.Above(transform);
 
     public override void OnDisable() => RenderRegistry.Of(gameObject.world).lights.Remove(this);
 }

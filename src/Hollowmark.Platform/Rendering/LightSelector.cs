@@ -26,7 +26,7 @@ public sealed class LightSelector
         for (int i = 0; i < all.Count; i++)
         {
             var light = all[i];
-            if (light.intensity <= 0f) continue;
+            if (light.intensity <= 0f || !light.LightsViewFrom(eye)) continue;
             float score;
             if (light.type == LightType.Directional) score = float.NegativeInfinity;
             else

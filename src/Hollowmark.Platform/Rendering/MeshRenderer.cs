@@ -48,18 +48,7 @@ public sealed class MeshRenderer : Behaviour
     public override void OnDisable() => RenderRegistry.Of(gameObject.world).renderers.Remove(this);
 
     /// <summary>Finds the nearest enabled zone above this object; the registry calls it when the object moves under another parent.</summary>
-    internal void ResolveZone()
-    {
-        var zones = RenderRegistry.Of(gameObject.world).zones;
-        zone = null;
-        if (zones.Count == 0) return;
-        for (var t = transform; t is not null; t = t.parent)
-            if (t.gameObject.GetComponent<RenderZone>() is { } found && zones.Contains(found))
-            {
-                zone = found;
-                return;
-            }
-    }
+    internal void ResolveZone() => zone = RenderZone.Above(transform);
 
     void Refresh()
     {

@@ -10,6 +10,7 @@ namespace Hollowmark.Platform.Rendering;
 public sealed class RenderRegistry
 {
     readonly List<MeshRenderer> moved = new();
+    readonly List<Light> movedLights = new();
 
     RenderRegistry(World world) => world.transformParentChanged += OnParentChanged;
 
@@ -69,6 +70,9 @@ public sealed class RenderRegistry
         transform.gameObject.CollectInChildren(moved, includeInactive: false);
         foreach (var renderer in moved) renderer.ResolveZone();
         moved.Clear();
+        transform.gameObject.CollectInChildren(movedLights, includeInactive: false);
+        foreach (var light in movedLights) light.ResolveZone();
+        movedLights.Clear();
     }
 
     static bool DrawsAfter(Camera a, Camera b)

@@ -12,6 +12,7 @@ namespace Hollowmark.Platform.Rendering;
 public sealed class RenderZone : Behaviour
 {
     readonly List<MeshRenderer> scratch = new();
+    readonly List<Light> lightScratch = new();
 
     /// <summary>The world box a camera must be in to see the zone, unless it is a room of <see cref="rooms"/>.</summary>
     public Bounds region { get; set; }
@@ -20,6 +21,16 @@ public sealed class RenderZone : Behaviour
     public RoomGraph? rooms { get; set; }
 
     public int room { get; set; } = -1;
+
+    /// <summary>The nearest enabled zone at or above <paramref name="transform"/>, or null when there is none.</summary>
+    internal static RenderZone? Above(Transform transform)
+    {
+        var zones = RenderRegistry.Of(transform.gameObject.world).zones;
+        if (zones.Count == 0) return null;
+        for (var t = transform; t is not null; t = t.parent)
+            if (t.gameObject.GetComponent<RenderZone>() is { } found && zones.Contains(found)) return found;
+        return null;
+    }
 
     /// <summary>Whether a camera at <paramref name="eye"/> sees the zone; a room answers for the view its graph last worked out.</summary>
     public bool IsVisibleFrom(Vector3 eye) => rooms is { } graph ? graph.IsVisible(room) : region.Contains(eye);
@@ -43,5 +54,8 @@ public sealed class RenderZone : Behaviour
         gameObject.CollectInChildren(scratch, includeInactive: true);
         foreach (var renderer in scratch) renderer.ResolveZone();
         scratch.Clear();
+        gameObject.CollectInChildren(lightScratch, includeInactive: true);
+        foreach (var light in lightScratch) light.ResolveZone();
+        lightScratch.Clear();
     }
 }

@@ -56,6 +56,25 @@ public class LightSelectorTests
         Assert.Equal(["Sun", "Wide", "Near"], lights.Select(3));
     }
 
+    [Theory]
+    [InlineData(0f, true)]      // the eye in the zone's region: its sun lights the view
+    [InlineData(20f, false)]    // the eye outside, as in a facility under the moon: the sun is left out
+    public void ALightInAZoneLightsOnlyACameraInsideTheZonesRegion(float regionY, bool lit)
+    {
+        using var lights = new Lights();
+        var sun = lights.Add("Sun", new Vector3(0f, 500f, 0f), 1f, LightType.Directional);
+        var lamp = lights.Add("Lamp", new Vector3(0f, 0f, 5f), 10f);
+        using (lights.world.Enter())
+        {
+            var surface = new GameObject("Surface");
+            surface.AddComponent<RenderZone>().region = new Bounds(new Vector3(0f, regionY, 0f), new Vector3(100f, 10f, 100f));
+            // Moved under the zone after it was made, as a scene builder parents its sky.
+            sun.transform.SetParent(surface.transform, false);
+        }
+
+        Assert.Equal(lit ? ["Sun", "Lamp"] : ["Lamp"], lights.Select(8));
+    }
+
     [Fact]
     public void LightsWhoseReachMissesTheViewOrThatAreOffAreLeftOut()
     {
