@@ -70,6 +70,8 @@ public static class PlayerArmsModel
         player.armsLockAnchor = anchor;
         // Items in the local view sit where the right glove closes.
         player.handHoldPoint = Point("HandHoldPoint", arms.handR, Vector3.Transform(PlayerGloveShape.Grip, GloveFrame(false)), layer);
+        // Square to the view rather than along the forearm, so a held flashlight shines where the player looks.
+        player.handHoldPoint.localRotation = Quaternion.Inverse(arms.handR.localRotation);
         BuildInspect(player, view, inspectPivot, model.transform.InverseTransformPoint(player.handHoldPoint.position), layer);
         return arms;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmark.Items;
 using Hollowmark.Player;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
@@ -187,6 +188,21 @@ public class SuitedBodyTests
         game.Run(Client, () => game.Own(Client).OnDiscardButton());
         game.StepSeconds(0.5f);
         game.Run(Client, () => Assert.Same(game.Own(Client).arms!.restingRightGlove, game.Own(Client).arms!.rightGlove!.mesh));
+    }
+
+    [Fact]
+    public void AHeldFlashlightShinesWhereThePlayerLooks()
+    {
+        using var game = GameHarness.InShip(clients: 1).SettleIn().MatchStarted();
+        ulong id = game.Spawn("Flashlight", new Vector3(2f, 0f, 1.8f));
+        game.Grab(Client, id);
+        game.Step(2);
+        game.Run(Client, () =>
+        {
+            var beam = ((FlashlightItem)game.Item(Client, id)).beamLight!;
+            var view = game.Own(Client).playerCamera!.transform.forward;
+            Assert.True(Vector3.Dot(beam.transform.forward, view) > 0.95f, $"beam {beam.transform.forward}, view {view}");
+        });
     }
 
     [Fact]
