@@ -81,13 +81,10 @@ internal sealed unsafe class TextureCache : IDisposable
             };
             gpu = Raylib.LoadTextureFromImage(image);
         }
-        // Smooth textures are mostly surfaces that repeat into the distance: without smaller copies they shimmer there.
-        if (texture.filterMode != FilterMode.Point)
-        {
-            Raylib.GenTextureMipmaps(ref gpu);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
-        }
-        else Raylib.SetTextureFilter(gpu, TextureFilter.Point);
+        // Smooth textures are mostly surfaces that repeat into the distance: without smaller copies they
+        // shimmer there. Bilinear within the nearest copy costs a software renderer half what blending two copies does.
+        if (texture.filterMode != FilterMode.Point) Raylib.GenTextureMipmaps(ref gpu);
+        Raylib.SetTextureFilter(gpu, Filter(texture.filterMode));
         textures[texture] = (gpu, texture.version);
         return gpu;
     }
