@@ -51,7 +51,7 @@ internal static class CommandLine
             (o, v) => RelayAddress("--relay", v[0], out var endpoint) ?? Set(() => o.Relay = endpoint)),
         new("--seed", ["N"], false, "as host, land every round on seed N instead of a random one (repeatable runs)",
             (o, v) => Seed("--seed", v[0], out int seed) ?? Set(() => o.Seed = seed)),
-        new("--fixture", ["NAME"], false, "draw the renderer's test scene NAME instead of the game (window checks)",
+        new("--fixture", ["NAME"], false, $"draw the renderer's test scene NAME instead of the game (window checks): {string.Join(", ", RenderFixtures.Names)}",
             (o, v) => Fixture("--fixture", v[0]) ?? Set(() => o.Fixture = v[0])),
         new("--dump-frame", ["N", "FILE"], false, "write every triangle drawn in frame N, with the cameras, to FILE (bench/render)",
             (o, v) => PositiveInt("--dump-frame", v[0], out int n) ?? FullPath("--dump-frame", v[1], out var path)
