@@ -1,3 +1,4 @@
+using Hollowmark.Player;
 using Hollowmark.Platform.Rendering;
 
 namespace Hollowmark.Session;
@@ -15,5 +16,10 @@ public partial class StartOfRound
         newCamera.enabled = true;
         activeCamera = newCamera;
         cameraSwitchedEvent.Invoke();
+    }
+
+    /// <summary>Parks the spectate camera on the game-over pivot, or puts it back on the local player's spectate pivot.</summary>
+    public void SetSpectateCameraGameOver(bool enableGameOver, PlayerController? localPlayer)
+    {
     }
 }
