@@ -5,7 +5,10 @@ namespace Hollowmark.Level.Moons;
 
 public static partial class Moons
 {
-    /// <summary>Hesper: soft green hills in drizzle, a fenced pasture by the landing, a pylon line and a fallen relay mast.</summary>
+    /// <summary>Hesper: soft green hills in drizzle, a fenced pasture by the landing, a lookout tower, a pylon line and a fallen relay mast.</summary>
+    /// <summary>Where Hesper's lookout tower stands.</summary>
+    public static readonly Vector2 LookoutTower = new(10f, 26f);
+
     public static readonly MoonProfile Hesper = new()
     {
         sceneName = "Moon_Hesper",
@@ -21,6 +24,8 @@ public static partial class Moons
             decor.Fence(new Vector2(24f, -30f), new Vector2(50f, -14f), wood);
             decor.Fence(new Vector2(50f, -14f), new Vector2(56f, 14f), wood);
             decor.PylonLine(new Vector2(-72f, -66f), new Vector2(-66f, 40f), 6, new Color(0.35f, 0.36f, 0.38f));
+            // The tower stands right of the ship's door, its ladder facing the door.
+            decor.Watchtower(LookoutTower, MoonDecor.Yaw(LookoutTower - MoonDecor.ShipDoor), 24f, new Color(0.36f, 0.28f, 0.2f));
             decor.CrashedAntenna(new Vector2(30f, 44f), 35f, new Color(0.55f, 0.56f, 0.58f));
             decor.Rocks(14, 1.2f, 3.5f, new Color(0.45f, 0.44f, 0.4f));
             for (int i = 0; i < 10; i++)
