@@ -31,6 +31,13 @@ public partial class HudController
     public float screenShakeStrength;
     readonly Random shakeRandom = new(7);
 
+    /// <summary>The health on screen, and a flash when it fell.</summary>
+    void FollowHealth(int health)
+    {
+        FlashWhenHurt(health);
+        ShowHealth(health);
+    }
+
     /// <summary>Flashes the screen red when the followed health falls; the first value of a player only records it.</summary>
     void FlashWhenHurt(int health)
     {

@@ -28,8 +28,7 @@ public partial class HudController
         ForgetFollowedHealth();
         if (player is null || player == null) return;
         playerFollows.Bind(player.observedCarryWeight, ShowCarryWeight);
-        playerFollows.Bind(player.observedHealth, FlashWhenHurt);
-        playerFollows.Bind(player.observedHealth, ShowHealth);
+        playerFollows.Bind(player.observedHealth, FollowHealth);
         playerFollows.Bind(player.meterBattery, FollowMeterBattery);
     }
 
