@@ -25,9 +25,10 @@ public partial class HudController
     {
         playerFollows.UnbindAll();
         batteryFollows.UnbindAll();
+        ForgetFollowedHealth();
         if (player is null || player == null) return;
         playerFollows.Bind(player.observedCarryWeight, ShowCarryWeight);
-        playerFollows.Bind(player.observedHealth, ShowHealth);
+        playerFollows.Bind(player.observedHealth, FollowHealth);
         playerFollows.Bind(player.meterBattery, FollowMeterBattery);
     }
 

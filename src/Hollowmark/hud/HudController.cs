@@ -32,6 +32,7 @@ public partial class HudController : NetworkBehaviour
         gameObject.world.Services.Set(this);
         startOfRound = StartOfRound.Instance;
         BuildScreenEffects();
+        BuildDeathScreen();
         FollowGame();
     }
 

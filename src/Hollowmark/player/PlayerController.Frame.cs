@@ -59,6 +59,7 @@ public partial class PlayerController
         if (!isDead && isPlayerControlled && !isTestPlayer) FollowSyncedTransform(dt);
         else if (parkAtHoldingPosition && startOfRound?.notSpawnedPosition is { } park)
             transform.position = park.position;
+        SpectateWaitStep(dt);
     }
 
     public override void LateUpdate()
@@ -71,6 +72,7 @@ public partial class PlayerController
         CameraLookInput(dt);
         if (playerCamera != null) playerCamera.farClipPlane = isInsideFactory ? 40f : 400f;
         if (IsLocalPlayer && !isDead) UpdateHoverTip();
+        if (isDead) SpectateCameraStep(dt);
         if ((!isPlayerControlled && !isTestPlayer) || isDead) return;
         SyncPositionIfMoved();
         FollowVisorTarget(dt);

@@ -30,6 +30,7 @@ public partial class PlayerController
     /// <summary>The interact button's press: grabs the item aimed at, then uses the hovered trigger unless it is served by the hold.</summary>
     public void OnInteractButton()
     {
+        if (SwitchSpectatedPlayerOnPress()) return;
         if (!IsLocalPlayer || timeSinceSwitchingSlots < InteractAfterSwitchInterval) return;
         if (typingInChat || inTerminalMenu || inspectingItem || grabInProgress || throwingObject || jetpackControls || suppressJetpackControls) return;
         if (startOfRound is { ejectingPlayers: true }) return;

@@ -52,6 +52,7 @@ public partial class PlayerController
 
     public void OnActivateItemButtonDown()
     {
+        if (SwitchSpectatedPlayerOnPress()) return;
         if (!CanUseHeldItem() || timeSinceSwitchingSlots < UseAfterSwitchInterval) return;
         currentlyHeldObjectServer!.UseItemLocally(true);
         timeSinceSwitchingSlots = 0f;

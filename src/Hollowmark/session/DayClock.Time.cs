@@ -132,5 +132,6 @@ public partial class DayClock
     {
         if (sunLight == null || GameNetworkManager.Instance?.localPlayer is not { } localPlayer) return;
         if (!localPlayer.isDead) sunLight.enabled = !localPlayer.isInsideFactory;
+        else if (localPlayer.spectatedPlayer is { } watched) sunLight.enabled = !watched.isInsideFactory;
     }
 }

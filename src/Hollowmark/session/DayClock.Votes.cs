@@ -1,3 +1,4 @@
+using Hollowmark.Hud;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 
@@ -48,13 +49,18 @@ public partial class DayClock
 
     /// <summary>Host to every peer, the host included: one more vote.</summary>
     [ClientRpc]
-    partial void OnAddVoteClientRpc() => leaveEarlyVotes++;
+    partial void OnAddVoteClientRpc()
+    {
+        leaveEarlyVotes++;
+        HudController.Instance?.SetLeaveEarlyVoteCount(leaveEarlyVotes);
+    }
 
     /// <summary>Host to every peer: the vote passed, so the ship leaves at the given day fraction.</summary>
     [ClientRpc]
     partial void OnShipLeaveEarlyClientRpc(float timeToLeaveEarly, int votes)
     {
         leaveEarlyVotes = votes;
+        HudController.Instance?.SetLeaveEarlyVoteCount(votes);
         leaveAlertShown = true;
         shipLeaveThreshold = timeToLeaveEarly;
     }

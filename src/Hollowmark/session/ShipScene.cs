@@ -55,6 +55,7 @@ public static class ShipScene
         var lever = ShipFixtures.BuildLever(ship.transform, new Vector3(HalfWidth - 1f, 0f, HalfLength - 1.4f), -90f);
         // The crew may be one player: the host alone can start.
         lever.allowSinglePlayerStart = true;
+        AlarmButton.Build(ship.transform, new Vector3(-HalfWidth + 0.5f, 0f, HalfLength - 1.4f));
         var doors = ShipFixtures.BuildHangarDoors(ship.transform, new Vector3(0f, 0f, HalfLength + Wall / 2f), DoorWidth, DoorHeight, Wall);
         var hud = new GameObject("HUD");
         hud.AddComponent<NetworkObject>();
@@ -88,11 +89,13 @@ public static class ShipScene
         startOfRound.outsideShipSpawnPosition = Point("OutsideShipSpawnPosition", new Vector3(0f, 0f, HalfLength + 3f), environment.transform);
 
         startOfRound.activeCamera = shipCamera;
+        startOfRound.spectateCamera = SpectateView.BuildCamera(environment.transform);
         startOfRound.sceneListener = BuildListener(shipCamera);
         for (int slot = 0; slot < StartOfRound.PlayerSlots; slot++)
         {
             var player = PlayerObjectBuilder.Build(slot, SpawnPoints[slot], startOfRound.playersContainer);
             player.audioListener = startOfRound.sceneListener;
+            player.spectatePivot = SpectateView.BuildPivot(player.name, startOfRound.playersContainer);
             startOfRound.playerObjects[slot] = player.gameObject;
             startOfRound.allPlayers[slot] = player;
         }

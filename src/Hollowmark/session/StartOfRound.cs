@@ -86,6 +86,8 @@ public partial class StartOfRound : NetworkBehaviour
 
     // Presentation.
     public Camera? activeCamera, spectateCamera;
+    /// <summary>The game-over view holds the spectate camera: the dead player's own spectating leaves it alone.</summary>
+    public bool spectateCameraOverride;
     /// <summary>The scene's one listener: the local player's camera carries it, a spectator's view may take it over.</summary>
     public AudioListener? sceneListener;
     public readonly CameraSwitchedEvent cameraSwitchedEvent = new();
