@@ -16,6 +16,7 @@ public sealed partial class PlayerRagdoll
     /// <summary>Each limb's collider, in limb order; none for a limb without one.</summary>
     Collider?[] limbColliders = [];
     MeshRenderer? bodyRenderer;
+    StartOfRound? round;
 
     /// <summary>Where the body is: its first limb, which everything that moves the body moves it by.</summary>
     public Vector3 BodyPosition => limbBodies.Length > 0 && limbBodies[0] != null ? limbBodies[0].position : transform.position;
@@ -30,7 +31,8 @@ public sealed partial class PlayerRagdoll
         for (int i = 0; i < limbBodies.Length; i++) limbColliders[i] = limbBodies[i]?.GetComponent<Collider>();
         var rig = GetComponentInChildren<PlayerBodyRig>(includeInactive: true);
         bodyRenderer = rig is { renderers.Length: > 0 } ? rig.renderers[0] : GetComponentInChildren<MeshRenderer>(includeInactive: true);
-        if (StartOfRound.Instance is { } round && (uint)playerObjectId < (uint)round.allPlayers.Length && round.allPlayers[playerObjectId] is { } player)
+        round = StartOfRound.Instance;
+        if (round is not null && (uint)playerObjectId < (uint)round.allPlayers.Length && round.allPlayers[playerObjectId] is { } player)
         {
             playerScript = player;
             rig?.Wear(player.bodyRig?.worn ?? player.bodyRenderer?.material);

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Hollowmark.Session;
 using Hollowmark.Platform.Core;
-using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Physics;
 
 namespace Hollowmark.Player;
@@ -40,7 +38,7 @@ public sealed partial class PlayerRagdoll
                 EnableLimbColliders();
             }
         }
-        if (LocalPlayer() is not { } local) return;
+        if (round?.localPlayerController is not { } local || local == null) return;
         if (!sightingDone) CheckFirstSighting(local);
         TrackMovement();
         if (movedThisFrame)
@@ -53,13 +51,7 @@ public sealed partial class PlayerRagdoll
             }
         }
         if (pulled) restTimer = RestDelay;
-        else if (!restPositionSent && NetworkManager.Singleton is { IsServer: true }) WaitForRest(dt);
-    }
-
-    static PlayerController? LocalPlayer()
-    {
-        var local = StartOfRound.Instance?.localPlayerController;
-        return local != null ? local : null;
+        else if (!restPositionSent && round.IsServer) WaitForRest(dt);
     }
 
     /// <summary>Taken by a creature or an item: out of the ship's count, and never to be picked up again.</summary>
@@ -107,9 +99,10 @@ public sealed partial class PlayerRagdoll
         }
     }
 
-    static void Frighten(float fear)
+    /// <summary>Fear only ever rises from a sighting, and only by a noticeable step.</summary>
+    void Frighten(float fear)
     {
-        if (StartOfRound.Instance is not { } round || fear < round.fearLevel + FearStep) return;
+        if (round is null || fear < round.fearLevel + FearStep) return;
         round.fearLevel = fear;
         round.fearRising = true;
     }
@@ -138,7 +131,7 @@ public sealed partial class PlayerRagdoll
 
     bool SeenByAnyPlayer()
     {
-        if (StartOfRound.Instance is not { } round) return false;
+        if (round is null) return false;
         var at = BodyPosition;
         if (!Physics.CheckSphere(at, RestWatchRadius, round.playersMask, QueryTriggerInteraction.Ignore)) return false;
         foreach (var player in round.allPlayers)

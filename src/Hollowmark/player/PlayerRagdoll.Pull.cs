@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Physics;
 
@@ -86,7 +85,7 @@ public sealed partial class PlayerRagdoll
         pullTimer = 0f;
         if (!snapped) return;
         snapped = false;
-        if (StartOfRound.Instance is { shipTransform: { } ship } round && round.InShipRoomBounds(BodyPosition))
+        if (round is { shipTransform: { } ship } && round.InShipRoomBounds(BodyPosition))
         {
             transform.SetParent(ship, true);
             parentedToShip = true;

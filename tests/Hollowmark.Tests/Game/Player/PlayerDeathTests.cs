@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowmark.Data;
+using Hollowmark.Player;
 using Hollowmark.Platform.Audio;
 using Hollowmark.Tests.Game.Harness;
 
@@ -60,6 +61,8 @@ public sealed class PlayerDeathTests : IDisposable
     [InlineData(Dying, Dying)]  // the dead player reports its death a second time
     [InlineData(Other, Dying)]  // a living player reports somebody else's death on its own object
     [InlineData(Other, Host)]
+    [InlineData(Other, 7)]      // no such slot
+    [InlineData(Other, -1)]
     public void ARepeatedOrForgedDeathReportChangesNothing(int sender, int namedSlot)
     {
         game.Kill(Dying);
@@ -135,6 +138,53 @@ public sealed class PlayerDeathTests : IDisposable
             var scan = body.GetComponentInChildren<Hollowmark.Items.ScanNode>()!;
             Assert.Equal("Body of " + name, scan.headerText);
             Assert.Equal("Cause of death: " + causeName, scan.subText);
+        }
+    }
+
+    [Fact]
+    public void TheDyingPlayersOwnPeerStopsItsLifeAtOnceAndLaysTheBodyWithoutWaiting()
+    {
+        ulong bell = game.Spawn("Brass bell", Ahead);
+        game.Hold(bell, Dying);
+        game.Run(Dying, () =>
+        {
+            var player = game.Own(Dying);
+            player.fallSpeed = -20f;
+            player.movementHinderedCount = 2;
+        });
+        game.Kill(Dying, CauseOfDeath.Mauling);
+        var dead = game.Own(Dying);
+        Assert.True(dead.isDead);
+        Assert.False(dead.isPlayerControlled);
+        Assert.False(dead.armsRenderer!.enabled);
+        Assert.NotNull(dead.deadBody);
+        Assert.Equal(PlayerController.SpectateWaitAtDeath, dead.spectateWait);
+        Assert.Equal((0f, 0, 1f, 1f), (dead.fallSpeed, dead.movementHinderedCount, dead.carryWeight, dead.hindranceFactor));
+        Assert.All(dead.inventorySlots, slot => Assert.Null(slot));
+        Assert.False(dead.holdingItem);
+        Assert.Contains(game.Log(Dying), e => e.message == "Running kill player function for LOCAL client, player object: " + dead.name);
+        // The other peers learn of it only from the host.
+        Assert.False(game.Player(Host, Dying).isDead);
+        Assert.Empty(game.Bodies(Other));
+        game.StepSeconds(0.5f);
+        Assert.True(game.Player(Other, Dying).isDead);
+        Assert.Contains(game.Log(Other), e => e.message == "A player died. player object: " + dead.name);
+    }
+
+    [Fact]
+    public void OnlyTheOwnerOfALivingPlayerWhoMayDieCanKillIt()
+    {
+        // Another peer's copy is not its to kill.
+        game.Run(Other, () => game.Player(Other, Dying).KillPlayer(Vector3.Zero, true, CauseOfDeath.Gravity, 0));
+        // Nobody dies while death is switched off.
+        game.Run(Dying, () => game.Round(Dying).allowDeath = false);
+        game.Kill(Dying);
+        game.StepSeconds(0.5f);
+        foreach (int peer in game.Crew)
+        {
+            Assert.False(game.Player(peer, Dying).isDead);
+            Assert.Empty(game.Bodies(peer));
+            Assert.Equal(3, game.Round(peer).alivePlayerCount);
         }
     }
 }
