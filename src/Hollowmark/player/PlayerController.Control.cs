@@ -72,7 +72,8 @@ public partial class PlayerController
         inRemoteMode = true;
         if (playerCamera != null) playerCamera.enabled = false;
         if (secondCamera != null) secondCamera.enabled = false;
-        if (bodyRenderer != null) bodyRenderer.enabled = true;
+        // A player that gave up control by dying stays hidden; its body lies where it fell.
+        if (bodyRenderer != null) bodyRenderer.enabled = !isDead;
         if (armsRenderer != null) armsRenderer.enabled = false;
         if (localOnlyRenderer != null) localOnlyRenderer.enabled = false;
         if (characterController != null) characterController.enabled = false;
