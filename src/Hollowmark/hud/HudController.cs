@@ -32,7 +32,9 @@ public partial class HudController : NetworkBehaviour
         gameObject.world.Services.Set(this);
         startOfRound = StartOfRound.Instance;
         BuildScreenEffects();
+        BuildRoundScreens();
         FollowGame();
+        StartRoutine(LevelDataStartup());
     }
 
     public override void OnDestroy()
