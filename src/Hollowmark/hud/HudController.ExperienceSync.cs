@@ -95,7 +95,7 @@ public partial class HudController
         BroadcastPlayerLevelsClientRpc(levels, beta);
     }
 
-    /// <summary>Every peer: each used slot's level and beta badge. An empty slot (−1) is skipped and the rest still applied.</summary>
+    /// <summary>Every peer: each used slot's level and beta badge but the own. An empty slot (−1) is skipped and the rest still applied.</summary>
     [ClientRpc]
     partial void OnBroadcastPlayerLevelsClientRpc([MaxLength(StartOfRound.PlayerSlots)] int[]? playerLevelNumbers, [MaxLength(StartOfRound.PlayerSlots)] bool[]? playersHaveBeta)
     {
@@ -103,7 +103,8 @@ public partial class HudController
         int slots = Math.Min(Math.Min(playerLevelNumbers.Length, playersHaveBeta.Length), round.allPlayers.Length);
         for (int slot = 0; slot < slots; slot++)
         {
-            if (playerLevelNumbers[slot] == -1 || round.allPlayers[slot] is not { } player) continue;
+            // The own level is read from this peer's save; the host may not have heard it yet.
+            if (playerLevelNumbers[slot] == -1 || round.allPlayers[slot] is not { } player || player == round.localPlayerController) continue;
             if (!ApplyPlayerBadge(player, playerLevelNumbers[slot], playersHaveBeta[slot]))
                 Log.Error("Error while syncing player level from server: {0}", $"level {playerLevelNumbers[slot]} of slot {slot} is not in the experience table");
         }

@@ -95,11 +95,11 @@ public partial class HudController
         var bar = MenuWidgets.Element("SaleScrollbar", panel.transform, top, new Vector2(12f, 8 * RewardsLineHeight), new Vector2(250f, -66f - 4 * RewardsLineHeight));
         rewardsScrollbar = bar.AddComponent<Scrollbar>();
         rewardsScrollbar.direction = SlideDirection.BottomToTop;
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
-        scroll.viewport = view.rectTransform;
-        scroll.content = rewardsContent;
-        scroll.horizontal = false;
-        scroll.verticalScrollbar = rewardsScrollbar;
+        // The bar moves the lines: at 1 the first line is at the top, at 0 the last at the bottom.
+        var content = rewardsContent;
+        float viewHeight = view.rectTransform.sizeDelta.Y;
+        rewardsScrollbar.onValueChanged.AddListener(value =>
+            content.anchoredPosition = new Vector2(0f, (1f - value) * Math.Max(0f, content.sizeDelta.Y - viewHeight)));
         rewardsTotalText = MenuWidgets.Label("SaleTotal", panel.transform, "", new Vector2(0.5f, 0f), new Vector2(520f, 50f), new Vector2(0f, 40f), fontSize: 32f);
         rewardsTotalText.raycastTarget = false;
         var controller = new AnimatorController("Rewards");
