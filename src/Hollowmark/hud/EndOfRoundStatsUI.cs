@@ -14,6 +14,7 @@ namespace Hollowmark.Hud;
 public sealed class EndOfRoundStatsUI
 {
     public const int Slots = 4;
+    const float RowHeight = 96f;
     static readonly Color AliveColor = new(0.3f, 0.8f, 0.35f), DeceasedColor = new(0.85f, 0.2f, 0.15f), MissingColor = new(0.55f, 0.55f, 0.6f);
     static readonly Color ReportColor = new(1f, 0.55f, 0.1f);
 
@@ -52,39 +53,42 @@ public sealed class EndOfRoundStatsUI
         ui.panel.alpha = 0f;
         ui.panel.blocksRaycasts = false;
         var root = backdrop.transform;
+        // Each element is placed by its corner at the anchor it names: top-left for the rows, top-right
+        // for the scrap and the grade, bottom-right for the penalty, bottom-left for the experience.
         var topLeft = new Vector2(0f, 1f);
-        ui.titleText = Label("ReportTitle", root, "", topLeft, new Vector2(600f, 40f), new Vector2(330f, -34f), 30f, TextAnchor.MiddleLeft);
+        ui.titleText = Label("ReportTitle", root, "", topLeft, new Vector2(600f, 44f), new Vector2(40f, -24f), 32f, TextAnchor.MiddleLeft);
 
         for (int slot = 0; slot < Slots; slot++)
         {
-            float y = -96f - slot * 92f;
-            ui.playerAvatarImages[slot] = MenuWidgets.Panel($"PlayerAvatar{slot}", root, topLeft, new Vector2(56f, 56f), new Vector2(64f, y), new Color(0.75f, 0.7f, 0.62f));
+            float y = -90f - slot * RowHeight;
+            ui.playerAvatarImages[slot] = MenuWidgets.Panel($"PlayerAvatar{slot}", root, topLeft, new Vector2(56f, 56f), new Vector2(40f, y - 4f), new Color(0.75f, 0.7f, 0.62f));
             ui.playerAvatarImages[slot].raycastTarget = false;
             ui.playerAvatarImages[slot].enabled = false;
-            ui.playerNameTexts[slot] = Label($"PlayerName{slot}", root, "", topLeft, new Vector2(260f, 32f), new Vector2(240f, y + 14f), 24f, TextAnchor.MiddleLeft);
-            ui.playerStateIcons[slot] = MenuWidgets.Panel($"PlayerStateIcon{slot}", root, topLeft, new Vector2(24f, 24f), new Vector2(124f, y - 18f), Color.white);
+            ui.playerNameTexts[slot] = Label($"PlayerName{slot}", root, "", topLeft, new Vector2(290f, 30f), new Vector2(112f, y), 24f, TextAnchor.MiddleLeft);
+            ui.playerStateIcons[slot] = MenuWidgets.Panel($"PlayerStateIcon{slot}", root, topLeft, new Vector2(24f, 24f), new Vector2(112f, y - 34f), Color.white);
             ui.playerStateIcons[slot].raycastTarget = false;
             ui.playerStateIcons[slot].enabled = false;
-            ui.playerStateTexts[slot] = Label($"PlayerState{slot}", root, "", topLeft, new Vector2(260f, 26f), new Vector2(240f, y - 18f), 20f, TextAnchor.MiddleLeft);
-            ui.playerNotesTexts[slot] = Label($"PlayerNotes{slot}", root, "", topLeft, new Vector2(340f, 84f), new Vector2(560f, y), 17f, TextAnchor.UpperLeft);
+            ui.playerStateTexts[slot] = Label($"PlayerState{slot}", root, "", topLeft, new Vector2(290f, 26f), new Vector2(112f, y - 32f), 20f, TextAnchor.MiddleLeft);
+            ui.playerNotesTexts[slot] = Label($"PlayerNotes{slot}", root, "", topLeft, new Vector2(330f, RowHeight - 6f), new Vector2(410f, y), 17f, TextAnchor.UpperLeft);
         }
 
-        var right = new Vector2(1f, 1f);
-        ui.collectedValueText = Label("CollectedValue", root, "", right, new Vector2(120f, 36f), new Vector2(-170f, -110f), 28f, TextAnchor.MiddleRight);
-        Label("CollectedOf", root, "/", right, new Vector2(20f, 36f), new Vector2(-100f, -110f), 28f, TextAnchor.MiddleCenter);
-        ui.totalScrapText = Label("TotalScrap", root, "", right, new Vector2(80f, 36f), new Vector2(-50f, -110f), 28f, TextAnchor.MiddleLeft);
-        ui.gradeText = Label("Grade", root, "", right, new Vector2(160f, 150f), new Vector2(-120f, -260f), 120f, TextAnchor.MiddleCenter);
-        ui.allDeadImage = MenuWidgets.Panel("AllDead", root, right, new Vector2(200f, 12f), new Vector2(-120f, -260f), DeceasedColor);
+        var topRight = new Vector2(1f, 1f);
+        ui.collectedValueText = Label("CollectedValue", root, "", topRight, new Vector2(100f, 40f), new Vector2(-136f, -96f), 30f, TextAnchor.MiddleRight);
+        var between = MenuWidgets.Panel("CollectedOf", root, topRight, new Vector2(4f, 34f), new Vector2(-124f, -99f), ReportColor);
+        between.raycastTarget = false;
+        ui.totalScrapText = Label("TotalScrap", root, "", topRight, new Vector2(90f, 40f), new Vector2(-24f, -96f), 30f, TextAnchor.MiddleLeft);
+        ui.gradeText = Label("Grade", root, "", topRight, new Vector2(200f, 170f), new Vector2(-30f, -170f), 140f, TextAnchor.MiddleCenter);
+        ui.allDeadImage = MenuWidgets.Panel("AllDead", root, topRight, new Vector2(220f, 14f), new Vector2(-20f, -250f), DeceasedColor);
         ui.allDeadImage.raycastTarget = false;
         ui.allDeadImage.gameObject.SetActive(false);
 
-        var penalty = MenuWidgets.Element("Penalty", root, new Vector2(1f, 0f), new Vector2(360f, 150f), new Vector2(-200f, 110f));
+        var penalty = MenuWidgets.Element("Penalty", root, new Vector2(1f, 0f), new Vector2(380f, 130f), new Vector2(-30f, 36f));
         ui.penaltyPanel = penalty.AddComponent<CanvasGroup>();
         ui.penaltyPanel.alpha = 0f;
-        ui.penaltyText = Label("PenaltyText", penalty.transform, "", new Vector2(0.5f, 1f), new Vector2(360f, 90f), new Vector2(0f, -45f), 22f, TextAnchor.UpperLeft);
-        ui.penaltyDueText = Label("PenaltyDue", penalty.transform, "", new Vector2(0.5f, 0f), new Vector2(360f, 40f), new Vector2(0f, 24f), 28f, TextAnchor.MiddleLeft);
+        ui.penaltyText = Label("PenaltyText", penalty.transform, "", topLeft, new Vector2(380f, 76f), Vector2.Zero, 22f, TextAnchor.UpperLeft);
+        ui.penaltyDueText = Label("PenaltyDue", penalty.transform, "", Vector2.Zero, new Vector2(380f, 44f), Vector2.Zero, 30f, TextAnchor.MiddleLeft);
 
-        ui.experienceArea = MenuWidgets.Element("ExperienceArea", root, new Vector2(0f, 0f), new Vector2(520f, 110f), new Vector2(290f, 70f)).transform;
+        ui.experienceArea = MenuWidgets.Element("ExperienceArea", root, Vector2.Zero, new Vector2(480f, 80f), new Vector2(40f, 40f)).transform;
         return ui;
     }
 

@@ -133,16 +133,14 @@ public partial class HudController
     void BuildExperiencePanel(Transform area)
     {
         var panel = area.gameObject;
-        levelNameText = MenuWidgets.Label("LevelName", area, "", new Vector2(0f, 1f), new Vector2(300f, 30f), new Vector2(150f, -18f), fontSize: 24f, TextAnchor.MiddleLeft);
+        // Placed by their corners in the area: the name top left, the number top right, the bar along the bottom.
+        levelNameText = MenuWidgets.Label("LevelName", area, "", new Vector2(0f, 1f), new Vector2(300f, 32f), Vector2.Zero, 24f, TextAnchor.MiddleLeft);
         levelNameText.raycastTarget = false;
-        xpText = MenuWidgets.Label("XpText", area, "", new Vector2(1f, 1f), new Vector2(200f, 30f), new Vector2(-100f, -18f), fontSize: 22f, TextAnchor.MiddleRight);
+        xpText = MenuWidgets.Label("XpText", area, "", new Vector2(1f, 1f), new Vector2(180f, 32f), Vector2.Zero, 22f, TextAnchor.MiddleRight);
         xpText.raycastTarget = false;
-        var back = MenuWidgets.Panel("XpBarBack", area, new Vector2(0.5f, 0.5f), new Vector2(500f, 20f), new Vector2(0f, -6f), new Color(0.2f, 0.15f, 0.1f, 0.9f));
+        var back = MenuWidgets.Panel("XpBarBack", area, Vector2.Zero, new Vector2(480f, 20f), new Vector2(0f, 8f), new Color(0.2f, 0.15f, 0.1f, 0.9f));
         back.raycastTarget = false;
-        xpBarFill = MenuWidgets.Panel("XpBarFill", area, new Vector2(0.5f, 0.5f), new Vector2(500f, 20f), new Vector2(0f, -6f), XPBarColor);
-        xpBarFill.raycastTarget = false;
-        xpBarFill.fillMethod = FillMethod.Horizontal;
-        xpBarFill.fillAmount = 0f;
+        xpBarFill = MenuWidgets.Panel("XpBarFill", area, Vector2.Zero, new Vector2(480f, 20f), new Vector2(0f, 8f), XPBarColor);
         var rect = RectTransform.Of(panel);
         var rest = rect.anchoredPosition;
         var controller = new AnimatorController("Level");

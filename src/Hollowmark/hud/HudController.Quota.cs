@@ -75,7 +75,7 @@ public partial class HudController
     void BuildQuotaPanels(Transform parent)
     {
         var top = new Vector2(0.5f, 1f);
-        var quota = MenuWidgets.Panel("NewQuotaPanel", parent, new Vector2(0.5f, 0.62f), new Vector2(560f, 220f), color: new Color(0.05f, 0.04f, 0.04f, 0.9f));
+        var quota = MenuWidgets.Panel("NewQuotaPanel", parent, new Vector2(0.5f, 0.5f), new Vector2(560f, 220f), color: new Color(0.05f, 0.04f, 0.04f, 0.9f));
         quota.raycastTarget = false;
         quotaPanel = quota.gameObject.AddComponent<CanvasGroup>();
         quotaPanel.alpha = 0f;
@@ -84,7 +84,7 @@ public partial class HudController
         newQuotaText = QuotaLabel("NewQuota", quota.transform, top, new Vector2(520f, 80f), new Vector2(0f, -104f), 64f);
         overtimeBonusText = QuotaLabel("OvertimeBonus", quota.transform, top, new Vector2(520f, 34f), new Vector2(0f, -180f), 24f);
 
-        var banner = MenuWidgets.Panel("DaysLeftBanner", parent, new Vector2(0.5f, 0.82f), new Vector2(520f, 90f), color: new Color(0.05f, 0.04f, 0.04f, 0.85f));
+        var banner = MenuWidgets.Panel("DaysLeftBanner", parent, new Vector2(0.5f, 0.92f), new Vector2(520f, 90f), color: new Color(0.05f, 0.04f, 0.04f, 0.85f));
         banner.raycastTarget = false;
         daysLeftPanel = banner.gameObject.AddComponent<CanvasGroup>();
         daysLeftPanel.alpha = 0f;

@@ -43,6 +43,7 @@ public partial class HudController
 
         BuildQuotaPanels(root.transform);
         BuildSaleSummary(root.transform);
+        BuildSignalPanel(root.transform);
         BuildGameOverScreen();
     }
 
