@@ -15,14 +15,22 @@ public partial class PlayerController
     public MeshRenderer? levelBadgeMesh;
     public MeshRenderer? betaBadgeRenderer;
 
+    /// <summary>Both badges' parent on the chest: shown on the others' bodies, never in the own view.</summary>
+    public GameObject? levelBadges;
+
     /// <summary>Makes both badges on the chest, the beta one hidden, unless they exist.</summary>
     public void EnsureLevelBadges()
     {
-        if (levelBadgeMesh is not null) return;
-        var chest = upperSpine ?? playerBody ?? transform;
-        levelBadgeMesh = Badge("LevelBadge", chest, new Vector3(0.07f, 0.12f, 0.13f), LevelBadgeColor);
-        betaBadgeRenderer = Badge("BetaBadge", chest, new Vector3(-0.07f, 0.12f, 0.13f), BetaBadgeColor);
-        betaBadgeRenderer.enabled = false;
+        if (levelBadges is null)
+        {
+            levelBadges = new GameObject(gameObject.world, "LevelBadges");
+            levelBadges.transform.SetParent(upperSpine ?? playerBody ?? transform, false);
+            levelBadgeMesh = Badge("LevelBadge", levelBadges.transform, new Vector3(0.07f, 0.12f, 0.13f), LevelBadgeColor);
+            betaBadgeRenderer = Badge("BetaBadge", levelBadges.transform, new Vector3(-0.07f, 0.12f, 0.13f), BetaBadgeColor);
+            betaBadgeRenderer.enabled = false;
+        }
+        // The own body is not drawn in the own view; its badges would float in front of the camera.
+        levelBadges.SetActive(inRemoteMode);
     }
 
     static MeshRenderer Badge(string name, Transform parent, Vector3 position, Color color)
