@@ -57,6 +57,18 @@ public class ExperienceBarTests
         Assert.True(hud.localPlayerXP >= 0);
     }
 
+    [Fact]
+    public void ExperiencePastTheLastRowKeepsTheTopLevel()
+    {
+        using var game = GameHarness.WithSavedLevels([4], xp: [1495]);
+        var hud = game.Hud(0);
+        game.SetRoundScrap(100, 100);
+        game.Run(0, () => hud.AwardRoundXP(false, true, false));
+        Assert.True(game.StepSecondsUntil(() => !hud.xpAnimationRunning, 3f));
+        Assert.Equal((1520, 4), (hud.localPlayerXP, hud.localPlayerLevel));
+        Assert.Equal("Warden", hud.levelNameText!.text);
+    }
+
     [Theory]
     [InlineData(99, 4)]    // past the table: its last row
     [InlineData(-3, 0)]
