@@ -18,6 +18,9 @@ internal static class RenderFixtures
         ("post-underwater", PostProcessFixtures.Underwater),
         ("monitor", MonitorFixture.Build),
         ("particles", ParticleFixture.Build),
+        ("round-report", RoundReportFixture.Report),
+        ("round-quota", RoundReportFixture.Quota),
+        ("game-over", RoundReportFixture.GameOver),
         .. ShadowFixture.All,
     ];
 

@@ -33,7 +33,9 @@ public partial class HudController : NetworkBehaviour
         startOfRound = StartOfRound.Instance;
         BuildScreenEffects();
         BuildDeathScreen();
+        BuildRoundScreens();
         FollowGame();
+        StartRoutine(LevelDataStartup());
     }
 
     public override void OnDestroy()

@@ -1,3 +1,4 @@
+using Hollowmark.Hud;
 using Hollowmark.Menu;
 using Hollowmark.Ship;
 using Hollowmark.Platform.Core;
@@ -67,6 +68,7 @@ public partial class DayClock
         timeUntilDeadline = totalTime * quotaConfig.deadlineDays;
         if (Round is { } round) round.buyingRate = FirstDayBuyingRate;
         if (Round?.Terminal is { } terminal) terminal.groupCredits = CreditsAfterBonus(terminal.groupCredits, overtimeBonus);
+        HudController.Instance?.ShowNewProfitQuota(overtimeBonus);
     }
 
     /// <summary>A bonus never takes credits away, and never lifts them past the cap.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmark.Hud;
 using Hollowmark.Items;
 using Hollowmark.Player;
 using Hollowmark.Ship;
@@ -98,6 +99,7 @@ public partial class StartOfRound
             ApplyScrapValues(items, s.scrapValues ?? []);
             ApplyFurnitureAndSuits(s);
         }
+        else HudController.Instance?.BroadcastPlayerLevelsServerRpc();
         ShipLightsHere?.SetShipLightsLocalOnly(s.shipLightsOn);
     }
 
