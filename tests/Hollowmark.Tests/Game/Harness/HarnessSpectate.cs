@@ -38,7 +38,7 @@ public static class HarnessSpectate
             });
     }
 
-    /// <summary>A body of one kinematic limb where the player stands now.</summary>
+    /// <summary>A body of one kinematic limb where the player stands now, its resting place already settled.</summary>
     static PlayerRagdoll SimpleBody(PlayerController player)
     {
         var body = new GameObject("TestBody " + player.name);
@@ -49,6 +49,8 @@ public static class HarnessSpectate
         var ragdoll = body.AddComponent<PlayerRagdoll>();
         ragdoll.playerObjectId = (int)player.playerClientId;
         ragdoll.limbBodies = [limb.GetComponent<Rigidbody>()!];
+        // Spectating is watched here, not the host's correction of where the body rests, which would lift it.
+        ragdoll.restPositionSent = true;
         return ragdoll;
     }
 
