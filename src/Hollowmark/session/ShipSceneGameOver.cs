@@ -16,7 +16,7 @@ public static class ShipSceneGameOver
     public static void Build(StartOfRound round, Transform ship, Transform environment, float doorZ, float height)
     {
         round.airlockPullPoint = Point("AirlockPullPoint", new Vector3(0f, 1f, doorZ - 1.5f), ship);
-        round.airlockDoorPoint = Point("AirlockDoorPoint", new Vector3(0f, 1f, doorZ + 0.3f), ship);
+        round.airlockDoorPoint = Point("AirlockDoorPoint", new Vector3(0f, 1f, doorZ - 0.3f), ship);
         round.airlockSuctionOrigin = Point("AirlockSuctionOrigin", new Vector3(0f, 1f, doorZ), ship);
         round.airlockExitPoint = Point("AirlockExitPoint", new Vector3(0f, 1f, doorZ + 12f), ship);
 
