@@ -8,8 +8,8 @@ namespace Hollowmark.Session;
 
 /// <summary>
 /// What the ship scene holds for a game over and the ship's speaker: the airlock's points at the
-/// hangar doors, the game-over view, the alarm, the speaker and its messages, the hull's creaks and
-/// the buying-rate display. The doors open towards the ship's +Z.
+/// hangar doors, the game-over view, the alarm, the speaker and its messages, the hull's creaks,
+/// the buying-rate display and where the host's test room goes. The doors open towards the ship's +Z.
 /// </summary>
 public static class ShipSceneGameOver
 {
@@ -18,7 +18,9 @@ public static class ShipSceneGameOver
         round.airlockPullPoint = Point("AirlockPullPoint", new Vector3(0f, 1f, doorZ - 1.5f), ship);
         round.airlockDoorPoint = Point("AirlockDoorPoint", new Vector3(0f, 1f, doorZ - 0.3f), ship);
         round.airlockSuctionOrigin = Point("AirlockSuctionOrigin", new Vector3(0f, 1f, doorZ), ship);
-        round.airlockExitPoint = Point("AirlockExitPoint", new Vector3(0f, 1f, doorZ + 12f), ship);
+        // Beyond the airlock's reach, so the pull carries a player out past its edge into the drift
+        // instead of holding it on the point.
+        round.airlockExitPoint = Point("AirlockExitPoint", new Vector3(0f, 1f, doorZ + 30f), ship);
 
         // Out in front of the doors, looking back at the ship as the crew drifts past.
         var pivot = Point("GameOverCameraPivot", new Vector3(3f, height, doorZ + 22f), ship);
@@ -48,6 +50,9 @@ public static class ShipSceneGameOver
         round.ejectedClip = ClipSynth.Drone("Ejected", 2f, 600f, 202);
         round.shipCreakClips = [new AudioClipRef("ship_hull_creak")];
         ship.gameObject.AddComponent<BuyingRateLabel>();
+        // The test room lies on the ship's floor level, off to its side.
+        round.testRoomTemplate = TestRoom.Template;
+        round.testRoomSpawnPoint = Point("TestRoomSpawnPoint", new Vector3(-14f, 0f, 0f), ship);
     }
 
     static Transform Point(string name, Vector3 position, Transform parent)

@@ -33,12 +33,14 @@ public partial class StartOfRound
         player.fallSpeed = 0f;
         player.rawFallSpeed = 0f;
         if (airlockPullPoint is null || airlockDoorPoint is null || airlockExitPoint is null || airlockSuctionOrigin is null) return;
-        var at = player.transform.position;
+        // Everything is measured from the body's middle, level with the airlock's points: from the
+        // feet the pull would lift the player until its head caught the door's lintel, and a line
+        // from the feet would graze the floor it stands on.
+        var at = player.transform.position + BodyMiddle;
         Vector3 force;
         if (Vector3.Distance(at, airlockPullPoint.position) < AirlockReach)
         {
-            // From the body's middle: a line from the feet would graze the floor it stands on.
-            if (Physics.Linecast(at + BodyMiddle, airlockDoorPoint.position, levelGeometryMask, QueryTriggerInteraction.Ignore))
+            if (Physics.Linecast(at, airlockDoorPoint.position, levelGeometryMask, QueryTriggerInteraction.Ignore))
                 force = Toward(at, airlockPullPoint.position) * AirlockForce;
             else
                 force = Toward(at, airlockExitPoint.position) * AirlockForce / MathF.Max(Vector3.Distance(at, airlockSuctionOrigin.position), NearestSuction) * (suctionProgress / SuctionFull);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hollowmark.Session;
 using Hollowmark.Platform.Storage;
 using Hollowmark.Tests.Game.Harness;
@@ -40,12 +41,15 @@ public class GameOverTests
         Assert.All(game.FromEveryPeer(p => game.Round(p).crewFired), Assert.True);
         Assert.All(game.FromEveryPeer(p => game.Round(p).runStats.deaths), d => Assert.Equal(0, d));
 
-        // Halfway through the suction every player has been drawn from its spawn point to the hangar doors.
-        var before = game.FromEveryPeer(p => game.LocalPlayer(p).transform.position.Z);
-        game.StepSeconds(5f + 9.37f + 0.25f + 5f);
+        // Two seconds into the suction every player has gone out through the hangar doors, and
+        // drifts on away from the ship in orbit instead of being put back inside.
+        game.StepSeconds(5f + 9.37f + 0.25f + 2f);
         Assert.All(game.FromEveryPeer(p => game.Round(p).ejectingPlayers), Assert.True);
-        var during = game.FromEveryPeer(p => game.LocalPlayer(p).transform.position.Z);
-        Assert.All(during.Zip(before), z => Assert.True(z.First > z.Second + 2f && z.First > 5f, $"drawn from {z.Second} only to {z.First}"));
+        var out1 = game.FromEveryPeer(p => Vector3.Distance(game.LocalPlayer(p).transform.position, game.Round(p).shipTransform!.position));
+        Assert.All(out1, d => Assert.True(d > 20f, $"only {d} from the ship"));
+        game.StepSeconds(1f);
+        var out2 = game.FromEveryPeer(p => Vector3.Distance(game.LocalPlayer(p).transform.position, game.Round(p).shipTransform!.position));
+        Assert.All(out2.Zip(out1), d => Assert.True(d.First > d.Second + 20f, $"from {d.Second} only to {d.First} from the ship"));
 
         Assert.True(game.StepSecondsUntil(() => game.All(p => !game.Round(p).crewFired), SequenceSeconds));
         game.Everywhere(peer =>
@@ -71,6 +75,29 @@ public class GameOverTests
             Assert.Equal(config.initialCredits, store.Load(SaveFileKeys.GroupCredits, run, 0));
             Assert.Equal(config.initialQuota, store.Load(SaveFileKeys.ProfitQuota, run, 0));
             Assert.Equal(1234, store.Load(GeneralKey, SaveFileKeys.GeneralFile, 0));
+        });
+    }
+
+    [Fact]
+    public void ADeadPlayerIsAliveInTheShipOnEveryPeerWhenTheCrewStartsAgain()
+    {
+        using var game = GameHarness.InShip(clients: 2).SettleIn();
+        game.MarkDead(Second, new Vector3(30f, 0.5f, 40f));
+        game.Everywhere(peer => game.Round(peer).alivePlayerCount = 0);
+
+        Eject(game);
+        Assert.True(game.StepSecondsUntil(() => game.All(p => !game.Round(p).crewFired), SequenceSeconds + 3f));
+        game.Step(3);
+
+        game.Everywhere(peer =>
+        {
+            var round = game.Round(peer);
+            var revived = game.Player(peer, Second);
+            Assert.False(revived.isDead);
+            Assert.True(revived.isPlayerControlled);
+            Assert.Equal(100, revived.health);
+            Assert.True(round.InShipRoomBounds(revived.transform.position), $"peer {peer} has the revived player at {revived.transform.position}");
+            Assert.Equal(3, round.alivePlayerCount);
         });
     }
 
