@@ -45,6 +45,7 @@ public sealed partial class GamePrefabs
         foreach (var prefab in ItemPrefabs.All) prefabs.Add(prefab, networked: true);
         foreach (var prefab in OutsideObjectPrefabs.All) prefabs.Add(prefab, networked: false);
         foreach (var prefab in PlanetModels.All) prefabs.Add(prefab, networked: false);
+        prefabs.Add(Ship.TestRoom.Template, networked: true);
         world.Services.Set(prefabs);
         prefabs.ResolveTemplates();
         return prefabs;

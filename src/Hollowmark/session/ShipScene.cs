@@ -87,6 +87,7 @@ public static class ShipScene
         startOfRound.travelArriveClip = ClipSynth.Stinger("TravelArrive", 165f, 1.2f);
         startOfRound.planetContainer = Point("PlanetContainer", new Vector3(0f, -40f, 260f), environment.transform);
         startOfRound.outsideShipSpawnPosition = Point("OutsideShipSpawnPosition", new Vector3(0f, 0f, HalfLength + 3f), environment.transform);
+        ShipSceneGameOver.Build(startOfRound, ship.transform, environment.transform, HalfLength + Wall / 2f, Height);
 
         startOfRound.activeCamera = shipCamera;
         startOfRound.spectateCamera = SpectateView.BuildCamera(environment.transform);

@@ -64,6 +64,7 @@ public partial class StartOfRound
 
     public override void Update()
     {
+        if (localPlayerController is { } player && player != null) FrameDuties(player);
         if (!hostSlotTaken && IsServer) TakeHostSlot();
     }
 

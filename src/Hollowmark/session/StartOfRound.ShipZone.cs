@@ -27,12 +27,12 @@ public partial class StartOfRound
 
     public override void LateUpdate()
     {
-        if (localPlayerController is { } player && player != null) UpdateShipZone(player);
+        if (localPlayerController is { } player && player != null) LateFrameDuties(player);
     }
 
     void UpdateShipZone(PlayerController player)
     {
-        if (inShipPhase || !doorsOperable || ejectingPlayers || player.isDead) return;
+        if (player.isDead) return;
         if (player.characterController is not { isGrounded: true }) return;
         var position = player.transform.position;
         if (player.isInElevator)

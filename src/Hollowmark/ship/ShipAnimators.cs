@@ -48,6 +48,8 @@ public static class ShipAnimators
     {
         var c = new AnimatorController("HangarDoors");
         c.AddParameter("Closed", AnimatorControllerParameterType.Bool).defaultBool = true;
+        // The game over opens the shut doors in orbit, whatever the panel says.
+        c.AddParameter("OpenInOrbit", AnimatorControllerParameterType.Bool);
         var layer = c.AddLayer("Base Layer", 1f);
         var (closed, opening, open, closing) = AddTwoWayStates(layer, ("Closed", "Opening", "Open", "Closing"), DoorSeconds, PoseDoors);
         opening.AddEvent(0f, nameof(ShipDoorControls.SetDoorOpen));
@@ -55,10 +57,12 @@ public static class ShipAnimators
 
         closed.AddTransition(opening).AddCondition(AnimatorConditionMode.IfNot, 0f, "Closed");
         opening.AddTransition(open).hasExitTime = true;
-        opening.AddTransition(closing).AddCondition(AnimatorConditionMode.If, 0f, "Closed");
-        open.AddTransition(closing).AddCondition(AnimatorConditionMode.If, 0f, "Closed");
+        opening.AddTransition(closing).AddCondition(AnimatorConditionMode.If, 0f, "Closed").AddCondition(AnimatorConditionMode.IfNot, 0f, "OpenInOrbit");
+        open.AddTransition(closing).AddCondition(AnimatorConditionMode.If, 0f, "Closed").AddCondition(AnimatorConditionMode.IfNot, 0f, "OpenInOrbit");
         closing.AddTransition(closed).hasExitTime = true;
         closing.AddTransition(opening).AddCondition(AnimatorConditionMode.IfNot, 0f, "Closed");
+        closed.AddTransition(opening).AddCondition(AnimatorConditionMode.If, 0f, "OpenInOrbit");
+        closing.AddTransition(opening).AddCondition(AnimatorConditionMode.If, 0f, "OpenInOrbit");
         layer.defaultState = closed;
         return c;
     }

@@ -12,7 +12,7 @@ namespace Hollowmark.Tests.Game.Hud;
 /// </summary>
 public sealed class HudFollowsPlayerTests : IDisposable
 {
-    readonly GameHarness game = GameHarness.InShip(clients: 2).SettleIn().MatchStarted();
+    readonly GameHarness game = GameHarness.InShip(clients: 2).SettleIn().MatchStarted().WithTestRoom();
 
     /// <summary>A point of the floor within easy reach of the slot's player, toward the middle of the ship.</summary>
     Vector3 NearPlayer(int slot)

@@ -34,7 +34,8 @@ public class EntranceTeleportUseTests
 
     static GameHarness CrewInLevel(bool withInside = true)
     {
-        var game = GameHarness.ReadyToLand(clients: 2);
+        // The level is loaded by hand, with no landing: the test room lets the crew walk it.
+        var game = GameHarness.ReadyToLand(clients: 2).WithTestRoom();
         foreach (int peer in game.Peers) game.World(peer).Scenes.Registry.Register(Scene, _ => BuildLevel(withInside));
         game.Run(0, () => NetworkManager.Singleton!.SceneManager.LoadScene(Scene, LoadSceneMode.Additive));
         Assert.True(game.StepSecondsUntil(() => game.All(p => game.World(p).Scenes.IsLoaded(Scene)), 3f));

@@ -61,6 +61,8 @@ public class ShippedStringTablesTests
         {
             table.TryGetText(key, out var text);
             if (key == "Do you want to delete File ") Assert.Contains("{0}", text);
+            // An identifier key holds its shown text, with the run summary's four values.
+            else if (key == "EndOfRunStatsText") Assert.Contains("{3}", text);
             else Assert.Equal(key, text);
         }
     }

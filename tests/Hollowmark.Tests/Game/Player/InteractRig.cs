@@ -27,7 +27,8 @@ sealed class InteractRig : IDisposable
         rig = new PlayerRig(buildLevel: r =>
         {
             r.Box(new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
-            new GameObject("StartOfRound").AddComponent<StartOfRound>();
+            // The floor stands in for a test room: the player is not put back into a ship it never had.
+            new GameObject("StartOfRound").AddComponent<StartOfRound>().testRoom = new GameObject("TestRoom");
         });
         InteractTrigger? made = null;
         HudController? madeHud = null;

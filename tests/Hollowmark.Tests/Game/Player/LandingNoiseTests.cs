@@ -14,7 +14,7 @@ public class LandingNoiseTests
     [InlineData(1.5f, 2f, false, false)] // a soft landing makes no noise however near
     public void AHardLandingIsHeardWithinSeven(float dropHeight, float listenerDistance, bool hard, bool heard)
     {
-        using var game = GameHarness.InShip(clients: 0).SettleIn();
+        using var game = GameHarness.InShip(clients: 0).SettleIn().WithTestRoom();
         var ground = game.OpenGround(Host);
         var listener = game.Run(Host, 0, p =>
         {

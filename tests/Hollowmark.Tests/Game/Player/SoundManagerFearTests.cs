@@ -15,7 +15,7 @@ public class SoundManagerFearTests
         using var game = new GameHarness(clients: 0);
         game.Host();
         var sound = game.Sound(0);
-        game.Run(0, () => StartOfRound.Instance!.fearLevel = fear);
+        game.HoldFear(0, fear);
         game.StepSeconds(2f);
 
         Assert.Equal(low, sound.fearLayerLowActive);
@@ -32,14 +32,13 @@ public class SoundManagerFearTests
         using var game = new GameHarness(clients: 0);
         game.Host();
         var sound = game.Sound(0);
-        var round = game.Round(0)!;
-        round.fearLevel = 0.5f;
+        var fright = game.HoldFear(0, 0.5f);
         game.StepSeconds(2f);
         Assert.True(sound.fearLayerLowActive);
         Assert.Equal(1f, sound.fearLayerLow!.pitch);
 
         // Past 0.67 the low layer gives way to the high one.
-        round.fearLevel = 0.8f;
+        fright.level = 0.8f;
         Assert.True(game.StepUntil(() => !sound.fearLayerLowActive, 300));
         Assert.True(sound.fearLayerLow.volume < 0.01f);
         Assert.InRange(sound.fearLayerLow.pitch, 0.87f, 1.1f);
@@ -52,7 +51,7 @@ public class SoundManagerFearTests
         using var game = new GameHarness(clients: 0);
         game.Host();
         var sound = game.Sound(0);
-        game.Round(0)!.fearLevel = 0.6f;
+        game.HoldFear(0, 0.6f);
         game.StepSeconds(1f);
         Assert.True(sound.fearLayerMid!.isPlaying);
         Assert.True(sound.fearPulseActive);
@@ -72,7 +71,7 @@ public class SoundManagerFearTests
         using var game = new GameHarness(clients: 0);
         game.Host();
         var sound = game.Sound(0);
-        game.Round(0)!.fearLevel = 0.9f;
+        var fright = game.HoldFear(0, 0.9f);
         // The interval moves toward |0.9 − 1.4| at 0.3 per second.
         game.StepSeconds(6f);
         Assert.Equal(0.5f, sound.fearPulseInterval, 3);
@@ -80,7 +79,7 @@ public class SoundManagerFearTests
         Assert.Equal(MathF.Min(MathF.Abs(0.5f - 1f) + 0.55f, 1f), sound.fearPulseAudio!.volume);
 
         // Calm again: the interval grows past 1.3 and the pulse stops.
-        game.Round(0)!.fearLevel = 0f;
+        fright.level = 0f;
         Assert.True(game.StepUntil(() => !sound.fearPulseActive, 400));
         Assert.True(sound.fearPulseInterval > 1.3f);
     }

@@ -18,7 +18,7 @@ public sealed class ThreatTests : IDisposable
     const int LevelGeometry = 8;
     static readonly Vector3 Stand = new(0f, 0.05f, -2f);
 
-    readonly GameHarness game = GameHarness.InShip(clients: 1).SettleIn();
+    readonly GameHarness game = GameHarness.InShip(clients: 1).SettleIn().WithTestRoom();
     /// <summary>Where the host's camera settled.</summary>
     readonly Vector3 eye;
 

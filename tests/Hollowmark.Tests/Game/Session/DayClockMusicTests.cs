@@ -85,7 +85,7 @@ public class DayClockMusicTests
             case Blocker.NoDayCycle: s.clock.activeLevel!.hasDayCycle = false; break;
             case Blocker.Indoors: s.clock.playerIndoors = true; break;
             case Blocker.InShipRoom: s.game.LocalPlayer(0).isInShipRoom = true; break;
-            case Blocker.Fear: s.game.Round(0)!.fearLevel = 0.031f; break;
+            case Blocker.Fear: s.game.HoldFear(0, 0.031f); break;
         }
         s.PlayStinger(playRandomDaytimeMusic: blocker != Blocker.NoRandomMusic);
 
