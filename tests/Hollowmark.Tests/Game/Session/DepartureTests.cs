@@ -1,6 +1,11 @@
+using System.Numerics;
+using Hollowmark.Items;
+using Hollowmark.Player;
 using Hollowmark.Session;
 using Hollowmark.Ship;
+using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Physics;
 using Hollowmark.Platform.Net.Transports;
 using Hollowmark.Platform.Storage;
 using Hollowmark.Tests.Game.Harness;
@@ -236,5 +241,223 @@ public class RoundEndWaitTests
         // The host went back to orbit only once the slow peer had finished too.
         Assert.False(game.Round(Slow).leaving);
         Assert.Equal(1, game.Round(Slow).runStats.daysSpent);
+    }
+}
+
+public class RoundEndDecisionTests
+{
+    const int Host = 0;
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnTheDeadlineDayAMetQuotaRollsTheNextOneAndAMissedOneEndsTheRun(bool quotaMet)
+    {
+        using var game = GameHarness.Landed(clients: 1);
+        int quota = game.Clock(Host).profitQuota;
+        // The last day: what is left of it takes the deadline past 0.
+        game.Everywhere(p => DayClock.Instance!.timeUntilDeadline = 100f);
+        if (quotaMet) game.Run(Host, () => game.Clock(Host).quotaFulfilled = quota);
+        game.UseLever(Host);
+        Assert.True(game.StepUntilLevelUnloaded(), "the ship never left");
+
+        string gameOver = $"The deadline has passed with 0 of {quota} met; the run is over.";
+        if (quotaMet)
+        {
+            Assert.True(game.StepUntilInOrbit(), "the crew never got back to orbit");
+            foreach (int peer in game.Crew)
+            {
+                var clock = game.Clock(peer);
+                Assert.True(clock.profitQuota > quota, $"peer {peer} still has the quota {clock.profitQuota}");
+                Assert.Equal(1, clock.quotasPassed);
+                Assert.Equal(0, clock.quotaFulfilled);
+                Assert.Equal(clock.totalTime * clock.quotaConfig.deadlineDays, clock.timeUntilDeadline);
+            }
+            Assert.False(game.Log(Host).Mentions(LogType.Info, "the run is over"));
+        }
+        else
+        {
+            Assert.True(game.StepSecondsUntil(() => game.Log(Host).Has(LogType.Info, gameOver), 40f), "the run did not end");
+            game.StepSeconds(3f);
+            // The game over takes the crew on from here, not the return to orbit.
+            Assert.True(game.All(p => !game.Round(p).inShipPhase));
+            Assert.All(game.Crew, p => Assert.Equal(quota, game.Clock(p).profitQuota));
+        }
+    }
+
+    [Theory]
+    [InlineData(31, false, 3)]
+    [InlineData(30, false, 0)]
+    [InlineData(31, true, 0)]
+    public void TheSurvivalStreakGrowsOnlyWhenEveryoneCameHomeFromADayWithScrapFound(int foundScrap, bool oneDied, int streak)
+    {
+        using var game = GameHarness.Landed(clients: 1);
+        game.Run(Host, () =>
+        {
+            game.Round(Host).daysPlayersSurvived = 2;
+            game.Director(Host).foundScrapValue = foundScrap;
+        });
+        if (oneDied)
+            game.Everywhere(p =>
+            {
+                StartOfRound.Instance!.allPlayers[1].isDead = true;
+                StartOfRound.Instance!.alivePlayerCount = 1;
+            });
+        game.UseLever(Host);
+        Assert.True(game.StepSecondsUntil(() => game.All(p => game.Round(p).runStats.daysSpent == 1), 30f));
+        Assert.All(game.Crew, p => Assert.Equal(streak, game.Round(p).daysPlayersSurvived));
+    }
+}
+
+public class EndOfRoundNotesTests
+{
+    const int Host = 0;
+
+    /// <summary>
+    /// Per slot of the crew, "steps/turns/damage/profit", a trailing "x" for a dead player; the notes
+    /// expected per slot as letters: L laziest, P paranoid, I injured, M most profitable.
+    /// </summary>
+    [Theory]
+    [InlineData("50/5/20/100", "")]                                        // a crew of one gets no notes
+    [InlineData("30/3/0/60 12/9/10/10 40/9/25/0", "M LP I")]              // one each; equal turns go to the first
+    [InlineData("20/0/0/50 15/0/0/0 30/0/0/0", " LPI ")]                  // no turns, no damage: the laziest gets both; 50 is not enough profit
+    [InlineData("5/0/0/0 8/0/0/0 9/0/0/0", "PI  ")]                       // 10 steps or fewer is not lazy; the notes fall to slot 0
+    [InlineData("30/1/0/0 20/0/10/0 25/0/90/51x", "P LI M")]              // the dead are not the most injured
+    public void TheNotesGoByTheCrewsRoundStatistics(string crew, string expected)
+    {
+        string[] slots = crew.Split(' ');
+        using var game = GameHarness.InShip(clients: slots.Length - 1);
+        var round = game.Round(Host);
+        game.Run(Host, () =>
+        {
+            for (int slot = 0; slot < slots.Length; slot++)
+            {
+                int[] values = slots[slot].TrimEnd('x').Split('/').Select(int.Parse).ToArray();
+                var stats = round.runStats.slotStats[slot];
+                (stats.stepsTaken, stats.turnAmount, stats.damageTaken, stats.profitable) = (values[0], values[1], values[2], values[3]);
+                round.allPlayers[slot].isDead = slots[slot].EndsWith('x');
+            }
+            round.AssignEndOfRoundNotes();
+        });
+
+        string[] want = expected.Split(' ');
+        for (int slot = 0; slot < StartOfRound.PlayerSlots; slot++)
+        {
+            string letters = slot < want.Length ? want[slot] : "";
+            var notes = new List<string>();
+            foreach (char letter in letters)
+                notes.Add(letter switch
+                {
+                    'L' => StartOfRound.LaziestNote,
+                    'P' => StartOfRound.ParanoidNote,
+                    'I' => StartOfRound.InjuredNote,
+                    _ => StartOfRound.ProfitableNote,
+                });
+            Assert.Equal(notes, round.runStats.slotStats[slot].noteLines);
+        }
+        Assert.Equal(want[0].Contains('M'), round.localPlayerMostProfitable);
+    }
+}
+
+public class RoundEndLeftoversTests
+{
+    const int Host = 0;
+
+    [Fact]
+    public void WhatTheCrewBroughtAboardStaysAndWhatItLeftOnTheMoonIsGoneOnEveryPeer()
+    {
+        using var game = GameHarness.Landed(clients: 1);
+        // Beside the lever, where the host stands after landing the ship.
+        ulong aboard = game.Spawn("Flashlight", new Vector3(1.2f, 0f, 3.8f));
+        ulong leftOut = game.Spawn("Shovel", HarnessDeparture.OutsideTheShip + new Vector3(3f, -0.25f, 0f));
+        game.Grab(Host, aboard);
+        game.Run(Host, () => game.Own(Host).OnDiscardButton());
+        Assert.True(game.StepSecondsUntil(() => game.Copies<GrabbableItem>(aboard).All(i => i.inShipRoom), 2f));
+
+        game.UseLever(Host);
+        Assert.True(game.StepSecondsUntil(() => game.All(p => game.Round(p).runStats.daysSpent == 1), 30f));
+        game.StepSeconds(3f);
+        foreach (int peer in game.Crew)
+        {
+            Assert.False(game.Exists(peer, leftOut), $"the shovel left outside is still on peer {peer}");
+            Assert.True(game.Exists(peer, aboard), $"the flashlight aboard is gone from peer {peer}");
+        }
+        // The host decides what stays; next round its value is not counted again.
+        Assert.True(game.Item(Host, aboard).keptFromEarlierRound);
+    }
+
+    [Fact]
+    public void BodiesInTheShipRoomWhenItLeavesAreInsuredAndStayPut()
+    {
+        using var game = GameHarness.Landed(clients: 1);
+        ulong bodyItem = game.Spawn("Flashlight", new Vector3(-1f, 0f, 1f));
+        var bodies = new Dictionary<int, (PlayerRagdoll aboard, PlayerRagdoll outside)>();
+        game.Everywhere(p =>
+        {
+            var round = StartOfRound.Instance!;
+            var aboard = Body(round.shipTransform!, new Vector3(-1f, 0.3f, 1f));
+            aboard.grabBodyObject = game.Item(p, bodyItem);
+            bodies[p] = (aboard, Body(null, HarnessDeparture.OutsideTheShip));
+        });
+
+        game.UseLever(Host);
+        Assert.True(game.StepSecondsUntil(() => game.All(p => game.Round(p).shipDoorControls is { buttonsEnabled: false }), 10f));
+        foreach (int peer in game.Crew)
+        {
+            var (aboard, outside) = bodies[peer];
+            Assert.True(aboard.isInShip);
+            Assert.False(outside.isInShip);
+            Assert.All(aboard.limbBodies, limb => Assert.True(limb.isKinematic));
+            Assert.False(outside.limbBodies[0].isKinematic);
+            var item = game.Item(peer, bodyItem);
+            Assert.False(item.canBeGrabbed || item.enemiesCanGrab);
+            Assert.Equal(1, game.Run(peer, () => game.Round(peer).CountInsuredBodies()));
+        }
+    }
+
+    /// <summary>A body of six limbs lying at a point, as the ship holds one when it lies in it.</summary>
+    static PlayerRagdoll Body(Transform? parent, Vector3 localPoint)
+    {
+        var root = new GameObject("TestBody");
+        if (parent is not null) root.transform.SetParent(parent, false);
+        root.transform.localPosition = localPoint;
+        var body = root.AddComponent<PlayerRagdoll>();
+        body.limbBodies = new Rigidbody[6];
+        for (int i = 0; i < body.limbBodies.Length; i++)
+        {
+            var limb = new GameObject($"Limb{i}");
+            limb.transform.SetParent(root.transform, false);
+            var rigidbody = body.limbBodies[i] = limb.AddComponent<Rigidbody>();
+            rigidbody.useGravity = false;
+        }
+        return body;
+    }
+}
+
+public class MasterVolumeFadeTests
+{
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0.2f, 0.8f)]
+    public void TheFadeMovesTheVolumeStepByStepAndEndsOnTheTarget(float from, float to)
+    {
+        using var game = new GameHarness(clients: 0);
+        var round = game.Host();
+        game.SettleIn(); // past the ship scene's own fade in
+        var seen = new List<float>();
+        game.Run(0, () =>
+        {
+            AudioListener.volume = from;
+            round.StartRoutine(round.FadeMasterVolume(to));
+        });
+        for (int frame = 0; frame < 60; frame++)
+        {
+            game.Step();
+            float volume = game.Run(0, () => AudioListener.volume);
+            if (seen.Count == 0 || seen[^1] != volume) seen.Add(volume);
+        }
+        Assert.Equal(to, seen[^1], 5);
+        Assert.True(seen.Count > 10, $"the volume moved in {seen.Count} steps");
+        for (int i = 1; i < seen.Count; i++) Assert.True((seen[i] - seen[i - 1]) * (to - from) > 0f, "the fade went back");
     }
 }
