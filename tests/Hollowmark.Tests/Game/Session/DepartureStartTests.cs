@@ -17,6 +17,7 @@ public class DepartureStartTests
     public void EachWayOffTheMoonStartsOneDepartureAndOneRoundEnd(Way way)
     {
         using var game = GameHarness.Landed(clients: 2);
+        var daysLeft = game.Crew.ToDictionary(p => p, p => game.Clock(p).daysLeft);
         switch (way)
         {
             case Way.Lever:
@@ -54,6 +55,7 @@ public class DepartureStartTests
         foreach (int peer in game.Crew)
         {
             Assert.Equal(1, game.Round(peer).runStats.daysSpent);
+            Assert.Equal(daysLeft[peer] - 1, game.Clock(peer).daysLeft);
             Assert.True(game.Round(peer).inShipPhase);
         }
     }
