@@ -40,7 +40,8 @@ public partial class HudController
     [ClientRpc]
     partial void OnAddChatLineClientRpc(string chatMessage, int playerId) => ShowChatLine(chatMessage);
 
-    void ShowChatLine(string chatMessage)
+    /// <summary>Shows a line on this peer only, as every peer does for a line they all see at once.</summary>
+    public void ShowChatLine(string chatMessage)
     {
         var players = (startOfRound ??= StartOfRound.Instance)?.allPlayers;
         if (players is not null)

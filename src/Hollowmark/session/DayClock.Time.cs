@@ -117,7 +117,11 @@ public partial class DayClock
         if (level.hasDayCycle && round is { leaving: false })
         {
             if (!leaveAlertShown && fraction > LateDayWarningFraction) leaveAlertShown = true;
-            if (IsServer && !autoLeaveSent && shipLeaveThreshold <= fraction) autoLeaveSent = true;
+            if (IsServer && !autoLeaveSent && shipLeaveThreshold <= fraction)
+            {
+                autoLeaveSent = true;
+                ShipLeaveAtMidnightClientRpc();
+            }
         }
 
         // A phase that begins where the sky cannot be seen waits until the player is out on the moon.

@@ -82,6 +82,7 @@ public static class ShipScene
         startOfRound.shipDoorsAnimator = doors.panelDoorsAnimator;
         startOfRound.doorAudio = Audio("DoorAudio", new Vector3(0f, 1.5f, HalfLength - 0.3f), ship.transform);
         startOfRound.landingDoorClip = ClipSynth.Stinger("LandingDoor", 110f, 0.8f);
+        startOfRound.crewLostClip = ClipSynth.Stinger("CrewLost", 70f, 2.5f);
         startOfRound.shipTravelAudio = Audio("ShipTravelAudio", new Vector3(0f, 1.5f, 0f), ship.transform);
         startOfRound.travelStartClip = ClipSynth.Drone("TravelStart", 2f, 260f, 41);
         startOfRound.travelArriveClip = ClipSynth.Stinger("TravelArrive", 165f, 1.2f);

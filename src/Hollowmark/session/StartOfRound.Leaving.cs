@@ -107,7 +107,11 @@ public partial class StartOfRound
             if (!inShipPhase)
             {
                 player.disconnectedMidGame = true;
-                if (alivePlayerCount == 0) allPlayersDead = true;
+                if (alivePlayerCount == 0)
+                {
+                    allPlayersDead = true;
+                    BeginAutoLeave(false);
+                }
             }
             player.DropEverything(itemsFall: true, disconnecting: true);
             Log.Info("Teleporting disconnected player out");

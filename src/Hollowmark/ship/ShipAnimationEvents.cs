@@ -1,4 +1,9 @@
+using System.Numerics;
+using Hollowmark.Data;
+using Hollowmark.Hud;
 using Hollowmark.Level;
+using Hollowmark.Menu;
+using Hollowmark.Session;
 using Hollowmark.Platform.Animation;
 using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
@@ -7,13 +12,13 @@ namespace Hollowmark.Ship;
 
 /// <summary>
 /// Receives the events of the ship's own animation on its animated object: sounds on two sources,
-/// which play only while the level director's ship is running (or it forces them), and the
-/// elevator's stop. A sound event names its clip by index into <see cref="clips"/>; a stop names
-/// its source, 1 or 2.
+/// which play only while the level director's ship is running (or it forces them), the elevator's
+/// stop, and the moment the ship has left the moon. A sound event names its clip by index into
+/// <see cref="clips"/>; a stop names its source, 1 or 2.
 /// </summary>
 public sealed class ShipAnimationEvents : Behaviour, IAnimationEventReceiver
 {
-    public const int DescentClip = 0, TouchdownClip = 1;
+    public const int DescentClip = 0, TouchdownClip = 1, DepartureClip = 2;
 
     public AudioSource? audioSource1, audioSource2;
     public AudioClip?[] clips = Array.Empty<AudioClip?>();
@@ -36,6 +41,7 @@ public sealed class ShipAnimationEvents : Behaviour, IAnimationEventReceiver
             case nameof(FadeOutAudio2): FadeOutAudio2(audioSource2); break;
             case nameof(FadeInAudio2): FadeInAudio2(audioSource2); break;
             case nameof(MarkElevatorStopped): MarkElevatorStopped(); break;
+            case nameof(ElevatorFullyRunning): ElevatorFullyRunning(); break;
             default: Log.Warning("The ship has no animation event {0}.", animationEvent.functionName); break;
         }
     }
@@ -74,6 +80,34 @@ public sealed class ShipAnimationEvents : Behaviour, IAnimationEventReceiver
     public void MarkElevatorStopped()
     {
         if (Director is { } director) director.elevatorRunning = false;
+    }
+
+    /// <summary>
+    /// Every peer: the ship has left the moon. Spawning stops; the local player rides home in the
+    /// ship room or, left outside, dies there; then the round's end begins and the bodies aboard
+    /// are insured.
+    /// </summary>
+    public void ElevatorFullyRunning()
+    {
+        if (Director is { } director)
+        {
+            director.spawningActive = false;
+            director.OnShipLeaving();
+        }
+        var round = StartOfRound.Instance;
+        if (round?.localPlayerController is { isDead: false } player && player != null)
+        {
+            if (player.isInElevator) round.PutLocalPlayerInShip();
+            else
+            {
+                Log.Info("Killing player obj #{0}, they were not in the ship when it left.", player.playerClientId);
+                player.KillPlayer(Vector3.Zero, spawnBody: false, CauseOfDeath.Abandoned, deathAnimation: 0);
+                HudController.Instance?.SendChatLine(player.playerName + LocalizationManager.Localize(" was left behind."), -1);
+            }
+        }
+        if (round is null) return;
+        round.OnShipDeparted();
+        round.InsureBodiesInShip();
     }
 
     void Play(AudioSource? source, AudioClip? clip)

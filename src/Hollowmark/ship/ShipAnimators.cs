@@ -6,7 +6,7 @@ namespace Hollowmark.Ship;
 
 /// <summary>
 /// The animator controllers of the ship's moving parts, built in code: the ship itself (its
-/// descent onto the moon), the hangar doors and the lever. Each pose function moves its object's
+/// descent onto the moon and its rise away from it), the hangar doors and the lever. Each pose function moves its object's
 /// own transforms; the events name methods of the components on the animated object.
 /// </summary>
 public static class ShipAnimators
@@ -14,6 +14,8 @@ public static class ShipAnimators
     /// <summary>How far above its landing spot the ship starts its descent.</summary>
     public const float LandingHeight = 60f;
     public const float LandingSeconds = 1.8f;
+    /// <summary>How long the ship takes to rise from the pad to where it has left the moon.</summary>
+    public const float LeaveSeconds = 5f;
     public const float DoorSeconds = 1.2f;
     /// <summary>How far each hangar door leaf slides aside.</summary>
     public const float DoorSlide = 1.3f;
@@ -30,6 +32,8 @@ public static class ShipAnimators
         var c = new AnimatorController("Ship");
         c.AddParameter("OpenShip", AnimatorControllerParameterType.Trigger);
         c.AddParameter("FlyingToNewPlanet", AnimatorControllerParameterType.Bool);
+        c.AddParameter("ShipLeave", AnimatorControllerParameterType.Trigger);
+        c.AddParameter("ShipInOrbit", AnimatorControllerParameterType.Trigger);
         var layer = c.AddLayer("Base Layer", 1f);
         var resting = layer.AddState("Resting");
         resting.pose = static (a, _, _) => a.transform.localPosition = Vector3.Zero;
@@ -40,6 +44,19 @@ public static class ShipAnimators
         landing.AddEvent(LandingSeconds, nameof(ShipAnimationEvents.PlayAudio2Oneshot), intParameter: ShipAnimationEvents.TouchdownClip);
         layer.AddAnyStateTransition(landing).AddCondition(AnimatorConditionMode.If, 0f, "OpenShip");
         landing.AddTransition(resting).hasExitTime = true;
+
+        // Slow off the pad, then faster and faster up and away; high above, the ship has left the
+        // moon. It stays there until the level is gone and the crew is back in orbit.
+        var leaving = layer.AddState("Leaving", LeaveSeconds, loop: false);
+        leaving.pose = static (a, t, _) => a.transform.localPosition = new Vector3(0f, LandingHeight * Square(Math.Clamp(t, 0f, 1f)), 0f);
+        leaving.AddEvent(0f, nameof(ShipAnimationEvents.PlayAudio1Oneshot), intParameter: ShipAnimationEvents.DepartureClip);
+        leaving.AddEvent(LeaveSeconds, nameof(ShipAnimationEvents.ElevatorFullyRunning));
+        var away = layer.AddState("Away");
+        away.pose = static (a, _, _) => a.transform.localPosition = new Vector3(0f, LandingHeight, 0f);
+        // Only a ship standing on the pad leaves, so a repeated trigger cannot start the rise over.
+        resting.AddTransition(leaving).AddCondition(AnimatorConditionMode.If, 0f, "ShipLeave");
+        leaving.AddTransition(away).hasExitTime = true;
+        away.AddTransition(resting).AddCondition(AnimatorConditionMode.If, 0f, "ShipInOrbit");
         layer.defaultState = resting;
         return c;
     }
@@ -126,4 +143,6 @@ public static class ShipAnimators
     }
 
     static float Cube(float t) => t * t * t;
+
+    static float Square(float t) => t * t;
 }

@@ -26,7 +26,7 @@ public static class ShipFixtures
         var events = ship.AddComponent<ShipAnimationEvents>();
         events.audioSource1 = Source(ship.transform, "ShipAudio1", new Vector3(0f, 1f, 0f));
         events.audioSource2 = Source(ship.transform, "ShipAudio2", new Vector3(0f, 1f, -4f));
-        events.clips = [ClipSynth.Drone("ShipDescent", ShipAnimators.LandingSeconds, 320f, 71), ClipSynth.Land(73, 0.6f)];
+        events.clips = [ClipSynth.Drone("ShipDescent", ShipAnimators.LandingSeconds, 320f, 71), ClipSynth.Land(73, 0.6f), ClipSynth.Drone("ShipDeparture", ShipAnimators.LeaveSeconds, 240f, 79)];
         return animator;
     }
 

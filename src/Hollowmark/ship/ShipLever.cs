@@ -139,17 +139,15 @@ public sealed partial class ShipLever : NetworkBehaviour, IAnimationEventReceive
         else round.StartGameServerRpc();
     }
 
-    /// <summary>
-    /// From the moon, by a landed crew or a dead player: the lever locks and the departure begins.
-    /// The departure itself belongs to the end of the round.
-    /// </summary>
+    /// <summary>From the moon, by a landed crew or a dead player: the lever locks and the host is asked to leave.</summary>
     public void TryLeaveMoon()
     {
         if (Round is not { } round || round.leaving || round.autoLeaveStarted) return;
         if (!round.landed && round.localPlayerController is not { isDead: true }) return;
+        if (round.localPlayerController is not { } player || player == null) return;
         if (leverTrigger is not null) leverTrigger.interactable = false;
         round.leaving = true;
-        Log.Info("The crew pulled the lever to leave the moon.");
+        round.PullLeverToLeaveServerRpc((int)player.playerClientId);
     }
 
     /// <summary>The lever goes back up; in orbit it can be pulled again where it could before.</summary>
