@@ -18,6 +18,7 @@ internal static class RenderFixtures
         ("post-underwater", PostProcessFixtures.Underwater),
         ("monitor", MonitorFixture.Build),
         ("particles", ParticleFixture.Build),
+        ("dead-body", DeadBodyFixture.Build),
         .. ShadowFixture.All,
     ];
 
