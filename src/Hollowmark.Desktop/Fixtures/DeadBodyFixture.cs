@@ -8,7 +8,7 @@ namespace Hollowmark.Desktop.Fixtures;
 
 /// <summary>
 /// Two dead bodies dropped standing on a lit grey floor, seen from the side at floor height: the
-/// one on the left in the default orange suit, the one on the right burnt. After a few seconds both
+/// one on the left in the default orange suit, the one on the right burnt and smoking. After a few seconds both
 /// lie on the floor, low and long, with nothing of them standing up.
 /// </summary>
 internal static class DeadBodyFixture

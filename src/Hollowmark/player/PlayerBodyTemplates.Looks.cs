@@ -34,6 +34,7 @@ public static partial class PlayerBodyTemplates
             case Burnt:
                 Helmet(head, wear, Vector3.Zero);
                 Embers(ragdoll);
+                ragdoll.deathEffect = Smoke(ragdoll.limbBodies[Torso]);
                 break;
             case GrinningMask:
             case WeepingMask:
@@ -86,6 +87,28 @@ public static partial class PlayerBodyTemplates
         ];
         foreach (var (limb, at, size) in cracks)
             Part(ragdoll.limbBodies[limb], "Ember", PrimitiveType.Box, at, size, ember);
+    }
+
+    /// <summary>Smoke rising off the burnt suit for a few seconds, left behind in the world as the body moves.</summary>
+    static ParticleSystem Smoke(Rigidbody torso)
+    {
+        var go = new GameObject(torso.gameObject.world, "Smoke") { layer = Layers.Ragdolls };
+        go.transform.SetParent(torso.transform, false);
+        go.transform.localPosition = new Vector3(0f, 0.4f, 0f);
+        var smoke = go.AddComponent<ParticleSystem>();
+        smoke.looping = false;
+        smoke.duration = 6f;
+        smoke.emissionRate = 6f;
+        smoke.startLifetime = new ParticleRange(2f, 3.5f);
+        smoke.startSpeed = new ParticleRange(0.1f, 0.3f);
+        smoke.startSize = new ParticleRange(0.15f, 0.3f);
+        smoke.shape = ParticleShape.Sphere;
+        smoke.shapeRadius = 0.25f;
+        smoke.gravity = new Vector3(0f, 0.35f, 0f);
+        smoke.drag = 0.5f;
+        smoke.colorOverLife = ParticleGradient.Between(new Color(0.22f, 0.21f, 0.2f, 0.5f), new Color(0.3f, 0.3f, 0.3f, 0f));
+        smoke.randomSeed = 3;
+        return smoke;
     }
 
     /// <summary>The mask over the visor: a face with hollow eyes and a grin or a frown.</summary>

@@ -131,11 +131,16 @@ public sealed class PlayerBodyTemplatesTests : IDisposable
         var headless = game.LeaveBody(Host, Crewmate, PlayerBodyTemplates.Headless);
         var sprung = game.LeaveBody(Host, 2, PlayerBodyTemplates.Sprung);
         var masked = game.LeaveBody(Host, 3, PlayerBodyTemplates.WeepingMask);
+        var burnt = game.LeaveBody(Host, Host, PlayerBodyTemplates.Burnt);
         game.Run(Host, () =>
         {
             Transform HeadOf(PlayerRagdoll body) => body.limbBodies[PlayerBodyTemplates.Head].transform;
             Assert.NotNull(HeadOf(plain).Find("Helmet"));
             Assert.False(plain.launchesPart);
+            Assert.Null(plain.deathEffect);
+            // A burnt body smoulders.
+            Assert.NotNull(burnt.deathEffect);
+            Assert.True(burnt.deathEffect!.transform.IsChildOf(burnt.transform));
 
             // The helmet comes off as a part of its own, thrown clear; the neck is open.
             Assert.Null(HeadOf(headless).Find("Helmet"));
