@@ -17,6 +17,11 @@ public sealed partial class DeadBodyItem
         if (NetworkManager is { ShutdownInProgress: true } || bodyPlayerIndex == -1) return;
         if (!bodyLinked && !TryLink()) return;
         if (attachedBody is not { } body) return;
+        if (!body)
+        {
+            BodyGone();
+            return;
+        }
 
         if (isHeld || enemyHolding || placedDown)
         {
@@ -31,6 +36,19 @@ public sealed partial class DeadBodyItem
             if (!bodyAttached) Attach(body);
         }
         else if (bodyAttached) Release(body);
+    }
+
+    /// <summary>
+    /// The body was destroyed (the crew was revived, the level went): the item has nothing left to
+    /// carry, so it is never taken or saved with the ship, and the host takes it out of the game.
+    /// </summary>
+    void BodyGone()
+    {
+        attachedBody = null;
+        followTransform = null;
+        canBeGrabbed = enemiesCanGrab = false;
+        isDestroyed = true;
+        if (IsServer && NetworkObject is { IsSpawned: true } networkObject) networkObject.Despawn();
     }
 
     bool TryLink()

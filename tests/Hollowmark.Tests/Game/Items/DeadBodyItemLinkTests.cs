@@ -97,5 +97,27 @@ public sealed class DeadBodyItemLinkTests : IDisposable
         Assert.All(bodies, body => Assert.False(body));
     }
 
+    [Fact]
+    public void AnItemWhoseBodyIsGoneIsTakenOutOfTheGameAndNeverSaved()
+    {
+        game.Everywhere(peer => game.LeaveBody(peer, Dead));
+        ulong id = game.SpawnBodyItem(Dead);
+        game.StepSeconds(0.5f);
+        // The item was carried off the body, so it outlives it when the bodies go at the revival.
+        var items = game.FromEveryPeer(peer =>
+        {
+            var item = game.BodyItem(peer, id);
+            item.transform.SetParent(game.Round(peer).shipTransform, true);
+            return item;
+        });
+        game.Everywhere(peer => EngineObject.Destroy(game.Player(peer, Dead).deadBody!.gameObject));
+        game.Step(1);
+        // The host's copy is spent at once, so no save made from here on keeps it.
+        Assert.True(items[0].isDestroyed);
+        game.StepSeconds(0.5f);
+        Assert.All(game.Crew, peer => Assert.False(game.Exists(peer, id)));
+        Assert.All(items, item => Assert.False(item));
+    }
+
     public void Dispose() => game.Dispose();
 }
