@@ -98,9 +98,9 @@ public static partial class PlayerBodyTemplates
         go.transform.localPosition = at;
         var body = go.AddComponent<Rigidbody>();
         body.mass = mass;
-        // A little drag, so a body settles where it falls instead of rolling on.
-        body.drag = 0.1f;
-        body.angularDrag = 1f;
+        // Enough drag that a body settles where it falls instead of rolling on or twitching at rest.
+        body.drag = 0.2f;
+        body.angularDrag = 3f;
         return body;
     }
 

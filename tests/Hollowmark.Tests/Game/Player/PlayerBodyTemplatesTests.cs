@@ -75,17 +75,20 @@ public sealed class PlayerBodyTemplatesTests : IDisposable
     [Fact]
     public void ABodyFallsAndLiesOnTheFloorWithItsLimbsStillJoined()
     {
+        var ground = game.OpenGround(Host);
+        game.Run(Host, () => game.Player(Host, Crewmate).transform.position = ground + new Vector3(0f, 0.05f, 0f));
+        game.Step(1);
         var body = game.LeaveBody(Host, Crewmate);
         var limbs = body.limbBodies;
         var start = game.Run(Host, () => limbs.Select(Pivot).ToArray());
-        game.StepSeconds(4f);
+        game.StepSeconds(6f);
         game.Run(Host, () =>
         {
             for (int i = 0; i < limbs.Length; i++)
             {
                 Assert.True(limbs[i].transform.position.Y < 0.5f, $"{limbs[i].name} is still {limbs[i].transform.position.Y} up");
                 Assert.True(Vector3.Distance(start[i], Pivot(limbs[i])) < 0.05f, $"{limbs[i].name} came off its joint");
-                Assert.True(limbs[i].velocity.Length() < 0.2f, $"{limbs[i].name} still moves at {limbs[i].velocity}");
+                Assert.True(limbs[i].velocity.Length() < 0.05f, $"{limbs[i].name} still moves at {limbs[i].velocity}");
             }
         });
     }
