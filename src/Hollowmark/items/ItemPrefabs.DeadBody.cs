@@ -16,11 +16,11 @@ public static partial class ItemPrefabs
         root.layer = Layers.Props;
         root.tag = PropTag;
         root.AddComponent<NetworkObject>();
-        // The chest, where the carry limb starts: what the grab ray finds. A trigger, so the box the
+        // The chest from the waist, where the carry limb starts: what the grab ray finds. A trigger, so the box the
         // body carries along never pushes that body or anyone near it.
         var grip = root.AddComponent<BoxCollider>();
-        grip.center = new Vector3(0f, 0.35f, 0f);
-        grip.size = new Vector3(0.5f, 0.75f, 0.36f);
+        grip.center = new Vector3(0f, 0.3f, 0f);
+        grip.size = new Vector3(0.5f, 0.8f, 0.36f);
         grip.isTrigger = true;
         ItemKinds.Add(root, DeadBodyTemplate, KindUsing(DeadBodyTemplate));
     });
