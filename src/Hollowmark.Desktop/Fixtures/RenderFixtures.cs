@@ -21,6 +21,7 @@ internal static class RenderFixtures
         ("round-report", RoundReportFixture.Report),
         ("round-quota", RoundReportFixture.Quota),
         ("game-over", RoundReportFixture.GameOver),
+        ("dead-body", DeadBodyFixture.Build),
         .. ShadowFixture.All,
     ];
 

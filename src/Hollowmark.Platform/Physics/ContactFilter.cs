@@ -5,7 +5,7 @@ using Jitter2.LinearMath;
 namespace Hollowmark.Platform.Physics;
 
 /// <summary>
-/// Drops Jitter2's contacts with triggers and between layers set to ignore each other. It runs on
+/// Drops Jitter2's contacts with triggers, between layers set to ignore each other and between jointed bodies. It runs on
 /// every contact of every step, so a layer changed mid-game takes effect at the next step, and
 /// then smooths contacts on the inner edges of triangle meshes.
 /// </summary>
@@ -20,6 +20,7 @@ internal sealed class ContactFilter : INarrowPhaseFilter
     {
         if (!PhysicsScene.TryOwner(shapeA, out var a, out _) || !PhysicsScene.TryOwner(shapeB, out var b, out _)) return false;
         if (a.isTrigger || b.isTrigger || !scene.LayersCollide(a.gameObject.layer, b.gameObject.layer)) return false;
+        if (a.boundBody is { } bodyA && b.boundBody is { } bodyB && PhysicsScene.Jointed(bodyA, bodyB)) return false;
         return meshEdges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
     }
 }

@@ -82,6 +82,7 @@ public sealed partial class PhysicsScene
         if (disposed) return;
         float dt = world.Time.deltaTime;
         SyncTransforms();
+        RefreshJoints();
         for (int i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(dt);
         jitter.Step(dt, multiThread: false);
         for (int i = 0; i < bodies.Count; i++) bodies[i].AfterStep();

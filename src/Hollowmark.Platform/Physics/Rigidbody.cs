@@ -25,6 +25,7 @@ public sealed partial class Rigidbody : Behaviour
     internal PhysicsScene? scene;
     internal JRigidBody? body;
     internal List<Collider> colliders = new();
+    internal List<CharacterJoint> joints = new();
     // The centre of mass from the object's origin, in the object's rotated frame.
     Vector3 centreOffset;
     Vector3 writtenPosition;
@@ -148,6 +149,7 @@ public sealed partial class Rigidbody : Behaviour
         scene = null;
         body = null;
         colliders = new();
+        joints = new();
         hasTargetPosition = hasTargetRotation = false;
         pendingAcceleration = Vector3.Zero;
         appliedDrag = appliedAngularDrag = -1f;

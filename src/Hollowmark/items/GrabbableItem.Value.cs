@@ -38,7 +38,7 @@ public partial class GrabbableItem
         radarMarker.position = transform.position;
     }
 
-    void RemoveRadarMarker()
+    protected void RemoveRadarMarker()
     {
         if (radarMarker is null) return;
         Destroy(radarMarker.gameObject);

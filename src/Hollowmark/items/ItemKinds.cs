@@ -36,12 +36,14 @@ public static class ItemKinds
         {
             "Flashlight" => Flashlight(root, audio, helmetLightIndex: 0, intensity: 2f, range: 18f, angle: 50f),
             "ProFlashlight" => Flashlight(root, audio, helmetLightIndex: 1, intensity: 3f, range: 30f, angle: 45f),
+            ItemPrefabs.DeadBodyTemplate => root.AddComponent<DeadBodyItem>(),
             _ => root.AddComponent<GrabbableItem>(),
         };
         item.itemProperties = kind;
         item.itemAudio = audio;
         item.mainRenderer = root.GetComponentInChildren<MeshRenderer>();
-        AddScanNode(root, kind);
+        // A body is scanned by the body itself, which knows whose it is and how they died.
+        if (templateName != ItemPrefabs.DeadBodyTemplate) AddScanNode(root, kind);
         return item;
     }
 

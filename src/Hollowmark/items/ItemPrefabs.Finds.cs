@@ -32,18 +32,7 @@ public static partial class ItemPrefabs
             Rod(new(0f, -0.021f, 0f), 0.023f, 0.014f, Brass),
             Rod(new(0f, -0.028f, 0f), 0.008f, 0.002f, Copper)),
 
-        // A crew member in a suit, face on +X so the body lies on its back.
-        Make("DeadBody",
-            Pill(new(0f, 0.25f, 0f), 0.38f, 0.72f, SuitOrange),
-            Ball(new(0f, 0.74f, 0f), 0.26f, new Color(0.66f, 0.66f, 0.63f)),
-            Block(new(0.11f, 0.75f, 0f), new(0.06f, 0.09f, 0.16f), new Color(0.08f, 0.1f, 0.12f)),
-            Pill(new(0f, -0.42f, 0.1f), 0.15f, 0.82f, SuitOrange),
-            Pill(new(0f, -0.42f, -0.1f), 0.15f, 0.82f, SuitOrange),
-            Pill(new(0f, 0.2f, 0.26f), 0.12f, 0.62f, SuitOrange).Turned(-8f, 0f, 0f),
-            Pill(new(0f, 0.2f, -0.26f), 0.12f, 0.62f, SuitOrange).Turned(8f, 0f, 0f),
-            Block(new(-0.2f, 0.3f, 0f), new(0.12f, 0.36f, 0.28f), DarkSteel),
-            Block(new(0f, -0.86f, 0.1f), new(0.2f, 0.08f, 0.14f), Rubber),
-            Block(new(0f, -0.86f, -0.1f), new(0.2f, 0.08f, 0.14f), Rubber)),
+        DeadBodyItemPrefab(),
 
         // A glowing core in a cage between two caps.
         Make("Apparatus",

@@ -24,17 +24,13 @@ public partial class PlayerController
 
     Transform[]? bones;
 
-    /// <summary>
-    /// The joints a body's limbs start on, in limb order: the chest (where the spectator's view
-    /// rests), the head, the left upper arm, the hips (where blood falls from), the right upper arm,
-    /// the right forearm (where the body is carried), the left forearm, the thighs, then the shins.
-    /// </summary>
+    /// <summary>The joints a body's limbs start on, in the body templates' limb order.</summary>
     public Transform[] boneTransforms => bones ??= BoneOrder(bodyRig);
 
     static Transform[] BoneOrder(PlayerBodyRig? rig)
     {
         if (rig is null) return [];
-        Transform?[] order = [rig.spine, rig.head, rig.shoulderL, rig.pelvis, rig.shoulderR, rig.elbowR, rig.elbowL, rig.hipL, rig.hipR, rig.kneeL, rig.kneeR];
+        var order = PlayerBodyTemplates.LimbBones(rig);
         return order.All(b => b is not null) ? [.. order.Select(b => b!)] : [];
     }
 

@@ -91,6 +91,7 @@ public partial class PlayerController
         if (player.bodyRendererLod1 != null) player.bodyRendererLod1.enabled = body;
         if (player.bodyRendererLod2 != null) player.bodyRendererLod2.enabled = body;
         player.bodyRig?.SetVisible(body);
+        player.levelBadges?.SetActive(body);
         if (disableLocalArms && player.armsRenderer != null) player.armsRenderer.enabled = enable && ownView;
     }
 }

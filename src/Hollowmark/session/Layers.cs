@@ -26,6 +26,9 @@ public static class Layers
     /// <summary>The enemies' relay colliders and shown meshes.</summary>
     public const int Enemies = 19;
 
+    /// <summary>Dead players' bodies: off the grab ray, the sight lines and the spectate camera's ray.</summary>
+    public const int Ragdolls = 20;
+
     /// <summary>The meshes of enemies hidden from the local player.</summary>
     public const int HiddenEnemies = 23;
 

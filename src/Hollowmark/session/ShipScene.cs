@@ -70,6 +70,7 @@ public static class ShipScene
         startOfRound.unlockablesList = content.unlockableCatalog;
         startOfRound.itemCatalogAsset = content.itemCatalog;
         startOfRound.propsContainer = new GameObject("PropsContainer").transform;
+        PlayerBodyTemplates.Install(startOfRound);
         startOfRound.bloodDecalContainer = BloodDecals.Create(new GameObject("BloodDecalContainer").transform).container;
         startOfRound.playersContainer = new GameObject("PlayersContainer").transform;
         startOfRound.notSpawnedPosition = Point("NotSpawnedPosition", NotSpawnedPoint, environment.transform);

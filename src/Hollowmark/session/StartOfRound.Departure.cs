@@ -146,8 +146,7 @@ public partial class StartOfRound
             if (!body.isInShip || body.grabBodyObject is not { } item || item == null || item.isHeld) continue;
             item.canBeGrabbed = false;
             item.enemiesCanGrab = false;
-            foreach (var part in body.limbBodies)
-                if (part != null) part.isKinematic = true;
+            body.SetKinematic(true);
         }
     }
 

@@ -16,9 +16,6 @@ public partial class StartOfRound
     /// <summary>The four values of the run summary: days spent, scrap value collected, deaths, steps taken.</summary>
     public const int EndGameStatsCount = 4;
 
-    /// <summary>Host: the peers whose game-over sequence has finished.</summary>
-    readonly HashSet<ulong> gameOverFinished = new();
-
     /// <summary>The host's terminal command: the crew is fired at once, and nobody may join any more.</summary>
     [ServerRpc]
     partial void OnEjectCrewServerRpc()
@@ -26,18 +23,15 @@ public partial class StartOfRound
         if (crewFired) return;
         if (GameNetworkManager.Instance is { } session) session.matchStarted = true;
         crewFired = true;
-        GameOverClientRpc(RunSummary(), false);
+        GameOverClientRpc(GetEndGameStats(), false);
     }
-
-    /// <summary>The run's statistics in the order the game-over screen shows them.</summary>
-    int[] RunSummary() => [runStats.daysSpent, runStats.collectedValue, runStats.deaths, runStats.stepsTaken];
 
     /// <summary>Host to every peer: the run is over; the crew is pushed out and the ship reset.</summary>
     [ClientRpc]
     partial void OnGameOverClientRpc(int[]? endGameStats, bool abridgedVersion)
     {
         crewFired = true;
-        if (IsServer) gameOverFinished.Clear();
+        if (IsServer) peersFinishedSequence.Clear();
         if (localPlayerController is { } local && local != null && local.inScriptedAnimation) local.CancelCurrentInteraction();
         var stats = endGameStats is { Length: EndGameStatsCount } ? endGameStats : new int[EndGameStatsCount];
         if (endGameStats is not null && endGameStats.Length != EndGameStatsCount)
@@ -51,23 +45,6 @@ public partial class StartOfRound
         StartRoutine(GameOverSequence());
     }
 
-    /// <summary>A client's game-over sequence is over; one that is not in the session, or a game over that is not under way, counts for nothing.</summary>
-    [ServerRpc(RequireOwnership = false)]
-    partial void OnGameOverFinishedServerRpc()
-    {
-        ulong sender = ServerRpcSenderId;
-        if (!crewFired || !ClientPlayerList.ContainsKey(sender)) return;
-        gameOverFinished.Add(sender);
-    }
-
-    /// <summary>Every peer still in the session has finished; a peer that left holds nobody up.</summary>
-    bool EveryPeerFinishedGameOver()
-    {
-        foreach (ulong clientId in ClientPlayerList.Keys)
-            if (!gameOverFinished.Contains(clientId)) return false;
-        return true;
-    }
-
     /// <summary>Host to every peer: the crew starts again on day one, in orbit.</summary>
     [ClientRpc]
     partial void OnRestartAfterGameOverClientRpc()
@@ -77,6 +54,7 @@ public partial class StartOfRound
         SoundManager.Instance?.SetMixerSnapshot(GameAudioMixer.Normal, 0.25f);
         HudController.Instance?.SetGameOverScreen(false);
         if (localPlayerController is { } local && local != null) local.inScriptedAnimation = false;
+        SetShipReadyForOrbit();
         PlayFirstDaySpeakerAudio(false);
     }
 }

@@ -75,12 +75,13 @@ public partial class StartOfRound
 
         if (!IsServer)
         {
-            GameOverFinishedServerRpc();
+            PlayerFinishedSequenceServerRpc();
             yield break;
         }
-        gameOverFinished.Add(NetworkManager!.LocalClientId);
-        yield return Wait.Until(EveryPeerFinishedGameOver);
-        gameOverFinished.Clear();
+        RecordFinishedSequence(NetworkManager!.LocalClientId);
+        yield return Wait.Until(EveryPeerFinishedSequence);
+        playersFinishedSequence = 0;
+        peersFinishedSequence.Clear();
         RestartAfterGameOverClientRpc();
     }
 

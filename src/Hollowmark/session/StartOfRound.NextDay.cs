@@ -24,6 +24,8 @@ public partial class StartOfRound
         clock.UpdateDeadlineAndQuotaText();
         if (dayCycle) HudController.Instance?.ShowDaysLeft((int)MathF.Floor(clock.timeUntilDeadline / clock.totalTime));
         ShowLevelInfoOnMonitor();
+        // The last day of the first quota: the speaker reminds the crew to sell.
+        if (clock is { timeUntilDeadline: > 0f, daysLeft: <= 0, quotasPassed: <= 0 }) StartRoutine(PlayDeadlineSpeakerAudio());
     }
 
     /// <summary>Host to every peer: the crew is in orbit again.</summary>
@@ -38,6 +40,7 @@ public partial class StartOfRound
         SetLeverForTimeOfDay();
         if (HudController.Instance?.loadingText is { } loading) loading.text = "";
         SaveAfterRound();
+        StartRoutine(PlayShipCreaksRandomly());
         SoundManager.Instance?.ResetAmbienceRandom();
     }
 

@@ -28,6 +28,8 @@ public sealed class ItemValueTests : IDisposable
     {
         foreach (var kind in world.Content.itemCatalog.itemsList)
         {
+            // The body item is scanned as the body it carries, which names the dead player.
+            if (kind.spawnTemplateName == ItemPrefabs.DeadBodyTemplate) continue;
             var item = world.Make(kind.itemName, Vector3.Zero);
             var node = world.Run(() => item.GetComponentInChildren<ScanNode>());
             Assert.NotNull(node);

@@ -14,12 +14,16 @@ public sealed class ItemPrefabsTests : IDisposable
 
     public static TheoryData<string> ItemNames => new(PrefabsWorld.Shipped.itemCatalog.itemsList.Select(item => item.itemName));
 
+    /// <summary>Kinds with a shape of their own: all but the dead body item, which is seen as the body it carries.</summary>
+    public static TheoryData<string> ShapedNames
+        => new(PrefabsWorld.Shipped.itemCatalog.itemsList.Where(item => item.spawnTemplateName != ItemPrefabs.DeadBodyTemplate).Select(item => item.itemName));
+
     public static TheoryData<string> ScrapNames
         => new(PrefabsWorld.Shipped.itemCatalog.itemsList.Where(item => item.countsAsScrap).Select(item => item.itemName));
 
     /// <summary>Kinds that rest on their side rather than upright.</summary>
     public static TheoryData<string> LyingNames
-        => new(PrefabsWorld.Shipped.itemCatalog.itemsList.Where(item => item.restingRotation != Vector3.Zero).Select(item => item.itemName));
+        => new(PrefabsWorld.Shipped.itemCatalog.itemsList.Where(item => item.restingRotation != Vector3.Zero && item.spawnTemplateName != ItemPrefabs.DeadBodyTemplate).Select(item => item.itemName));
 
     public static TheoryData<string> TwoHandedNames
         => new(PrefabsWorld.Shipped.itemCatalog.itemsList.Where(item => item.twoHanded).Select(item => item.itemName));
@@ -56,7 +60,7 @@ public sealed class ItemPrefabsTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(ItemNames))]
+    [MemberData(nameof(ShapedNames))]
     public void TheColliderOnThePropsLayerIsTheBoxAroundTheShape(string itemName)
     {
         var go = MakeItem(itemName, new Vector3(3f, 1f, -2f));

@@ -119,7 +119,7 @@ public class GameOverTests
         game.Step(2);
         // The second client stalls in its sequence; the first reports finished again and again.
         game.Run(Second, () => game.Round(Second).StopAllRoutines());
-        for (int i = 0; i < 3; i++) game.Run(First, () => game.Round(First).GameOverFinishedServerRpc());
+        for (int i = 0; i < 3; i++) game.Run(First, () => game.Round(First).PlayerFinishedSequenceServerRpc());
 
         game.StepSeconds(SequenceSeconds + 2f);
         Assert.True(game.Round(Host).crewFired, "the host restarted while a peer had not finished");
