@@ -12,7 +12,7 @@ public sealed class DeadBodyItemCarryTests : IDisposable
 {
     const int Host = 0, Carrier = 1, Dead = 2;
 
-    readonly GameHarness game = GameHarness.InShip(clients: 2).SettleIn().MatchStarted();
+    readonly GameHarness game = GameHarness.InShip(clients: 2).SettleIn().MatchStarted().WithTestRoom();
     readonly ulong id;
 
     public DeadBodyItemCarryTests()

@@ -14,7 +14,7 @@ public sealed class PlayerBodyTemplatesTests : IDisposable
 {
     const int Host = 0, Crewmate = 1;
 
-    readonly GameHarness game = GameHarness.InShip(clients: 1).SettleIn();
+    readonly GameHarness game = GameHarness.InShip(clients: 1).SettleIn().WithTestRoom();
 
     public static TheoryData<int> DeathAnimations => new(Enumerable.Range(0, PlayerBodyTemplates.All.Count));
 

@@ -13,7 +13,7 @@ public sealed class PlayerRagdollTests : IDisposable
 {
     const int Host = 0;
 
-    readonly GameHarness game = GameHarness.InShip(clients: 0).SettleIn();
+    readonly GameHarness game = GameHarness.InShip(clients: 0).SettleIn().WithTestRoom();
     readonly Vector3 field;
 
     public PlayerRagdollTests() => field = game.OpenGround(Host);
