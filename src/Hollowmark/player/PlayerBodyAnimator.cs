@@ -21,10 +21,10 @@ public static class PlayerBodyAnimator
     const float BlendSeconds = 0.15f;
 
     static readonly string[] Bools = ["Walking", "Sprinting", "Sideways", "crouching", "Jumping", "FallNoJump", "hinderedMovement", Climbing, DrivenLocally,
-        "Grab", "GrabValidated", "GrabInvalidated", "cancelHolding"];
-    // The item and lever animations have no poses of their own yet; their names are known so setting them is quiet.
+        "Grab", "GrabValidated", "GrabInvalidated", "cancelHolding", "Limp"];
+    // The item, lever, limp and flinch animations have no poses of their own yet; their names are known so setting them is quiet.
     static readonly string[] Triggers = ["startCrouching", "ShortFallLanding", "SpawnPlayer", "Throw", "SwitchHoldAnimation", "SwitchHoldAnimationTwoHanded",
-        "SA_PullLever", "SA_PushLeverBack"];
+        "SA_PullLever", "SA_PushLeverBack", "Damage"];
 
     /// <summary>Shared by every player body; holds no run-time values.</summary>
     public static readonly AnimatorController Controller = Create();
