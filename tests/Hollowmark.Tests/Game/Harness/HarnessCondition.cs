@@ -66,6 +66,7 @@ public static class HarnessCondition
             var box = go.AddComponent<BoxCollider>();
             box.size = size;
             box.isTrigger = true;
-            configure?.Invoke(go.AddComponent<T>());
+            var volume = go.AddComponent<T>();
+            configure?.Invoke(volume);
         });
 }
