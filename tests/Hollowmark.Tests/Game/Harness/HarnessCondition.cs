@@ -45,15 +45,22 @@ public static class HarnessCondition
     /// <summary>Lays the open ground on a peer with a floor tag (which footstep surface it is) and puts slot n's player on it there.</summary>
     public static Vector3 StandOnOpenGround(this GameHarness game, int slot, string? groundTag = null)
     {
-        var middle = game.OpenGround(slot);
+        var middle = game.TaggedGround(slot, groundTag);
+        game.Run(slot, () => game.Own(slot).TeleportPlayer(middle + new Vector3(0f, 0.1f, 0f), false, 0f, false, true));
+        game.StepSeconds(0.5f);
+        return middle;
+    }
+
+    /// <summary>The open ground laid on a peer, with a floor tag when one is given; returns the middle of its top.</summary>
+    public static Vector3 TaggedGround(this GameHarness game, int peer, string? groundTag)
+    {
+        var middle = game.OpenGround(peer);
         if (groundTag is not null)
-            game.Run(slot, () =>
+            game.Run(peer, () =>
             {
                 foreach (var collider in EngineObject.FindObjectsOfType<BoxCollider>())
                     if (collider.gameObject.name == "Ground") collider.gameObject.tag = groundTag;
             });
-        game.Run(slot, () => game.Own(slot).TeleportPlayer(middle + new Vector3(0f, 0.1f, 0f), false, 0f, false, true));
-        game.StepSeconds(0.5f);
         return middle;
     }
 

@@ -142,4 +142,37 @@ public class DamageTests
         Assert.All(game.HealthEverywhere(Client), h => Assert.Equal(100, h));
         Assert.All(game.DamageTakenEverywhere(Client), taken => Assert.Equal(0, taken));
     }
+
+    [Fact]
+    public void AFallBlowSoundsInTheOwnersEarsAndFromItsFeetOnEveryOtherPeer()
+    {
+        using var game = GameHarness.Landed(clients: 2);
+        var (fall, plain) = game.Run(Host, () => (game.Round(Host).fallDamageSFX!.clip, game.Round(Host).damageSFX!.clip));
+        game.Damage(Client, 30, fallDamage: true);
+        Assert.Equal(1, game.Run(Client, () => game.Hud(Client).uiAudio!.oneShots.Count(v => ReferenceEquals(v.clip, fall))));
+        Assert.Equal(0, game.Run(Client, () => game.Hud(Client).uiAudio!.oneShots.Count(v => ReferenceEquals(v.clip, plain))));
+        Assert.True(game.StepUntil(() => game.FromEveryPeer(p => game.Player(p, Client).movementAudio!.oneShots.Any(v => ReferenceEquals(v.clip, fall))).All(x => x), 20));
+
+        game.Damage(Client, 10);
+        Assert.Equal(1, game.Run(Client, () => game.Hud(Client).uiAudio!.oneShots.Count(v => ReferenceEquals(v.clip, plain))));
+    }
+
+    [Fact]
+    public void ACriticallyHurtPlayerLimpsOnSlowerThanAHealthyOne()
+    {
+        float Walked(bool hurt)
+        {
+            using var game = GameHarness.Landed(clients: 1);
+            game.HoldRegeneration(Client);
+            if (hurt) game.Damage(Client, 95);
+            var start = game.StandOnOpenGround(Client);
+            var input = Hollowmark.Platform.Input.InputControls.Of(game.World(Client));
+            input.SetAxis(Hollowmark.Platform.Input.ControlNames.MoveVertical, 1f);
+            game.StepSeconds(2f);
+            var at = game.Own(Client).transform.position;
+            return Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(start.X, start.Z));
+        }
+        float healthy = Walked(false), limping = Walked(true);
+        Assert.InRange(limping, 1f, healthy * 0.6f);
+    }
 }
