@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hollowmark.Player;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
@@ -22,7 +23,31 @@ public sealed class SinkingSandZone : Behaviour, ITriggerListener
     public float slowFactor = 1.6f;
     public float zoneSinkRate = 0.15f;
 
+    /// <summary>How far below its surface a moon's standing water reaches; deeper than any low ground.</summary>
+    public const float StandingWaterDepth = 12f;
+
     Collider? zone;
+
+    /// <summary>
+    /// The volume of a moon's standing water, from its surface at <paramref name="level"/> down, over
+    /// the whole square of <paramref name="halfSize"/>. Rays pass through it, so nothing lands on the water.
+    /// </summary>
+    public static SinkingSandZone StandingWater(Transform parent, float level, float halfSize)
+    {
+        var go = new GameObject("StandingWaterVolume") { layer = Layers.IgnoreRaycast };
+        go.transform.SetParent(parent, false);
+        go.transform.position = new Vector3(0f, level - StandingWaterDepth / 2f, 0f);
+        var box = go.AddComponent<BoxCollider>();
+        box.size = new Vector3(2f * halfSize, StandingWaterDepth, 2f * halfSize);
+        box.isTrigger = true;
+        var water = go.AddComponent<SinkingSandZone>();
+        water.isWater = true;
+        water.zoneSoundIndex = StatusLoopUnderwater;
+        return water;
+    }
+
+    /// <summary>The loop in the status sounds that plays under water.</summary>
+    public const int StatusLoopUnderwater = 1;
 
     Collider? Zone => zone ??= GetComponent<Collider>();
 
