@@ -56,4 +56,18 @@ public class FallDamageTests
         Assert.False(rig.Run(p => p.isFallingNoJump));
         Assert.Equal(100, rig.Run(p => p.health));
     }
+
+    [Fact]
+    public void AFallOntoTheShipsRoofOnTheMoonTakesFortyOnEveryPeer()
+    {
+        const int Faller = 2;
+        using var game = GameHarness.Landed(clients: 2);
+        game.HoldRegeneration(Faller);
+        // About 26 m above the roof: the landing comes at well over 40 m/s and under 50.
+        game.Run(Faller, () => game.Own(Faller).TeleportPlayer(game.Round(Faller).shipTransform!.position + new Vector3(0f, 30f, 0f), false, 0f, false, true));
+        game.StepSeconds(4f);
+        Assert.All(game.HealthEverywhere(Faller), h => Assert.Equal(60, h));
+        Assert.All(game.DamageTakenEverywhere(Faller), taken => Assert.Equal(40, taken));
+        Assert.All(game.HealthEverywhere(1), h => Assert.Equal(100, h));
+    }
 }
