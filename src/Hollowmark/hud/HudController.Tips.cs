@@ -36,7 +36,7 @@ public partial class HudController
         tipBodyText = bodyText;
         tipIsWarning = isWarning;
         tipsShown++;
-        uiAudio?.PlayOneShot(isWarning ? warningSound : tipSound);
+        if ((isWarning ? warningSound : tipSound) is { } sound) uiAudio?.PlayOneShot(sound);
     }
 
     IEnumerator<Wait> MarkTipSeen(string prefsKey)

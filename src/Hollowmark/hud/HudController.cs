@@ -1,4 +1,5 @@
 using Hollowmark.Session;
+using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 
@@ -31,6 +32,8 @@ public partial class HudController : NetworkBehaviour
         if (older is not null && older != this) Destroy(older.gameObject);
         gameObject.world.Services.Set(this);
         startOfRound = StartOfRound.Instance;
+        // The HUD's own sounds (tips, hurts, warnings) play flat, for this peer's player only.
+        uiAudio ??= gameObject.AddComponent<AudioSource>();
         BuildScreenEffects();
         BuildDeathScreen();
         BuildRoundScreens();

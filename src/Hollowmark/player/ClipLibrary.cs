@@ -26,6 +26,10 @@ public static class ClipLibrary
     public const string ButtonPress = "button_press", ButtonPressAlt = "button_press_alt", ButtonSelect = "button_select", SettingsClick = "settings_click";
     public const string IntroSplash = "intro_splash";
     public const string PlayerJump = "player_jump", PlayerLandSoft = "player_land_soft", PlayerLandHard = "player_land_hard";
+    public const string PlayerDamage = "player_damage", PlayerFallDamage = "player_fall_damage", PlayerHitPlayer = "player_hit_player",
+        PlayerDamagedByPlayer = "player_damaged_by_player", DrowningWarning = "drowning_warning";
+    /// <summary>The status loops by index; a sinking zone names its loop by this index.</summary>
+    public static readonly string[] StatusLoops = ["status_quicksand", "status_underwater"];
 
     static readonly Dictionary<string, Func<string, AudioClip>> recipes = new(StringComparer.Ordinal)
     {
@@ -79,6 +83,14 @@ public static class ClipLibrary
         [PlayerJump] = _ => ClipSynth.Jump(101),
         [PlayerLandSoft] = _ => ClipSynth.Land(102, 0.25f),
         [PlayerLandHard] = _ => ClipSynth.Land(103, 0.5f),
+        // The player's condition: blows, a bad fall, the low-air alarm and the sinking loops.
+        [PlayerDamage] = _ => ClipSynth.Land(105, 0.35f),
+        [PlayerFallDamage] = _ => ClipSynth.Land(106, 0.6f),
+        [PlayerHitPlayer] = _ => ClipSynth.Footstep(107, 0.15f, 900f),
+        [PlayerDamagedByPlayer] = _ => ClipSynth.Land(108, 0.3f),
+        [DrowningWarning] = n => ClipSynth.Stinger(n, 1046f, 0.8f),
+        ["status_quicksand"] = n => ClipSynth.Drone(n, 4f, 180f, 109),
+        ["status_underwater"] = n => ClipSynth.Drone(n, 4f, 90f, 110),
         ["footstep_catwalk_0"] = _ => ClipSynth.Footstep(111, 0.1f, 4600f),
         ["footstep_catwalk_1"] = _ => ClipSynth.Footstep(112, 0.1f, 4600f),
         ["footstep_catwalk_2"] = _ => ClipSynth.Footstep(113, 0.1f, 4600f),

@@ -12,19 +12,20 @@ public static class PlayerBodyAnimator
 {
     public const string BaseLayer = "Base Layer", SpecialLayer = "SpecialAnimations", UpperBodyLayer = "UpperBodyEmotes",
         EmoteLayer = "EmotesNoArms", HoldRightLayer = "HoldingItemsRightHand", HoldBothLayer = "HoldingItemsBothHands";
+    public const string Limp = "Limp", LimpForwardEvent = "LimpForward";
     public const string DrivenLocally = "drivenLocally", Climbing = "climbing", TiredAmount = "tiredAmount", AnimationSpeed = "animationSpeed";
     /// <summary>Seconds of one cycle (two footfalls) of the walking states at normal speed.</summary>
-    public const float WalkCycleSeconds = 0.9f, SprintCycleSeconds = 0.6f, CrouchWalkCycleSeconds = 1.1f;
+    public const float WalkCycleSeconds = 0.9f, SprintCycleSeconds = 0.6f, CrouchWalkCycleSeconds = 1.1f, LimpCycleSeconds = 1.2f;
     /// <summary>The tag of the sprint state, by which other peers' copies tell a sprinting step.</summary>
     public const string SprintingTag = "Sprinting";
     public const string FootstepLocalEvent = "PlayFootstepLocal", FootstepServerEvent = "PlayFootstepServer";
     const float BlendSeconds = 0.15f;
 
     static readonly string[] Bools = ["Walking", "Sprinting", "Sideways", "crouching", "Jumping", "FallNoJump", "hinderedMovement", Climbing, DrivenLocally,
-        "Grab", "GrabValidated", "GrabInvalidated", "cancelHolding"];
-    // The item and lever animations have no poses of their own yet; their names are known so setting them is quiet.
+        "Grab", "GrabValidated", "GrabInvalidated", "cancelHolding", Limp];
+    // The item, lever and flinch animations have no poses of their own yet; their names are known so setting them is quiet.
     static readonly string[] Triggers = ["startCrouching", "ShortFallLanding", "SpawnPlayer", "Throw", "SwitchHoldAnimation", "SwitchHoldAnimationTwoHanded",
-        "SA_PullLever", "SA_PushLeverBack"];
+        "SA_PullLever", "SA_PushLeverBack", "Damage"];
 
     /// <summary>Shared by every player body; holds no run-time values.</summary>
     public static readonly AnimatorController Controller = Create();
@@ -46,10 +47,11 @@ public static class PlayerBodyAnimator
         Enter(State(locomotion, "Jump", 0.6f, PlayerBodyPoses.Jump, loop: false), ["Jumping"], [Climbing, "FallNoJump"]);
         Enter(Steps(State(locomotion, "CrouchWalk", CrouchWalkCycleSeconds, PlayerBodyPoses.CrouchWalk, true)), ["crouching", "Walking"], [Climbing, "FallNoJump", "Jumping"]);
         Enter(State(locomotion, "CrouchIdle", 2f, PlayerBodyPoses.CrouchIdle), ["crouching"], [Climbing, "FallNoJump", "Jumping", "Walking"]);
+        Enter(LimpSteps(Steps(State(locomotion, "LimpWalk", LimpCycleSeconds, PlayerBodyPoses.Walk, true))), ["Walking", Limp], [Climbing, "FallNoJump", "Jumping", "crouching"]);
         var sprint = Steps(State(locomotion, "Sprint", SprintCycleSeconds, PlayerBodyPoses.Sprint, true));
         sprint.tag = SprintingTag;
-        Enter(sprint, ["Walking", "Sprinting"], [Climbing, "FallNoJump", "Jumping", "crouching"]);
-        Enter(Steps(State(locomotion, "Walk", WalkCycleSeconds, PlayerBodyPoses.Walk, true)), ["Walking"], [Climbing, "FallNoJump", "Jumping", "crouching", "Sprinting"]);
+        Enter(sprint, ["Walking", "Sprinting"], [Climbing, "FallNoJump", "Jumping", "crouching", Limp]);
+        Enter(Steps(State(locomotion, "Walk", WalkCycleSeconds, PlayerBodyPoses.Walk, true)), ["Walking"], [Climbing, "FallNoJump", "Jumping", "crouching", Limp, "Sprinting"]);
         Enter(idle, [], [Climbing, "FallNoJump", "Jumping", "crouching", "Walking"]);
         locomotion.defaultState = idle;
 
@@ -82,6 +84,13 @@ public static class PlayerBodyAnimator
             state.AddEvent(at * state.length, FootstepLocalEvent);
             state.AddEvent(at * state.length, FootstepServerEvent);
         }
+        return state;
+    }
+
+    /// <summary>The limp's lurch forward as each step lands, which carries a critically hurt player on.</summary>
+    static AnimatorState LimpSteps(AnimatorState state)
+    {
+        foreach (float at in new[] { 0.25f, 0.75f }) state.AddEvent(at * state.length, LimpForwardEvent);
         return state;
     }
 

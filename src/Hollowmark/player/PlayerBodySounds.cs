@@ -5,7 +5,7 @@ namespace Hollowmark.Player;
 
 /// <summary>
 /// The sounds of the players' bodies that the match orchestrator holds for all four: a footstep
-/// set per floor tag, the jump and the two landings. The ship scene authors none of them, so the
+/// set per floor tag, the jump, the two landings, the hurt sounds and the status loops. The ship scene authors none of them, so the
 /// first player to present its body fills in whatever the orchestrator still lacks.
 /// </summary>
 public static class PlayerBodySounds
@@ -37,6 +37,12 @@ public static class PlayerBodySounds
         round.jumpSFX ??= Resolved(ClipLibrary.PlayerJump);
         round.softLandingSFX ??= Resolved(ClipLibrary.PlayerLandSoft);
         round.hardLandingSFX ??= Resolved(ClipLibrary.PlayerLandHard);
+        round.damageSFX ??= Resolved(ClipLibrary.PlayerDamage);
+        round.fallDamageSFX ??= Resolved(ClipLibrary.PlayerFallDamage);
+        round.hitPlayerSFX ??= Resolved(ClipLibrary.PlayerHitPlayer);
+        round.damagedByPlayerSFX ??= Resolved(ClipLibrary.PlayerDamagedByPlayer);
+        round.drowningWarningSFX ??= Resolved(ClipLibrary.DrowningWarning);
+        if (round.statusSounds.Length == 0) round.statusSounds = [.. ClipLibrary.StatusLoops.Select(Resolved)];
     }
 
     // Resolved now: the jump and landing play only clips that were already looked up.

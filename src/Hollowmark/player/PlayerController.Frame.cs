@@ -14,6 +14,9 @@ public partial class PlayerController
     /// </summary>
     public bool IsOwnedHere => (IsOwner && (!IsServer || isHostSlot)) || isTestPlayer;
 
+    /// <summary>Regeneration stops here, and a critical injury heals on reaching it.</summary>
+    const int RegeneratedHealth = 20;
+
     // Below this frame time the visor turns a fixed share of the way each frame; above it, by the frame time.
     const float VisorSteadyFrameTime = 0.0167f, VisorSteadyTurn = 0.8851f, VisorTurnRate = 53f;
 
@@ -26,7 +29,9 @@ public partial class PlayerController
         timeSinceLoudNoise += dt;
         PresentBody(dt);
         UpdateSinkDepth(dt);
+        RunBloodDripCooldown(dt);
         UpdateGazeVolume();
+        if (IsLocalPlayer) UpdateInsanity(dt);
         InteractStep();
     }
 
@@ -36,13 +41,16 @@ public partial class PlayerController
         spectatingStarted = false;
         if (viewSwayPivot != null && viewSwayRest != null)
             viewSwayPivot.rotation = QuaternionMath.Slerp(viewSwayPivot.rotation, viewSwayRest.rotation, 24f * dt);
+        UpdateFacilityLight(false);
         ReadActionButtons();
         if (!inScriptedAnimation || isShockingWithGun) UpdateFallState(dt);
         UpdateFieldOfView(dt);
         ReadMoveInput();
+        UpdateDrowning(dt);
         UpdateWalking(dt);
         EndEmoteWhenBlocked();
         bodyAnimator?.SetBool("hinderedMovement", movementHinderedCount > 0);
+        QuicksandStep();
         EaseCrouchCollider(dt);
         UpdateFreeCamera(dt);
         EaseBodyTilt(dt);
@@ -56,6 +64,7 @@ public partial class PlayerController
     void RemoteFrame(float dt)
     {
         if (!inRemoteMode) ReleaseControl();
+        UpdateFacilityLight(true);
         if (!isDead && isPlayerControlled && !isTestPlayer) FollowSyncedTransform(dt);
         else if (parkAtHoldingPosition && startOfRound?.notSpawnedPosition is { } park)
             transform.position = park.position;
@@ -114,10 +123,10 @@ public partial class PlayerController
         visor.rotation = QuaternionMath.Slerp(visor.rotation, visorTarget.rotation, dt < VisorSteadyFrameTime ? VisorSteadyTurn : VisorTurnRate * dt);
     }
 
-    /// <summary>Below 20 health the player regains a point a second, up to 20.</summary>
+    /// <summary>Below 20 health the player regains a point a second, up to 20, where a critical injury heals.</summary>
     void RegenerateHealth(float dt)
     {
-        if (health >= 20) return;
+        if (health >= RegeneratedHealth) return;
         if (healthRegenTimer > 0f)
         {
             healthRegenTimer -= dt;
@@ -125,5 +134,6 @@ public partial class PlayerController
         }
         healthRegenTimer = 1f;
         health++;
+        if (health == RegeneratedHealth && criticallyHurt) SetLimping(false);
     }
 }

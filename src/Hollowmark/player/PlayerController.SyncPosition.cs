@@ -13,6 +13,8 @@ public partial class PlayerController
     // Squared distances: 0.24 is about half a unit of movement.
     const float PositionThreshold = 0.24f, NearPlayersPositionThreshold = 0.1f, ScriptedPositionThreshold = 0.06f;
     const float NearPlayersRadius = 10f;
+    /// <summary>The muddy ground that takes boot prints.</summary>
+    const int FootprintSurface = 8;
     const string PositionRelayFailure = "Caught an error when sending player position RPC; likely a player disconnected to cause this. Error: {0}";
 
     /// <summary>After-frame step of the living local player: sends the position once it moved far enough, or when forced.</summary>
@@ -56,6 +58,8 @@ public partial class PlayerController
             slot.stepsTaken++;
             startOfRound!.runStats.stepsTaken++;
         }
+        bool footprint = currentFootstepSurface == FootprintSurface && ((IsOwner && IsGrounded) || isPlayerGrounded);
+        if (footprint || heavyBleeding) SpillBlood(-Vector3.UnitY, heavyBleeding, footprint);
         if (IsOwner) return;
         if (!inElevator) isInShipRoom = false;
         isInElevator = inElevator;

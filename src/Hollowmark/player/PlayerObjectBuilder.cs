@@ -77,6 +77,7 @@ public static class PlayerObjectBuilder
         player.gazeVolume.SetParent(camera.transform, false);
         player.characterController = controller;
         player.movementAudio = MovementAudio(go);
+        player.BuildConditionParts(body.spine);
         player.movementSpeed = 4.6f;
         player.minSlideFriction = -3f;
         return player;

@@ -9,6 +9,9 @@ public static class Layers
 {
     public const int Default = 0;
 
+    /// <summary>What rays pass through: the volumes of water.</summary>
+    public const int IgnoreRaycast = 2;
+
     /// <summary>The players' bodies and cameras.</summary>
     public const int Players = 3;
 

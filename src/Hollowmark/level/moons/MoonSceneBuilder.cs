@@ -60,7 +60,10 @@ public static class MoonSceneBuilder
         }
 
         if (moon.standingWater is { } level)
+        {
             GameScenes.Shape("StandingWater", PrimitiveType.Plane, new Vector3(0f, level, 0f), new Vector3(2f * MoonTerrain.HalfSize / 10f, 1f, 2f * MoonTerrain.HalfSize / 10f), moon.water, root);
+            SinkingSandZone.StandingWater(root, level, MoonTerrain.HalfSize);
+        }
         moon.dress?.Invoke(decor);
 
         var markers = new GameObject("Markers").transform;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hollowmark.Data;
 using Hollowmark.Hud;
 using Hollowmark.Items;
+using Hollowmark.Platform.Core;
 using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Hud;
@@ -51,6 +52,8 @@ public sealed class HudFollowsPlayerTests : IDisposable
     {
         Assert.All(game.FromEveryPeer(peer => (Hud(peer).healthText!.text, Hud(peer).healthFill!.fillAmount)), shown => Assert.Equal(("100", 1f), shown));
 
+        // In orbit only the test room lets a fall hurt.
+        game.Run(slot, () => game.Round(slot).testRoom = new GameObject("TestRoom"));
         // About 26 m above the roof: the landing comes at well over 40 m/s and under 50.
         game.Run(slot, () => game.Own(slot).TeleportPlayer(new Vector3(0f, 30f, 0f), false, 0f, false, true));
         game.StepSeconds(4f);

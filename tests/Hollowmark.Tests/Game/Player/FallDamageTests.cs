@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;
 
@@ -11,22 +12,31 @@ public class FallDamageTests
     [InlineData(-50.1f, 0)]
     public void LandingDamageFollowsTheRawFallSpeed(float rawAtLanding, int healthAfter)
     {
-        using var rig = new PlayerRig();
-        rig.Run(p => p.transform.position = new Vector3(0f, 1.5f, 0f));
-        rig.Steps(2);
-        Assert.True(rig.Run(p => p.isFallingNoJump));
-        rig.Run(p =>
+        const int Faller = 1;
+        using var game = GameHarness.Landed(clients: 2);
+        game.HoldRegeneration(Faller);
+        game.Run(Faller, () =>
+        {
+            var p = game.Own(Faller);
+            p.TeleportPlayer(p.transform.position + new Vector3(0f, 1.5f, 0f), false, 0f, false, true);
+        });
+        game.Step(2);
+        Assert.True(game.Run(Faller, Faller, p => p.isFallingNoJump));
+        game.Run(Faller, Faller, p =>
         {
             // One more airborne frame of gravity comes before the landing.
-            p.rawFallSpeed = rawAtLanding + 38f * PlayerRig.Dt;
+            p.rawFallSpeed = rawAtLanding + 38f * GameHarness.FrameTime;
             p.fallSpeed = -100f;
-            // Keeps the regeneration below 20 health out of the reading.
-            p.healthRegenTimer = 5f;
         });
-        rig.Steps(2);
-        Assert.Equal(healthAfter, rig.Run(p => p.health));
-        Assert.False(rig.Run(p => p.takeFallDamage));
-        Assert.Equal(-7f, rig.Run(p => p.fallSpeed));
+        Assert.True(game.StepSecondsUntil(() => !game.Run(Faller, Faller, p => p.isFallingNoJump), 2f));
+        Assert.Equal(healthAfter, game.Own(Faller).health);
+        Assert.False(game.Run(Faller, Faller, p => p.takeFallDamage));
+        Assert.Equal(-7f, game.Run(Faller, Faller, p => p.fallSpeed));
+        // A fall the player survives reaches every peer; a deadly one is the death's to tell.
+        game.StepSeconds(0.5f);
+        if (healthAfter == 0) return;
+        Assert.All(game.HealthEverywhere(Faller), h => Assert.Equal(healthAfter, h));
+        Assert.All(game.DamageTakenEverywhere(Faller), taken => Assert.Equal(100 - healthAfter, taken));
     }
 
     [Fact]
@@ -45,5 +55,19 @@ public class FallDamageTests
         rig.Seconds(1f);
         Assert.False(rig.Run(p => p.isFallingNoJump));
         Assert.Equal(100, rig.Run(p => p.health));
+    }
+
+    [Fact]
+    public void AFallOntoTheShipsRoofOnTheMoonTakesFortyOnEveryPeer()
+    {
+        const int Faller = 2;
+        using var game = GameHarness.Landed(clients: 2);
+        game.HoldRegeneration(Faller);
+        // About 26 m above the roof: the landing comes at well over 40 m/s and under 50.
+        game.Run(Faller, () => game.Own(Faller).TeleportPlayer(game.Round(Faller).shipTransform!.position + new Vector3(0f, 30f, 0f), false, 0f, false, true));
+        game.StepSeconds(4f);
+        Assert.All(game.HealthEverywhere(Faller), h => Assert.Equal(60, h));
+        Assert.All(game.DamageTakenEverywhere(Faller), taken => Assert.Equal(40, taken));
+        Assert.All(game.HealthEverywhere(1), h => Assert.Equal(100, h));
     }
 }
