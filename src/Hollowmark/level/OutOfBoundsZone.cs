@@ -35,7 +35,7 @@ public sealed class OutOfBoundsZone : Behaviour, ITriggerListener
         player.ResetFallState();
         if (!round.doorsOperable)
         {
-            PutInShip(round, player);
+            round.PutLocalPlayerInShip();
             return;
         }
         var to = player.isInsideFactory ? RoundManager.FindMainEntrancePosition(true, false)
@@ -44,29 +44,11 @@ public sealed class OutOfBoundsZone : Behaviour, ITriggerListener
         player.TeleportPlayer(to, false, 0f, false, true);
     }
 
-    /// <summary>Puts the body's limbs back where it started, still; from the third fall on it stays frozen.</summary>
+    /// <summary>The body goes back to where it started; from the third fall on it stays frozen where it is.</summary>
     static void ReturnBody(PlayerRagdoll body)
     {
         body.outOfBoundsHits++;
-        bool freeze = body.outOfBoundsHits > BodyResets;
-        foreach (var limb in body.limbBodies)
-        {
-            if (freeze)
-            {
-                limb.isKinematic = true;
-                continue;
-            }
-            limb.velocity = Vector3.Zero;
-            limb.position = body.homePosition;
-        }
-    }
-
-    /// <summary>In orbit or on the way down: the player is put back in the ship room at its own spot.</summary>
-    static void PutInShip(StartOfRound round, PlayerController player)
-    {
-        if (player.isInShipRoom) return;
-        player.isInElevator = true;
-        player.isInShipRoom = true;
-        player.TeleportPlayer(round.PlayerSpawnSpot((int)player.playerClientId, false), false, 0f, false, true);
+        if (body.outOfBoundsHits > BodyResets) body.SetKinematic(true);
+        else body.ResetRagdollPosition();
     }
 }

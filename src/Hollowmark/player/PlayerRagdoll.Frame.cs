@@ -15,7 +15,6 @@ public sealed partial class PlayerRagdoll
     const float StrayLimbDistance = 4f, ColliderRestoreInterval = 0.25f, MoveThreshold = 1f;
     const float SightingRange = 60f, SightingNear = 10f, NearSightingFear = 0.9f, FarSightingFear = 0.55f;
     // Fear from a sighting must clearly exceed the fear already felt.
-    const float FearStep = 0.05f;
 
     public override void Update()
     {
@@ -93,18 +92,10 @@ public sealed partial class PlayerRagdoll
         foreach (var limb in limbBodies)
         {
             if (limb == null || !local.HasLineOfSightToPosition(limb.position, width, (int)SightingRange, -1f)) continue;
-            Frighten(r < SightingNear ? NearSightingFear : FarSightingFear);
+            local.SetFearLevel(r < SightingNear ? NearSightingFear : FarSightingFear, onlyGoUp: true);
             sightingDone = true;
             return;
         }
-    }
-
-    /// <summary>Fear only ever rises from a sighting, and only by a noticeable step.</summary>
-    void Frighten(float fear)
-    {
-        if (round is null || fear < round.fearLevel + FearStep) return;
-        round.fearLevel = fear;
-        round.fearRising = true;
     }
 
     void TrackMovement()

@@ -11,24 +11,6 @@ namespace Hollowmark.Tests.Game.Harness;
 /// <summary>Harm to the players: a crew landed where death is allowed, blows and falls, and the volumes that act on players.</summary>
 public static class HarnessCondition
 {
-    extension(GameHarness)
-    {
-        /// <summary>
-        /// A crew that pulled the lever and landed on the tiny moon, its doors working and the round
-        /// two seconds old on every peer, so damage and death are allowed.
-        /// </summary>
-        public static GameHarness Landed(int clients = 1)
-        {
-            var game = GameHarness.ReadyToLand(clients);
-            game.Run(0, () => game.Lever(0).PullLever());
-            Assert.True(game.StepSecondsUntil(() => game.All(p => game.Round(p).doorsOperable), 20f), "the ship did not land");
-            // The round's own clock is the match's frame duty; a landed round is at least this old.
-            game.Everywhere(p => game.Round(p).timeSinceRoundStarted = MathF.Max(game.Round(p).timeSinceRoundStarted, 2f));
-            Assert.True(game.All(p => game.Run(p, 0, pl => pl.DeathIsAllowed())));
-            return game;
-        }
-    }
-
     /// <summary>Slot n's player, on its own peer, takes a blow through the game's damage entry point.</summary>
     public static void Damage(this GameHarness game, int slot, int damage, bool fallDamage = false)
         => game.Run(slot, () => game.Own(slot).ApplyDamage(damage, true, true, CauseOfDeath.Unknown, 0, fallDamage, Vector3.Zero));

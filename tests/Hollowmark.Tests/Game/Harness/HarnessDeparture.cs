@@ -13,13 +13,17 @@ public static class HarnessDeparture
 
     extension(GameHarness)
     {
-        /// <summary>The host and <paramref name="clients"/> clients landed on the tiny moon, every lever ready to leave.</summary>
+        /// <summary>
+        /// The host and <paramref name="clients"/> clients landed on the tiny moon's ground, every lever
+        /// ready to leave, the doors working and the round two seconds old, so damage and death are allowed.
+        /// </summary>
         public static GameHarness Landed(int clients = 1)
         {
             var game = GameHarness.ReadyToLand(clients);
             game.RegisterScene(HarnessLanding.TinyMoonScene, _ => Ground());
             game.UseLever(0);
-            Assert.True(game.StepSecondsUntil(() => game.All(p => game.Round(p).landed), 40f), "the crew never landed");
+            Assert.True(game.StepSecondsUntil(() => game.All(p => game.Round(p) is { landed: true, doorsOperable: true }), 40f), "the crew never landed");
+            Assert.True(game.StepSecondsUntil(() => game.All(p => game.Run(p, 0, pl => pl.DeathIsAllowed())), 5f), "death never became allowed");
             return game;
         }
     }
