@@ -8,8 +8,11 @@ public sealed partial class AudioSource
     // Past this many overlapping one-shots the oldest gives way, so a runaway caller cannot grow the mix without bound.
     const int MaxOneShots = 32;
 
+    // Room for a few at once from the start: a source's first sounds are played from a frame and must not grow the list there.
+    const int ReservedOneShots = 4;
+
     internal AudioFilterChain filters = new();
-    internal List<Voice> oneShots = new();
+    internal List<Voice> oneShots = new(ReservedOneShots);
     internal Voice main;
     internal bool mainPlaying, paused;
     internal int engineSlot = -1;

@@ -20,7 +20,28 @@ public sealed class OutOfBoundsZone : Behaviour, ITriggerListener
     /// <summary>Acts only while the crew is in orbit.</summary>
     public bool orbitOnly;
 
-    public override void Awake() => playersManager = StartOfRound.Instance;
+    // A body put back falls with its limb colliders off, which no trigger feels: the zone watches those itself.
+    readonly List<PlayerRagdoll> returnedBodies = new();
+    Collider? volume;
+
+    public override void Awake()
+    {
+        playersManager = StartOfRound.Instance;
+        volume = GetComponent<Collider>();
+    }
+
+    public override void Update()
+    {
+        if (returnedBodies.Count == 0 || volume is null) return;
+        if (orbitOnly && playersManager is { inShipPhase: false }) return;
+        var box = volume.bounds;
+        for (int i = returnedBodies.Count - 1; i >= 0; i--)
+        {
+            var body = returnedBodies[i];
+            if (body == null || body.deactivated || body.outOfBoundsHits > BodyResets) returnedBodies.RemoveAt(i);
+            else if (box.Contains(body.BodyPosition)) ReturnBody(body);
+        }
+    }
 
     public void OnTriggerEnter(Collider other)
     {
@@ -28,7 +49,8 @@ public sealed class OutOfBoundsZone : Behaviour, ITriggerListener
         if (round is null || (orbitOnly && !round.inShipPhase)) return;
         if (other.tag.StartsWith(RagdollTagPrefix, StringComparison.Ordinal) && other.GetComponentInParent<PlayerRagdoll>() is { } body)
         {
-            ReturnBody(body);
+            // Limbs that came in with the first in the same step were switched off by its return: one fall, one count.
+            if (other.enabled) ReturnBody(body);
             return;
         }
         if (!other.CompareTag("Player") || other.GetComponentInParent<PlayerController>() is not { } player || player != round.localPlayerController) return;
@@ -45,10 +67,15 @@ public sealed class OutOfBoundsZone : Behaviour, ITriggerListener
     }
 
     /// <summary>The body goes back to where it started; from the third fall on it stays frozen where it is.</summary>
-    static void ReturnBody(PlayerRagdoll body)
+    void ReturnBody(PlayerRagdoll body)
     {
         body.outOfBoundsHits++;
-        if (body.outOfBoundsHits > BodyResets) body.SetKinematic(true);
-        else body.ResetRagdollPosition();
+        if (body.outOfBoundsHits > BodyResets)
+        {
+            body.SetKinematic(true);
+            return;
+        }
+        body.ResetRagdollPosition();
+        if (!returnedBodies.Contains(body)) returnedBodies.Add(body);
     }
 }

@@ -84,6 +84,8 @@ public static partial class PlayerBodyTemplates
         }
 
         ragdoll.limbBodies = limbs;
+        // A body the crew set down, pinned to its item, can be taken up again; a creature eating it says otherwise.
+        ragdoll.canBeGrabbedWhileAttached = true;
         ragdoll.bloodMarks = BloodMarks(limbs);
         ragdoll.bodyAudio = BodyAudio(torso);
         ragdoll.yawOnlyChild = YawOnlyChild(torso);

@@ -62,7 +62,12 @@ public partial class PlayerController
                 PositionSpectateCamera();
                 return;
             }
-            if (round.allPlayersDead) round.SetSpectateCameraGameOver(true, null);
+            if (round.allPlayersDead)
+            {
+                // The game-over view holds the camera from here; placing it behind the pivot would undo that.
+                round.SetSpectateCameraGameOver(true, null);
+                return;
+            }
             if (deadTargetTimer >= SpectateBodySeconds)
             {
                 deadTargetTimer = 0f;

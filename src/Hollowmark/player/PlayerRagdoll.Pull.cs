@@ -26,9 +26,16 @@ public sealed partial class PlayerRagdoll
         else Free();
     }
 
+    // Whether the pull has the item's grab in hand, to give back when the body is let go.
+    bool grabTakenByPull;
+
     void FollowAttachment(Rigidbody pinned, Transform target)
     {
-        if (grabBodyObject != null) grabBodyObject.canBeGrabbed = canBeGrabbedWhileAttached;
+        if (grabBodyObject != null)
+        {
+            grabBodyObject.canBeGrabbed = canBeGrabbedWhileAttached;
+            grabTakenByPull = true;
+        }
         if (parentedToShip) LeaveShip();
         if (!matchPositionExactly)
         {
@@ -81,18 +88,23 @@ public sealed partial class PlayerRagdoll
 
     void Free()
     {
-        if (grabBodyObject != null) grabBodyObject.canBeGrabbed = true;
+        // Only what the pull took is given back: a body insured in the ship stays out of reach.
+        if (grabTakenByPull && grabBodyObject != null) grabBodyObject.canBeGrabbed = true;
+        grabTakenByPull = false;
         pullTimer = 0f;
         if (!snapped) return;
         snapped = false;
-        if (round is { shipTransform: { } ship } && round.InShipRoomBounds(BodyPosition))
-        {
-            transform.SetParent(ship, true);
-            parentedToShip = true;
-            StopFloating();
-        }
+        if (round is { shipTransform: { } ship } && round.InShipRoomBounds(BodyPosition)) RideWithShip(ship);
         if (snappedLimb != null) snappedLimb.isKinematic = false;
         EnableLimbColliders();
+    }
+
+    /// <summary>From now on the body lies in the ship and goes where the ship goes.</summary>
+    public void RideWithShip(Transform ship)
+    {
+        transform.SetParent(ship, true);
+        parentedToShip = true;
+        StopFloating();
     }
 
     void LeaveShip()

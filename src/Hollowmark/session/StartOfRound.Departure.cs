@@ -66,6 +66,7 @@ public partial class StartOfRound
     {
         landed = false;
         leaving = true;
+        TakeBodiesAboardAlong();
         if (shipAnimator is not { } ship) return;
         ship.ResetTrigger("ShipInOrbit");
         ship.ResetTrigger("ShipLeave");
@@ -148,6 +149,14 @@ public partial class StartOfRound
             item.enemiesCanGrab = false;
             body.SetKinematic(true);
         }
+    }
+
+    /// <summary>Loose bodies lying in the ship room rise with the ship instead of staying on the pad as it leaves.</summary>
+    void TakeBodiesAboardAlong()
+    {
+        if (shipTransform is not { } ship) return;
+        foreach (var body in FindObjectsOfType<PlayerRagdoll>())
+            if (!body.parentedToShip && body.attachedTo == null && !body.deactivated && InShipRoomBounds(body.BodyPosition)) body.RideWithShip(ship);
     }
 
     /// <summary>The dead bodies that came home in the ship.</summary>

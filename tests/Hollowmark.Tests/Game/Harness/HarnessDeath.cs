@@ -34,7 +34,9 @@ public static class HarnessDeath
             limb.transform.SetParent(root.transform, false);
             limb.transform.localPosition = new Vector3(0f, 0.25f * i, 0f);
             limb.AddComponent<SphereCollider>().radius = 0.06f;
-            body.limbBodies[i] = limb.AddComponent<Rigidbody>();
+            // Damped in turning as the game's own limbs are, so loose spheres come to rest instead of rolling on.
+            var rigidbody = body.limbBodies[i] = limb.AddComponent<Rigidbody>();
+            rigidbody.angularDrag = 3f;
         }
         body.bloodMarks = [Mark(root, 0), Mark(root, 1)];
         body.bodyAudio = root.AddComponent<AudioSource>();

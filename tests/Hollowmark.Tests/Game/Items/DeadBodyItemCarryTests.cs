@@ -168,9 +168,13 @@ public sealed class DeadBodyItemCarryTests : IDisposable
             Assert.Same(game.Round(peer).shipTransform, Body(peer).transform.parent);
         });
 
-        // The carrier steps out of the ship with the body and lets it go there.
+        // The carrier steps out of the ship with the body and lets it go there, on ground beyond the ship room.
+        game.LayField();
+        game.Run(Carrier, () => game.Own(Carrier).TeleportPlayer(HarnessDeath.Field, false, 0f, false, true));
+        game.StepSeconds(1f);
+        // In orbit nothing reads where a player stands; the carrier is out of the ship as far as every peer is concerned.
         game.Everywhere(peer => game.Player(peer, Carrier).isInElevator = false);
-        game.Run(Carrier, () => game.Own(Carrier).DropHeldItem(true, null, new Vector3(0f, 0.3f, 1f), false));
+        game.Run(Carrier, () => game.Own(Carrier).DropHeldItem(true, null, HarnessDeath.Field + new Vector3(0f, 0.3f, 1f), false));
         game.StepSeconds(1f);
         game.Everywhere(peer =>
         {

@@ -81,7 +81,9 @@ public sealed class PlayerBodyTemplatesTests : IDisposable
         var body = game.LeaveBody(Host, Crewmate);
         var limbs = body.limbBodies;
         var start = game.Run(Host, () => limbs.Select(Pivot).ToArray());
-        game.StepSeconds(6f);
+        // Unseen at rest, the body is put down once more where the host says it lies, a little above it.
+        Assert.True(game.StepSecondsUntil(() => game.Run(Host, () => body.restPositionSent), 10f), "the host never sent the resting position");
+        game.StepSeconds(5f);
         game.Run(Host, () =>
         {
             for (int i = 0; i < limbs.Length; i++)

@@ -43,7 +43,7 @@ public class SpectateTests
     }
 
     [Fact]
-    public void AWatchedPlayerWhoDiesKeepsTheViewOnItsBodyThenTheNextLivingOneAndWithNobodyLeftTheOwnBody()
+    public void AWatchedPlayerWhoDiesKeepsTheViewOnItsBodyThenTheNextLivingOneAndWithNobodyLeftTheGameOverView()
     {
         using var game = GameHarness.InShip(clients: 2).SettleIn();
         game.MarkDead(Dead);
@@ -60,9 +60,10 @@ public class SpectateTests
 
         game.MarkDead(Host);
         game.StepSeconds(1.7f);
-        Assert.Null(game.Watched(Dead));
-        Assert.Equal("", game.Hud(Dead).spectatedNameText!.text);
-        Assert.Equal(BodyOf(game, Dead, Dead), game.PivotOf(Dead));
+        var (overridden, view, pivot) = game.Run(Dead, r => (r.spectateCameraOverride, r.spectateCamera!.transform, r.gameOverCameraPivot!));
+        Assert.True(overridden);
+        Assert.Same(pivot, view.parent);
+        Assert.Equal(0f, Vector3.Distance(pivot.position, view.position), 3);
         Assert.Empty(game.Log(Dead).Problems);
     }
 

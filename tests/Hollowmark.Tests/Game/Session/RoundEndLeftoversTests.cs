@@ -38,19 +38,24 @@ public class RoundEndLeftoversTests
     [Fact]
     public void BodiesInTheShipRoomWhenItLeavesAreInsuredAndStayPut()
     {
+        const int Client = 1;
         using var game = GameHarness.Landed(clients: 1);
+        game.PutOutside(Client, HarnessDeparture.OutsideTheShip);
         ulong bodyItem = game.Spawn("Flashlight", new Vector3(-1f, 0f, 1f));
+        // Each peer's body of the host lies in the ship room, the client's out on the moon.
         var bodies = new Dictionary<int, (PlayerRagdoll aboard, PlayerRagdoll outside)>();
-        game.Everywhere(p =>
+        foreach (int peer in game.Crew)
         {
-            var round = StartOfRound.Instance!;
-            var aboard = Body(round.shipTransform!, new Vector3(-1f, 0.3f, 1f));
-            aboard.grabBodyObject = game.Item(p, bodyItem);
-            bodies[p] = (aboard, Body(null, HarnessDeparture.OutsideTheShip));
-        });
+            var aboard = game.LeaveBody(peer, Host);
+            game.Run(peer, () => aboard.grabBodyObject = game.Item(peer, bodyItem));
+            bodies[peer] = (aboard, game.LeaveBody(peer, Client));
+        }
+        game.StepSeconds(1f);
 
         game.UseLever(Host);
         Assert.True(game.StepSecondsUntil(() => game.All(p => game.Round(p).shipDoorControls is { buttonsEnabled: false }), 10f));
+        // The insurance holds past the frame it was given in, up to when the round's end counts it.
+        game.StepSeconds(1f);
         foreach (int peer in game.Crew)
         {
             var (aboard, outside) = bodies[peer];
@@ -62,23 +67,5 @@ public class RoundEndLeftoversTests
             Assert.False(item.canBeGrabbed || item.enemiesCanGrab);
             Assert.Equal(1, game.Run(peer, () => game.Round(peer).CountInsuredBodies()));
         }
-    }
-
-    /// <summary>A body of six limbs lying at a point, as the ship holds one when it lies in it.</summary>
-    static PlayerRagdoll Body(Transform? parent, Vector3 localPoint)
-    {
-        var root = new GameObject("TestBody");
-        if (parent is not null) root.transform.SetParent(parent, false);
-        root.transform.localPosition = localPoint;
-        var body = root.AddComponent<PlayerRagdoll>();
-        body.limbBodies = new Rigidbody[6];
-        for (int i = 0; i < body.limbBodies.Length; i++)
-        {
-            var limb = new GameObject($"Limb{i}");
-            limb.transform.SetParent(root.transform, false);
-            var rigidbody = body.limbBodies[i] = limb.AddComponent<Rigidbody>();
-            rigidbody.useGravity = false;
-        }
-        return body;
     }
 }

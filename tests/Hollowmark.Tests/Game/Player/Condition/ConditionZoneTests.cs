@@ -37,7 +37,7 @@ public class ConditionZoneTests
     [Fact]
     public void FallingOutOfBoundsInOrbitPutsThePlayerBackInTheShipRoom()
     {
-        using var game = GameHarness.ReadyToLand(clients: 1);
+        using var game = GameHarness.ReadyToLand(clients: 1).WithTestRoom();
         var ground = game.StandOnOpenGround(Client);
         // Off the ship in orbit, as a player is whom the ship left without.
         game.Run(Client, () => (game.Own(Client).isInShipRoom, game.Own(Client).isInElevator) = (false, false));
@@ -54,33 +54,31 @@ public class ConditionZoneTests
     public void ABodyFallingOutOfBoundsIsPutBackTwiceThenFrozen()
     {
         using var game = GameHarness.Landed(clients: 1);
-        var home = new Vector3(80f, 3f, 0f);
-        game.PlaceVolume<OutOfBoundsZone>(new Vector3(80f, -6f, 0f), new Vector3(10f, 2f, 10f));
-        var limb = game.Run(Host, () =>
+        game.LayField();
+        game.PutOutside(Client, HarnessDeath.Field);
+        game.PlaceVolume<OutOfBoundsZone>(HarnessDeath.Field + new Vector3(0f, -6f, 0f), new Vector3(10f, 2f, 10f));
+        var body = game.LeaveBody(Host, Client);
+        game.StepSeconds(1f);
+        // The ground under the body gives way on the host: the field and the moon's ground below it.
+        game.Run(Host, () =>
         {
-            // A stand-in body of one limb: the out-of-bounds volume reads only its tag, limbs and start.
-            var bodyObject = new GameObject("Body");
-            var body = bodyObject.AddComponent<PlayerRagdoll>();
-            body.homePosition = home;
-            var limbObject = new GameObject("Limb") { tag = "PlayerRagdoll1" };
-            limbObject.transform.SetParent(bodyObject.transform, false);
-            limbObject.transform.position = home;
-            limbObject.AddComponent<SphereCollider>().radius = 0.2f;
-            var rigidbody = limbObject.AddComponent<Rigidbody>();
-            body.limbBodies = [rigidbody];
-            return rigidbody;
+            foreach (var collider in EngineObject.FindObjectsOfType<BoxCollider>())
+                if (collider.gameObject.name is "Ground" or "DepartureTestGround") EngineObject.Destroy(collider.gameObject);
         });
-        int Hits() => game.Run(Host, () => limb.GetComponentInParent<PlayerRagdoll>()!.outOfBoundsHits);
+        int Hits() => game.Run(Host, () => body.outOfBoundsHits);
+        float Height() => game.Run(Host, () => body.BodyPosition.Y);
 
         Assert.True(game.StepSecondsUntil(() => Hits() == 1, 3f));
-        Assert.True(game.Run(Host, () => limb.position.Y) > 0f);
+        Assert.True(Height() > 0f);
+        // Put back with its limb colliders off, it falls through again.
         Assert.True(game.StepSecondsUntil(() => Hits() == 2, 3f));
-        Assert.False(game.Run(Host, () => limb.isKinematic));
+        Assert.True(Height() > 0f);
+        Assert.DoesNotContain(body.limbBodies, limb => limb.isKinematic);
         Assert.True(game.StepSecondsUntil(() => Hits() == 3, 3f));
-        Assert.True(game.Run(Host, () => limb.isKinematic));
-        float frozenAt = game.Run(Host, () => limb.position.Y);
+        Assert.All(body.limbBodies, limb => Assert.True(limb.isKinematic));
+        float frozenAt = Height();
         game.StepSeconds(1f);
-        Assert.Equal(frozenAt, game.Run(Host, () => limb.position.Y), 3);
+        Assert.Equal(frozenAt, Height(), 3);
         Assert.Equal(3, Hits());
     }
 

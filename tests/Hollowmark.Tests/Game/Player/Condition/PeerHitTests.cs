@@ -54,7 +54,9 @@ public class PeerHitTests
         Assert.All(game.FromEveryPeer(p => BloodDecals.Instance!.PlayerPool(Client).activeCount), n => Assert.Equal(0, n));
 
         Hit(game, Other, Client, 1);
-        Assert.True(game.StepSecondsUntil(() => game.FromEveryPeer(p => BloodDecals.Instance!.PlayerPool(Client).activeCount).All(n => n == 1), 0.5f));
+        // The blow kills: beside its own blood, the body it leaves drops one where it falls.
+        Assert.True(game.StepSecondsUntil(() => game.FromEveryPeer(p => BloodDecals.Instance!.PlayerPool(Client).activeCount).All(n => n == 2), 0.5f));
+        Assert.All(game.FromEveryPeer(p => game.Player(p, Client).deadBody != null), Assert.True);
 
         Assert.All(game.FromEveryPeer(p => (game.Player(p, Client).bodyBloodMarks[0].activeSelf, game.Player(p, Other).bodyBloodMarks[0].activeSelf)),
             marks => Assert.Equal((true, true), marks));
@@ -62,6 +64,8 @@ public class PeerHitTests
         Assert.All(game.FromEveryPeer(p => game.Player(p, Other).movementAudio!.oneShots.Any(v => ReferenceEquals(v.clip, hitSound))), Assert.True);
         // The blow takes a critically hurt player's last points.
         Assert.Equal(0, game.Own(Client).health);
+        game.StepSeconds(0.5f);
+        Assert.All(game.FromEveryPeer(p => BloodDecals.Instance!.PlayerPool(Client).activeCount), n => Assert.Equal(2, n));
     }
 
     [Fact]
