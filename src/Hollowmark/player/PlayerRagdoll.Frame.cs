@@ -37,6 +37,7 @@ public sealed partial class PlayerRagdoll
                 EnableLimbColliders();
             }
         }
+        SettleWhenStill(dt, pulled);
         if (round?.localPlayerController is not { } local || local == null) return;
         if (!sightingDone) CheckFirstSighting(local);
         TrackMovement();

@@ -91,6 +91,8 @@ public sealed class PlayerBodyTemplatesTests : IDisposable
                 Assert.True(limbs[i].transform.position.Y < 0.5f, $"{limbs[i].name} is still {limbs[i].transform.position.Y} up");
                 Assert.True(Vector3.Distance(start[i], Pivot(limbs[i])) < 0.05f, $"{limbs[i].name} came off its joint");
                 Assert.True(limbs[i].velocity.Length() < 0.05f, $"{limbs[i].name} still moves at {limbs[i].velocity}");
+                // A body at rest sleeps, rather than trembling on its joints.
+                Assert.True(limbs[i].IsSleeping(), $"{limbs[i].name} is still awake");
             }
         });
     }

@@ -9,6 +9,7 @@ namespace Hollowmark.Tests.Game.Player;
 /// up, with the synchronisation calls going between a host and a client. Counted frame by frame on
 /// the stepping thread, so tests running beside it do not count.
 /// </summary>
+[Collection(AllocationMeasurements.Name)]
 public class PlayerFrameAllocationTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Hollowmark.Platform.Navigation;
 
 namespace Hollowmark.Tests.Platform.Navigation;
 
+[Collection(AllocationMeasurements.Name)]
 public class QueryAllocationTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Hollowmark.Platform.Rendering;
 namespace Hollowmark.Tests.Platform.Rendering;
 
 /// <summary>Particle systems stepped by their World's frames: births, deaths, motion, spaces and seeds.</summary>
+[Collection(AllocationMeasurements.Name)]
 public class ParticleSystemTests
 {
     const float Step = 0.02f;
