@@ -46,7 +46,8 @@ internal sealed class SessionAutomation
         using var scope = world.Enter();
         var menu = EngineObject.FindObjectOfType<MenuManager>();
         var session = GameNetworkManager.Instance;
-        if (menu is null || session is null || !menu.isActiveAndEnabled || world.Scenes.busy) return;
+        // The session reads the saved name a couple of frames in; the flag's name must come after it.
+        if (menu is null || session is null || !menu.isActiveAndEnabled || world.Scenes.busy || session.username.Length == 0) return;
         done = true;
         if (options.PlayerName is { } playerName) session.username = playerName;
         if (options.Host) Host(world, session);

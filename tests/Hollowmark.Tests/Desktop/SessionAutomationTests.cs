@@ -39,6 +39,27 @@ public class SessionAutomationTests
         Assert.Equal(ends, peers.Log(0).Any(e => e.message == "--join NoSuchRoom failed (The room does not exist.); the game will exit with code 1"));
     }
 
+    [Fact]
+    public void AFlaggedNameWaitsForTheSessionToReadItsSavedNameAndThenReplacesIt()
+    {
+        using var peers = new RelayMenuPeers(1);
+        var automation = new SessionAutomation(new DesktopOptions { Join = "NoSuchRoom", PlayerName = "Joiner" });
+        var session = peers.WorldOf(0).Services.Get<GameNetworkManager>()!;
+        // The menu may be up before the session has read the saved name, which would then overwrite the flag's.
+        session.username = "";
+        for (int frame = 0; frame < 5; frame++)
+        {
+            peers.Step();
+            automation.Tick(peers.WorldOf(0));
+        }
+        Assert.Equal("", session.username);
+        Assert.Null(automation.JoinFailure);
+
+        session.username = "PlayerName";
+        Assert.True(TickUntil(peers, 0, automation, () => automation.JoinFailure is not null), "the join did not fail");
+        Assert.Equal("Joiner", session.username);
+    }
+
     [Theory]
     [InlineData("hunter2", null)]
     [InlineData("guess", GameNetworkManager.IncorrectPasswordText)]
