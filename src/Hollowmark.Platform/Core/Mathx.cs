@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Hollowmark.Platform.Core;
 
 /// <summary>
@@ -9,6 +11,9 @@ public static class Mathx
 {
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
+
+    /// <summary>No part of the vector is infinite or not a number; what a peer or a caller sends is checked with it.</summary>
+    public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     // Unlike Math.Clamp, an inverted range does not throw.
     public static float Clamp(float value, float min, float max)

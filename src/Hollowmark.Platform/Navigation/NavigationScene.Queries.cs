@@ -1,3 +1,4 @@
+using Hollowmark.Platform.Core;
 using System.Numerics;
 
 namespace Hollowmark.Platform.Navigation;
@@ -32,7 +33,7 @@ internal sealed partial class NavigationScene
     public bool CalculatePath(Vector3 source, Vector3 target, int areaMask, NavMeshPath path)
     {
         Refresh();
-        if (!IsFinite(target) || !Nearest(source, float.PositiveInfinity, areaMask, standing: true, out var grid, out int cell, out var start, out _))
+        if (!Mathx.IsFinite(target) || !Nearest(source, float.PositiveInfinity, areaMask, standing: true, out var grid, out int cell, out var start, out _))
         {
             path.ClearCorners();
             return false;
@@ -44,7 +45,7 @@ internal sealed partial class NavigationScene
     public bool Raycast(Vector3 source, Vector3 target, out NavMeshHit hit, int areaMask)
     {
         Refresh();
-        if (!IsFinite(target) || !Nearest(source, float.PositiveInfinity, areaMask, standing: true, out var grid, out int cell, out var start, out _))
+        if (!Mathx.IsFinite(target) || !Nearest(source, float.PositiveInfinity, areaMask, standing: true, out var grid, out int cell, out var start, out _))
         {
             hit = new NavMeshHit { position = source, hit = true };
             return true;
@@ -66,7 +67,7 @@ internal sealed partial class NavigationScene
         cell = NavGrid.None;
         nearest = default;
         distance = maxDistance;
-        if (!IsFinite(point)) return false;
+        if (!Mathx.IsFinite(point)) return false;
         for (int i = 0; i < surfaces.Count; i++)
         {
             if (Usable(i, areaMask) is not { } candidate) continue;
@@ -81,7 +82,6 @@ internal sealed partial class NavigationScene
         return cell != NavGrid.None;
     }
 
-    static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     static NavMeshHit Missed() => new() { position = new Vector3(float.PositiveInfinity), distance = float.PositiveInfinity };
 }

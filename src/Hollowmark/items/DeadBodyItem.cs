@@ -13,7 +13,7 @@ namespace Hollowmark.Items;
 public sealed partial class DeadBodyItem : GrabbableItem
 {
     /// <summary>The limb of the body that the item rides on and that follows the item.</summary>
-    public const int CarryLimb = 5;
+    public const int CarryLimb = PlayerBodyTemplates.Torso;
 
     // Sent with the spawn, so no peer ever sees the item without its player: a late joiner or the
     // item's first frame would otherwise link the body of slot 0.

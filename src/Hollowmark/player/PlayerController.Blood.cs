@@ -14,7 +14,7 @@ public partial class PlayerController
     public const float BloodDripSeconds = 0.4f;
     const float BloodRayLength = 6f;
     const float LivingBloodHeight = 2f, DeadBloodHeight = 0.5f, FootprintRayHeight = 0.3f;
-    const int BloodLimb = 3;
+    const int BloodLimb = PlayerBodyTemplates.Head;
     const float MinBloodSize = 0.15f, MaxBloodSize = 0.7f;
 
     /// <summary>

@@ -29,7 +29,6 @@ public partial class PlayerController : IHittable
     /// <summary>A slot index from a peer names one of the four players, or it is dropped.</summary>
     bool IsPlayerSlot(int slot) => startOfRound is { } round && slot >= 0 && slot < round.allPlayers.Length && round.allPlayers[slot] != null;
 
-    static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     [ServerRpc(RequireOwnership = false)]
     partial void OnDamageFromPeerServerRpc(int damageAmount, Vector3 hitDirection, int playerWhoHit)
@@ -40,7 +39,7 @@ public partial class PlayerController : IHittable
             Log.Warning("Client {0} reported a hit by player {1}; refused.", sender, playerWhoHit);
             return;
         }
-        if (damageAmount <= 0 || damageAmount > MaxHealth || !IsFinite(hitDirection)) return;
+        if (damageAmount <= 0 || damageAmount > MaxHealth || !Mathx.IsFinite(hitDirection)) return;
         DamageFromPeerClientRpc(damageAmount, hitDirection, playerWhoHit, Mathx.Clamp(health - damageAmount, 0, MaxHealth));
     }
 
@@ -52,7 +51,7 @@ public partial class PlayerController : IHittable
     [ClientRpc]
     partial void OnDamageFromPeerClientRpc(int damageAmount, Vector3 hitDirection, int playerWhoHit, int newHealthAmount)
     {
-        if (!IsPlayerSlot(playerWhoHit) || damageAmount <= 0 || damageAmount > MaxHealth || !IsFinite(hitDirection)) return;
+        if (!IsPlayerSlot(playerWhoHit) || damageAmount <= 0 || damageAmount > MaxHealth || !Mathx.IsFinite(hitDirection)) return;
         if (IsOwnedHere && isPlayerControlled)
             ApplyDamage(damageAmount, true, true, CauseOfDeath.Bludgeoning, 0, false, Vector3.Zero);
         if (ClipOf(startOfRound!.damagedByPlayerSFX) is { } hurt) movementAudio?.PlayOneShot(hurt, 1f);

@@ -87,7 +87,7 @@ public partial class PlayerController
     [ClientRpc]
     partial void OnBodyPositionClientRpc(Vector3 newBodyPosition)
     {
-        if (!float.IsFinite(newBodyPosition.X) || !float.IsFinite(newBodyPosition.Y) || !float.IsFinite(newBodyPosition.Z)) return;
+        if (!Mathx.IsFinite(newBodyPosition)) return;
         StartRoutine(SyncBodyPositionRoutine(newBodyPosition));
     }
 

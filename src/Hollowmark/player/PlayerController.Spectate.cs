@@ -119,8 +119,9 @@ public partial class PlayerController
         }
         // Nobody left to watch: the view goes back to the own body and stays there, rather than on a
         // dead player's parked object, until someone can be watched again.
+        // The cycle runs every frame while nobody can be watched; the name is cleared once.
+        if (spectatedPlayer is not null) HudController.Instance?.ShowSpectatedPlayer(null);
         spectatedPlayer = null;
-        HudController.Instance?.ShowSpectatedPlayer(null);
         if (deadBody != null && deadBody.gameObject.activeSelf)
         {
             PivotOnBody(deadBody);
@@ -166,7 +167,7 @@ public partial class PlayerController
     void PivotOnBody(PlayerRagdoll body)
     {
         if (spectatePivot == null) return;
-        spectatePivot.position = body.limbBodies.Length > 0 && body.limbBodies[0] != null ? body.limbBodies[0].transform.position : body.transform.position;
+        spectatePivot.position = body.BodyPosition;
     }
 
     void PivotOnPlayer(PlayerController player)

@@ -14,7 +14,6 @@ public sealed partial class PlayerRagdoll
     const float RestDelay = 5f, SeenRetryDelay = 0.3f, RestWatchRadius = 30f;
     const float StrayLimbDistance = 4f, ColliderRestoreInterval = 0.25f, MoveThreshold = 1f;
     const float SightingRange = 60f, SightingNear = 10f, NearSightingFear = 0.9f, FarSightingFear = 0.55f;
-    // Fear from a sighting must clearly exceed the fear already felt.
 
     public override void Update()
     {

@@ -72,7 +72,7 @@ public partial class SoundManager
     [ServerRpc(RequireOwnership = false)]
     partial void OnPlaySoundAtPositionServerRpc(Vector3 audioPos, int clipIndex)
     {
-        if ((uint)clipIndex >= (uint)positionalOneShotClips.Length || !IsFinite(audioPos))
+        if ((uint)clipIndex >= (uint)positionalOneShotClips.Length || !Mathx.IsFinite(audioPos))
         {
             Log.Warning("Positional sound from client {0} refused: no clip {1} ({2} clips) or the position {3} is not a point.",
                 ServerRpcSenderId, clipIndex, positionalOneShotClips.Length, audioPos);
@@ -95,5 +95,4 @@ public partial class SoundManager
         positionalOneShotAudio.PlayOneShot(positionalOneShotClips[clipIndex], 1f);
     }
 
-    static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

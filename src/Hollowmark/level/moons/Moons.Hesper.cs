@@ -5,10 +5,10 @@ namespace Hollowmark.Level.Moons;
 
 public static partial class Moons
 {
-    /// <summary>Hesper: soft green hills in drizzle, a fenced pasture by the landing, a lookout tower, a pylon line and a fallen relay mast.</summary>
     /// <summary>Where Hesper's lookout tower stands.</summary>
     public static readonly Vector2 LookoutTower = new(10f, 26f);
 
+    /// <summary>Hesper: soft green hills in drizzle, a fenced pasture by the landing, a lookout tower, a pylon line and a fallen relay mast.</summary>
     public static readonly MoonProfile Hesper = new()
     {
         sceneName = "Moon_Hesper",

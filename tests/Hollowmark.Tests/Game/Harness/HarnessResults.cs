@@ -24,7 +24,7 @@ public static class HarnessResults
             if (clients < 0) clients = levels.Length - 1;
             var game = GameHarness.InShip(clients, waiting, beforeHosting: g =>
             {
-                g.RegisterScene(GameNetworkManager.ShipSceneName, BuildShipWithDirector);
+                g.RegisterScene(GameNetworkManager.ShipSceneName, ShipScene.Build);
                 for (int peer = 0; peer < levels.Length; peer++)
                 {
                     int p = peer;
@@ -42,11 +42,6 @@ public static class HarnessResults
         }
     }
 
-    static void BuildShipWithDirector(Scene scene)
-    {
-        ShipScene.Build(scene);
-        if (EngineObject.FindObjectOfType<RoundManager>(includeInactive: true) is null) RoundManager.CreateObject(null);
-    }
 
     /// <summary>The level every crew peer shows for <paramref name="slot"/>'s player.</summary>
     public static int[] LevelsSeenOf(this GameHarness game, int slot) => game.FromEveryPeer(peer => game.Player(peer, slot).playerLevelIndex);

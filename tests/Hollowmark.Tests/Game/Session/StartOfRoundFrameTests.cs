@@ -31,12 +31,16 @@ public class StartOfRoundFrameTests
     public void FearDoesNotFadeWhileItRises_NorBelowNothing()
     {
         using var game = GameHarness.InShip(clients: 1).SettleIn();
-        var source = game.HoldFear(First, 0.6f);
+        game.Run(First, () => game.Round(First).fearLevel = 0.6f);
         game.Run(Host, () => game.Round(Host).fearLevel = 0.01f);
-        game.StepSeconds(1f);
+        // Something keeps the fear rising each frame for a second, without setting its level.
+        for (int frame = 0; frame < 60; frame++)
+        {
+            game.Run(First, () => game.Round(First).fearRising = true);
+            game.Step();
+        }
         Assert.Equal(0.6f, game.Round(First).fearLevel);
         Assert.Equal(0f, game.Round(Host).fearLevel);
-        game.Run(First, () => EngineObject.Destroy(source.gameObject));
         game.StepSeconds(1f);
         Assert.True(game.Round(First).fearLevel < 0.6f);
     }
