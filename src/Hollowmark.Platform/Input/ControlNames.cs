@@ -24,6 +24,10 @@ public static class ControlNames
     public const string PageDownBtn = "PageDownBtn";
     /// <summary>Build mode's rotate button, held to turn the piece being placed.</summary>
     public const string Rotate = "Rotate";
+    /// <summary>Opens the chat line; while typing, the same key does not close it.</summary>
+    public const string OpenChat = "OpenChat";
+    /// <summary>Leaves the terminal.</summary>
+    public const string QuitTerminal = "QuitTerminal";
     public const string ItemSlot0 = "ItemSlot0";
     public const string ItemSlot1 = "ItemSlot1";
     public const string ItemSlot2 = "ItemSlot2";
@@ -35,7 +39,7 @@ public static class ControlNames
     public static IReadOnlyList<string> Buttons { get; } =
     [
         InteractBtn, JumpBtn, CrouchBtn, SprintBtn, ScanBtn, ActivateItemBtn, DiscardBtn, InspectBtn,
-        SettingBtn, PageUpBtn, PageDownBtn, Rotate, ItemSlot0, ItemSlot1, ItemSlot2, ItemSlot3,
+        SettingBtn, PageUpBtn, PageDownBtn, Rotate, OpenChat, QuitTerminal, ItemSlot0, ItemSlot1, ItemSlot2, ItemSlot3,
     ];
 
     /// <summary>The item-slot button of slot 0..3.</summary>

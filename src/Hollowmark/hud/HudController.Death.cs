@@ -38,7 +38,7 @@ public partial class HudController
         EnsureStatusOverlay();
         EnsureInventoryOverlay();
         healthText!.transform.parent!.gameObject.SetActive(!hidden);
-        inventoryElement!.transform.parent!.gameObject.SetActive(!hidden);
+        inventoryElement.canvasGroup!.transform.parent!.gameObject.SetActive(!hidden);
     }
 
     public void ShakeScreen(ScreenShakeType shakeType)

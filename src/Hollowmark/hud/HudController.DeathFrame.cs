@@ -11,6 +11,7 @@ public partial class HudController
         float dt = Time.deltaTime;
         FadeHurtFlash(dt);
         FadeStatusLine(dt);
+        StepPanels(dt);
         if (GameNetworkManager.Instance?.localPlayer is not { } local || local == null) return;
         UpdateUnderwater(local, dt);
         ApplyScreenShake(local);

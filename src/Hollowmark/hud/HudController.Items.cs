@@ -19,7 +19,7 @@ public partial class HudController
     public const string CollectedCounterKey = "Collected: ";
     /// <summary>Pounds per point of carried weight above empty hands.</summary>
     public const float PoundsPerWeight = 105f;
-    const float MaxShownWeight = 100f, FadeRate = 10f, FadeSettled = 0.001f;
+    const float MaxShownWeight = 100f;
     const int InventoryOverlaySortingOrder = 10;
     const float SlotSize = 56f, SlotSpacing = 66f, SlotRowHeight = 48f;
 
@@ -30,14 +30,12 @@ public partial class HudController
     public readonly Image?[] slotIcons = new Image?[InventorySlotCount];
     /// <summary>The name of the item each slot icon stands for, "" for an empty slot.</summary>
     public readonly string[] slotIconNames = ["", "", "", ""];
-    public CanvasGroup? inventoryElement;
     public Text? twoHandedNotice, weightText, collectedCounterText;
     public bool twoHandedNoticeShown;
     /// <summary>The collected-scrap counter's numbers; −1 until a denominator is given.</summary>
     public int counterNumerator, counterDenominator = -1;
 
     readonly Text?[] slotLabels = new Text?[InventorySlotCount];
-    readonly Dictionary<CanvasGroup, RoutineHandle> fades = new();
 
     /// <summary>Slot <paramref name="slot"/> shows <paramref name="item"/>.</summary>
     public void SetSlotIcon(int slot, GrabbableItem item)
@@ -71,36 +69,7 @@ public partial class HudController
     public void FadeInventory(float delay, float startAlpha, float endAlpha)
     {
         EnsureInventoryOverlay();
-        FadeHudElement(inventoryElement!, delay, startAlpha, endAlpha);
-    }
-
-    /// <summary>
-    /// Moves the element's alpha toward <paramref name="startAlpha"/>, and after
-    /// <paramref name="delay"/> seconds toward <paramref name="endAlpha"/>; a new fade of the same
-    /// element replaces the running one.
-    /// </summary>
-    public void FadeHudElement(CanvasGroup element, float delay, float startAlpha, float endAlpha)
-    {
-        if (fades.Remove(element, out var running)) StopRoutine(running);
-        fades[element] = StartRoutine(FadeAfterDelay(element, delay, startAlpha, endAlpha));
-    }
-
-    IEnumerator<Wait> FadeAfterDelay(CanvasGroup element, float delay, float startAlpha, float endAlpha)
-    {
-        float waited = 0f;
-        while (true)
-        {
-            float target = waited >= delay ? endAlpha : startAlpha;
-            element.alpha += (target - element.alpha) * Mathx.Clamp01(Time.deltaTime * FadeRate);
-            if (waited >= delay && MathF.Abs(element.alpha - endAlpha) < FadeSettled)
-            {
-                element.alpha = endAlpha;
-                fades.Remove(element);
-                yield break;
-            }
-            waited += Time.deltaTime;
-            yield return Wait.Frame;
-        }
+        FadeHudElement(inventoryElement, delay, startAlpha, endAlpha);
     }
 
     /// <summary>The carried weight in pounds: 105 per point above empty hands, at most 100 points, halves to even.</summary>
@@ -129,7 +98,7 @@ public partial class HudController
 
     void EnsureInventoryOverlay()
     {
-        if (inventoryElement is not null) return;
+        if (inventoryElement.canvasGroup is not null) return;
         var root = new GameObject(gameObject.world, "InventoryOverlay");
         root.transform.SetParent(transform, false);
         var canvas = root.AddComponent<Canvas>();
@@ -137,7 +106,7 @@ public partial class HudController
         canvas.wantsCursor = false;
         var bottom = new Vector2(0.5f, 0f);
         var row = MenuWidgets.Element("InventorySlots", root.transform, bottom, new Vector2(InventorySlotCount * SlotSpacing, SlotSize), new Vector2(0f, SlotRowHeight));
-        inventoryElement = row.AddComponent<CanvasGroup>();
+        inventoryElement.canvasGroup = row.AddComponent<CanvasGroup>();
         for (int i = 0; i < InventorySlotCount; i++)
         {
             var position = new Vector2((i - (InventorySlotCount - 1) / 2f) * SlotSpacing, 0f);

@@ -24,4 +24,6 @@ public enum KeyAction
     ItemSlot4,
     PageUp,
     PageDown,
+    OpenChat,
+    QuitTerminal,
 }

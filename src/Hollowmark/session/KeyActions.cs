@@ -33,6 +33,8 @@ public static class KeyActions
         new(KeyAction.ItemSlot4, "Item slot 4", ControlNames.ItemSlot3, 0f, [Key.Four]),
         new(KeyAction.PageUp, "Terminal page up", ControlNames.PageUpBtn, 0f, [Key.PageUp]),
         new(KeyAction.PageDown, "Terminal page down", ControlNames.PageDownBtn, 0f, [Key.PageDown]),
+        new(KeyAction.OpenChat, "Chat", ControlNames.OpenChat, 0f, [Key.Slash]),
+        new(KeyAction.QuitTerminal, "Quit terminal", ControlNames.QuitTerminal, 0f, [Key.Tab]),
     ];
 
     public static Info Of(KeyAction action) => All[(int)action];

@@ -44,13 +44,13 @@ public sealed class InventoryHudTests : IDisposable
         rig.Seconds(1f);
         Assert.Equal("Brass bell", hud.slotIconNames[2]);
         Assert.True(hud.slotIcons[2]!.enabled);
-        Assert.True(hud.inventoryElement!.alpha > 0.95f);
+        Assert.True(hud.inventoryElement.canvasGroup!.alpha > 0.95f);
         rig.Seconds(1.5f);
-        Assert.Equal(0.13f, hud.inventoryElement.alpha, 2);
+        Assert.Equal(0.13f, hud.inventoryElement.canvasGroup!.alpha, 2);
 
         rig.Run(p => p.SelectSlot(0, null));
         rig.Seconds(0.5f);
-        Assert.True(hud.inventoryElement.alpha > 0.9f);
+        Assert.True(hud.inventoryElement.canvasGroup!.alpha > 0.9f);
         Assert.Equal("Brass bell", hud.slotIconNames[2]);
     }
 
