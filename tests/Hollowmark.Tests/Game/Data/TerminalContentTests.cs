@@ -79,12 +79,31 @@ public sealed class TerminalContentTests
     static IEnumerable<TerminalNode> AllPages => Shipped.terminalPages.specialPages.Concat(Shipped.terminalPages.otherPages);
 
     [Fact]
-    public void EveryShippedPageHasAnEnglishText()
+    public void EveryShippedPageHasATextInEveryLanguage()
     {
         var content = StringTableFolder.Load(LocalizationManager.DefaultFolder);
-        var english = content.tables.Single(table => table.name == LocalizationManager.TerminalTableName && table.locale.code == "en");
-        var missing = AllPages.Where(page => !english.ContainsKey(page.name)).Select(page => page.name).ToList();
-        Assert.True(missing.Count == 0, "pages without a text: " + string.Join(", ", missing));
+        foreach (var locale in content.locales)
+        {
+            var table = content.tables.Single(table => table.name == LocalizationManager.TerminalTableName && table.locale == locale);
+            var missing = AllPages.Where(page => !table.TryGetText(page.name, out var text) || text.Length == 0).Select(page => page.name).ToList();
+            Assert.True(missing.Count == 0, $"pages without a {locale.code} text: " + string.Join(", ", missing));
+        }
+    }
+
+    [Fact]
+    public void ATranslatedPageCarriesTheSameTokensAsTheEnglishOne()
+    {
+        var content = StringTableFolder.Load(LocalizationManager.DefaultFolder);
+        var terminalTables = content.tables.Where(table => table.name == LocalizationManager.TerminalTableName).ToList();
+        var english = terminalTables.Single(table => table.locale.code == "en");
+        static List<string> Tokens(string text) => System.Text.RegularExpressions.Regex.Matches(text, @"\[[a-z][A-Za-z]*\]").Select(m => m.Value).ToList();
+        foreach (var table in terminalTables.Where(table => table != english))
+        foreach (var page in AllPages)
+        {
+            english.TryGetText(page.name, out var englishText);
+            table.TryGetText(page.name, out var text);
+            Assert.True(Tokens(englishText!).SequenceEqual(Tokens(text!)), $"{table.locale.code} {page.name}");
+        }
     }
 
     [Fact]
