@@ -25,7 +25,7 @@ public class TerminalLineBench
     public void Setup()
     {
         crew = new BenchCrew(Name, clients: 0);
-        terminal = crew.Round(0)!.Terminal!;
+        terminal = crew.group.Run(0, () => crew.Round(0)!.Terminal!);
         BenchCrew.Require(terminal.pageSet.keywords.Length > 0, Name, "the terminal taking its pages from the content");
         crew.group.Run(0, () => terminal.localPlayerUsing = true);
     }

@@ -132,6 +132,47 @@ public class TerminalParserTests(TerminalAtHand at) : IClassFixture<TerminalAtHa
         return door;
     }
 
+    /// <summary>A map monitor with two players and a radar beacon, recording what it was told.</summary>
+    sealed class RecordingMonitor : IRadarMonitor
+    {
+        public readonly List<string> calls = new();
+        public IReadOnlyList<string> targetNames { get; } = ["Alice", "Bob", "Beacon 1"];
+        public int currentTargetIndex { get; set; }
+        public bool IsPlayerTarget(int index) => index < 2;
+        public void SwitchToRadarTarget(int index) => calls.Add($"switch {index}");
+        public void PingRadarTarget(int index) => calls.Add($"ping {index}");
+        public void FlashRadarTarget(int index) => calls.Add($"flash {index}");
+    }
+
+    [Theory]
+    [InlineData("switch alice", 0, "RadarSwitched", "switch 0")]
+    [InlineData("switch BOB", 0, "RadarSwitched", "switch 1")]
+    [InlineData("switch beaxx", 0, "RadarSwitched", "switch 2")]
+    [InlineData("ping beacon", 0, "RadarPinged", "ping 2")]
+    [InlineData("flash beacon", 0, "RadarFlashed", "flash 2")]
+    // A name of two letters names nobody: the flash goes to the beacon on the monitor, if it is one.
+    [InlineData("flash be", 2, "RadarFlashed", "flash 2")]
+    [InlineData("flash be", 1, "OrderFlashlight", null)]
+    [InlineData("switch al", 0, "NounWithoutVerb", null)]
+    [InlineData("ping carol", 0, "NoNounUnderstood", null)]
+    public void RadarCommandsNameATargetOrFallThroughToTheKeywords(string line, int current, string page, string? call)
+    {
+        var monitor = new RecordingMonitor { currentTargetIndex = current };
+        at.game.Run(0, () => at.Terminal.radarMonitor = monitor);
+        try
+        {
+            Assert.Equal(page, at.Resolve(line)?.name);
+            Assert.Equal(call is null ? [] : [call], monitor.calls);
+        }
+        finally
+        {
+            at.game.Run(0, () => at.Terminal.radarMonitor = null);
+        }
+    }
+
+    [Fact]
+    public void WithoutAMonitorTheRadarCommandsFindNoTarget() => Assert.Equal("NounWithoutVerb", at.Resolve("switch alice")?.name);
+
     [Fact]
     public void TransmitSendsTheFirstTenCharactersOnlyEightSecondsAfterTheLastMessage()
     {
