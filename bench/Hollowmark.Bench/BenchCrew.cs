@@ -11,7 +11,7 @@ using Hollowmark.Session;
 namespace Hollowmark.Bench;
 
 /// <summary>
-/// A full crew for the frame benchmarks: a host and three clients of the game in one process over the
+/// A full crew for the frame benchmarks: a host and three clients (or fewer) of the game in one process over the
 /// in-memory transport, each installed as the game installs itself (its transport counted) and joined
 /// through its menu, standing in the ship once their spawn animations are over.
 /// </summary>
@@ -27,9 +27,9 @@ sealed class BenchCrew : IDisposable
     readonly Stopwatch hostWatch = new();
     long hostFrames, hostAllocated;
 
-    public BenchCrew(string bench)
+    public BenchCrew(string bench, int clients = PeerGroup.MaxClients)
     {
-        group = new PeerGroup(PeerGroup.MaxClients, (world, net) => HollowmarkGame.Install(world, new CountingTransport(net.Transport!)), FrameSeconds);
+        group = new PeerGroup(clients, (world, net) => HollowmarkGame.Install(world, new CountingTransport(net.Transport!)), FrameSeconds);
         foreach (var world in group.Worlds) world.Scenes.LoadScene(GameNetworkManager.LobbySceneName, LoadSceneMode.Single);
         Require(StepUntil(() => Enumerable.Range(0, group.Worlds.Count).All(peer => group.Run(peer, () => GameNetworkManager.Instance is not null && Menu() is not null)), 600), bench, "menus");
         group.Step(3);

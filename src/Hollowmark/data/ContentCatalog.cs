@@ -17,10 +17,11 @@ public sealed partial class ContentCatalog
     public const string LevelsFile = "levels.json";
     public const string UnlockablesFile = "unlockables.json";
     public const string QuotaFile = "quota.json";
+    public const string TerminalFile = "terminal.json";
 
     /// <summary>Every file the catalog reads, in reading order: a file refers only to names of the files before it.</summary>
     public static readonly IReadOnlyList<string> FileNames =
-        [InteriorsFile, ItemsFile, EnemiesFile, OutsideObjectsFile, AmbienceFile, LevelsFile, UnlockablesFile, QuotaFile];
+        [InteriorsFile, ItemsFile, EnemiesFile, OutsideObjectsFile, AmbienceFile, LevelsFile, UnlockablesFile, QuotaFile, TerminalFile];
 
     /// <summary>Where the build puts the shipped content, beside the executable.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content");
@@ -66,6 +67,9 @@ public sealed partial class ContentCatalog
         reader.AddCheck<WeightedItem>(CheckScrapEntry);
         reader.AddCheck<WeightedEnemy>(CheckEnemyEntry);
         reader.AddCheck<ShipUnlockable>(CheckUnlockable);
+        reader.AddCheck<TerminalNode>(CheckTerminalPage);
+        reader.AddCheck<TerminalWord>(CheckKeyword);
+        reader.AddCheck<KeywordResult>(CheckKeywordResult);
     }
 
     public SelectableLevel CompanyLevel => levels[SelectableLevel.CompanyLevelID];
@@ -92,6 +96,7 @@ public sealed partial class ContentCatalog
         ReadFile(contentFolder, LevelsFile, problems, catalog.ReadLevels);
         ReadFile(contentFolder, UnlockablesFile, problems, catalog.ReadUnlockables);
         ReadFile(contentFolder, QuotaFile, problems, catalog.ReadQuota);
+        ReadFile(contentFolder, TerminalFile, problems, catalog.ReadTerminal);
         if (problems.errors.Count > 0) throw new ContentException(problems.errors);
         return catalog;
     }

@@ -20,12 +20,15 @@ internal sealed class ContentReader
     /// that defines the names.
     /// </summary>
     public void AddNames<T>(IReadOnlyDictionary<string, T> byName, string what, string definingFile) where T : class
-        => lookups[typeof(T)] = (entry, key, name) =>
+        => AddLookup<T>((entry, key, name) =>
         {
             if (byName.TryGetValue(name, out var value)) return value;
             entry.UnknownName(key, $"unknown {what} '{name}'", definingFile);
             return null;
-        };
+        });
+
+    /// <summary>Where fields of type <typeparamref name="T"/> find the entry they name, for names the table above cannot hold yet.</summary>
+    public void AddLookup<T>(Func<ContentObject, string, string, T?> lookup) where T : class => lookups[typeof(T)] = (entry, key, name) => lookup(entry, key, name);
 
     public void AddCheck<T>(Action<ContentObject, T> check) => checks[typeof(T)] = (entry, value) => check(entry, (T)value);
 

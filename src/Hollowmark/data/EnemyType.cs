@@ -8,6 +8,8 @@ public sealed class EnemyType
 {
     /// <summary>Name in logs, the bestiary and content files.</summary>
     [Required] public string creatureName = "";
+    /// <summary>Its bestiary entry: the terminal's page and the scan id of its scan node; −1 for none.</summary>
+    [AtLeast(-1)] public int bestiaryEntryId = -1;
     /// <summary>Factor on the spawn weight over the day; the level director evaluates it for every table entry of the kind.</summary>
     [Required] public AnimationCurve? spawnChanceCurve;
     /// <summary>Factor on the spawn weight, evaluated at <see cref="numberSpawned"/> / 10.</summary>

@@ -9,6 +9,11 @@ namespace Hollowmark.Data;
 [ReferredByName]
 public sealed class TerminalNode
 {
+    /// <summary><see cref="itemToBuy"/> of the crew bundle.</summary>
+    public const int CrewBundleItem = -7;
+    /// <summary><see cref="routeToLevel"/> of a route prompt whose cost is worked out even at price 0.</summary>
+    public const int PricedRoutePrompt = -2;
+
     /// <summary>The page's asset name; also its localization key.</summary>
     [Required] public string name = "";
     public string pageText = "";
@@ -20,23 +25,23 @@ public sealed class TerminalNode
     public int itemToBuy = -1;
     public bool confirmationPage;
     /// <summary>Level id to route to; −1 none, −2 a route prompt priced even at 0.</summary>
-    public int routeToLevel = -1;
+    [AtLeast(-2)] public int routeToLevel = -1;
     /// <summary>Level id whose weather fills "[currentPlanetTime]".</summary>
-    public int displayPlanetInfo = -1;
-    public int unlockableToBuy = -1;
+    [AtLeast(-1)] public int displayPlanetInfo = -1;
+    [AtLeast(-1)] public int unlockableToBuy = -1;
     public bool unlockablePurchase;
     public bool storageRetrieval;
     [AtLeast(0)] public int price;
-    public int bestiaryEntryId = -1;
+    [AtLeast(-1)] public int bestiaryEntryId = -1;
     public string entryName = "";
-    public int logEntryId = -1;
+    [AtLeast(-1)] public int logEntryId = -1;
     public bool optionsOnly;
     public bool anyInputProceeds;
     public List<KeywordResult> options = new();
     /// <summary>Played on this peer when shown.</summary>
     public AudioClipRef? localSound;
     /// <summary>Index into the terminal's shared clips, played on every peer; −1 none.</summary>
-    public int sharedSoundIndex = -1;
+    [AtLeast(-1)] public int sharedSoundIndex = -1;
     /// <summary>Name of a picture shown with the page, or empty.</summary>
     public string image = "";
     /// <summary>Name of a video shown with the page, or empty.</summary>

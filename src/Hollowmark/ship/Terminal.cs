@@ -7,9 +7,8 @@ using Hollowmark.Platform.Storage;
 namespace Hollowmark.Ship;
 
 /// <summary>
-/// The ship's text terminal. For now it holds the crew's credits and the terminal's saved lists:
-/// on the host they come from the run file when the terminal is created. Its pages, store and
-/// remote calls come with the terminal's own work.
+/// The ship's text terminal: the crew's credits, the terminal's saved lists (on the host they come
+/// from the run file when the terminal is created), and its pages, keywords and store from the content.
 /// </summary>
 public partial class Terminal : NetworkBehaviour
 {
@@ -31,8 +30,21 @@ public partial class Terminal : NetworkBehaviour
 
     public override void Awake()
     {
+        LoadPages();
         BuildCreditsLabel();
+        if (screenField is not null) ListenToScreenField(screenField);
+        if (keyboardField is not null) ListenToKeyboardField(keyboardField);
         if (IsServer) LoadRunFileState();
+    }
+
+    /// <summary>Pages, keywords, the store's items and the bestiary and log pages, from the game's content.</summary>
+    void LoadPages()
+    {
+        var content = HollowmarkGame.Content;
+        pageSet = content.terminalPages;
+        buyableItemsList = content.storeItems.ToArray();
+        bestiaryPages.AddRange(content.bestiaryPages);
+        logPages.AddRange(content.storyLogPages);
     }
 
     void LoadRunFileState()

@@ -6,7 +6,8 @@ namespace Hollowmark.Tests.Game.Data;
 
 /// <summary>
 /// A small valid set of content files in a temp folder of its own, which a test breaks one field at a
-/// time: three moons and the company, three items, one enemy kind per table.
+/// time: three moons and the company, three items, one enemy kind per table, and the terminal's pages
+/// for them.
 /// </summary>
 public sealed class ContentFixture : IDisposable
 {
@@ -87,6 +88,44 @@ public sealed class ContentFixture : IDisposable
         }
         """;
 
+    /// <summary>The 24 special pages, a route and its confirm page per level, the lamp's order and the horn's store page.</summary>
+    static string Terminal()
+    {
+        var pages = new List<string>();
+        for (int i = 0; i < ContentCatalog.SpecialPageCount; i++) pages.Add($$"""{ "name": "Special{{i}}" }""");
+        for (int id = 0; id < 4; id++)
+        {
+            int price = id == 3 ? 0 : 20 * id;
+            pages.Add($$"""{ "name": "Route{{id}}", "routeToLevel": {{id}}, "price": {{price}}, "confirmationPage": true, "optionsOnly": true, "options": [{ "noun": "confirm", "result": "Travel{{id}}" }, { "noun": "deny", "result": "Cancel" }] }""");
+            pages.Add($$"""{ "name": "Travel{{id}}", "routeToLevel": {{id}}, "price": {{price}} }""");
+        }
+        pages.Add("""{ "name": "OrderLamp", "itemToBuy": 0, "price": 15, "confirmationPage": true, "optionsOnly": true, "options": [{ "noun": "confirm", "result": "OrderedLamp" }, { "noun": "deny", "result": "Cancel" }] }""");
+        pages.Add("""{ "name": "OrderedLamp", "itemToBuy": 0, "price": 15 }""");
+        pages.Add("""{ "name": "BuyHorn", "unlockableToBuy": 1, "price": 100, "entryName": "Horn", "confirmationPage": true }""");
+        pages.Add("""{ "name": "Log0", "logEntryId": 0, "entryName": "First log" }""");
+        pages.Add("""{ "name": "Cancel" }""");
+        pages.Add("""{ "name": "Help", "clearsScreen": true }""");
+        string special = string.Join(", ", Enumerable.Range(0, ContentCatalog.SpecialPageCount).Select(i => $"\"Special{i}\""));
+        string routes = string.Join(", ", Enumerable.Range(0, 4).Select(id => $$"""{ "noun": "moon{{id}}", "result": "Route{{id}}" }"""));
+        string moons = string.Join(", ", Enumerable.Range(0, 4).Select(id => $$"""{ "word": "moon{{id}}", "impliedVerb": "route" }"""));
+        return $$"""
+            {
+              "specialPages": [{{special}}],
+              "pages": [
+                {{string.Join(",\n", pages)}}
+              ],
+              "keywords": [
+                { "word": "help", "directPage": "Help" },
+                { "word": "buy", "actsAsVerb": true, "nounResults": [{ "noun": "lamp", "result": "OrderLamp" }, { "noun": "horn", "result": "BuyHorn" }] },
+                { "word": "route", "actsAsVerb": true, "nounResults": [{{routes}}] },
+                { "word": "confirm" }, { "word": "deny" },
+                { "word": "lamp", "impliedVerb": "buy" }, { "word": "horn", "impliedVerb": "buy" },
+                {{moons}}
+              ]
+            }
+            """;
+    }
+
     static readonly (string file, string json)[] Files =
     [
         (ContentCatalog.InteriorsFile, """
@@ -139,5 +178,6 @@ public sealed class ContentFixture : IDisposable
               "quotaRandomCurve": [[0, -0.5], [1, 0.5]], "quotaRandomFactor": 1
             }
             """),
+        (ContentCatalog.TerminalFile, Terminal()),
     ];
 }

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Hollowmark.Data;
 using Hollowmark.Menu;
 using Hollowmark.Platform.Localization;
 
@@ -56,11 +57,15 @@ public class ShippedStringTablesTests
     public void EveryEnglishTextIsItsKey_ButTheDeleteQuestionWhichCarriesTheSlot()
     {
         var english = Shipped.locales[0];
+        // A terminal page's key is the page's name, which holds the page's text.
+        var pageNames = ContentCatalog.Load(ContentCatalog.DefaultFolder).terminalPages is var set
+            ? set.specialPages.Concat(set.otherPages).Select(page => page.name).ToHashSet() : [];
         foreach (var table in Shipped.tables.Where(t => t.locale == english))
         foreach (var key in table.keys)
         {
             table.TryGetText(key, out var text);
-            if (key == "Do you want to delete File ") Assert.Contains("{0}", text);
+            if (table.name == LocalizationManager.TerminalTableName && pageNames.Contains(key)) Assert.NotEmpty(text!);
+            else if (key == "Do you want to delete File ") Assert.Contains("{0}", text);
             // An identifier key holds its shown text, with the run summary's four values.
             else if (key == "EndOfRunStatsText") Assert.Contains("{3}", text);
             else Assert.Equal(key, text);
