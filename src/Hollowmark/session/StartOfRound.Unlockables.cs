@@ -36,7 +36,7 @@ public partial class StartOfRound
             Log.Warning("Client {0} tried to buy unlockable {1}, which is not in the catalog; refused.", ServerRpcSenderId, unlockableID);
             bought = NothingBought;
         }
-        else if (entry.boughtByCrew || entry.alreadyUnlocked)
+        else if (Terminal.Owned(entry))
         {
             Log.Info("Unlockable was already unlocked! Setting group credits back to server's amount on all clients.");
             bought = NothingBought;

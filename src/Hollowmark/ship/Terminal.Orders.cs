@@ -136,7 +136,8 @@ public partial class Terminal
         SendOrderToServer(orderedItems.ToArray());
     }
 
-    static bool Owned(ShipUnlockable entry) => entry.boughtByCrew || entry.alreadyUnlocked;
+    /// <summary>The crew has the piece: bought in this run, or the ship's from the start.</summary>
+    public static bool Owned(ShipUnlockable entry) => entry.boughtByCrew || entry.alreadyUnlocked;
 
     /// <summary>Credits always stay within what the terminal can hold.</summary>
     public static int ClampCredits(long credits) => (int)Math.Clamp(credits, 0, MaxGroupCredits);

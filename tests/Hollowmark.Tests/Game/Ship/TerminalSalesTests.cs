@@ -108,7 +108,7 @@ public class TerminalSalesTests
     }
 
     [Fact]
-    public void TheHostsRunLoadAndAClientsJoinMessageDrawTheSameSalesAndDecorFromTheSeed()
+    public void TheHostsRunLoadDrawsTheSalesOfTheSavedSeed_AndAJoinMessageGivesEveryClientTheHostsSalesAndDecor()
     {
         using var game = GameHarness.InShip(clients: 1, waiting: 1);
         TerminalStore.Install(game);
@@ -118,6 +118,7 @@ public class TerminalSalesTests
             var round = StartOfRound.Instance!;
             round.gameObject.world.Services.Get<SaveStore>()!.Save(SaveFileKeys.RandomSeed, seed, GameNetworkManager.Instance!.activeSaveFile);
             round.LoadPlanetsQuotaAndStats();
+            // As the host's first frame does after its load; the store came after that frame here.
             round.Terminal!.PickDecorStock();
         });
         Assert.Equal(seed, game.Round(Host).randomSeed);
