@@ -67,7 +67,11 @@ public partial class DayClock
         quotasPassed = fulfilledQuota;
         timeUntilDeadline = totalTime * quotaConfig.deadlineDays;
         if (Round is { } round) round.buyingRate = FirstDayBuyingRate;
-        if (Round?.Terminal is { } terminal) terminal.groupCredits = CreditsAfterBonus(terminal.groupCredits, overtimeBonus);
+        if (Round?.Terminal is { } terminal)
+        {
+            terminal.groupCredits = CreditsAfterBonus(terminal.groupCredits, overtimeBonus);
+            terminal.PickDecorStock();
+        }
         HudController.Instance?.ShowNewProfitQuota(overtimeBonus);
     }
 

@@ -60,6 +60,7 @@ public partial class StartOfRound
         if (IsServer) GameNetworkManager.Instance?.ClearRunSave();
         Log.Info("Calling reset ship!");
         ResetShip();
+        Terminal?.RollItemDiscounts();
         yield return Wait.Seconds(ResetToReturn);
 
         shipAlarmAnimator?.SetBool("AlarmRinging", false);

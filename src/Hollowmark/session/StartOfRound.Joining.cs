@@ -148,7 +148,9 @@ public partial class StartOfRound
         }
         else Log.Error("PlayerJoinedClientRpc names level {0}, which is not known here.", p.levelID);
         randomSeed = p.randomSeed;
+        Terminal?.PickDecorStock();
         RollMoonWeather(0);
+        Terminal?.RollItemDiscounts();
         ShowLevelInfoOnMonitor();
         if (clock is null) return;
         clock.profitQuota = p.profitQuota;

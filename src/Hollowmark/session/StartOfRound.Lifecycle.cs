@@ -49,6 +49,7 @@ public partial class StartOfRound
         LoadRunFile();
         // Again now that the day's weather is rolled.
         ShowLevelInfoOnMonitor();
+        Terminal?.PickDecorStock();
         SetLeverForTimeOfDay();
     }
 

@@ -23,6 +23,7 @@ public partial class StartOfRound
         clock.globalTime = 100f;
         clock.UpdateDeadlineAndQuotaText();
         if (dayCycle) HudController.Instance?.ShowDaysLeft((int)MathF.Floor(clock.timeUntilDeadline / clock.totalTime));
+        Terminal?.RollItemDiscounts();
         ShowLevelInfoOnMonitor();
         // The last day of the first quota: the speaker reminds the crew to sell.
         if (clock is { timeUntilDeadline: > 0f, daysLeft: <= 0, quotasPassed: <= 0 }) StartRoutine(PlayDeadlineSpeakerAudio());

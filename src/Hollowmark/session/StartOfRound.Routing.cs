@@ -4,7 +4,7 @@ using Hollowmark.Platform.Net;
 
 namespace Hollowmark.Session;
 
-/// <summary>Changing the route in orbit: the host accepts a route with the credits the client computed, or corrects every peer's credits.</summary>
+/// <summary>Changing the route in orbit: the host prices a route from its own terminal pages and either takes it or corrects every peer's credits.</summary>
 public partial class StartOfRound
 {
     Terminal? routeTerminal;
@@ -16,23 +16,37 @@ public partial class StartOfRound
     public bool CanSetRoute() => !routing && inShipPhase;
 
     /// <summary>
-    /// Any client (the terminal, the moon panel). The host applies the credits as sent; a refused
-    /// request, or one naming a level we don't know, gets the host's credits back so a client that
-    /// already paid is corrected.
+    /// Any peer (the terminal, the moon panel) asks for a level; the host charges the price of that
+    /// level's route page itself. A refused request (travelling, a level we don't know or don't sell a
+    /// route to, credits that don't cover it) gets the host's credits back, which corrects a client
+    /// that already paid on its own screen.
     /// </summary>
     [ServerRpc(RequireOwnership = false)]
-    partial void OnSetRouteServerRpc(int levelID, int newGroupCreditsAmount)
+    partial void OnSetRouteServerRpc(int levelID)
     {
         Log.Info("Changing level server rpc {0}", levelID);
-        if (CanSetRoute() && IsKnownLevel(levelID))
+        var terminal = Terminal;
+        int credits = terminal?.groupCredits ?? 0;
+        if (RouteRefusal(levelID, terminal) is { } refusal)
         {
-            if (Terminal is { } terminal) terminal.groupCredits = newGroupCreditsAmount;
-            routing = true;
-            SetRouteClientRpc(levelID, newGroupCreditsAmount);
+            Log.Warning("Client {0} asked for a route to level {1}; refused: {2}", ServerRpcSenderId, levelID, refusal);
+            GroupCreditsClientRpc(credits);
             return;
         }
-        if (!IsKnownLevel(levelID)) Log.Warning("Client {0} asked for the unknown level {1}; refused.", ServerRpcSenderId, levelID);
-        GroupCreditsClientRpc(Terminal?.groupCredits ?? 0);
+        int price = terminal!.PricedPage(page => page.routeToLevel == levelID)!.price;
+        terminal.groupCredits = Terminal.ClampCredits((long)credits - price);
+        routing = true;
+        SetRouteClientRpc(levelID, terminal.groupCredits);
+    }
+
+    /// <summary>Why the host cannot route to a level now, or none.</summary>
+    string? RouteRefusal(int levelID, Terminal? terminal)
+    {
+        if (!CanSetRoute()) return "the ship is not in orbit, or is already travelling";
+        if (!IsKnownLevel(levelID)) return "no such level";
+        if (terminal?.PricedPage(page => page.routeToLevel == levelID) is not { } page) return "no route page sells it";
+        if (page.price > terminal.groupCredits) return $"it costs {page.price} and the crew has {terminal.groupCredits}";
+        return null;
     }
 
     [ClientRpc]

@@ -103,6 +103,7 @@ public partial class StartOfRound
             runStats.stepsTaken = ReadRun(SaveFileKeys.StatsStepsTaken, 0);
             DayClock.Instance?.UpdateDeadlineAndQuotaText();
             RollMoonWeather(0);
+            Terminal?.RollItemDiscounts();
             if (runStats.daysSpent == 0) PlayFirstDaySpeakerAudio(true);
             if (DayClock.Instance is { timeUntilDeadline: > 0f, daysLeft: <= 0, quotasPassed: <= 0 }) StartRoutine(PlayDeadlineSpeakerAudio());
         }

@@ -1,3 +1,4 @@
+using Hollowmark.Data;
 using System.Numerics;
 using Hollowmark.Ship;
 using Hollowmark.Platform.Core;
@@ -19,31 +20,51 @@ public partial class StartOfRound
     bool IsKnownUnlockable(int unlockableID) => (uint)unlockableID < (uint)unlockablesList.unlockables.Count;
 
     /// <summary>
-    /// Any peer that buys, after checking the price and its credits itself. The host applies the
-    /// buyer's credits as sent; an entry already owned, or an id not in the catalog, gets the host's
-    /// credits back instead, which corrects the buyer.
+    /// Any peer that buys names the entry; the host charges the entry's own price. An id not in the
+    /// catalog, an entry owned already, not on offer today, bought while the ship moves, or one the
+    /// crew cannot pay for gets the host's credits back instead, which corrects the buyer.
     /// </summary>
     [ServerRpc(RequireOwnership = false)]
-    partial void OnPurchaseShipUnlockableServerRpc(int unlockableID, int newGroupCreditsAmount)
+    partial void OnPurchaseShipUnlockableServerRpc(int unlockableID)
     {
         Log.Info("Purchasing ship unlockable on host: {0}", unlockableID);
-        int credits = newGroupCreditsAmount, bought = unlockableID;
-        if (!IsKnownUnlockable(unlockableID))
+        var terminal = Terminal;
+        int credits = terminal?.groupCredits ?? 0, bought = unlockableID;
+        var entry = IsKnownUnlockable(unlockableID) ? unlockablesList.unlockables[unlockableID] : null;
+        if (entry is null)
         {
             Log.Warning("Client {0} tried to buy unlockable {1}, which is not in the catalog; refused.", ServerRpcSenderId, unlockableID);
-            (credits, bought) = (Terminal?.groupCredits ?? 0, NothingBought);
+            bought = NothingBought;
         }
-        else if (unlockablesList.unlockables[unlockableID].boughtByCrew)
+        else if (Terminal.Owned(entry))
         {
             Log.Info("Unlockable was already unlocked! Setting group credits back to server's amount on all clients.");
-            (credits, bought) = (Terminal?.groupCredits ?? 0, NothingBought);
+            bought = NothingBought;
+        }
+        else if (FurnitureRefusal(entry, terminal) is { } refusal)
+        {
+            Log.Warning("Client {0} tried to buy unlockable {1}; refused: {2}", ServerRpcSenderId, unlockableID, refusal);
+            bought = NothingBought;
         }
         else
         {
-            if (Terminal is { } terminal) terminal.groupCredits = newGroupCreditsAmount;
+            credits = terminal!.groupCredits = Terminal.ClampCredits((long)credits - entry.price);
             AddUnlockable(unlockableID);
         }
         PurchaseShipUnlockableClientRpc(credits, bought);
+    }
+
+    /// <summary>Furniture goes in only while the ship stands still in orbit or on the moon, not while it lands or leaves.</summary>
+    public bool FurnitureMayBeBoughtNow() =>
+        (inShipPhase || landed) && shipAnimator is { } ship && ship.GetCurrentAnimatorStateInfo(0).IsTag(ShipAnimators.ShipIdleTag);
+
+    /// <summary>Why the host cannot sell a piece now, or none.</summary>
+    string? FurnitureRefusal(ShipUnlockable entry, Terminal? terminal)
+    {
+        if (terminal is null || !terminal.OffersToday(entry)) return "it is not on offer today";
+        if (!FurnitureMayBeBoughtNow()) return "the ship is moving";
+        if (entry.price > terminal.groupCredits) return $"it costs {entry.price} and the crew has {terminal.groupCredits}";
+        return null;
     }
 
     [ClientRpc]

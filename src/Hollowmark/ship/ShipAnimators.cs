@@ -22,6 +22,8 @@ public static class ShipAnimators
     public const float LeverSeconds = 0.6f;
     /// <summary>Pitch of the lever handle when up and when pulled.</summary>
     public const float LeverUpPitch = -40f, LeverPulledPitch = 40f;
+    /// <summary>Tag of the ship's states in which it stands still, in orbit or on the pad.</summary>
+    public const string ShipIdleTag = "ShipIdle";
 
     public static readonly AnimatorController Ship = CreateShip();
     public static readonly AnimatorController HangarDoors = CreateHangarDoors();
@@ -36,6 +38,7 @@ public static class ShipAnimators
         c.AddParameter("ShipInOrbit", AnimatorControllerParameterType.Trigger);
         var layer = c.AddLayer("Base Layer", 1f);
         var resting = layer.AddState("Resting");
+        resting.tag = ShipIdleTag;
         resting.pose = static (a, _, _) => a.transform.localPosition = Vector3.Zero;
         var landing = layer.AddState("Landing", LandingSeconds, loop: false);
         // Fast from high above, settling gently onto the pad.

@@ -1,5 +1,6 @@
 using Hollowmark.Platform.Core;
 using Hollowmark.Tests.Game.Harness;
+using Hollowmark.Tests.Game.Ship;
 
 namespace Hollowmark.Tests.Game.Session;
 
@@ -10,6 +11,7 @@ public class RoutingTests
     static GameHarness CrewWithCredits()
     {
         var game = GameHarness.ReadyToLand(clients: 2);
+        TerminalStore.Install(game, routePrice: _ => Price);
         foreach (int peer in game.Peers) game.Run(peer, () => game.Round(peer).Terminal!.groupCredits = Credits);
         return game;
     }
@@ -18,13 +20,13 @@ public class RoutingTests
 
     static int CreditsOf(GameHarness game, int peer) => game.Run(peer, () => game.Round(peer).Terminal!.groupCredits);
 
-    /// <summary>A client pays for a route on its terminal and asks the host, as the terminal does.</summary>
+    /// <summary>A client pays for a route on its terminal and asks the host, as the terminal does; the host charges its own price.</summary>
     static void Route(GameHarness game, int peer, int levelID, int price) => game.Run(peer, () =>
     {
         var terminal = game.Round(peer).Terminal!;
         terminal.groupCredits -= price;
         terminal.awaitingCreditsSync = true;
-        game.Round(peer).SetRouteServerRpc(levelID, terminal.groupCredits);
+        game.Round(peer).SetRouteServerRpc(levelID);
     });
 
     [Fact]

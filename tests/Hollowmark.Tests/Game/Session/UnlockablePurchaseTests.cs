@@ -1,7 +1,9 @@
+using Hollowmark.Data;
 using Hollowmark.Platform.Core;
 using Hollowmark.Session;
 using Hollowmark.Ship;
 using Hollowmark.Tests.Game.Harness;
+using Hollowmark.Tests.Game.Ship;
 
 namespace Hollowmark.Tests.Game.Session;
 
@@ -9,11 +11,25 @@ public class UnlockablePurchaseTests
 {
     const int HostCredits = 900;
 
+    /// <summary>The test ship's unlockables, the ones the crew can buy always on offer at the terminal.</summary>
+    static List<ShipUnlockable> OnOffer()
+    {
+        var entries = SnapshotTestShip.Unlockables();
+        foreach (var entry in entries)
+        {
+            if (entry.alreadyUnlocked) continue;
+            entry.storePageNode = "Buy" + entry.unlockableName.Replace(" ", "");
+            entry.neverSoldOut = true;
+        }
+        return entries;
+    }
+
     static SnapshotTestShip Crew(int clients = 2)
     {
-        var s = new SnapshotTestShip(clients);
+        var s = new SnapshotTestShip(clients, unlockables: OnOffer);
         s.Game.Host();
         for (int peer = 1; peer <= clients; peer++) s.JoinLate(peer);
+        TerminalStore.Install(s.Game);
         s.Game.Run(0, () => s.Round().Terminal!.groupCredits = HostCredits);
         return s;
     }
@@ -21,11 +37,11 @@ public class UnlockablePurchaseTests
     static int Credits(SnapshotTestShip s, int peer) => s.Game.Run(peer, () => s.Round(peer).Terminal!.groupCredits);
 
     [Fact]
-    public void AClientsPurchase_ReachesEveryPeer_WithTheBuyersCredits_AndSpawnsThePieceOnce()
+    public void AClientsPurchase_ReachesEveryPeer_WithTheHostsCreditsLessThePrice_AndSpawnsThePieceOnce()
     {
         using var s = Crew();
 
-        s.Game.Run(1, () => s.Round(1).PurchaseShipUnlockableServerRpc(SnapshotTestShip.Couch, 780));
+        s.Game.Run(1, () => s.Round(1).PurchaseShipUnlockableServerRpc(SnapshotTestShip.Couch));
         s.Game.Step(5);
 
         for (int peer = 0; peer <= 2; peer++)
@@ -43,10 +59,10 @@ public class UnlockablePurchaseTests
     public void ASecondBuyerOfTheSamePiece_HasItsCreditsResetToTheHostsOnEveryPeer()
     {
         using var s = Crew();
-        s.Game.Run(1, () => s.Round(1).PurchaseShipUnlockableServerRpc(SnapshotTestShip.Couch, 780));
+        s.Game.Run(1, () => s.Round(1).PurchaseShipUnlockableServerRpc(SnapshotTestShip.Couch));
         s.Game.Step(5);
 
-        s.Game.Run(2, () => s.Round(2).PurchaseShipUnlockableServerRpc(SnapshotTestShip.Couch, 650));
+        s.Game.Run(2, () => s.Round(2).PurchaseShipUnlockableServerRpc(SnapshotTestShip.Couch));
         s.Game.Step(5);
 
         for (int peer = 0; peer <= 2; peer++)
@@ -63,7 +79,7 @@ public class UnlockablePurchaseTests
         using var s = Crew();
         int piecesBefore = s.Game.Run(0, () => EngineObject.FindObjectsOfType<PlaceableObject>().Length);
 
-        s.Game.Run(2, () => s.Round(2).PurchaseShipUnlockableServerRpc(SnapshotTestShip.SuitB, 830));
+        s.Game.Run(2, () => s.Round(2).PurchaseShipUnlockableServerRpc(SnapshotTestShip.SuitB));
         s.Game.Step(5);
 
         for (int peer = 0; peer <= 2; peer++)
@@ -76,15 +92,16 @@ public class UnlockablePurchaseTests
     }
 
     [Fact]
-    public void AnEntryOwnedFromTheStart_TakesTheCreditsAsSent_AndSpawnsNothing()
+    public void AnEntryOwnedFromTheStart_IsRefused_AndSpawnsNothing()
     {
         using var s = Crew(clients: 1);
+        s.Game.Run(1, () => s.Round(1).Terminal!.groupCredits = 500);
 
-        s.Game.Run(1, () => s.Round(1).PurchaseShipUnlockableServerRpc(SnapshotTestShip.Cupboard, 500));
+        s.Game.Run(1, () => s.Round(1).PurchaseShipUnlockableServerRpc(SnapshotTestShip.Cupboard));
         s.Game.Step(5);
 
-        Assert.Equal(500, Credits(s, 0));
-        Assert.Equal(500, Credits(s, 1));
+        Assert.Equal(HostCredits, Credits(s, 0));
+        Assert.Equal(HostCredits, Credits(s, 1));
         Assert.False(s.Round().placedFurnitureObjects.ContainsKey(SnapshotTestShip.Cupboard));
         Assert.DoesNotContain(s.Game.Log(0), e => e.message.StartsWith("Set unlockable #", StringComparison.Ordinal));
     }
@@ -98,7 +115,7 @@ public class UnlockablePurchaseTests
     {
         using var s = Crew();
 
-        s.Game.Run(1, () => s.Round(1).PurchaseShipUnlockableServerRpc(unlockableID, 10));
+        s.Game.Run(1, () => s.Round(1).PurchaseShipUnlockableServerRpc(unlockableID));
         s.Game.Step(5);
 
         for (int peer = 0; peer <= 2; peer++)
@@ -128,7 +145,7 @@ public class UnlockablePurchaseTests
     public void TakingAStoredPieceOut_SpawnsItOnce_AndClearsItsStorageOnEveryPeer()
     {
         using var s = Crew();
-        s.Game.Run(1, () => s.Round(1).PurchaseShipUnlockableServerRpc(SnapshotTestShip.Lamp, 860));
+        s.Game.Run(1, () => s.Round(1).PurchaseShipUnlockableServerRpc(SnapshotTestShip.Lamp));
         s.Game.Step(5);
         // Storing a template piece removes its object and records the entry as stored.
         s.Game.Run(0, () =>

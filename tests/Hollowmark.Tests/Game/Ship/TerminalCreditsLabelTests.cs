@@ -6,19 +6,20 @@ public class TerminalCreditsLabelTests
 {
     static string Label(GameHarness game, int peer) => game.Run(peer, () => game.Round(peer).Terminal!.creditsLabel!.text);
 
-    /// <summary>A client pays for a route on its terminal and asks the host, as the terminal does.</summary>
+    /// <summary>A client pays for a route on its terminal and asks the host, as the terminal does; the host charges its own price.</summary>
     static void Route(GameHarness game, int peer, int levelID, int price) => game.Run(peer, () =>
     {
         var terminal = game.Round(peer).Terminal!;
         terminal.groupCredits -= price;
         terminal.awaitingCreditsSync = true;
-        game.Round(peer).SetRouteServerRpc(levelID, terminal.groupCredits);
+        game.Round(peer).SetRouteServerRpc(levelID);
     });
 
     [Fact]
     public void EveryPeerSLabelShowsTheRunSCreditsFromTheStartThenAPaidRouteAndARefusedOneSCorrection()
     {
         using var game = GameHarness.ReadyToLand(clients: 2);
+        TerminalStore.Install(game, routePrice: _ => 25);
         // The host read them from the new run file, the clients from the join message.
         Assert.All(game.Peers, peer => Assert.Equal("<sprite=9>60", Label(game, peer)));
         Assert.All(game.Peers, peer => Assert.False(game.Run(peer, () => game.Round(peer).Terminal!.screen!.activeSelf)));
