@@ -43,6 +43,7 @@ public partial class Terminal : NetworkBehaviour
         var content = HollowmarkGame.Content;
         pageSet = content.terminalPages;
         buyableItemsList = content.storeItems.ToArray();
+        ResetItemDiscounts();
         bestiaryPages.AddRange(content.bestiaryPages);
         logPages.AddRange(content.storyLogPages);
     }
