@@ -20,7 +20,7 @@ public sealed partial class ContentCatalog
 
     /// <summary>Every file the catalog reads, in reading order: a file refers only to names of the files before it.</summary>
     public static readonly IReadOnlyList<string> FileNames =
-        [InteriorsFile, ItemsFile, EnemiesFile, OutsideObjectsFile, AmbienceFile, LevelsFile, UnlockablesFile, QuotaFile];
+        [InteriorsFile, ItemsFile, EnemiesFile, OutsideObjectsFile, AmbienceFile, LevelsFile, UnlockablesFile, QuotaFile, CompanyMoodsFile];
 
     /// <summary>Where the build puts the shipped content, beside the executable.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content");
@@ -66,6 +66,7 @@ public sealed partial class ContentCatalog
         reader.AddCheck<WeightedItem>(CheckScrapEntry);
         reader.AddCheck<WeightedEnemy>(CheckEnemyEntry);
         reader.AddCheck<ShipUnlockable>(CheckUnlockable);
+        reader.AddCheck<CompanyMonsterMood>(CheckCompanyMood);
     }
 
     public SelectableLevel CompanyLevel => levels[SelectableLevel.CompanyLevelID];
@@ -92,6 +93,7 @@ public sealed partial class ContentCatalog
         ReadFile(contentFolder, LevelsFile, problems, catalog.ReadLevels);
         ReadFile(contentFolder, UnlockablesFile, problems, catalog.ReadUnlockables);
         ReadFile(contentFolder, QuotaFile, problems, catalog.ReadQuota);
+        ReadFile(contentFolder, CompanyMoodsFile, problems, catalog.ReadCompanyMoods);
         if (problems.errors.Count > 0) throw new ContentException(problems.errors);
         return catalog;
     }
