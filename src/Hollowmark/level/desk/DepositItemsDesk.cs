@@ -82,6 +82,7 @@ public partial class DepositItemsDesk : NetworkBehaviour, INoiseDetector, IAnima
     AudioClip? attackSound;
 
     StartOfRound? round;
+    RoutineHandle? moodMusicRoutine;
 
     public override void Awake() => gameObject.world.Services.Set(this);
 
@@ -112,7 +113,8 @@ public partial class DepositItemsDesk : NetworkBehaviour, INoiseDetector, IAnima
             doorAmbienceAudio.Play();
         }
         patience = mood.initialPatience;
-        StartRoutine(PlayMoodMusicWhenLanded());
+        if (moodMusicRoutine is { } waiting) StopRoutine(waiting);
+        moodMusicRoutine = StartRoutine(PlayMoodMusicWhenLanded());
     }
 
     /// <summary>Every frame on every peer, while the network runs and a mood is in force.</summary>

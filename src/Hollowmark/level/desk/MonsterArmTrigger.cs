@@ -1,4 +1,5 @@
 using Hollowmark.Player;
+using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Physics;
@@ -25,7 +26,7 @@ public sealed class MonsterArmTrigger : Behaviour, ITriggerListener
         if (desk is null || !desk.attackInProgress || !other.gameObject.CompareTag("Player")) return;
         if (NetworkManager.Singleton is not { IsListening: true }) return;
         if (other.gameObject.GetComponent<PlayerController>() is not { isDead: false } player) return;
-        if (player != Session.StartOfRound.Instance?.localPlayerController) return;
+        if (player != StartOfRound.Instance?.localPlayerController) return;
         desk.OnMonsterArmCollision(monsterAnimationID);
     }
 }

@@ -42,9 +42,6 @@ public static class HarnessCompany
 
     public static DepositItemsDesk Desk(this GameHarness game, int peer) => game.Run(peer, () => DepositItemsDesk.Instance!);
 
-    /// <summary>Every peer applies the same mood to its desk, as a desk made under that mood would have it.</summary>
-    public static void UseMood(this GameHarness game, CompanyMonsterMood mood) => game.Everywhere(peer => game.Desk(peer).SetCompanyMood(mood));
-
     /// <summary>The player of a slot walks up to the counter.</summary>
     public static void StepUpToTheCounter(this GameHarness game, int slot)
     {
