@@ -22,6 +22,7 @@ internal static class RenderFixtures
         ("round-quota", RoundReportFixture.Quota),
         ("game-over", RoundReportFixture.GameOver),
         ("dead-body", DeadBodyFixture.Build),
+        ("company-desk", CompanyDeskFixture.Build),
         .. ShadowFixture.All,
     ];
 

@@ -116,6 +116,32 @@ public static class ClipSynth
         return Finish(name, samples, peak: 0.7f);
     }
 
+    /// <summary>
+    /// A deep, wordless voice: a buzzing tone of many partials whose pitch sags and wavers, spoken
+    /// in <paramref name="syllables"/> swells and darkened so it sounds like it comes from a throat.
+    /// </summary>
+    public static AudioClip Voice(string name, float baseHz, float seconds, int syllables, int seed)
+    {
+        var random = new SeededRandom(seed);
+        var samples = new float[Frames(seconds)];
+        float wobbleHz = 3f + 3f * (float)random.NextDouble(), sag = 0.15f + 0.2f * (float)random.NextDouble();
+        float phase = 0f, low = 0f, a = OnePole(baseHz * 6f);
+        int count = Math.Max(1, syllables);
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = (float)i / Rate;
+            float hz = baseHz * (1f - sag * t / seconds) * (1f + 0.04f * MathF.Sin(2f * MathF.PI * wobbleHz * t));
+            phase += hz / Rate;
+            phase -= MathF.Floor(phase);
+            // A sawtooth has every partial; the low-pass leaves the chesty ones.
+            float buzz = 2f * phase - 1f + 0.2f * Noise(random);
+            low += (buzz - low) * a;
+            float syllable = MathF.Sin(MathF.PI * Mathx.Clamp01(t / seconds) * count);
+            samples[i] = low * syllable * syllable * Attack(t, 0.02f) * Release(t, seconds, 0.05f);
+        }
+        return Finish(name, samples, peak: 0.8f);
+    }
+
     /// <summary>A plain sine: beeps and test signals.</summary>
     public static AudioClip Tone(string name, float frequencyHz, float seconds, float amplitude = 0.5f)
     {

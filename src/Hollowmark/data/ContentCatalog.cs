@@ -21,7 +21,7 @@ public sealed partial class ContentCatalog
 
     /// <summary>Every file the catalog reads, in reading order: a file refers only to names of the files before it.</summary>
     public static readonly IReadOnlyList<string> FileNames =
-        [InteriorsFile, ItemsFile, EnemiesFile, OutsideObjectsFile, AmbienceFile, LevelsFile, UnlockablesFile, QuotaFile, TerminalFile];
+        [InteriorsFile, ItemsFile, EnemiesFile, OutsideObjectsFile, AmbienceFile, LevelsFile, UnlockablesFile, QuotaFile, TerminalFile, CompanyMoodsFile];
 
     /// <summary>Where the build puts the shipped content, beside the executable.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content");
@@ -70,6 +70,7 @@ public sealed partial class ContentCatalog
         reader.AddCheck<TerminalNode>(CheckTerminalPage);
         reader.AddCheck<TerminalWord>(CheckKeyword);
         reader.AddCheck<KeywordResult>(CheckKeywordResult);
+        reader.AddCheck<CompanyMonsterMood>(CheckCompanyMood);
     }
 
     public SelectableLevel CompanyLevel => levels[SelectableLevel.CompanyLevelID];
@@ -97,6 +98,7 @@ public sealed partial class ContentCatalog
         ReadFile(contentFolder, UnlockablesFile, problems, catalog.ReadUnlockables);
         ReadFile(contentFolder, QuotaFile, problems, catalog.ReadQuota);
         ReadFile(contentFolder, TerminalFile, problems, catalog.ReadTerminal);
+        ReadFile(contentFolder, CompanyMoodsFile, problems, catalog.ReadCompanyMoods);
         if (problems.errors.Count > 0) throw new ContentException(problems.errors);
         return catalog;
     }

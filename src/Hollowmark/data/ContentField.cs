@@ -12,7 +12,7 @@ namespace Hollowmark.Data;
 /// </summary>
 internal sealed class ContentField
 {
-    public enum Kind { Bool, Int, Float, Text, Enum, Vector, Curve, Clip, Texts, Clips, Objects, Reference, References, Template }
+    public enum Kind { Bool, Int, Float, Text, Enum, Vector, Curve, Clip, Texts, Numbers, Clips, Objects, Reference, References, Template }
 
     const BindingFlags AnyConstructor = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
@@ -140,6 +140,7 @@ internal sealed class ContentField
         if (type == typeof(AnimationCurve)) return Kind.Curve;
         if (type == typeof(AudioClipRef)) return Kind.Clip;
         if (type == typeof(string[])) return Kind.Texts;
+        if (type == typeof(int[])) return Kind.Numbers;
         if (type == typeof(AudioClipRef[])) return Kind.Clips;
         if (IsReferredByName(type)) return Kind.Reference;
         var element = type.IsArray ? type.GetElementType()

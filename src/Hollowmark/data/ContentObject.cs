@@ -154,6 +154,26 @@ internal sealed class ContentObject
         return texts.ToArray();
     }
 
+    /// <summary>A list of whole numbers; null when the field is absent.</summary>
+    public int[]? Ints(string key, bool required = false)
+    {
+        if (!TryGet(key, required, out var value)) return null;
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            Error(key, "expected a list of whole numbers");
+            return null;
+        }
+        var numbers = new List<int>();
+        int index = 0;
+        foreach (var entry in value.EnumerateArray())
+        {
+            if (entry.ValueKind == JsonValueKind.Number && entry.TryGetInt32(out int number)) numbers.Add(number);
+            else Error($"{key}[{index}]", "expected a whole number");
+            index++;
+        }
+        return numbers.ToArray();
+    }
+
     public AudioClipRef? Clip(string key, bool required = false)
     {
         string name = String(key, "", required);

@@ -84,6 +84,7 @@ internal sealed class ContentReader
             ContentField.Kind.Curve => entry.Curve(key, required),
             ContentField.Kind.Clip => entry.Clip(key, required),
             ContentField.Kind.Texts => entry.Strings(key, required),
+            ContentField.Kind.Numbers => entry.Ints(key, required),
             ContentField.Kind.Clips => entry.Clips(key, required),
             ContentField.Kind.Objects => entry.Objects(key, child => Read(field.itemType, child), required) is { } read ? field.Shape(read) : null,
             ContentField.Kind.Reference => ReadReference(field, entry, required),

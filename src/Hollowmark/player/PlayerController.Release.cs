@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hollowmark.Hud;
 using Hollowmark.Items;
+using Hollowmark.Level.Desk;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
@@ -28,7 +29,13 @@ public partial class PlayerController
     {
         if (!IsOwnedHere || (!isPlayerControlled && !isTestPlayer)) return;
         if (timeSinceSwitchingSlots < DiscardInterval || grabInProgress || typingInChat || inScriptedAnimation || usingItem) return;
-        if (throwingObject || !holdingItem || currentlyHeldObjectServer is null) return;
+        if (throwingObject || !holdingItem || currentlyHeldObjectServer is not { } held) return;
+        // An item held over the company's counter is put on it rather than dropped.
+        if (DepositItemsDesk.Instance is { } desk && desk.OnCounter(held.transform.position))
+        {
+            desk.PutItemOnCounter(this);
+            return;
+        }
         StartRoutine(DiscardAtEndOfFrameRoutine());
     }
 

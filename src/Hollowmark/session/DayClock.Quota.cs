@@ -15,11 +15,12 @@ public partial class DayClock
     const int OvertimeBonusDivisor = 5;
     const int OvertimeBonusPerDayLeft = 15;
 
-    /// <summary>The next-day step of the orchestrator, after it moved the deadline on: the new day's weathers, then the days left.</summary>
+    /// <summary>The next-day step of the orchestrator, after it moved the deadline on: the new day's weathers, the days left, the company's mood.</summary>
     public void OnNewDay()
     {
         Round?.RollMoonWeather(0);
         UpdateDaysLeftAndBuyingRate();
+        PickCompanyMood();
     }
 
     /// <summary>The company pays more for scrap the closer the deadline: from 0.3 on the first day to 1 on the last.</summary>

@@ -17,7 +17,11 @@ public partial class DayClock
 
     StartOfRound? Round => startOfRound ??= StartOfRound.Instance;
 
-    public override void Start() => startOfRound = StartOfRound.Instance;
+    public override void Start()
+    {
+        startOfRound = StartOfRound.Instance;
+        PickCompanyMood();
+    }
 
     /// <summary>The clock step, every frame on every peer.</summary>
     public override void Update()

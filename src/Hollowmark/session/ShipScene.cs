@@ -67,6 +67,7 @@ public static class ShipScene
         startOfRound.shipTransform = ship.transform;
         startOfRound.shipRoomBounds = new Bounds(new Vector3(0f, Height / 2f, 0f), new Vector3(2f * HalfWidth, Height, 2f * HalfLength));
         startOfRound.levels = content.levels.ToArray();
+        clock.GetComponent<DayClock>()!.companyMoods = content.companyMoods;
         startOfRound.unlockablesList = content.unlockableCatalog;
         startOfRound.itemCatalogAsset = content.itemCatalog;
         startOfRound.propsContainer = new GameObject("PropsContainer").transform;

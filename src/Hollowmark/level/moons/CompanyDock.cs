@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmark.Level.Desk;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Physics;
@@ -52,7 +53,6 @@ public static class CompanyDock
     {
         const float depth = 18f, height = 30f;
         Solid("CompanyBuilding", new Vector3(0f, height / 2f - 1f, BuildingFront + depth / 2f), new Vector3(76f, height, depth), Facade, root, "Concrete");
-        Solid("Hatch", new Vector3(0f, 4.5f, BuildingFront - 0.2f), new Vector3(12f, 9f, 0.4f), Rust, root, "Catwalk");
         GameScenes.Shape("HatchLintel", PrimitiveType.Box, new Vector3(0f, 9.4f, BuildingFront - 0.5f), new Vector3(14f, 0.8f, 1f), Concrete, root);
         for (int i = 0; i < 9; i++)
             Emissive("Window", new Vector3(-32f + 8f * i, 19f, BuildingFront - 0.05f), new Vector3(4.5f, 2.2f, 0.1f), new Color(0.9f, 0.75f, 0.45f), root);
@@ -60,7 +60,7 @@ public static class CompanyDock
         GameScenes.Shape("RoofStack", PrimitiveType.Cylinder, new Vector3(26f, height + 5f, BuildingFront + 8f), new Vector3(3f, 6f, 3f), Facade, root);
     }
 
-    /// <summary>The counter under the hatch, with the spot on its top where sold scrap is set down.</summary>
+    /// <summary>The counter under the hatch, with the spot on its top where sold scrap is set down, and the company's desk on it.</summary>
     static void Desk(Transform root)
     {
         var desk = new GameObject("CompanyDesk").transform;
@@ -69,7 +69,8 @@ public static class CompanyDock
         Solid("Counter", new Vector3(0f, 0.55f, 0f), new Vector3(7f, 1.1f, 1.4f), new Color(0.35f, 0.3f, 0.24f), desk, "Wood");
         var spot = new GameObject(DeskSpotName).transform;
         spot.SetParent(desk, false);
-        spot.localPosition = new Vector3(0f, 1.1f, 0f);
+        spot.localPosition = new Vector3(0f, CompanyDeskBuilder.CounterTop, 0f);
+        CompanyDeskBuilder.Build(desk);
         var lamp = Emissive("DeskLamp", new Vector3(0f, 8.6f, 1.2f), new Vector3(3f, 0.2f, 0.6f), Glow, desk);
         var light = lamp.AddComponent<Light>();
         light.color = Glow;

@@ -179,5 +179,14 @@ public sealed class ContentFixture : IDisposable
             }
             """),
         (ContentCatalog.TerminalFile, Terminal()),
+        (ContentCatalog.CompanyMoodsFile, """
+            {
+              "companyMoods": [
+                { "name": "Calm", "warningVoiceClips": ["desk_warning_grumble"], "shownLimbIDs": [0, -1, -1] },
+                { "name": "Cross", "impatience": 2, "noiseLowersPatience": true, "monsterKind": "Tongue",
+                  "warningVoiceClips": ["desk_warning_snarl", "desk_warning_mutter"], "shownLimbIDs": [-1, -1, 2] }
+              ]
+            }
+            """),
     ];
 }
