@@ -68,13 +68,13 @@ public static class MoonMarkers
         return placed;
     }
 
-    /// <summary>Spawn-denial points at the ship, its door and in front of every entrance; the landing node beside the ship.</summary>
-    public static void PlaceShipAndEntranceMarkers(Transform parent, IReadOnlyList<Vector3> entranceFronts)
+    /// <summary>Spawn-denial points at the ship, its door and in front of every entrance; the landing node beside the ship, returned.</summary>
+    public static Transform PlaceShipAndEntranceMarkers(Transform parent, IReadOnlyList<Vector3> entranceFronts)
     {
         Point("SpawnDenialShip", SpawnDenialTag, Vector3.Zero, parent);
         Point("SpawnDenialShipDoor", SpawnDenialTag, ShipDoorFront, parent);
         for (int i = 0; i < entranceFronts.Count; i++) Point($"SpawnDenialEntrance{i}", SpawnDenialTag, entranceFronts[i], parent);
-        Point("ItemShipLandingNode", ItemShipLandingTag, ItemShipLanding, parent);
+        return Point("ItemShipLandingNode", ItemShipLandingTag, ItemShipLanding, parent);
     }
 
     /// <summary>"ShipPathPoint{n}" on the ground along the walk from the ship's door to the main entrance, so outside objects keep it open.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hollowmark.Level.Interior;
 using Hollowmark.Session;
+using Hollowmark.Ship;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Interior;
 using Hollowmark.Platform.Navigation;
@@ -70,9 +71,11 @@ public static class MoonSceneBuilder
         markers.SetParent(root, false);
         int nodes = MoonMarkers.PlaceOutsideNodes(markers, decor, moon.standingWater);
         if (nodes < 20) Log.Warning("Moon '{0}' has room for only {1} outside nodes.", moon.sceneName, nodes);
-        MoonMarkers.PlaceShipAndEntranceMarkers(markers, fronts);
+        var landingNode = MoonMarkers.PlaceShipAndEntranceMarkers(markers, fronts);
         MoonMarkers.PlaceShipPath(markers, terrain, MoonDecor.Flat(fronts[0]));
         MoonMarkers.MapPropsContainer(root);
+        // The drop ship comes down on its node with its doors toward the ship's door.
+        ItemDropShip.Build(root, landingNode.position, MoonDecor.Yaw(MoonDecor.ShipDoor - MoonDecor.Flat(landingNode.position)));
 
         var interior = new GameObject("InteriorGenerator");
         interior.transform.position = InteriorOrigin;
