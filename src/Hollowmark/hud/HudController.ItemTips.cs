@@ -16,7 +16,7 @@ namespace Hollowmark.Hud;
 public partial class HudController
 {
     public const int ControlTipLines = 4;
-    const float ControlTipLineHeight = 26f;
+    const float ControlTipLineHeight = 26f, ControlTipWidth = 320f;
 
     /// <summary>The shown lines, index 0 first.</summary>
     public readonly string[] controlTipTexts = new string[ControlTipLines];
@@ -109,8 +109,8 @@ public partial class HudController
         for (int i = 0; i < ControlTipLines; i++)
         {
             controlTipTexts[i] ??= "";
-            var label = MenuWidgets.Label($"ControlTip{i}", panel, controlTipTexts[i], new Vector2(0.5f, 1f), new Vector2(420f, ControlTipLineHeight),
-                new Vector2(0f, -(i + 0.5f) * ControlTipLineHeight), fontSize: 18f, TextAnchor.MiddleRight);
+            var label = MenuWidgets.Label($"ControlTip{i}", panel, controlTipTexts[i], new Vector2(0.5f, 1f), new Vector2(ControlTipWidth, ControlTipLineHeight),
+                new Vector2(0f, -(i + 0.5f) * ControlTipLineHeight), fontSize: 17f, TextAnchor.MiddleRight);
             label.raycastTarget = false;
             label.color = Color.white;
             controlTipLabels[i] = label;

@@ -61,7 +61,7 @@ public partial class HudController
         PanelGroup(inventoryElement, root.transform, new Vector2(0.5f, 0f), new Vector2(InventorySlotCount * SlotSpacing, SlotSize + 40f), new Vector2(0f, SlotRowHeight + 20f));
         PanelGroup(chatElement, root.transform, new Vector2(0f, 0f), new Vector2(440f, 220f), new Vector2(240f, 250f));
         PanelGroup(infoElement, root.transform, new Vector2(0f, 1f), new Vector2(320f, 150f), new Vector2(170f, -85f));
-        PanelGroup(controlTipsElement, root.transform, new Vector2(1f, 1f), new Vector2(420f, ControlTipLines * ControlTipLineHeight), new Vector2(-230f, -30f - ControlTipLines * ControlTipLineHeight / 2f));
+        PanelGroup(controlTipsElement, root.transform, new Vector2(1f, 1f), new Vector2(ControlTipWidth, ControlTipLines * ControlTipLineHeight), new Vector2(-ControlTipWidth / 2f - 20f, -60f - ControlTipLines * ControlTipLineHeight / 2f));
         PanelGroup(percentageElement, root.transform, new Vector2(1f, 0.5f), new Vector2(160f, 60f), new Vector2(-100f, 0f));
         PanelGroup(clockElement, root.transform, new Vector2(0.5f, 1f), new Vector2(240f, 60f), new Vector2(0f, -40f));
     }
