@@ -32,11 +32,11 @@ public partial class HudController
     void BuildDebugOverlay(Transform overlay)
     {
         var topLeft = new Vector2(0f, 1f);
-        debugText = MenuWidgets.Label("DebugText", overlay, "", topLeft, new Vector2(600f, 24f), new Vector2(310f, -190f), fontSize: 14f, TextAnchor.MiddleLeft);
+        debugText = MenuWidgets.Label("DebugText", overlay, "", topLeft, new Vector2(600f, 24f), new Vector2(20f, -160f), fontSize: 14f, TextAnchor.MiddleLeft);
         debugText.raycastTarget = false;
         debugText.color = Color.white;
         debugText.enabled = false;
-        errorLogLabel = MenuWidgets.Label("ErrorLog", overlay, "", new Vector2(0f, 0.5f), new Vector2(600f, 240f), new Vector2(310f, 0f), fontSize: 12f, TextAnchor.LowerLeft);
+        errorLogLabel = MenuWidgets.Label("ErrorLog", overlay, "", new Vector2(0f, 0.5f), new Vector2(600f, 240f), new Vector2(20f, 0f), fontSize: 12f, TextAnchor.LowerLeft);
         errorLogLabel.raycastTarget = false;
         errorLogLabel.color = new Color(1f, 0.4f, 0.4f, 1f);
         errorLogLabel.enabled = false;

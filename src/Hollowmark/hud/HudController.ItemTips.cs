@@ -110,7 +110,7 @@ public partial class HudController
         {
             controlTipTexts[i] ??= "";
             var label = MenuWidgets.Label($"ControlTip{i}", panel, controlTipTexts[i], new Vector2(0.5f, 1f), new Vector2(ControlTipWidth, ControlTipLineHeight),
-                new Vector2(0f, -(i + 0.5f) * ControlTipLineHeight), fontSize: 17f, TextAnchor.MiddleRight);
+                new Vector2(0f, -i * ControlTipLineHeight), fontSize: 17f, TextAnchor.MiddleRight);
             label.raycastTarget = false;
             label.color = Color.white;
             controlTipLabels[i] = label;

@@ -21,7 +21,7 @@ public partial class HudController
     public const float PoundsPerWeight = 105f;
     const float MaxShownWeight = 100f;
     const int InventoryOverlaySortingOrder = 10;
-    const float SlotSize = 56f, SlotSpacing = 66f, SlotRowHeight = 48f;
+    const float SlotSize = 56f, SlotSpacing = 66f;
 
     static readonly Color SlotFrameColor = new(1f, 1f, 1f, 0.25f);
     static readonly Color SlotIconColor = new(0.95f, 0.62f, 0.2f, 0.9f);
@@ -112,10 +112,10 @@ public partial class HudController
             new Vector2(0f, -12f), fontSize: 18f);
         twoHandedNotice.raycastTarget = false;
         twoHandedNotice.enabled = false;
-        weightText = MenuWidgets.Label("WeightText", infoElement.canvasGroup!.transform, "", new Vector2(0f, 1f), new Vector2(160f, 30f), new Vector2(90f, -100f), fontSize: 20f, TextAnchor.MiddleLeft);
+        weightText = MenuWidgets.Label("WeightText", infoElement.canvasGroup!.transform, "", new Vector2(0f, 1f), new Vector2(160f, 30f), new Vector2(30f, -88f), fontSize: 20f, TextAnchor.MiddleLeft);
         weightText.raycastTarget = false;
         weightText.color = Color.white;
-        collectedCounterText = MenuWidgets.Label("CollectedCounter", hudPanelsGroup!.transform, "", new Vector2(1f, 1f), new Vector2(360f, 30f), new Vector2(-200f, -30f), fontSize: 20f, TextAnchor.MiddleRight);
+        collectedCounterText = MenuWidgets.Label("CollectedCounter", hudPanelsGroup!.transform, "", new Vector2(1f, 1f), new Vector2(360f, 30f), new Vector2(-20f, -20f), fontSize: 20f, TextAnchor.MiddleRight);
         collectedCounterText.raycastTarget = false;
     }
 }

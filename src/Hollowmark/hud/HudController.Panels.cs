@@ -47,7 +47,11 @@ public partial class HudController
         element.alphaTarget = endAlpha;
     }
 
-    /// <summary>The panels' places: the slots along the bottom, chat above them on the left, the player's condition top left, key tips top right, the clock top centre.</summary>
+    /// <summary>
+    /// The panels' places, each given by the corner or edge it keeps to: the slots along the bottom,
+    /// chat low on the left, the player's condition top left, key tips top right under the counter,
+    /// the percentage on the right, the clock top centre.
+    /// </summary>
     void BuildPanels()
     {
         var root = new GameObject(gameObject.world, "HudPanels");
@@ -58,12 +62,12 @@ public partial class HudController
         RectTransform.Of(root).Stretch();
         hudPanelsGroup = root.AddComponent<CanvasGroup>();
         hudPanelsGroup.blocksRaycasts = false;
-        PanelGroup(inventoryElement, root.transform, new Vector2(0.5f, 0f), new Vector2(InventorySlotCount * SlotSpacing, SlotSize + 40f), new Vector2(0f, SlotRowHeight + 20f));
-        PanelGroup(chatElement, root.transform, new Vector2(0f, 0f), new Vector2(440f, 220f), new Vector2(240f, 250f));
-        PanelGroup(infoElement, root.transform, new Vector2(0f, 1f), new Vector2(320f, 150f), new Vector2(170f, -85f));
-        PanelGroup(controlTipsElement, root.transform, new Vector2(1f, 1f), new Vector2(ControlTipWidth, ControlTipLines * ControlTipLineHeight), new Vector2(-ControlTipWidth / 2f - 20f, -60f - ControlTipLines * ControlTipLineHeight / 2f));
-        PanelGroup(percentageElement, root.transform, new Vector2(1f, 0.5f), new Vector2(160f, 60f), new Vector2(-100f, 0f));
-        PanelGroup(clockElement, root.transform, new Vector2(0.5f, 1f), new Vector2(240f, 60f), new Vector2(0f, -40f));
+        PanelGroup(inventoryElement, root.transform, new Vector2(0.5f, 0f), new Vector2(InventorySlotCount * SlotSpacing, SlotSize + 40f), new Vector2(0f, 20f));
+        PanelGroup(chatElement, root.transform, new Vector2(0f, 0f), new Vector2(440f, 220f), new Vector2(20f, 130f));
+        PanelGroup(infoElement, root.transform, new Vector2(0f, 1f), new Vector2(320f, 130f), new Vector2(20f, -20f));
+        PanelGroup(controlTipsElement, root.transform, new Vector2(1f, 1f), new Vector2(ControlTipWidth, ControlTipLines * ControlTipLineHeight), new Vector2(-20f, -60f));
+        PanelGroup(percentageElement, root.transform, new Vector2(1f, 0.5f), new Vector2(160f, 60f), new Vector2(-20f, 0f));
+        PanelGroup(clockElement, root.transform, new Vector2(0.5f, 1f), new Vector2(240f, 60f), new Vector2(0f, -20f));
     }
 
     static void PanelGroup(HudPanel panel, Transform root, Vector2 anchor, Vector2 size, Vector2 position)

@@ -122,12 +122,12 @@ public partial class HudController
     {
         var info = infoElement.canvasGroup!.transform;
         var topLeft = new Vector2(0f, 1f);
-        healthText = StatusLabel("HealthText", info, topLeft, new Vector2(80f, 30f), new Vector2(50f, -20f), TextAnchor.MiddleLeft);
-        healthFill = StatusBar("HealthFill", info, topLeft, new Vector2(140f, 22f), new Vector2(140f, -20f), HealthColor);
-        batterySymbol = MenuWidgets.Panel("BatterySymbol", info, topLeft, new Vector2(16f, 24f), new Vector2(20f, -60f), BatteryColor);
+        healthText = StatusLabel("HealthText", info, topLeft, new Vector2(80f, 30f), new Vector2(30f, -10f), TextAnchor.MiddleLeft);
+        healthFill = StatusBar("HealthFill", info, topLeft, new Vector2(140f, 22f), new Vector2(100f, -14f), HealthColor);
+        batterySymbol = MenuWidgets.Panel("BatterySymbol", info, topLeft, new Vector2(16f, 24f), new Vector2(60f, -50f), BatteryColor);
         batterySymbol.raycastTarget = false;
-        batteryFill = StatusBar("BatteryFill", info, topLeft, new Vector2(140f, 14f), new Vector2(140f, -60f), BatteryColor);
-        batteryText = StatusLabel("BatteryText", info, topLeft, new Vector2(60f, 24f), new Vector2(240f, -60f), TextAnchor.MiddleLeft);
+        batteryFill = StatusBar("BatteryFill", info, topLeft, new Vector2(140f, 14f), new Vector2(100f, -55f), BatteryColor);
+        batteryText = StatusLabel("BatteryText", info, topLeft, new Vector2(60f, 24f), new Vector2(250f, -50f), TextAnchor.MiddleLeft);
         SetBatteryShown(false);
         criticalHitClip = HudClips.CriticalHit;
         var clock = clockElement.canvasGroup!.transform;

@@ -95,14 +95,14 @@ public partial class HudController
         var canvas = root.AddComponent<Canvas>();
         canvas.sortingOrder = TipSortingOrder;
         canvas.wantsCursor = false;
-        var box = MenuWidgets.Panel("TipBanner", root.transform, new Vector2(1f, 0.5f), new Vector2(380f, 110f), new Vector2(-210f, 40f));
+        var box = MenuWidgets.Panel("TipBanner", root.transform, new Vector2(1f, 0.5f), new Vector2(380f, 110f), new Vector2(-20f, 40f));
         box.raycastTarget = false;
         var group = box.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         group.alpha = 0f;
-        tipHeaderLabel = MenuWidgets.Label("TipHeader", box.transform, "", new Vector2(0.5f, 1f), new Vector2(350f, 32f), new Vector2(0f, -22f), fontSize: 22f, TextAnchor.MiddleLeft);
+        tipHeaderLabel = MenuWidgets.Label("TipHeader", box.transform, "", new Vector2(0.5f, 1f), new Vector2(350f, 30f), new Vector2(0f, -8f), fontSize: 22f, TextAnchor.MiddleLeft);
         tipHeaderLabel.raycastTarget = false;
-        tipBodyLabel = MenuWidgets.Label("TipBody", box.transform, "", new Vector2(0.5f, 0f), new Vector2(350f, 64f), new Vector2(0f, 38f), fontSize: 17f, TextAnchor.UpperLeft);
+        tipBodyLabel = MenuWidgets.Label("TipBody", box.transform, "", new Vector2(0.5f, 0f), new Vector2(350f, 64f), new Vector2(0f, 8f), fontSize: 17f, TextAnchor.UpperLeft);
         tipBodyLabel.raycastTarget = false;
         tipBodyLabel.color = Color.white;
         var c = new AnimatorController("TipBanner");
