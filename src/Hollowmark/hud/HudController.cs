@@ -1,4 +1,5 @@
 using Hollowmark.Session;
+using Hollowmark.Ship;
 using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
@@ -25,6 +26,8 @@ public partial class HudController : NetworkBehaviour
     public static HudController? Instance => World.CurrentOrNull?.Services.Get<HudController>();
 
     public StartOfRound? startOfRound;
+    /// <summary>The ship's terminal, found once when the HUD starts.</summary>
+    public Terminal? terminal;
 
     /// <summary>The error log panel's text.</summary>
     public string errorLogText = "";
@@ -51,6 +54,8 @@ public partial class HudController : NetworkBehaviour
         FollowGame();
         StartRoutine(LevelDataStartup());
     }
+
+    public override void Start() => terminal = (startOfRound ??= StartOfRound.Instance)?.Terminal;
 
     public override void OnDestroy()
     {

@@ -117,7 +117,7 @@ public class HudDeathTests
         using var game = GameHarness.InShip(clients: 0).SettleIn();
         var hud = game.Hud(0);
         DialogueLine[] lines = [new() { bodyText = "First", speakerText = "SAFETY COMPUTER", time = 1f }, new() { bodyText = "Second", time = 2f }];
-        game.Run(0, () => hud.ReadDialogue(lines));
+        game.Run(0, () => hud.PlayDialogue(lines));
         game.Step();
         Assert.True(hud.dialogueOpen);
         Assert.Equal("First", hud.dialogueBodyText!.text);

@@ -98,6 +98,16 @@ public sealed class HudOverlaysTests : IDisposable
         Assert.Equal(toggled, Hud.toggledHudObject.activeSelf);
     }
 
+    [Fact]
+    public void TheHudsInterfaceSoundsPlayFlatFromASourceOfTheirOwn()
+    {
+        var audio = Hud.uiAudio!;
+        Assert.Equal(0f, audio.spatialBlend);
+        Assert.False(audio.playOnAwake);
+        Assert.Same(Hud.transform, audio.transform.parent);
+        Assert.Empty(Hud.gameObject.GetComponents<Hollowmark.Platform.Audio.AudioSource>());
+    }
+
     public void Dispose() => game.Dispose();
 }
 
