@@ -132,12 +132,12 @@ public partial class HudController
         criticalHitClip = HudClips.CriticalHit;
         var clock = clockElement.canvasGroup!.transform;
         var centre = new Vector2(0.5f, 0.5f);
-        clockIcon = MenuWidgets.Panel("ClockIcon", clock, centre, new Vector2(ClockIconSize, ClockIconSize), new Vector2(-95f, 0f), Color.white);
+        clockIcon = MenuWidgets.Panel("ClockIcon", clock, centre, new Vector2(ClockIconSize, ClockIconSize), new Vector2(-85f, 0f), Color.white);
         clockIcon.raycastTarget = false;
         clockIconSprites = ClockIconSprites.Build();
         clockIcon.sprite = clockIconSprites[0];
         clockTimeText = StatusLabel("ClockTimeText", clock, centre, new Vector2(110f, 34f), new Vector2(-5f, 0f), TextAnchor.MiddleRight);
-        clockAmPmText = StatusLabel("ClockAmPmText", clock, centre, new Vector2(50f, 34f), new Vector2(78f, 0f), TextAnchor.MiddleLeft);
+        clockAmPmText = StatusLabel("ClockAmPmText", clock, centre, new Vector2(50f, 34f), new Vector2(86f, 0f), TextAnchor.MiddleLeft);
     }
 
     static Text StatusLabel(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, TextAnchor alignment)
