@@ -18,28 +18,34 @@ public partial class HudController
 
     /// <summary>Triggers "gameOver" (the local player died), "revive" and "allPlayersDead".</summary>
     public Animator? deathScreenAnimator;
-    /// <summary>The head is under water: the muffled sound and the blurred view.</summary>
-    public bool underwaterFilterOn;
     /// <summary>The last value given to <see cref="SetHudHidden"/>.</summary>
     public bool hudHidden;
 
     /// <summary>Triggers "smallShake", "bigShake", "longShake" and "veryStrongShake".</summary>
     public Animator? screenShakeAnimator;
 
+    /// <summary>Trigger "IndicateStatus": the status line shows for a while and fades.</summary>
+    public Animator? statusAnimator;
     public Text? statusText;
-    /// <summary>Seconds the status line has left on screen.</summary>
-    public float statusTimeLeft;
 
-    /// <summary>Hides the whole match HUD (death, the end of the round) or brings it back.</summary>
-    public void SetHudHidden(bool hidden)
+    /// <summary>
+    /// Hides the whole match HUD (death, the end of the round) or brings it back, fading it; only a
+    /// change does anything. Hiding also takes the scan total off the screen.
+    /// </summary>
+    public void SetHudHidden(bool hide)
     {
-        if (hidden == hudHidden) return;
-        hudHidden = hidden;
-        EnsureStatusOverlay();
-        EnsureInventoryOverlay();
-        healthText!.transform.parent!.gameObject.SetActive(!hidden);
-        inventoryElement.canvasGroup!.transform.parent!.gameObject.SetActive(!hidden);
+        if (hide == hudHidden) return;
+        hudHidden = hide;
+        if (hide)
+        {
+            hudAnimator!.SetTrigger("hideHud");
+            HideScanTotal();
+        }
+        else hudAnimator!.SetTrigger("revealHud");
     }
+
+    /// <summary>The scanner's total leaves the screen with the hidden HUD.</summary>
+    partial void HideScanTotal();
 
     public void ShakeScreen(ScreenShakeType shakeType)
     {
@@ -56,31 +62,55 @@ public partial class HudController
         screenShakeAnimator!.SetTrigger(trigger);
     }
 
-    /// <summary>One line of status text in the middle of the screen, shown for this frame and a little after.</summary>
-    public void DisplayStatusEffect(string statusEffect)
+    /// <summary>One line of status text in the middle of the screen, already localized by the caller; it shows for a while and fades.</summary>
+    public void ShowStatusEffect(string statusEffect)
     {
-        EnsureStatusLine();
+        statusAnimator!.SetTrigger("IndicateStatus");
         statusText!.text = statusEffect;
-        statusText.color = Color.white;
-        statusTimeLeft = StatusLineSeconds + StatusLineFadeSeconds;
     }
 
-    void FadeStatusLine(float dt)
+    void BuildStatusLine()
     {
-        if (statusText is null || statusTimeLeft <= 0f) return;
-        statusTimeLeft = Math.Max(0f, statusTimeLeft - dt);
-        statusText.color = Color.white with { a = Math.Clamp(statusTimeLeft / StatusLineFadeSeconds, 0f, 1f) };
-    }
-
-    void EnsureStatusLine()
-    {
-        if (statusText is not null) return;
         var root = new GameObject(gameObject.world, "StatusLineOverlay");
         root.transform.SetParent(transform, false);
         var canvas = root.AddComponent<Canvas>();
         canvas.sortingOrder = StatusLineSortingOrder;
         canvas.wantsCursor = false;
-        statusText = MenuWidgets.Label("StatusText", root.transform, "", new Vector2(0.5f, 0.5f), new Vector2(700f, 40f), new Vector2(0f, 120f), fontSize: 26f);
+        var line = MenuWidgets.Element("StatusLine", root.transform, new Vector2(0.5f, 0.5f), new Vector2(700f, 40f), new Vector2(0f, 120f));
+        var group = line.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        statusText = MenuWidgets.Label("StatusText", line.transform, "", new Vector2(0.5f, 0.5f), new Vector2(700f, 40f), fontSize: 26f);
         statusText.raycastTarget = false;
+        statusText.color = Color.white;
+        statusAnimator = HudPanelAnimators.Attach(line, StatusLineController(group));
+    }
+
+    /// <summary>
+    /// Fades in, holds, fades out. A caller that repeats the trigger every frame (low air) keeps
+    /// the line held at full strength instead of restarting its fade-in.
+    /// </summary>
+    static AnimatorController StatusLineController(CanvasGroup group)
+    {
+        const string trigger = "IndicateStatus";
+        var c = new AnimatorController("StatusLine");
+        c.AddParameter(trigger, AnimatorControllerParameterType.Trigger);
+        var layer = c.AddLayer("Status", 1f);
+        var hidden = HudPanelAnimators.Hidden(layer, group);
+        var fadeIn = layer.AddState("StatusFadeIn", StatusLineFadeSeconds / 2f, loop: false);
+        fadeIn.pose = (_, t, _) => group.alpha = t;
+        var shown = layer.AddState("StatusShown", StatusLineSeconds, loop: false);
+        shown.pose = (_, _, _) => group.alpha = 1f;
+        var fadeOut = layer.AddState("StatusFadeOut", StatusLineFadeSeconds, loop: false);
+        fadeOut.pose = (_, t, _) => group.alpha = 1f - t;
+        hidden.AddTransition(fadeIn).AddCondition(AnimatorConditionMode.If, 0f, trigger);
+        fadeIn.AddTransition(shown).hasExitTime = true;
+        shown.AddTransition(fadeOut).hasExitTime = true;
+        fadeOut.AddTransition(hidden).hasExitTime = true;
+        var again = shown.AddTransition(shown);
+        again.canTransitionToSelf = true;
+        again.AddCondition(AnimatorConditionMode.If, 0f, trigger);
+        fadeOut.AddTransition(shown).AddCondition(AnimatorConditionMode.If, 0f, trigger);
+        layer.defaultState = hidden;
+        return c;
     }
 }

@@ -8,8 +8,7 @@ using Hollowmark.Platform.UI;
 namespace Hollowmark.Hud;
 
 /// <summary>
-/// The HUD's effects of harm: a red flash when health falls, the shake of the view, and the
-/// underwater picture while the local view is under water.
+/// The HUD's effects of harm: a red flash when health falls and the shake of the view.
 /// </summary>
 public partial class HudController
 {
@@ -17,7 +16,6 @@ public partial class HudController
     /// <summary>Below this health a hit is critical: a stronger flash.</summary>
     public const int CriticalHealth = 20;
     public const float HurtFlashStrength = 0.35f, CriticalFlashStrength = 0.6f, HurtFlashFadeRate = 1.5f;
-    const float UnderwaterRate = 10f;
 
     static readonly Color HurtFlashColor = new(0.7f, 0.02f, 0.02f, 1f);
 
@@ -31,11 +29,12 @@ public partial class HudController
     public float screenShakeStrength;
     readonly Random shakeRandom = new(7);
 
-    /// <summary>The health on screen, and a flash when it fell.</summary>
+    /// <summary>The health on screen, and a flash when it fell; a fall is the player being hurt.</summary>
     void FollowHealth(int health)
     {
+        bool hurt = lastFollowedHealth >= 0 && health < lastFollowedHealth;
         FlashWhenHurt(health);
-        ShowHealth(health);
+        ShowHealth(health, hurt);
     }
 
     /// <summary>Flashes the screen red when the followed health falls; the first value of a player only records it.</summary>
@@ -70,25 +69,6 @@ public partial class HudController
         hurtFlashImage = root.AddComponent<Image>();
         hurtFlashImage.raycastTarget = false;
         hurtFlashImage.enabled = false;
-    }
-
-    /// <summary>
-    /// The local view is under water when the player's own head is, or when a dead player's view
-    /// stands inside the water of the player it watches.
-    /// </summary>
-    bool ViewIsUnderwater(PlayerController local)
-    {
-        if (underwaterFilterOn) return true;
-        if (!local.isDead || local.spectatedPlayer is not { underwaterCollider: { } water } || startOfRound?.spectateCamera is not { } camera) return false;
-        return water.bounds.Contains(camera.transform.position);
-    }
-
-    void UpdateUnderwater(PlayerController local, float dt)
-    {
-        if (underwaterVolume is null) return;
-        if (ViewIsUnderwater(local)) underwaterVolume.weight = 1f;
-        else if (underwaterVolume.weight < 0.05f) underwaterVolume.weight = 0f;
-        else underwaterVolume.weight += (0f - underwaterVolume.weight) * Math.Clamp(dt * UnderwaterRate, 0f, 1f);
     }
 
     /// <summary>Jolts the local player's view sway by the shake's strength; the sway eases back by itself.</summary>

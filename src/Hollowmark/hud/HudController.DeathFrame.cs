@@ -3,19 +3,33 @@ using Hollowmark.Platform.Core;
 
 namespace Hollowmark.Hud;
 
-/// <summary>The HUD's frame step for harm and death: the fading effects, and the spectator's step while the local player is dead.</summary>
+/// <summary>
+/// The HUD's frame step, while this peer has its local player: the collected-scrap display, the
+/// screen effects, the spectator's step while dead, the scanner, then the panels, the hold bar and
+/// the zap-gun hints easing toward their targets, and the effects of harm.
+/// </summary>
 public partial class HudController
 {
     public override void Update()
     {
-        float dt = Time.deltaTime;
-        FadeHurtFlash(dt);
-        FadeStatusLine(dt);
-        StepPanels(dt);
         if (GameNetworkManager.Instance?.localPlayer is not { } local || local == null) return;
-        UpdateUnderwater(local, dt);
-        ApplyScreenShake(local);
+        float dt = Time.deltaTime;
+        StepCollectedScrap(dt);
+        UpdateScreenEffects(local, dt);
+        // The carried weight is shown when it changes (the HUD follows it), not formatted each frame.
         if (local.isDead) SpectatorStep(local, dt);
         else if (spectateOverlay is { activeSelf: true }) spectateOverlay.SetActive(false);
+        StepScanner(dt);
+        StepPanels(dt);
+        StepHoldFill(dt);
+        StepShockHints(dt);
+        FadeHurtFlash(dt);
+        ApplyScreenShake(local);
     }
+
+    /// <summary>The collected-scrap display scrolls its queue.</summary>
+    partial void StepCollectedScrap(float dt);
+
+    /// <summary>The scanner: its markers over scanned objects and the scan pulse's timer.</summary>
+    partial void StepScanner(float dt);
 }

@@ -23,7 +23,7 @@ public partial class HudController
     readonly Random dialogueRandom = new(11);
 
     /// <summary>Plays a radio dialogue line by line, each with its voice and its time on screen.</summary>
-    public void ReadDialogue(IReadOnlyList<DialogueLine> dialogue)
+    public void PlayDialogue(IReadOnlyList<DialogueLine> dialogue)
     {
         EnsureDialogueBox();
         if (dialogueRoutine is { } running) StopRoutine(running);

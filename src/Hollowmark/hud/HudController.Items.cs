@@ -9,8 +9,8 @@ namespace Hollowmark.Hud;
 
 /// <summary>
 /// The local player's inventory on screen: four slot frames along the bottom, each showing the
-/// item it holds, the two-handed notice, the carried weight and the collected-scrap counter. The
-/// overlay is made the first time one of them is shown; the slot row fades after each switch.
+/// item it holds, the two-handed notice, the carried weight and the collected-scrap counter, built
+/// with the HUD into its panels; the slot row fades after each switch.
 /// </summary>
 public partial class HudController
 {
@@ -21,7 +21,7 @@ public partial class HudController
     public const float PoundsPerWeight = 105f;
     const float MaxShownWeight = 100f;
     const int InventoryOverlaySortingOrder = 10;
-    const float SlotSize = 56f, SlotSpacing = 66f, SlotRowHeight = 48f;
+    const float SlotSize = 56f, SlotSpacing = 66f;
 
     static readonly Color SlotFrameColor = new(1f, 1f, 1f, 0.25f);
     static readonly Color SlotIconColor = new(0.95f, 0.62f, 0.2f, 0.9f);
@@ -41,7 +41,6 @@ public partial class HudController
     public void SetSlotIcon(int slot, GrabbableItem item)
     {
         if ((uint)slot >= InventorySlotCount) return;
-        EnsureInventoryOverlay();
         string itemName = item.itemProperties?.itemName ?? item.name;
         slotIconNames[slot] = itemName;
         slotIcons[slot]!.enabled = true;
@@ -51,7 +50,6 @@ public partial class HudController
     public void HideSlotIcon(int slot)
     {
         if ((uint)slot >= InventorySlotCount) return;
-        EnsureInventoryOverlay();
         slotIconNames[slot] = "";
         slotIcons[slot]!.enabled = false;
         slotLabels[slot]!.text = "";
@@ -60,7 +58,6 @@ public partial class HudController
     public void SetTwoHandedNotice(bool shown)
     {
         if (shown == twoHandedNoticeShown && twoHandedNotice is not null) return;
-        EnsureInventoryOverlay();
         twoHandedNoticeShown = shown;
         twoHandedNotice!.enabled = shown;
     }
@@ -68,7 +65,6 @@ public partial class HudController
     /// <summary>The slot row shows at <paramref name="startAlpha"/> and dims to <paramref name="endAlpha"/> after the delay.</summary>
     public void FadeInventory(float delay, float startAlpha, float endAlpha)
     {
-        EnsureInventoryOverlay();
         FadeHudElement(inventoryElement, delay, startAlpha, endAlpha);
     }
 
@@ -79,7 +75,6 @@ public partial class HudController
     /// <summary>Shows the carried weight; the HUD runs it each time the local player's weight changes.</summary>
     public void ShowCarryWeight(float carryWeight)
     {
-        EnsureInventoryOverlay();
         weightText!.text = LocalizationManager.Localize(WeightTextKey, CarryWeightPounds(carryWeight));
     }
 
@@ -89,28 +84,20 @@ public partial class HudController
     /// </summary>
     public void SetCounterText(int numerator, int denominator)
     {
-        EnsureInventoryOverlay();
         counterNumerator = numerator;
         if (denominator != -1) counterDenominator = denominator;
         string label = LocalizationManager.Localize(CollectedCounterKey) + GrabbableItem.ValueSpriteTag;
         collectedCounterText!.text = counterDenominator == -1 ? label + numerator : $"{label}{numerator} / {counterDenominator}";
     }
 
-    void EnsureInventoryOverlay()
+    /// <summary>The slot row in the inventory panel, the weight in the info panel under health, the counter in the top right corner.</summary>
+    void BuildInventoryOverlay()
     {
-        if (inventoryElement.canvasGroup is not null) return;
-        var root = new GameObject(gameObject.world, "InventoryOverlay");
-        root.transform.SetParent(transform, false);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.sortingOrder = InventoryOverlaySortingOrder;
-        canvas.wantsCursor = false;
-        var bottom = new Vector2(0.5f, 0f);
-        var row = MenuWidgets.Element("InventorySlots", root.transform, bottom, new Vector2(InventorySlotCount * SlotSpacing, SlotSize), new Vector2(0f, SlotRowHeight));
-        inventoryElement.canvasGroup = row.AddComponent<CanvasGroup>();
+        var row = inventoryElement.canvasGroup!.transform;
         for (int i = 0; i < InventorySlotCount; i++)
         {
-            var position = new Vector2((i - (InventorySlotCount - 1) / 2f) * SlotSpacing, 0f);
-            var frame = MenuWidgets.Panel($"Slot{i}", row.transform, new Vector2(0.5f, 0.5f), new Vector2(SlotSize, SlotSize), position, SlotFrameColor);
+            var position = new Vector2((i - (InventorySlotCount - 1) / 2f) * SlotSpacing, -20f);
+            var frame = MenuWidgets.Panel($"Slot{i}", row, new Vector2(0.5f, 0.5f), new Vector2(SlotSize, SlotSize), position, SlotFrameColor);
             frame.raycastTarget = false;
             var icon = MenuWidgets.Panel($"Slot{i}Icon", frame.transform, new Vector2(0.5f, 0.5f), new Vector2(SlotSize - 12f, SlotSize - 12f), color: SlotIconColor);
             icon.raycastTarget = false;
@@ -121,13 +108,14 @@ public partial class HudController
             label.color = Color.white;
             slotLabels[i] = label;
         }
-        twoHandedNotice = MenuWidgets.Label("TwoHandedNotice", root.transform, LocalizationManager.Localize("[Hands full]"), bottom, new Vector2(300f, 24f),
-            new Vector2(0f, SlotRowHeight + SlotSize), fontSize: 18f);
+        twoHandedNotice = MenuWidgets.Label("TwoHandedNotice", row, LocalizationManager.Localize("[Hands full]"), new Vector2(0.5f, 1f), new Vector2(300f, 24f),
+            new Vector2(0f, -12f), fontSize: 18f);
         twoHandedNotice.raycastTarget = false;
         twoHandedNotice.enabled = false;
-        weightText = MenuWidgets.Label("WeightText", root.transform, "", new Vector2(0f, 0f), new Vector2(160f, 30f), new Vector2(100f, 30f), fontSize: 20f, TextAnchor.MiddleLeft);
+        weightText = MenuWidgets.Label("WeightText", infoElement.canvasGroup!.transform, "", new Vector2(0f, 1f), new Vector2(160f, 30f), new Vector2(30f, -88f), fontSize: 20f, TextAnchor.MiddleLeft);
         weightText.raycastTarget = false;
-        collectedCounterText = MenuWidgets.Label("CollectedCounter", root.transform, "", new Vector2(1f, 1f), new Vector2(360f, 30f), new Vector2(-200f, -30f), fontSize: 20f, TextAnchor.MiddleRight);
+        weightText.color = Color.white;
+        collectedCounterText = MenuWidgets.Label("CollectedCounter", hudPanelsGroup!.transform, "", new Vector2(1f, 1f), new Vector2(360f, 30f), new Vector2(-20f, -20f), fontSize: 20f, TextAnchor.MiddleRight);
         collectedCounterText.raycastTarget = false;
     }
 }

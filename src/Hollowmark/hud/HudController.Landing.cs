@@ -18,11 +18,6 @@ public partial class HudController
     const int CursorOverlaySortingOrder = 20;
     static readonly Color HighlightColor = new(239 / 255f, 123 / 255f, 7 / 255f, 1f);
 
-    /// <summary>Seconds of the current hold.</summary>
-    public float holdFillAmount;
-    /// <summary>The shown fill of the hold bar, 0..1.</summary>
-    public float holdFillFraction;
-
     // The hover cursor of the look ray: icon, tip and whether the tip is highlighted.
     public Sprite? cursorIcon;
     public bool cursorIconShown;
@@ -35,33 +30,11 @@ public partial class HudController
     // The planet intro shown once the ship has opened.
     public Animator? planetIntroAnimator;
     public string planetNameText = "", planetDescriptionText = "", planetRiskText = "";
-    public bool clockVisible;
 
-    Image? cursorIconImage, holdFillImage;
+    Image? cursorIconImage;
     Text? cursorTipText;
     GameObject? cursorOverlay;
     bool cursorOverlayHidden;
-
-    /// <summary>
-    /// Advances the hold by a frame at the given speed; true, with the fill back at 0, once the
-    /// hold passes <paramref name="timeToHold"/>. A hold of −1 never fills and changes nothing.
-    /// </summary>
-    public bool AdvanceHoldFill(float timeToHold, float speedMultiplier)
-    {
-        if (timeToHold == -1f) return false;
-        holdFillAmount += Time.deltaTime * speedMultiplier;
-        bool filled = holdFillAmount > timeToHold;
-        if (filled) holdFillAmount = 0f;
-        ShowHoldFill(filled || timeToHold <= 0f ? 0f : holdFillAmount / timeToHold);
-        return filled;
-    }
-
-    /// <summary>The hold was dropped.</summary>
-    public void ResetHoldFill()
-    {
-        holdFillAmount = 0f;
-        if (holdFillFraction != 0f) ShowHoldFill(0f);
-    }
 
     /// <summary>
     /// Hover tips name the interact button as "[LMB]" or its key icon. With keyboard and mouse the
@@ -98,14 +71,6 @@ public partial class HudController
         cursorOverlay?.SetActive(!hidden);
     }
 
-    void ShowHoldFill(float fraction)
-    {
-        holdFillFraction = Math.Clamp(fraction, 0f, 1f);
-        EnsureCursorOverlay();
-        holdFillImage!.fillAmount = holdFillFraction;
-        holdFillImage.enabled = holdFillFraction > 0f;
-    }
-
     void EnsureCursorOverlay()
     {
         if (cursorTipText is not null) return;
@@ -120,10 +85,7 @@ public partial class HudController
         cursorIconImage = MenuWidgets.Panel("CursorIcon", root.transform, centre, new Vector2(14f, 14f), color: Color.white);
         cursorIconImage.raycastTarget = false;
         cursorIconImage.enabled = false;
-        holdFillImage = MenuWidgets.Panel("HoldFill", root.transform, centre, new Vector2(160f, 8f), new Vector2(0f, -30f), HighlightColor);
-        holdFillImage.raycastTarget = false;
-        holdFillImage.fillMethod = FillMethod.Horizontal;
-        holdFillImage.enabled = false;
+        BuildHoldFill(root.transform);
         cursorTipText = MenuWidgets.Label("CursorTip", root.transform, "", centre, new Vector2(600f, 40f), new Vector2(0f, -60f), fontSize: 22f);
         cursorTipText.raycastTarget = false;
     }

@@ -30,7 +30,6 @@ public partial class HudController
         var canvas = root.AddComponent<Canvas>();
         canvas.sortingOrder = RoundScreensSortingOrder;
         canvas.wantsCursor = false;
-        uiAudio ??= InterfaceAudio("UiAudio");
         xpBarAudio = InterfaceAudio("XpBarAudio");
         xpBarAudio.loop = true;
 
@@ -53,6 +52,7 @@ public partial class HudController
         go.transform.SetParent(transform, false);
         var source = go.AddComponent<AudioSource>();
         source.playOnAwake = false;
+        source.spatialBlend = 0f;
         return source;
     }
 

@@ -39,10 +39,21 @@ public partial class HudController
         leaveEarlyVoteCountText!.text = VoteCountText(votes);
     }
 
+    // The spectator's frame shows the count each frame: the text is made again only when a number changed.
+    int shownVotes = -1, shownVoters = -1;
+    string shownVoteText = "";
+    InputButton? scanButton;
+
     string VoteCountText(int votes)
     {
         int dead = startOfRound is { } round ? round.connectedPlayers - round.alivePlayerCount + 1 : 0;
-        return string.Format(CultureInfo.InvariantCulture, "({0}/{1})", votes, dead);
+        if (votes != shownVotes || dead != shownVoters)
+        {
+            shownVotes = votes;
+            shownVoters = dead;
+            shownVoteText = string.Format(CultureInfo.InvariantCulture, "({0}/{1})", votes, dead);
+        }
+        return shownVoteText;
     }
 
     public void OnLeaveEarlyVotePressed()
@@ -85,7 +96,8 @@ public partial class HudController
 
     void HoldToVote(DayClock clock, float dt)
     {
-        if (!InputControls.Of(gameObject.world).GetButton(ControlNames.ScanBtn))
+        scanButton ??= InputControls.Of(gameObject.world).Button(ControlNames.ScanBtn);
+        if (!scanButton.held)
         {
             leaveEarlyHoldTime = 0f;
             leaveEarlyHoldFill!.enabled = false;
@@ -125,7 +137,7 @@ public partial class HudController
 
     IEnumerator<Wait> ShowSpectatorTipSequence()
     {
-        uiAudio?.PlayOneShot(tipSound);
+        if (hintClips.Length > 0) uiAudio?.PlayOneShot(hintClips[0]);
         spectatorHintText!.enabled = true;
         yield return Wait.Seconds(SpectatorTipSeconds);
         spectatorHintText.enabled = false;

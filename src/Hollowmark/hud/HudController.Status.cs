@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Hollowmark.Menu;
+using Hollowmark.Platform.Audio;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Rendering;
@@ -10,7 +11,7 @@ namespace Hollowmark.Hud;
 
 /// <summary>
 /// The local player's condition and the time on screen: the health number and bar, the meter of
-/// the battery in use and the clock. The overlay is made the first time one of them is shown.
+/// the battery in use and the clock with its day-phase icon, built with the HUD into its panels.
 /// </summary>
 public partial class HudController
 {
@@ -30,12 +31,32 @@ public partial class HudController
     public Text? batteryText;
     public Text? clockTimeText, clockAmPmText;
 
-    /// <summary>The health number and the bar's fill, health / 100.</summary>
-    public void ShowHealth(int health)
+    /// <summary>Set by a hit that left health below 20; cleared once health is back at 20 to 99.</summary>
+    public bool healthCritical;
+    public AudioClip? criticalHitClip;
+
+    /// <summary>
+    /// The health number and the bar's fill, health / 100. A hit that leaves the player alive plays
+    /// "SmallHit", or below 20 "CriticalHit" with its sound; health back at 20 to 99 after a
+    /// critical hit plays "HealFromCritical" once. Full health leaves the critical state as it is.
+    /// </summary>
+    public void ShowHealth(int health, bool hurtPlayer)
     {
-        EnsureStatusOverlay();
+        if (health >= CriticalHealth && health < 100 && healthCritical)
+        {
+            healthCritical = false;
+            hudAnimator!.SetTrigger("HealFromCritical");
+        }
         healthText!.text = health.ToString(CultureInfo.InvariantCulture);
         healthFill!.fillAmount = health / 100f;
+        if (health <= 0 || !hurtPlayer) return;
+        if (health < CriticalHealth)
+        {
+            healthCritical = true;
+            hudAnimator!.SetTrigger("CriticalHit");
+            if (criticalHitClip is { } clip) uiAudio?.PlayOneShot(clip, 1f);
+        }
+        else hudAnimator!.SetTrigger("SmallHit");
     }
 
     /// <summary>The number the battery meter shows between brackets: the charge over 1.3, halves to even.</summary>
@@ -47,17 +68,12 @@ public partial class HudController
 
     void ShowBatteryCharge(float charge)
     {
-        EnsureStatusOverlay();
         batteryFill!.fillAmount = charge / BatteryMeterScale;
         batteryText!.text = BatteryText(charge);
         SetBatteryShown(true);
     }
 
-    void HideBattery()
-    {
-        EnsureStatusOverlay();
-        SetBatteryShown(false);
-    }
+    void HideBattery() => SetBatteryShown(false);
 
     void SetBatteryShown(bool shown)
     {
@@ -74,7 +90,6 @@ public partial class HudController
     /// </summary>
     public string FormatClock(float timeNormalized, float numberOfHours, bool createNewLine)
     {
-        EnsureStatusOverlay();
         int minutes = (int)(numberOfHours * 60f * timeNormalized) + MinutesAtDayStart;
         int hour = minutes / 60;
         if (hour >= 24)
@@ -95,32 +110,34 @@ public partial class HudController
         if (dayFraction != DayClock.InFlight)
         {
             FormatClock(dayFraction, numberOfHours, true);
+            SetClockIcon(DayClock.PhaseOfDay(dayFraction));
             return;
         }
-        EnsureStatusOverlay();
         clockTimeText!.text = LocalizationManager.Localize("Inflight");
         clockAmPmText!.text = "";
     }
 
-    void EnsureStatusOverlay()
+    /// <summary>Health and the battery meter in the info panel, the clock with its icon in the clock panel.</summary>
+    void BuildStatusOverlay()
     {
-        if (healthText is not null) return;
-        var root = new GameObject(gameObject.world, "StatusOverlay");
-        root.transform.SetParent(transform, false);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.sortingOrder = StatusOverlaySortingOrder;
-        canvas.wantsCursor = false;
+        var info = infoElement.canvasGroup!.transform;
         var topLeft = new Vector2(0f, 1f);
-        healthText = StatusLabel("HealthText", root.transform, topLeft, new Vector2(80f, 30f), new Vector2(70f, -36f), TextAnchor.MiddleLeft);
-        healthFill = StatusBar("HealthFill", root.transform, topLeft, new Vector2(140f, 22f), new Vector2(160f, -36f), HealthColor);
-        batterySymbol = MenuWidgets.Panel("BatterySymbol", root.transform, topLeft, new Vector2(16f, 24f), new Vector2(40f, -76f), BatteryColor);
+        healthText = StatusLabel("HealthText", info, topLeft, new Vector2(80f, 30f), new Vector2(30f, -10f), TextAnchor.MiddleLeft);
+        healthFill = StatusBar("HealthFill", info, topLeft, new Vector2(140f, 22f), new Vector2(100f, -14f), HealthColor);
+        batterySymbol = MenuWidgets.Panel("BatterySymbol", info, topLeft, new Vector2(16f, 24f), new Vector2(60f, -50f), BatteryColor);
         batterySymbol.raycastTarget = false;
-        batteryFill = StatusBar("BatteryFill", root.transform, topLeft, new Vector2(140f, 14f), new Vector2(160f, -76f), BatteryColor);
-        batteryText = StatusLabel("BatteryText", root.transform, topLeft, new Vector2(60f, 24f), new Vector2(260f, -76f), TextAnchor.MiddleLeft);
+        batteryFill = StatusBar("BatteryFill", info, topLeft, new Vector2(140f, 14f), new Vector2(100f, -55f), BatteryColor);
+        batteryText = StatusLabel("BatteryText", info, topLeft, new Vector2(60f, 24f), new Vector2(250f, -50f), TextAnchor.MiddleLeft);
         SetBatteryShown(false);
-        var topCentre = new Vector2(0.5f, 1f);
-        clockTimeText = StatusLabel("ClockTimeText", root.transform, topCentre, new Vector2(120f, 34f), new Vector2(-20f, -34f), TextAnchor.MiddleRight);
-        clockAmPmText = StatusLabel("ClockAmPmText", root.transform, topCentre, new Vector2(50f, 34f), new Vector2(68f, -34f), TextAnchor.MiddleLeft);
+        criticalHitClip = HudClips.CriticalHit;
+        var clock = clockElement.canvasGroup!.transform;
+        var centre = new Vector2(0.5f, 0.5f);
+        clockIcon = MenuWidgets.Panel("ClockIcon", clock, centre, new Vector2(ClockIconSize, ClockIconSize), new Vector2(-85f, 0f), Color.white);
+        clockIcon.raycastTarget = false;
+        clockIconSprites = ClockIconSprites.Build();
+        clockIcon.sprite = clockIconSprites[0];
+        clockTimeText = StatusLabel("ClockTimeText", clock, centre, new Vector2(110f, 34f), new Vector2(-5f, 0f), TextAnchor.MiddleRight);
+        clockAmPmText = StatusLabel("ClockAmPmText", clock, centre, new Vector2(50f, 34f), new Vector2(86f, 0f), TextAnchor.MiddleLeft);
     }
 
     static Text StatusLabel(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, TextAnchor alignment)

@@ -44,7 +44,7 @@ public partial class PlayerController
                     if (ClipOf(round.drowningWarningSFX) is { } warning) hud?.uiAudio?.PlayOneShot(warning, 1f);
                     oxygenLowShown = LocalizationManager.Localize(OxygenLowText);
                 }
-                hud?.DisplayStatusEffect(oxygenLowShown ?? OxygenLowText);
+                hud?.ShowStatusEffect(oxygenLowShown ?? OxygenLowText);
             }
         }
         else

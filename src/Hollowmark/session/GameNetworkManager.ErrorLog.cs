@@ -16,6 +16,8 @@ public partial class GameNetworkManager
         var hud = HudController.Instance;
         if (hud is null || localPlayer == null) return;
         string text = condition + (stackTrace.Length > ForwardedStackCharacters ? stackTrace[..ForwardedStackCharacters] : stackTrace);
+        // The report to the host stays short enough for the wire and the host's panel.
+        if (text.Length > HudController.MaxReportedErrorLength) text = text[..HudController.MaxReportedErrorLength];
         if (lastLoggedError.Length > 0 && lastLoggedError == text) return;
         lastLoggedError = text;
         int slot = (int)localPlayer.playerClientId;

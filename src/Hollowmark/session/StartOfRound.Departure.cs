@@ -89,7 +89,7 @@ public partial class StartOfRound
         var hud = HudController.Instance;
         if (!leaving)
         {
-            if (leavingOnMidnight) hud?.ReadDialogue(midnightDialogue);
+            if (leavingOnMidnight) hud?.PlayDialogue(midnightDialogue);
             PushLeverBack();
             StartShipLeaveAnimation();
         }
@@ -100,7 +100,7 @@ public partial class StartOfRound
         yield return Wait.Seconds(1f);
 
         if (leavingOnMidnight) yield break;
-        hud?.ReadDialogue(allDeadDialogue);
+        hud?.PlayDialogue(allDeadDialogue);
         yield return Wait.Seconds(9.5f);
         if (crewLostClip is not null) hud?.uiAudio?.PlayOneShot(crewLostClip);
         hud?.deathScreenAnimator?.SetTrigger("allPlayersDead");

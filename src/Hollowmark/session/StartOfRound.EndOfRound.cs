@@ -90,7 +90,7 @@ public partial class StartOfRound
         if (hud is not null)
         {
             hud.SetHudHidden(true);
-            hud.clockVisible = false;
+            hud.SetClockVisible(false);
         }
         yield return Wait.Seconds(1f);
 

@@ -88,7 +88,7 @@ public partial class StartOfRound
 
         if (level is { populateLevel: true, hasDayCycle: true } && clock is not null)
         {
-            if (HudController.Instance is { } clockHud) clockHud.clockVisible = true;
+            if (HudController.Instance is { } clockHud) clockHud.SetClockVisible(true);
             clock.dayTime = clock.GetDayTimeForLevel(level);
         }
         yield return Wait.Seconds(4f);

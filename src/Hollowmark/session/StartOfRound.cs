@@ -93,6 +93,8 @@ public partial class StartOfRound : NetworkBehaviour
     public readonly CameraSwitchedEvent cameraSwitchedEvent = new();
     public float fearLevel;
     public bool fearRising;
+    /// <summary>The player plays with a gamepad: key tips name its buttons. No input backend sets it yet.</summary>
+    public bool usingGamepad;
 
     // Physics layer masks, authored per scene; the game's defaults are in Layers.
     public int playersMask = Layers.PlayersMask;

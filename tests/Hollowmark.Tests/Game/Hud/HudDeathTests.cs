@@ -1,5 +1,6 @@
 using Hollowmark.Data;
 using Hollowmark.Hud;
+using Hollowmark.Platform.UI;
 using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Hud;
@@ -34,16 +35,31 @@ public class HudDeathTests
     }
 
     [Fact]
-    public void HidingTheHudHidesHealthAndSlotsUntilItIsShownAgain()
+    public void HidingTheHudFadesHealthSlotsAndWeightOutUntilItIsShownAgainAndOnlyAChangeCounts()
     {
         using var game = GameHarness.InShip(clients: 0).SettleIn();
         var hud = game.Hud(0);
+        string VisibilityState() => hud.hudAnimator!.GetCurrentAnimatorStateInfo(hud.hudAnimator.GetLayerIndex(HudController.VisibilityLayer)).IsName("Hidden") ? "Hidden"
+            : hud.hudAnimator.GetCurrentAnimatorStateInfo(hud.hudAnimator.GetLayerIndex(HudController.VisibilityLayer)).IsName("Shown") ? "Shown" : "Fading";
+        // Health, weight and the slots all sit under the one group that hiding fades.
+        foreach (var shown in new[] { hud.healthText!.transform, hud.weightText!.transform, hud.slotIcons[0]!.transform })
+            Assert.True(shown.IsChildOf(hud.hudPanelsGroup!.transform));
+        Assert.Equal(1f, hud.hudPanelsGroup!.alpha);
+
         game.Run(0, () => hud.SetHudHidden(true));
-        Assert.False(hud.healthText!.gameObject.activeInHierarchy);
-        Assert.False(hud.weightText!.gameObject.activeInHierarchy);
+        Assert.True(hud.hudHidden);
+        game.Step(4);
+        Assert.InRange(hud.hudPanelsGroup.alpha, 0.01f, 0.99f);
+        game.StepSeconds(0.5f);
+        Assert.Equal(("Hidden", 0f), (VisibilityState(), hud.hudPanelsGroup.alpha));
+        // Hiding again is no change: nothing restarts.
+        game.Run(0, () => hud.SetHudHidden(true));
+        game.Step();
+        Assert.Equal(("Hidden", 0f), (VisibilityState(), hud.hudPanelsGroup.alpha));
+
         game.Run(0, () => hud.SetHudHidden(false));
-        Assert.True(hud.healthText.gameObject.activeInHierarchy);
-        Assert.True(hud.weightText.gameObject.activeInHierarchy);
+        game.StepSeconds(0.5f);
+        Assert.Equal(("Shown", 1f), (VisibilityState(), hud.hudPanelsGroup.alpha));
     }
 
     [Fact]
@@ -72,16 +88,27 @@ public class HudDeathTests
     }
 
     [Fact]
-    public void TheStatusLineShowsItsTextAndFadesAway()
+    public void TheStatusLineShowsItsTextAndFadesAwayButHoldsWhileItIsRepeatedEachFrame()
     {
         using var game = GameHarness.InShip(clients: 0).SettleIn();
         var hud = game.Hud(0);
-        game.Run(0, () => hud.DisplayStatusEffect("VISIBILITY LOW!"));
-        game.Step();
-        Assert.Equal("VISIBILITY LOW!", hud.statusText!.text);
-        Assert.Equal(1f, hud.statusText.color.a);
+        var line = hud.statusText!.transform.parent!.gameObject.GetComponent<CanvasGroup>()!;
+        Assert.Equal(0f, line.alpha);
+        game.Run(0, () => hud.ShowStatusEffect("VISIBILITY LOW!"));
+        game.StepSeconds(0.4f);
+        Assert.Equal("VISIBILITY LOW!", hud.statusText.text);
+        Assert.Equal(1f, line.alpha);
         game.StepSeconds(HudController.StatusLineSeconds + HudController.StatusLineFadeSeconds + 0.1f);
-        Assert.Equal(0f, hud.statusText.color.a);
+        Assert.Equal(0f, line.alpha);
+
+        // Low air asks for the line every frame: it stays up at full strength.
+        game.Run(0, () => hud.ShowStatusEffect("OXYGEN LOW"));
+        for (int frame = 0; frame < 150; frame++)
+        {
+            game.Run(0, () => hud.ShowStatusEffect("OXYGEN LOW"));
+            game.Step();
+            if (frame > 30) Assert.Equal(1f, line.alpha);
+        }
     }
 
     [Fact]
@@ -90,7 +117,7 @@ public class HudDeathTests
         using var game = GameHarness.InShip(clients: 0).SettleIn();
         var hud = game.Hud(0);
         DialogueLine[] lines = [new() { bodyText = "First", speakerText = "SAFETY COMPUTER", time = 1f }, new() { bodyText = "Second", time = 2f }];
-        game.Run(0, () => hud.ReadDialogue(lines));
+        game.Run(0, () => hud.PlayDialogue(lines));
         game.Step();
         Assert.True(hud.dialogueOpen);
         Assert.Equal("First", hud.dialogueBodyText!.text);

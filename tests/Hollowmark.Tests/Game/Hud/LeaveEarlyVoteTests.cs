@@ -55,6 +55,22 @@ public class LeaveEarlyVoteTests
     }
 
     [Fact]
+    public void TheDeadsCountIsWrittenAgainOnlyWhenANumberChanges()
+    {
+        using var game = CrewWithDead(2, 1, 2);
+        var hud = game.Hud(1);
+        string shown = hud.leaveEarlyVoteCountText!.text;
+        game.Step(30);
+        // The same text, not a new one made each frame.
+        Assert.Same(shown, hud.leaveEarlyVoteCountText.text);
+        game.Run(2, () => game.Hud(2).OnLeaveEarlyVotePressed());
+        Assert.True(game.StepUntil(() => hud.leaveEarlyVoteCountText.text == "(1/2)", 60));
+        shown = hud.leaveEarlyVoteCountText.text;
+        game.Step(30);
+        Assert.Same(shown, hud.leaveEarlyVoteCountText.text);
+    }
+
+    [Fact]
     public void OnALevelWithoutADayCycleTheDeadSeeNoVoteAndHoldingCastsNone()
     {
         using var game = CrewWithDead(2, 1, 2);

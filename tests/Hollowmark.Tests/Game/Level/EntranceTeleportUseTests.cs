@@ -6,6 +6,8 @@ using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Physics;
 using Hollowmark.Platform.Scenes;
+using Hollowmark.Platform.Storage;
+using Hollowmark.Player;
 using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Level;
@@ -32,10 +34,10 @@ public class EntranceTeleportUseTests
         go.AddComponent<BoxCollider>().size = new Vector3(80f, 1f, 80f);
     }
 
-    static GameHarness CrewInLevel(bool withInside = true)
+    static GameHarness CrewInLevel(bool withInside = true, Action<World>? beforeHosting = null)
     {
         // The level is loaded by hand, with no landing: the test room lets the crew walk it.
-        var game = GameHarness.ReadyToLand(clients: 2).WithTestRoom();
+        var game = GameHarness.ReadyToLand(clients: 2, beforeHosting).WithTestRoom();
         foreach (int peer in game.Peers) game.World(peer).Scenes.Registry.Register(Scene, _ => BuildLevel(withInside));
         game.Run(0, () => NetworkManager.Singleton!.SceneManager.LoadScene(Scene, LoadSceneMode.Additive));
         Assert.True(game.StepSecondsUntil(() => game.All(p => game.World(p).Scenes.IsLoaded(Scene)), 3f));
@@ -102,15 +104,23 @@ public class EntranceTeleportUseTests
     [Fact]
     public void ABlockedEntranceSaysSoAndMovesNobody()
     {
-        using var game = CrewInLevel(withInside: false);
-        var before = PositionOf(game, 1, 1);
-        game.Run(1, () => End(game, 1, leadsInside: true).entranceInteract!.Interact(game.LocalPlayer(1).transform));
+        // The host has played before: no once-per-save welcome tip holds back the plain hint.
+        using var game = CrewInLevel(withInside: false, beforeHosting: ReturningPlayer);
+        var before = PositionOf(game, 0, 0);
+        game.Run(0, () => End(game, 0, leadsInside: true).entranceInteract!.Interact(game.LocalPlayer(0).transform));
         game.StepSeconds(0.5f);
 
-        Assert.Equal("???", game.Run(1, () => HudController.Instance!.tipHeaderText));
-        Assert.Equal("The entrance appears to be blocked.", game.Run(1, () => HudController.Instance!.tipBodyText));
-        Assert.True(Vector3.Distance(before, PositionOf(game, 1, 1)) < 0.5f);
-        Assert.False(game.LocalPlayer(1).isInsideFactory);
+        Assert.Equal("???", game.Run(0, () => HudController.Instance!.tipHeaderText));
+        Assert.Equal("The entrance appears to be blocked.", game.Run(0, () => HudController.Instance!.tipBodyText));
+        Assert.True(Vector3.Distance(before, PositionOf(game, 0, 0)) < 0.5f);
+        Assert.False(game.LocalPlayer(0).isInsideFactory);
+    }
+
+    static void ReturningPlayer(World world)
+    {
+        var store = new SaveStore(new DataFolder(world.DataPath));
+        store.Save(PlayerController.IntroTipKey, true, SaveFileKeys.GeneralFile);
+        world.Services.Set(store);
     }
 
     [Fact]

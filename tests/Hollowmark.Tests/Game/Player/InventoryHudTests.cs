@@ -15,7 +15,12 @@ public sealed class InventoryHudTests : IDisposable
     });
     readonly HudController hud;
 
-    public InventoryHudTests() => hud = rig.Run(_ => new GameObject("HUD").AddComponent<HudController>());
+    // The HUD steps its panels only while this peer has its local player, as a session in play does.
+    public InventoryHudTests() => hud = rig.Run(player =>
+    {
+        new GameObject("Session").AddComponent<GameNetworkManager>().localPlayer = player;
+        return new GameObject("HUD").AddComponent<HudController>();
+    });
 
     [Theory]
     [InlineData(1f, 0)]

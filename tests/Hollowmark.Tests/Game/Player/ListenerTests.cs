@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmark.Hud;
 using Hollowmark.Player;
 using Hollowmark.Session;
 using Hollowmark.Platform.Audio;
@@ -18,7 +19,8 @@ public class ListenerTests
         return game;
 
         bool Quiet(int peer) => game.Run(peer, () => AudioListener.Of(game.World(peer)).masterVolume == 1f
-            && StartOfRound.Instance!.allPlayers.All(p => !p.movementAudio!.isPlaying));
+            && StartOfRound.Instance!.allPlayers.All(p => !p.movementAudio!.isPlaying)
+            && HudController.Instance is { tipsShown: > 0, uiAudio.isPlaying: false });
     }
 
     /// <summary>

@@ -63,6 +63,46 @@ public class ErrorLogTests
         Assert.Equal("\n\nNavig: sent as itself", hostHud.errorLogText);
     }
 
+    [Fact]
+    public void TwoDifferentErrorsAppendTwoEntriesAndARepeatOfTheLastNone()
+    {
+        using var game = new GameHarness(clients: 0);
+        game.Host();
+        game.Step(2);
+        var hud = game.Run(0, () => HudController.Instance)!;
+        game.Run(0, () =>
+        {
+            hud.AppendErrorLog("first", 0);
+            hud.AppendErrorLog("second", 0);
+            hud.AppendErrorLog("second", 0);
+            hud.AppendErrorLog("third", 7);
+        });
+        Assert.Equal("\n\nPlaye: first\n\nPlaye: second", hud.errorLogText);
+    }
+
+    [Fact]
+    public void AClientsOverlongReportIsCutBeforeItReachesTheHostsPanel()
+    {
+        using var game = new GameHarness(clients: 1);
+        game.Host();
+        game.Join(1);
+        var hostHud = game.Run(0, () => HudController.Instance)!;
+        game.Run(0, () => StartOfRound.Instance!.allPlayers[1].playerName = "Navigator");
+        string huge = new('x', 3 * HudController.MaxReportedErrorLength);
+        game.Run(1, () => HudController.Instance!.ReportErrorServerRpc(huge, 1));
+        Assert.True(game.StepUntil(() => hostHud.errorLogText.Length > 0, 30));
+        Assert.Equal("\n\nNavig: " + huge[..HudController.MaxReportedErrorLength], hostHud.errorLogText);
+
+        // The game's own forwarding of a long error sends it cut, so it fits the wire.
+        game.Run(1, () =>
+        {
+            GameNetworkManager.Instance!.forwardErrorsToHost = true;
+            Log.Error(new string('y', 10 * HudController.MaxReportedErrorLength));
+        });
+        Assert.True(game.StepUntil(() => hostHud.errorLogText.Contains('y'), 30));
+        Assert.EndsWith("\n\nNavig: " + new string('y', HudController.MaxReportedErrorLength), hostHud.errorLogText);
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(990, 990)]
