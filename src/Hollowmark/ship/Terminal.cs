@@ -1,4 +1,6 @@
 using Hollowmark.Data;
+using Hollowmark.Menu;
+using Hollowmark.Player;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
@@ -7,9 +9,11 @@ using Hollowmark.Platform.Storage;
 namespace Hollowmark.Ship;
 
 /// <summary>
-/// The ship's text terminal. For now it holds the crew's credits and the terminal's saved lists:
-/// on the host they come from the run file when the terminal is created. Its pages, store and
-/// remote calls come with the terminal's own work.
+/// The ship's text terminal: the crew's credits, the store and its orders, the bestiary and the
+/// story logs, and the screen a player types into while sitting at it. On the host the credits and
+/// the lists come from the run file when the terminal is created; a joining client asks the host
+/// for them the first time its player enters. Concerns live in partial files: the screen, its
+/// tokens, pictures and page events, the shared state, the occupied flag, the parser and orders.
 /// </summary>
 public partial class Terminal : NetworkBehaviour
 {
@@ -31,8 +35,38 @@ public partial class Terminal : NetworkBehaviour
 
     public override void Awake()
     {
-        BuildCreditsLabel();
+        ResetItemDiscounts();
+        terminalTrigger = GetComponent<InteractTrigger>();
+        if (terminalTrigger is not null)
+        {
+            terminalTrigger.onUseBegun.AddListener(_ => EnterTerminal());
+            terminalTrigger.onAnimationCancelled.AddListener(_ => OnTriggerCancelled());
+        }
+        TerminalScreenCanvas.Build(this);
+        observedGroupCredits.Bind(ShowCredits);
         if (IsServer) LoadRunFileState();
+        StartRoutine(SetCanvasAtEndOfFrame(false));
+        screenField!.interactable = false;
+        screenField.onValueChanged.AddListener(HandleTextEdited);
+        screenField.onValueChanged.AddListener(_ => OnScreenTextChanged());
+        screenField.onEndEdit.AddListener(_ => SubmitInput());
+        AttachKeyboardForwarders();
+    }
+
+    // The touch controls are built after the terminal in the ship scene, so they are looked up once all are there.
+    TouchControlManager? escapeSource;
+
+    public override void Start()
+    {
+        escapeSource = TouchControlManager.Instance;
+        escapeSource?.pressESCBtn.onPress.AddListener(OnEscapeButton);
+    }
+
+    public override void OnDestroy() => escapeSource?.pressESCBtn.onPress.RemoveListener(OnEscapeButton);
+
+    void OnEscapeButton()
+    {
+        if (localPlayerUsing) LeaveTerminal();
     }
 
     void LoadRunFileState()
@@ -49,6 +83,7 @@ public partial class Terminal : NetworkBehaviour
         {
             int reimbursed = Read(SaveFileKeys.Reimburse, 0);
             groupCredits = reimbursed + Read(SaveFileKeys.GroupCredits, initialCredits);
+            if (reimbursed > 0) StartRoutine(ShowReimbursedTip());
             Log.Info("Group credits: {0}", groupCredits);
             if (store.KeyExists(SaveFileKeys.EnemyScans, file))
                 scannedEnemies = new List<int>(Read(SaveFileKeys.EnemyScans, Array.Empty<int>()));
