@@ -57,7 +57,6 @@ public partial class Terminal
             TerminalOccupiedServerRpc(true);
             terminalSpeaker?.PlayOneShot(enterClip);
             HudController.Instance?.SetControlTip(0, QuitTipKeyboard, true);
-            screenField!.ActivateInputField();
         }
         catch (Exception ex)
         {

@@ -61,9 +61,11 @@ public partial class Terminal
         scrollBar!.value += direction * 0.9f * screenViewport.sizeDelta.Y / overflow;
     }
 
-    /// <summary>The screen text changed: the scrolled text takes its new height, and the scroll bar shows while it overflows.</summary>
+    /// <summary>The screen text changed: the caret goes to its end, the scrolled text takes its new height, and the scroll bar shows while it overflows.</summary>
     void OnScreenTextChanged()
     {
+        // Keys that arrive before the next frame's update type at the end too.
+        screenField!.caretPosition = screenField.text.Length;
         var view = screenViewport!.sizeDelta;
         float lineHeight = TerminalScreenCanvas.FontSize * screenTextLabel!.lineSpacing;
         int perLine = Math.Max(1, (int)(view.X / (TerminalScreenCanvas.FontSize * GlyphWidthPerSize)));

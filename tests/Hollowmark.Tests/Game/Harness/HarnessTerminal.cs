@@ -43,7 +43,8 @@ public static class HarnessTerminal
     {
         game.Run(peer, () => game.Terminal(peer).terminalTrigger!.Interact(game.LocalPlayer(peer).transform));
         Assert.True(game.StepUntil(() => game.Run(peer, () => game.Terminal(peer).localPlayerUsing), 10), $"peer {peer} did not sit at the terminal");
-        game.Step();
+        // The screen shows at the end of the frame, and takes the keyboard in the next.
+        game.Step(2);
     }
 
     /// <summary>The quit-terminal key, pressed once.</summary>
