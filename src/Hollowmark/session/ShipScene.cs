@@ -46,8 +46,7 @@ public static class ShipScene
         clock.AddComponent<NetworkObject>();
         clock.AddComponent<DayClock>().quotaConfig = content.quotaConfig;
         AirEffects.Build(clock.GetComponent<DayClock>()!, environment.transform);
-        var terminal = TerminalFurniture.Build(ship.transform, new Vector3(HalfWidth - 0.6f, 0f, -HalfLength + 1f),
-            content.unlockableCatalog.unlockables.FindIndex(entry => entry.unlockableName == "Terminal"));
+        var terminal = TerminalFurniture.Build(ship.transform, new Vector3(HalfWidth - 0.6f, 0f, -HalfLength + 1f));
         // The moons page lists the moons with a day, in level order.
         terminal.levelCatalogue = [.. content.levels.Where(level => level.hasDayCycle)];
         var lever = ShipFixtures.BuildLever(ship.transform, new Vector3(HalfWidth - 1f, 0f, HalfLength - 1.4f), -90f);

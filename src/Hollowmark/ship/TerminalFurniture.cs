@@ -21,7 +21,7 @@ public static class TerminalFurniture
     public const string AimTip = "Access terminal : [LMB]";
     static readonly Color Casing = new(0.16f, 0.17f, 0.16f), Glow = new(0.04f, 0.16f, 0.07f);
 
-    public static Terminal Build(Transform parent, Vector3 position, int unlockableId)
+    public static Terminal Build(Transform parent, Vector3 position)
     {
         var root = new GameObject("Terminal") { layer = Layers.InteractTriggers, tag = InteractTrigger.Tag };
         root.transform.SetParent(parent, false);
@@ -43,8 +43,9 @@ public static class TerminalFurniture
 
         var volume = root.AddComponent<BoxCollider>();
         volume.isTrigger = true;
-        volume.center = new Vector3(-0.15f, 1.25f, 0f);
-        volume.size = new Vector3(0.85f, 0.6f, 0.7f);
+        // The monitor alone: what lies on the desk in front of it can still be taken.
+        volume.center = new Vector3(0.1f, 1.32f, 0f);
+        volume.size = new Vector3(0.2f, 0.5f, 0.64f);
         var trigger = root.AddComponent<InteractTrigger>();
         trigger.aimTip = AimTip;
         trigger.playsAnimation = true;
@@ -57,10 +58,8 @@ public static class TerminalFurniture
         seat.localRotation = QuaternionMath.Euler(0f, 90f, 0f);
         trigger.userAnchor = seat;
 
-        var furniture = root.AddComponent<PlaceableObject>();
-        furniture.unlockableID = unlockableId;
+        // Not a placeable piece yet: the ship's furniture sync and build mode do not move the terminal.
         var terminal = root.AddComponent<Terminal>();
-        terminal.terminalFurniture = furniture;
         var speaker = new GameObject("TerminalSpeaker").AddComponent<AudioSource>();
         speaker.transform.SetParent(root.transform, false);
         speaker.transform.localPosition = new Vector3(0f, 1.3f, 0f);

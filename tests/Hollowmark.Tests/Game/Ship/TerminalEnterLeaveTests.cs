@@ -76,7 +76,7 @@ public class TerminalEnterLeaveTests
     {
         using var game = GameHarness.ReadyToLand(clients: 2);
         game.GivePagesEverywhere();
-        bool Occupied(int peer) => game.Run(peer, () => game.Terminal(peer).terminalFurniture!.inUse && game.Terminal(peer).screenLight!.enabled);
+        bool Occupied(int peer) => game.Run(peer, () => game.Terminal(peer).occupied && game.Terminal(peer).screenLight!.enabled);
         Assert.All(game.Peers, peer => Assert.False(Occupied(peer)));
 
         game.SitAtTerminal(2);
@@ -98,7 +98,7 @@ public class TerminalEnterLeaveTests
         game.SitAtTerminal(Client);
         game.Kill(Client);
         Assert.True(game.StepSecondsUntil(() => !game.Run(Client, () => game.Terminal(Client).localPlayerUsing), 1f));
-        Assert.True(game.StepSecondsUntil(() => !game.Run(Host, () => game.Terminal(Host).terminalFurniture!.inUse), 1f));
+        Assert.True(game.StepSecondsUntil(() => !game.Run(Host, () => game.Terminal(Host).occupied), 1f));
         Assert.Equal(1f, game.Hud(Client).infoElement.alphaTarget);
     }
 }
