@@ -46,6 +46,8 @@ public partial class Terminal
                 hud.FadeHudElement(hud.controlTipsElement, 1f, 0f, 0.6f);
             }
             screenTextLabel!.wrap = true;
+            // The player types from the moment of sitting down, even should no first page be there to show.
+            screenField!.interactable = true;
             int first = !ReadGeneral(SaveFileKeys.HasUsedTerminal, false) ? TerminalNodeSet.FirstUseEver
                 : enteredThisSession ? TerminalNodeSet.LaterUse : TerminalNodeSet.FirstUseThisLoad;
             if (SpecialPage(first) is { } page) ShowNode(page);
