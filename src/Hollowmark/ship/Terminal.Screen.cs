@@ -15,7 +15,7 @@ public partial class Terminal
 {
     /// <summary>Characters of earlier pages and typed lines kept above a new page.</summary>
     public const int HistoryLength = 250;
-    public const string QuitTipKeyboard = "Quit terminal : [TAB]", QuitTipGamepad = "Quit terminal : [Start]";
+    public const string QuitTipKeyboard = "Quit terminal : [TAB]";
 
     /// <summary>The terminal was entered on this peer since the ship scene was loaded.</summary>
     public bool enteredThisSession;

@@ -45,7 +45,6 @@ public partial class Terminal : NetworkBehaviour
         TerminalScreenCanvas.Build(this);
         observedGroupCredits.Bind(ShowCredits);
         if (IsServer) LoadRunFileState();
-        StartRoutine(SetCanvasAtEndOfFrame(false));
         screenField!.interactable = false;
         screenField.onValueChanged.AddListener(HandleTextEdited);
         screenField.onValueChanged.AddListener(_ => OnScreenTextChanged());

@@ -87,5 +87,7 @@ public static class TerminalScreenCanvas
         var keyboard = MenuWidgets.Field("KeyboardField", frame.transform, "", new Vector2(0.5f, 0f), new Vector2(ViewSize.X, 40f), new Vector2(0f, -44f));
         keyboard.gameObject.SetActive(false);
         terminal.keyboardField = keyboard;
+        // Shown only while the local player sits at the terminal.
+        root.SetActive(false);
     }
 }
