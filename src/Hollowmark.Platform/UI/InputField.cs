@@ -7,7 +7,8 @@ namespace Hollowmark.Platform.UI;
 /// <see cref="text"/>), <see cref="onEndEdit"/> when Enter ends a single-line edit (the field stays
 /// selected but stops editing), <see cref="onDeselect"/> whenever it stops being selected (a click
 /// elsewhere, Escape, code). Code may raise any of them with their Invoke. The text shows through
-/// <see cref="textComponent"/> without rich text, so typed tags show as typed; a password shows asterisks.
+/// <see cref="textComponent"/> without rich text, so typed tags show as typed (unless <see cref="richDisplay"/>
+/// formats it); a password shows asterisks.
 /// </summary>
 public sealed partial class InputField : Selectable, IPointerClickHandler, ITextInputHandler
 {
@@ -15,6 +16,7 @@ public sealed partial class InputField : Selectable, IPointerClickHandler, IText
     int anchor, focus;
     Text? textComponentValue;
     Graphic? placeholderValue;
+    Func<string, string>? richDisplayValue;
 
     public UiEvent<string> onValueChanged { get; private set; } = new();
 
@@ -58,6 +60,21 @@ public sealed partial class InputField : Selectable, IPointerClickHandler, IText
     public InputContentType contentType { get; set; } = InputContentType.Standard;
 
     public InputLineType lineType { get; set; } = InputLineType.SingleLine;
+
+    /// <summary>
+    /// When set, the text component reads rich text and shows what this makes of the field's text,
+    /// for a field whose text mixes markup of its own with typed text; the owner escapes the typed
+    /// part (<see cref="RichText.EscapeRichText"/>). Called once per change.
+    /// </summary>
+    public Func<string, string>? richDisplay
+    {
+        get => richDisplayValue;
+        set
+        {
+            richDisplayValue = value;
+            UpdateDisplay();
+        }
+    }
 
     /// <summary>Selectable and focusable, but typing changes nothing.</summary>
     public bool readOnly { get; set; }
@@ -163,8 +180,8 @@ public sealed partial class InputField : Selectable, IPointerClickHandler, IText
     {
         if (textComponentValue is { } shown)
         {
-            shown.richText = false;
-            shown.text = displayText;
+            shown.richText = richDisplayValue is not null;
+            shown.text = richDisplayValue is { } display ? display(textValue) : displayText;
         }
         if (placeholderValue is { } hint) hint.enabled = textValue.Length == 0;
     }

@@ -46,12 +46,9 @@ public static class ShipScene
         clock.AddComponent<NetworkObject>();
         clock.AddComponent<DayClock>().quotaConfig = content.quotaConfig;
         AirEffects.Build(clock.GetComponent<DayClock>()!, environment.transform);
-        var terminal = new GameObject("Terminal");
-        terminal.transform.SetParent(ship.transform, false);
-        terminal.transform.localPosition = new Vector3(HalfWidth - 0.6f, 0f, -HalfLength + 1f);
-        terminal.AddComponent<NetworkObject>();
-        terminal.AddComponent<Terminal>();
-        SurfaceLooks.Apply(GameScenes.Shape("TerminalDesk", PrimitiveType.Box, new Vector3(0f, 0.5f, 0f), new Vector3(0.8f, 1f, 0.6f), new Color(0.2f, 0.24f, 0.22f), terminal.transform), SurfaceKind.PaintedMetal);
+        var terminal = TerminalFurniture.Build(ship.transform, new Vector3(HalfWidth - 0.6f, 0f, -HalfLength + 1f));
+        // The moons page lists the moons with a day, in level order.
+        terminal.levelCatalogue = [.. content.levels.Where(level => level.hasDayCycle)];
         var lever = ShipFixtures.BuildLever(ship.transform, new Vector3(HalfWidth - 1f, 0f, HalfLength - 1.4f), -90f);
         // The crew may be one player: the host alone can start.
         lever.allowSinglePlayerStart = true;

@@ -22,6 +22,9 @@ public sealed class PlaceableObject : Behaviour
     /// <summary>The visible part; the piece's own transform when not set.</summary>
     public Transform? furnitureMesh;
 
+    /// <summary>Someone is using the piece (the terminal while a player sits at it); build mode leaves it alone.</summary>
+    public bool inUse;
+
     /// <summary>The footprint whose centre goes onto the placement point; the mesh's centre when not set.</summary>
     public Collider? footprintCollider;
 

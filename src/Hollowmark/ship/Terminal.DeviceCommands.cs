@@ -30,9 +30,6 @@ public partial class Terminal
 
     /// <summary>Trigger "display" when a code goes out.</summary>
     public Animator? screenAnimator;
-    /// <summary>Plays the terminal's own sounds.</summary>
-    public AudioSource? terminalSpeaker;
-    public AudioClip? codeBroadcastClip;
 
     TerminalNode? SwitchRadar(string[] words)
     {

@@ -14,8 +14,6 @@ public partial class Terminal
     /// <summary>A typed word shares at least this many leading letters with the keyword it means.</summary>
     public const int KeywordSpecificity = 2;
 
-    /// <summary>The touch keyboard's field, whose typing goes on to the screen.</summary>
-    public InputField? keyboardField;
     // The verb-and-noun scan of the line at hand.
     public bool nounFound, verbFound, codeBroadcast;
 

@@ -1,4 +1,6 @@
 using Hollowmark.Data;
+using Hollowmark.Menu;
+using Hollowmark.Player;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
@@ -7,8 +9,12 @@ using Hollowmark.Platform.Storage;
 namespace Hollowmark.Ship;
 
 /// <summary>
-/// The ship's text terminal: the crew's credits, the terminal's saved lists (on the host they come
-/// from the run file when the terminal is created), and its pages, keywords and store from the content.
+/// The ship's text terminal: the crew's credits, the store and its orders, the bestiary and the
+/// story logs, and the screen a player types into while sitting at it. On the host the credits and
+/// the lists come from the run file when the terminal is created; a joining client asks the host
+/// for them the first time its player enters. Concerns live in partial files: the screen, its
+/// tokens, pictures and page events, the shared state, the occupied flag, the parser and orders.
+/// Its pages, keywords and store come from the content.
 /// </summary>
 public partial class Terminal : NetworkBehaviour
 {
@@ -31,10 +37,35 @@ public partial class Terminal : NetworkBehaviour
     public override void Awake()
     {
         LoadPages();
-        BuildCreditsLabel();
-        if (screenField is not null) ListenToScreenField(screenField);
-        if (keyboardField is not null) ListenToKeyboardField(keyboardField);
+        terminalTrigger = GetComponent<InteractTrigger>();
+        if (terminalTrigger is not null)
+        {
+            terminalTrigger.onUseBegun.AddListener(_ => EnterTerminal());
+            terminalTrigger.onAnimationCancelled.AddListener(_ => OnTriggerCancelled());
+        }
+        TerminalScreenCanvas.Build(this);
+        observedGroupCredits.Bind(ShowCredits);
         if (IsServer) LoadRunFileState();
+        screenField!.interactable = false;
+        ListenToScreenField(screenField);
+        screenField.onValueChanged.AddListener(_ => OnScreenTextChanged());
+        ListenToKeyboardField(keyboardField!);
+    }
+
+    // The touch controls are built after the terminal in the ship scene, so they are looked up once all are there.
+    TouchControlManager? escapeSource;
+
+    public override void Start()
+    {
+        escapeSource = TouchControlManager.Instance;
+        escapeSource?.pressESCBtn.onPress.AddListener(OnEscapeButton);
+    }
+
+    public override void OnDestroy() => escapeSource?.pressESCBtn.onPress.RemoveListener(OnEscapeButton);
+
+    void OnEscapeButton()
+    {
+        if (localPlayerUsing) LeaveTerminal();
     }
 
     /// <summary>Pages, keywords, the store's items and the bestiary and log pages, from the game's content.</summary>
@@ -62,6 +93,7 @@ public partial class Terminal : NetworkBehaviour
         {
             int reimbursed = Read(SaveFileKeys.Reimburse, 0);
             groupCredits = reimbursed + Read(SaveFileKeys.GroupCredits, initialCredits);
+            if (reimbursed > 0) StartRoutine(ShowReimbursedTip());
             Log.Info("Group credits: {0}", groupCredits);
             if (store.KeyExists(SaveFileKeys.EnemyScans, file))
                 scannedEnemies = new List<int>(Read(SaveFileKeys.EnemyScans, Array.Empty<int>()));

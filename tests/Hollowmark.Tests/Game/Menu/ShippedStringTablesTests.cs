@@ -68,6 +68,8 @@ public class ShippedStringTablesTests
             else if (key == "Do you want to delete File ") Assert.Contains("{0}", text);
             // An identifier key holds its shown text, with the run summary's four values.
             else if (key == "EndOfRunStatsText") Assert.Contains("{3}", text);
+            // The terminal's scrap scan, with the count and the value.
+            else if (key == "[scanForItems]") Assert.Contains("{1}", text);
             else Assert.Equal(key, text);
         }
     }

@@ -42,12 +42,11 @@ public class TerminalCreditsLabelTests
     public void TheScreenWithTheLabelShowsWhileTheLocalPlayerUsesTheTerminal()
     {
         using var game = GameHarness.ReadyToLand(clients: 1);
-        game.Run(1, () => game.Round(1).Terminal!.localPlayerUsing = true);
-        game.StepSeconds(0.1f);
+        game.SitAtTerminal(1);
         Assert.True(game.Run(1, () => game.Round(1).Terminal!.screen!.activeSelf));
         Assert.False(game.Run(0, () => game.Round(0).Terminal!.screen!.activeSelf));
 
-        game.Run(1, () => game.Round(1).Terminal!.localPlayerUsing = false);
+        game.PressQuitTerminal(1);
         game.StepSeconds(0.1f);
         Assert.False(game.Run(1, () => game.Round(1).Terminal!.screen!.activeSelf));
     }
