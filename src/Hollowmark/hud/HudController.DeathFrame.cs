@@ -13,9 +13,12 @@ public partial class HudController
         FadeStatusLine(dt);
         StepPanels(dt);
         if (GameNetworkManager.Instance?.localPlayer is not { } local || local == null) return;
+        ScrollCollectedScrap(dt);
         UpdateUnderwater(local, dt);
         ApplyScreenShake(local);
         if (local.isDead) SpectatorStep(local, dt);
         else if (spectateOverlay is { activeSelf: true }) spectateOverlay.SetActive(false);
+        StepScanner(local, dt);
+        StepChatTyping(local);
     }
 }

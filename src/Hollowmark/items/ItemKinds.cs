@@ -49,9 +49,9 @@ public static class ItemKinds
 
     static void AddScanNode(GameObject root, Item? kind)
     {
-        var go = new GameObject(root.world, "ScanNode") { layer = root.layer };
-        go.transform.SetParent(root.transform, false);
-        var node = go.AddComponent<ScanNode>();
+        var node = ScanNode.AddTo(root.transform);
+        // Items are scanned from close by to across a room.
+        (node.minRange, node.maxRange) = (1, 13);
         node.headerText = kind?.itemName ?? "";
         if (kind is { countsAsScrap: true }) node.nodeType = ScanNode.ScrapNodeType;
     }
