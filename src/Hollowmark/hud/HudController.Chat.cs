@@ -22,7 +22,7 @@ public partial class HudController
     public const int ChatLineMaxLength = 100;
     /// <summary>How far a player's spoken line carries without walkie-talkies.</summary>
     public const float ChatHearingDistance = 25f;
-    /// <summary>A peer may send this many lines at once, and one more for every second since.</summary>
+    /// <summary>A client may send this many lines at once, and one more for every second since; the host is not held back.</summary>
     public const int ChatBurstLines = 5;
     public const float ChatLineRefillSeconds = 1f;
     // Three bytes per character covers any UTF-8 text of ChatLineMaxLength characters.
@@ -74,7 +74,7 @@ public partial class HudController
     partial void OnPlayerChatClientRpc([MaxLength(ChatLineMaxBytes)] string? chatMessage, int playerId)
     {
         if (chatMessage is null || PlayerInSlot(playerId) is not { } speaker) return;
-        if (GameNetworkManager.Instance?.localPlayer is not { } listener || listener == null || !CanHear(listener, speaker)) return;
+        if (GameNetworkManager.Instance?.localPlayer is not { } listener || listener == null || !CanHearChat(listener, speaker)) return;
         AppendChatLine(LimitChatLine(chatMessage), speaker.playerName);
     }
 
@@ -136,12 +136,14 @@ public partial class HudController
     }
 
     /// <summary>Near enough to hear the speaker, or both on switched-on walkie-talkies.</summary>
-    static bool CanHear(PlayerController listener, PlayerController speaker)
+    public static bool CanHearChat(PlayerController listener, PlayerController speaker)
         => Vector3.Distance(listener.transform.position, speaker.transform.position) <= ChatHearingDistance
             || (listener.carryingWalkie && speaker.carryingWalkie);
 
     bool TakeChatAllowance(ulong sender)
     {
+        // The host's own lines come from its game code, which may post several at once.
+        if (sender == NetworkManager!.LocalClientId) return true;
         float now = Time.time;
         var (lines, countedAt) = chatAllowance.TryGetValue(sender, out var kept) ? kept : ((float)ChatBurstLines, now);
         lines = MathF.Min(ChatBurstLines, lines + (now - countedAt) / ChatLineRefillSeconds);
