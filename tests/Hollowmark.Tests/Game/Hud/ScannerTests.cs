@@ -42,10 +42,20 @@ public class ScannerTests
         ulong bell = ScrapAboard(game, "Brass bell", Bell, 47);
         ulong phone = ScrapAboard(game, "Rotary phone", Phone, 38);
         game.LookAt(Client, game.Run(Client, () => game.Item(Client, bell).transform.position));
-        PressScan(game);
-        game.Step(20);
-
         var hud = Hud(game);
+        PressScan(game);
+        // The counter steps no oftener than every 0.03 s: at 60 frames a second, never in two frames running.
+        var shown = new List<int>();
+        bool ticked = false;
+        Assert.True(game.StepUntil(() =>
+        {
+            shown.Add(hud.scanTotalShown);
+            ticked |= game.Run(Client, () => hud.uiAudio!.oneShots.Any(v => ReferenceEquals(v.clip, hud.scanCountTickClip)));
+            return hud.scanTotalShown == 85;
+        }, 120));
+        Assert.All(shown, v => Assert.True(v == 0 || v >= HudController.ScanTotalShownMin));
+        for (int i = 2; i < shown.Count; i++) Assert.False(shown[i] != shown[i - 1] && shown[i - 1] != shown[i - 2], "two steps in a row");
+
         var marked = game.Run(Client, () => hud.scanSlotNodes.Where(n => n is not null).ToArray());
         Assert.Equal([NodeOf(game, bell), NodeOf(game, phone)], marked.OrderBy(n => n == NodeOf(game, bell) ? 0 : 1));
         foreach (var (id, value) in new[] { (bell, 47), (phone, 38) })
@@ -59,17 +69,6 @@ public class ScannerTests
         }
         Assert.Equal(47 + 38, hud.scanTotalTarget);
 
-        // The counter steps no oftener than every 0.03 s: at 60 frames a second, never in two frames running.
-        var shown = new List<int>();
-        bool ticked = false;
-        Assert.True(game.StepUntil(() =>
-        {
-            shown.Add(hud.scanTotalShown);
-            ticked |= game.Run(Client, () => hud.uiAudio!.oneShots.Any(v => ReferenceEquals(v.clip, hud.scanCountTickClip)));
-            return hud.scanTotalShown == 85;
-        }, 120));
-        Assert.All(shown, v => Assert.True(v == 0 || v >= HudController.ScanTotalShownMin));
-        for (int i = 2; i < shown.Count; i++) Assert.False(shown[i] != shown[i - 1] && shown[i - 1] != shown[i - 2], "two steps in a row");
         game.Step(3);
         Assert.True(game.Run(Client, () => hud.scanTotalAnimator!.GetBool("display")));
         Assert.Equal("<sprite=9>85", game.Run(Client, () => hud.scanTotalText!.text));
