@@ -78,17 +78,9 @@ public partial class HudController
     void EnsureChatOverlay()
     {
         if (chatLogText is not null) return;
-        var root = new GameObject(gameObject.world, "ChatOverlay");
-        root.transform.SetParent(transform, false);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.sortingOrder = ChatOverlaySortingOrder;
-        // Typing needs no pointer, and the shown lines must not free the cursor from the player's look.
-        canvas.wantsCursor = false;
         var bottomLeft = Vector2.Zero;
-        var panel = chatElement.canvasGroup?.gameObject
-            ?? MenuWidgets.Element("ChatPanel", root.transform, bottomLeft, new Vector2(ChatWidth, ChatLogHeight + ChatFieldHeight),
-                new Vector2(ChatLeft + ChatWidth / 2f, ChatBottom));
-        chatElement.canvasGroup ??= panel.AddComponent<CanvasGroup>();
+        // The chat's fading group, when the HUD's panels already made it; else one of its own.
+        var panel = chatElement.canvasGroup?.gameObject ?? BuildChatPanel(bottomLeft);
         chatLogText = MenuWidgets.Label("ChatLog", panel.transform, "", bottomLeft, new Vector2(ChatWidth, ChatLogHeight),
             new Vector2(ChatWidth / 2f, ChatFieldHeight + ChatLogHeight / 2f), fontSize: 18f, TextAnchor.LowerLeft);
         chatLogText.raycastTarget = false;
@@ -104,5 +96,19 @@ public partial class HudController
         chatInputField.onEndEdit.AddListener(SubmitChatTyping);
         chatInputField.onDeselect.AddListener(_ => CloseChatTyping());
         chatInputField.gameObject.SetActive(false);
+    }
+
+    GameObject BuildChatPanel(Vector2 bottomLeft)
+    {
+        var root = new GameObject(gameObject.world, "ChatOverlay");
+        root.transform.SetParent(transform, false);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.sortingOrder = ChatOverlaySortingOrder;
+        // Typing needs no pointer, and the shown lines must not free the cursor from the player's look.
+        canvas.wantsCursor = false;
+        var panel = MenuWidgets.Element("ChatPanel", root.transform, bottomLeft, new Vector2(ChatWidth, ChatLogHeight + ChatFieldHeight),
+            new Vector2(ChatLeft + ChatWidth / 2f, ChatBottom));
+        chatElement.canvasGroup = panel.AddComponent<CanvasGroup>();
+        return panel;
     }
 }
