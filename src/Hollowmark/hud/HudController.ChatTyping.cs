@@ -81,16 +81,17 @@ public partial class HudController
         var bottomLeft = Vector2.Zero;
         // The chat's fading group, when the HUD's panels already made it; else one of its own.
         var panel = chatElement.canvasGroup?.gameObject ?? BuildChatPanel(bottomLeft);
+        // Placed by their lower left corners, as a bottom-left anchor places them.
         chatLogText = MenuWidgets.Label("ChatLog", panel.transform, "", bottomLeft, new Vector2(ChatWidth, ChatLogHeight),
-            new Vector2(ChatWidth / 2f, ChatFieldHeight + ChatLogHeight / 2f), fontSize: 18f, TextAnchor.LowerLeft);
+            new Vector2(0f, ChatFieldHeight), fontSize: 18f, TextAnchor.LowerLeft);
         chatLogText.raycastTarget = false;
         chatLogText.color = Color.white;
         chatTypingPrompt = MenuWidgets.Label("ChatPrompt", panel.transform, LocalizationManager.Localize(ChatPromptKey), bottomLeft,
-            new Vector2(60f, ChatFieldHeight), new Vector2(30f, ChatFieldHeight / 2f), fontSize: 18f, TextAnchor.MiddleLeft);
+            new Vector2(60f, ChatFieldHeight), Vector2.Zero, fontSize: 18f, TextAnchor.MiddleLeft);
         chatTypingPrompt.raycastTarget = false;
         chatTypingPrompt.enabled = false;
         chatInputField = MenuWidgets.Field("ChatInput", panel.transform, "", bottomLeft, new Vector2(ChatWidth - 60f, ChatFieldHeight),
-            new Vector2(60f + (ChatWidth - 60f) / 2f, ChatFieldHeight / 2f));
+            new Vector2(60f, 0f));
         chatInputField.characterLimit = ChatLineMaxLength;
         chatInputField.textComponent!.fontSize = 18f;
         chatInputField.onEndEdit.AddListener(SubmitChatTyping);
@@ -107,7 +108,7 @@ public partial class HudController
         // Typing needs no pointer, and the shown lines must not free the cursor from the player's look.
         canvas.wantsCursor = false;
         var panel = MenuWidgets.Element("ChatPanel", root.transform, bottomLeft, new Vector2(ChatWidth, ChatLogHeight + ChatFieldHeight),
-            new Vector2(ChatLeft + ChatWidth / 2f, ChatBottom));
+            new Vector2(ChatLeft, ChatBottom));
         chatElement.canvasGroup = panel.AddComponent<CanvasGroup>();
         return panel;
     }

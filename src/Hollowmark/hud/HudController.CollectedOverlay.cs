@@ -43,14 +43,14 @@ public partial class HudController
     ScrapCollectedSlot BuildCollectedSlot(Transform parent, int i)
     {
         var panel = MenuWidgets.Panel($"CollectedSlot{i}", parent, new Vector2(1f, 1f), new Vector2(CollectedPanelWidth, CollectedPanelHeight),
-            new Vector2(-CollectedPanelWidth / 2f - 20f, collectedBaseY), CollectedPanelColor);
+            new Vector2(-20f, collectedBaseY), CollectedPanelColor);
         panel.raycastTarget = false;
         var group = panel.gameObject.AddComponent<CanvasGroup>();
         group.alpha = 0f;
 
         var texture = new RenderTexture((int)CollectedModelPixels, (int)CollectedModelPixels, $"CollectedModel{i}");
         var picture = MenuWidgets.Panel("Model", panel.transform, new Vector2(0f, 0.5f), new Vector2(CollectedModelPixels * 0.8f, CollectedModelPixels * 0.8f),
-            new Vector2(CollectedModelPixels * 0.4f + 4f, 0f), Color.white);
+            new Vector2(4f, 0f), Color.white);
         picture.texture = texture;
         picture.raycastTarget = false;
 
@@ -68,13 +68,13 @@ public partial class HudController
         modelParent.transform.localPosition = new Vector3(0f, 0f, CollectedCameraDistance);
 
         var title = MenuWidgets.Label("Title", panel.transform, "", new Vector2(0f, 0.5f), new Vector2(CollectedPanelWidth - 120f, 30f),
-            new Vector2(120f + (CollectedPanelWidth - 120f) / 2f, 16f), fontSize: 20f, TextAnchor.MiddleLeft);
+            new Vector2(120f, 16f), fontSize: 20f, TextAnchor.MiddleLeft);
         title.raycastTarget = false;
         title.color = Color.white;
         // A body's title carries a player's name: shown as written, never as tags.
         title.richText = false;
         var value = MenuWidgets.Label("Value", panel.transform, "", new Vector2(0f, 0.5f), new Vector2(CollectedPanelWidth - 120f, 26f),
-            new Vector2(120f + (CollectedPanelWidth - 120f) / 2f, -16f), fontSize: 18f, TextAnchor.MiddleLeft);
+            new Vector2(120f, -16f), fontSize: 18f, TextAnchor.MiddleLeft);
         value.raycastTarget = false;
         value.color = new Color(0.6f, 1f, 0.6f, 1f);
 

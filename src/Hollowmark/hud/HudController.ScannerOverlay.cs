@@ -76,6 +76,8 @@ public partial class HudController
     void BuildScanSlot(Transform parent, int i)
     {
         var slot = MenuWidgets.Element($"ScanSlot{i}", parent, Vector2.Zero, new Vector2(ScanFrameSize, ScanFrameSize));
+        // Centred on the node's point on screen.
+        RectTransform.Of(slot).pivot = new Vector2(0.5f, 0.5f);
         var frame = slot.AddComponent<Image>();
         frame.raycastTarget = false;
         frame.color = ScanNodeColor(0);
