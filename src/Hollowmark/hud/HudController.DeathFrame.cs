@@ -14,22 +14,18 @@ public partial class HudController
     {
         if (GameNetworkManager.Instance?.localPlayer is not { } local || local == null) return;
         float dt = Time.deltaTime;
-        StepCollectedScrap(dt);
+        ScrollCollectedScrap(dt);
         UpdateScreenEffects(local, dt);
         // The carried weight is shown when it changes (the HUD follows it), not formatted each frame.
         if (local.isDead) SpectatorStep(local, dt);
         else if (spectateOverlay is { activeSelf: true }) spectateOverlay.SetActive(false);
-        StepScanner(dt);
+        StepScanner(local, dt);
         StepPanels(dt);
         StepHoldFill(dt);
         StepShockHints(dt);
         FadeHurtFlash(dt);
         ApplyScreenShake(local);
+        StepChatTyping(local);
     }
 
-    /// <summary>The collected-scrap display scrolls its queue.</summary>
-    partial void StepCollectedScrap(float dt);
-
-    /// <summary>The scanner: its markers over scanned objects and the scan pulse's timer.</summary>
-    partial void StepScanner(float dt);
 }

@@ -7,10 +7,9 @@ using Hollowmark.Platform.UI;
 
 namespace Hollowmark.Hud;
 
-// What the level director shows while a landing is prepared, and the scrap it hands over when brought into the ship.
+// What the level director shows while a landing is prepared.
 public partial class HudController
 {
-    public const int MaxQueuedCollectedScrap = 17;
     const int LoadingOverlaySortingOrder = 30;
 
     /// <summary>The centre status text; made with its overlay on first use.</summary>
@@ -18,9 +17,6 @@ public partial class HudController
 
     /// <summary>Darkens the view behind <see cref="loadingText"/>.</summary>
     public Image? loadingDarkenImage;
-
-    /// <summary>Scrap waiting for the collected-scrap display, in the order it was brought in.</summary>
-    public readonly List<GrabbableItem> itemsToBeDisplayed = new();
 
     /// <summary>Shows the status text over the darkened view.</summary>
     public void ShowLoadingText(string text)
@@ -41,13 +37,6 @@ public partial class HudController
     {
         if (loadingText is not null) loadingText.enabled = false;
         if (loadingDarkenImage is not null) loadingDarkenImage.enabled = false;
-    }
-
-    /// <summary>Queues a scrap item for the collected-scrap display unless the queue is full.</summary>
-    public void QueueCollectedScrap(GrabbableItem item)
-    {
-        if (itemsToBeDisplayed.Count >= MaxQueuedCollectedScrap) return;
-        itemsToBeDisplayed.Add(item);
     }
 
     void BuildLoadingOverlay()

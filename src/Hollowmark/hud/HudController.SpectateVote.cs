@@ -42,7 +42,6 @@ public partial class HudController
     // The spectator's frame shows the count each frame: the text is made again only when a number changed.
     int shownVotes = -1, shownVoters = -1;
     string shownVoteText = "";
-    InputButton? scanButton;
 
     string VoteCountText(int votes)
     {

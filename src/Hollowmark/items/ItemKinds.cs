@@ -49,9 +49,11 @@ public static class ItemKinds
 
     static void AddScanNode(GameObject root, Item? kind)
     {
-        var go = new GameObject(root.world, "ScanNode") { layer = root.layer };
-        go.transform.SetParent(root.transform, false);
-        var node = go.AddComponent<ScanNode>();
+        var node = ScanNode.AddTo(root.transform);
+        // In the middle of the shape, which an item's root on the floor is not: the scanner's sight line ends there.
+        if (root.GetComponent<Platform.Physics.BoxCollider>() is { } shape) node.transform.localPosition = shape.center;
+        // Items are scanned from close by to across a room.
+        (node.minRange, node.maxRange) = (1, 13);
         node.headerText = kind?.itemName ?? "";
         if (kind is { countsAsScrap: true }) node.nodeType = ScanNode.ScrapNodeType;
     }

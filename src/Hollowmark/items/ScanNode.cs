@@ -1,4 +1,7 @@
+using Hollowmark.Session;
 using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Physics;
+using Hollowmark.Platform.Rendering;
 
 namespace Hollowmark.Items;
 
@@ -6,7 +9,7 @@ namespace Hollowmark.Items;
 /// The data of a marker the HUD's scanner shows: its title and second line, the value it adds to
 /// the scan total, and the distances and sight it is scanned within. Scrap items fill the value.
 /// </summary>
-public sealed class ScanNode : Component
+public sealed class ScanNode : Behaviour
 {
     /// <summary>The node type of scrap.</summary>
     public const int ScrapNodeType = 2;
@@ -22,4 +25,31 @@ public sealed class ScanNode : Component
     public int scanEntryId = -1;
 
     public int nodeType;
+
+    /// <summary>The side of the trigger cube the scanner's sweep finds a node by.</summary>
+    public const float TriggerSize = 0.1f;
+
+    /// <summary>
+    /// A scan node on a child of <paramref name="parent"/>, on the scan layer with the small trigger
+    /// the scanner's sweep finds.
+    /// </summary>
+    public static ScanNode AddTo(Transform parent)
+    {
+        var go = new GameObject(parent.gameObject.world, "ScanNode") { layer = Layers.ScanNodes };
+        go.transform.SetParent(parent, false);
+        // A mesh collider never joins a rigid body above it, so a body's node neither weighs on it nor wakes it.
+        var trigger = go.AddComponent<MeshCollider>();
+        trigger.sharedMesh = Mesh.GetPrimitive(PrimitiveType.Box);
+        trigger.isTrigger = true;
+        go.transform.localScale = new System.Numerics.Vector3(TriggerSize);
+        return go.AddComponent<ScanNode>();
+    }
+
+    /// <summary>Scan triggers touch nothing: only casts against their layer see them.</summary>
+    public override void Awake()
+    {
+        var physics = PhysicsScene.Of(gameObject.world);
+        if (physics.GetIgnoreLayerCollision(Layers.ScanNodes, Layers.Default)) return;
+        for (int layer = 0; layer < 32; layer++) physics.IgnoreLayerCollision(Layers.ScanNodes, layer);
+    }
 }

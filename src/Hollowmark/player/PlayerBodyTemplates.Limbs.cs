@@ -183,9 +183,7 @@ public static partial class PlayerBodyTemplates
         var go = new GameObject(torso.gameObject.world, "YawOnly") { layer = Layers.Ragdolls };
         go.transform.SetParent(torso.transform, false);
         go.transform.localPosition = new Vector3(0f, 0.4f, 0f);
-        var scan = new GameObject(torso.gameObject.world, "ScanNode") { layer = Layers.Ragdolls };
-        scan.transform.SetParent(go.transform, false);
-        var node = scan.AddComponent<Items.ScanNode>();
+        var node = Items.ScanNode.AddTo(go.transform);
         node.maxRange = 13;
         node.minRange = 1;
         return go.transform;

@@ -17,6 +17,7 @@ public partial class PlayerController
         var controls = Controls;
         if (controls.GetButtonDown(ControlNames.JumpBtn)) OnJumpButton();
         if (controls.GetButtonDown(ControlNames.CrouchBtn)) OnCrouchButton();
+        if (controls.GetButtonDown(ControlNames.OpenChat)) Hud.HudController.Instance?.OpenChatTyping();
         ReadItemButtons();
         ReadSlotButtons();
     }

@@ -6,7 +6,7 @@ namespace Hollowmark.Player;
 /// <summary>The settings button of the local player: it opens the pause settings, never while the terminal or the chat has the player.</summary>
 public partial class PlayerController
 {
-    /// <summary>After leaving the terminal, the press that left it must not also open the settings.</summary>
+    /// <summary>After leaving the terminal or the chat line, the press that left it must not also open the settings.</summary>
     const float SettingsAfterTerminalDelay = 0.25f;
 
     bool touchControlsBound;
@@ -32,6 +32,7 @@ public partial class PlayerController
             : isTestPlayer;
         if (!mine || inTerminalMenu || typingInChat) return;
         if (startOfRound?.Terminal is { } terminal && terminal.timeSinceQuit < SettingsAfterTerminalDelay) return;
+        if (Hud.HudController.Instance is { } hud && hud.timeSinceChatClosed < SettingsAfterTerminalDelay) return;
         TouchControlManager.Instance?.settingsPanel.Open();
     }
 }

@@ -2,7 +2,7 @@ namespace Hollowmark.Session;
 
 /// <summary>
 /// The physics layers the game puts its objects on and the masks it casts against. The numbers are
-/// the scenes' contract; a layer the game only casts against, never builds on (10, 12, 15, 18, 22),
+/// the scenes' contract; a layer the game only casts against, never builds on (10, 12, 15, 18),
 /// appears by number inside the masks that hold it.
 /// </summary>
 public static class Layers
@@ -32,6 +32,9 @@ public static class Layers
     /// <summary>Dead players' bodies: off the grab ray, the sight lines and the spectate camera's ray.</summary>
     public const int Ragdolls = 20;
 
+    /// <summary>The scanner's nodes: small triggers that only the scan's sweep looks for.</summary>
+    public const int ScanNodes = 22;
+
     /// <summary>The meshes of enemies hidden from the local player.</summary>
     public const int HiddenEnemies = 23;
 
@@ -46,7 +49,7 @@ public static class Layers
     public const int LineOfSightMask = 1 << Default | LevelGeometryMask;
     public const int EnemyGroundMask = LineOfSightMask | PlayersMask;
     public const int PlayerSightMask = LineOfSightMask | 1 << 10;
-    public const int AllExceptPlayersMask = ~(PlayersMask | 1 << Props | 1 << 12 | 1 << 15 | 1 << 18 | 1 << 22);
+    public const int AllExceptPlayersMask = ~(PlayersMask | 1 << Props | 1 << 12 | 1 << 15 | 1 << 18 | 1 << ScanNodes);
     public const int FootstepRaycastMask = EnemyGroundMask | 1 << MoreFloors;
 
     /// <summary>What a falling item lands on.</summary>

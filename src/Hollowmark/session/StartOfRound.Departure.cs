@@ -57,7 +57,7 @@ public partial class StartOfRound
     partial void OnPullLeverToLeaveClientRpc(int playerClientId)
     {
         if ((uint)playerClientId >= PlayerSlots) return;
-        HudController.Instance?.ShowChatLine(string.Format(CultureInfo.InvariantCulture, "[playerNum{0}]", playerClientId) + LocalizationManager.Localize(" started the ship."));
+        HudController.Instance?.AppendChatLine(string.Format(CultureInfo.InvariantCulture, "[playerNum{0}]", playerClientId) + LocalizationManager.Localize(" started the ship."), "");
         StartShipLeaveAnimation();
     }
 

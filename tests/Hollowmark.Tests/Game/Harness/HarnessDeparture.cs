@@ -1,3 +1,4 @@
+using Hollowmark.Hud;
 using System.Numerics;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
@@ -53,5 +54,5 @@ public static class HarnessDeparture
     }
 
     /// <summary>The lines a peer's chat shows that read exactly so.</summary>
-    public static int ChatLinesReading(this GameHarness game, int peer, string line) => game.Hud(peer).chatLines.Count(l => l == line);
+    public static int ChatLinesReading(this GameHarness game, int peer, string line) => game.Hud(peer).chatLines.Count(l => l == HudController.SystemChatLine(line));
 }

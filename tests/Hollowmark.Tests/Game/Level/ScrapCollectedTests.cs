@@ -28,7 +28,7 @@ public class ScrapCollectedTests
             foreach (var item in new[] { scrap, kept, tool, scrap }) rig.Director.RegisterCollectedScrap(item);
         });
         Assert.Equal([scrap], rig.Director.scrapGatheredToday);
-        Assert.Equal([scrap], hud.itemsToBeDisplayed);
+        Assert.Equal([scrap], hud.collectedQueue);
     }
 
     [Fact]
@@ -42,6 +42,6 @@ public class ScrapCollectedTests
             foreach (var piece in pieces) rig.Director.RegisterCollectedScrap(piece);
         });
         Assert.Equal(20, rig.Director.scrapGatheredToday.Count);
-        Assert.Equal(pieces.Take(HudController.MaxQueuedCollectedScrap), hud.itemsToBeDisplayed);
+        Assert.Equal(pieces.Take(HudController.MaxQueuedCollectedScrap), hud.collectedQueue);
     }
 }

@@ -1,3 +1,4 @@
+using Hollowmark.Hud;
 using Hollowmark.Player;
 using Hollowmark.Session;
 using Hollowmark.Tests.Game.Harness;
@@ -6,6 +7,8 @@ namespace Hollowmark.Tests.Game.Player;
 
 public class IdentitySetupTests
 {
+    static string[] SystemLines(params string[] lines) => [.. lines.Select(HudController.SystemChatLine)];
+
     [Fact]
     public void TheSetUpMakesTheSlotTheSessionsLocalPlayerAndParksTheEmptySlots()
     {
@@ -36,7 +39,7 @@ public class IdentitySetupTests
         game.Step(2);
 
         Assert.False(game.Run(1, _ => own.inRemoteMode));
-        Assert.Equal(["Bo joined the ship."], game.Hud(1).chatLines);
+        Assert.Equal(SystemLines("Bo joined the ship."), game.Hud(1).chatLines);
         Assert.Equal(3, game.Run(1, round => round.initializedPlayers.Count));
     }
 
@@ -44,9 +47,9 @@ public class IdentitySetupTests
     public void EachJoinLineReachesEveryPeerAlreadyThereOnce()
     {
         using var game = GameHarness.Named(["Ada", "Bo", "Cy"]);
-        Assert.Equal(["Ada joined the ship.", "Bo joined the ship.", "Cy joined the ship."], game.Hud(0).chatLines);
-        Assert.Equal(["Bo joined the ship.", "Cy joined the ship."], game.Hud(1).chatLines);
-        Assert.Equal(["Cy joined the ship."], game.Hud(2).chatLines);
+        Assert.Equal(SystemLines("Ada joined the ship.", "Bo joined the ship.", "Cy joined the ship."), game.Hud(0).chatLines);
+        Assert.Equal(SystemLines("Bo joined the ship.", "Cy joined the ship."), game.Hud(1).chatLines);
+        Assert.Equal(SystemLines("Cy joined the ship."), game.Hud(2).chatLines);
     }
 
     [Fact]

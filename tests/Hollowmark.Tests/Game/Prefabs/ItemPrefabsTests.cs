@@ -65,7 +65,7 @@ public sealed class ItemPrefabsTests : IDisposable
     {
         var go = MakeItem(itemName, new Vector3(3f, 1f, -2f));
 
-        var collider = Assert.Single(go.GetComponentsInChildren<Collider>());
+        var collider = Assert.Single(go.GetComponentsInChildren<Collider>(), c => c.gameObject.layer == Layers.Props);
         Assert.IsType<BoxCollider>(collider);
         Assert.Same(go, collider.gameObject);
         var shape = RendererBox(go);

@@ -1,3 +1,4 @@
+using Hollowmark.Hud;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Tests.Game.Harness;
@@ -92,14 +93,18 @@ public class DisconnectTests
     public void TheChatOfEveryPeerLeftNamesTheLeaverOnce(bool kicked, string[] expected)
     {
         using var game = GameHarness.Named(["Ada", "Bo", "Cy"]);
-        int[] before = [game.Hud(0).chatLines.Count, game.Hud(1).chatLines.Count];
 
         if (kicked) game.Run(0, round => round.KickPlayer(2));
         else game.Run(2, () => game.Session(2).Disconnect());
         Assert.True(game.StepUntil(() => game.Run(1, round => round.connectedPlayers) == 1 && game.Run(0, round => round.connectedPlayers) == 1));
         game.Step(10);
 
+        // The chat shows its last four lines, so the join lines before them may have scrolled away.
         for (int peer = 0; peer <= 1; peer++)
-            Assert.Equal(expected.Order(), game.Hud(peer).chatLines.Skip(before[peer]).Order());
+        {
+            var lines = game.Hud(peer).chatLines;
+            Assert.Equal(expected.Select(HudController.SystemChatLine).Order(), lines.TakeLast(expected.Length).Order());
+            Assert.DoesNotContain(lines.SkipLast(expected.Length), line => expected.Any(e => line == HudController.SystemChatLine(e)));
+        }
     }
 }
