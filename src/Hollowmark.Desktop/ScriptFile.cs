@@ -5,7 +5,8 @@ namespace Hollowmark.Desktop;
 /// <summary>
 /// Reads a --script file: one step a line, "at SECONDS click WIDGET_NAME", "at SECONDS type TEXT",
 /// "at SECONDS hold CONTROL_NAME SECONDS", "at SECONDS axis CONTROL_NAME VALUE" or
-/// "at SECONDS screenshot FILE"; blank lines and lines starting with '#' are skipped. Times are game
+/// "at SECONDS screenshot FILE"; blank lines and lines starting with '#' are skipped. In typed text
+/// "\n" is Enter. Times are game
 /// seconds since the start. A malformed line is an error naming its number.
 /// </summary>
 internal static class ScriptFile
@@ -43,7 +44,7 @@ internal static class ScriptFile
             case "click" when rest.Length > 0 && !rest.Contains(' '):
                 return new ScriptStep(at, ScriptAction.Click, rest, 0f, number);
             case "type" when rest.Length > 0:
-                return new ScriptStep(at, ScriptAction.Type, rest, 0f, number);
+                return new ScriptStep(at, ScriptAction.Type, rest.Replace("\\n", "\n", StringComparison.Ordinal), 0f, number);
             case "hold":
             case "axis":
             {

@@ -48,6 +48,7 @@ public partial class Terminal
                 else orderedItems.Add(item);
             }
             itemsOnRoute += units;
+            Log.Info("Order of {0} taken for {1}; group credits now {2}, {3} items on their way", string.Join(",", boughtItems), cost, groupCredits, itemsOnRoute);
         }
         BroadcastCreditsClientRpc(groupCredits, itemsOnRoute);
     }

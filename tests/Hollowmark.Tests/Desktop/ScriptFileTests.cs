@@ -16,6 +16,7 @@ public class ScriptFileTests
             "at 7 hold JumpBtn 0.5",
             "at 8 axis MoveVertical -1",
             "at 9 screenshot shots/menu.png",
+            @"at 9.5 type buy shovel\nconfirm\n",
         ]);
 
         Assert.Null(error);
@@ -27,6 +28,7 @@ public class ScriptFileTests
                 new ScriptStep(7.5f, ScriptAction.Type, "Crew room", 0f, 4),
                 new ScriptStep(8f, ScriptAction.Axis, "MoveVertical", -1f, 6),
                 new ScriptStep(9f, ScriptAction.Screenshot, "/tmp/shots/menu.png", 0f, 7),
+                new ScriptStep(9.5f, ScriptAction.Type, "buy shovel\nconfirm\n", 0f, 8),
             },
             steps);
     }
