@@ -132,9 +132,9 @@ public partial class Terminal
         catch (Exception ex) { Log.Error("An error occured while post processing terminal text: {0}", ex); }
         // Accepted before it is written, so the screen shows all of it as the terminal's own text.
         shownText = text;
+        typedLength = 0;
         screenField.text = text;
         shownText = screenField.text;
-        typedLength = 0;
         if (node.sharedSoundIndex != -1) TerminalSoundServerRpc(node.sharedSoundIndex);
         else if (node.localSound is { } sound && ClipLibrary.Resolve(sound) is { } clip) terminalSpeaker?.PlayOneShot(clip);
         ShowNodeMedia(node);
@@ -170,7 +170,8 @@ public partial class Terminal
     /// <summary>How much of the screen text is the terminal's own; what follows was typed.</summary>
     int ShownPrefixLength(string text)
     {
-        int n = Math.Min(text.Length, shownText.Length), i = 0;
+        // The accepted text ends with the typed tail, which is never the terminal's own.
+        int n = Math.Min(text.Length, shownText.Length - typedLength), i = 0;
         while (i < n && text[i] == shownText[i]) i++;
         return i;
     }

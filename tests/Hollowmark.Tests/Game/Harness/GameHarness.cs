@@ -72,6 +72,9 @@ public sealed class GameHarness : IDisposable
         }
         else
         {
+            // The services the launch scene would have left behind, kept across every scene.
+            foreach (var world in AllWorlds)
+                using (world.Enter()) new GameObject("LocalizationManager").AddComponent<LocalizationManager>();
             foreach (var world in AllWorlds) world.Scenes.LoadScene(GameNetworkManager.LobbySceneName, LoadSceneMode.Single);
             Assert.True(StepUntil(() => Peers.All(peer => Run(peer, () => GameNetworkManager.Instance is not null && FindMenu() is not null)), 30));
         }

@@ -20,10 +20,14 @@ public static class HarnessDropShip
 
     extension(GameHarness)
     {
-        /// <summary>A crew in orbit whose routed moon is the tiny one with a drop ship on it, ready to land with the lever.</summary>
+        /// <summary>
+        /// A crew in orbit whose routed moon is the tiny one with a drop ship on it, ready to land with
+        /// the lever. Every player has played before, so no once-per-save welcome tip holds back the
+        /// drop ship's plain hints.
+        /// </summary>
         public static GameHarness ReadyToLandWithDropShip(int clients = 1)
         {
-            var game = GameHarness.ReadyToLand(clients);
+            var game = GameHarness.ReadyToLand(clients, beforeEveryPeer: HarnessIdentity.ReturningPlayer);
             game.RegisterScene(HarnessLanding.TinyMoonScene, _ => MoonWithDropShip());
             return game;
         }

@@ -1,3 +1,4 @@
+using Hollowmark.Player;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Storage;
@@ -7,6 +8,10 @@ namespace Hollowmark.Tests.Game.Harness;
 /// <summary>Crews whose players come under chosen names, suits and avatars, as each peer's general file has them.</summary>
 public static class HarnessIdentity
 {
+    /// <summary>A player who has played before: the general file already remembers the once-per-save welcome tip.</summary>
+    public static void ReturningPlayer(World world)
+        => world.Services.Get<SaveStore>()!.Save(PlayerController.IntroTipKey, true, SaveFileKeys.GeneralFile);
+
     extension(GameHarness)
     {
         /// <summary>

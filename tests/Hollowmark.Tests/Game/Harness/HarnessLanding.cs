@@ -26,9 +26,14 @@ public static class HarnessLanding
         /// pull of the lever runs the whole landing. <paramref name="beforeHosting"/> runs on the
         /// host's World before it hosts, as a desktop flag would.
         /// </summary>
-        public static GameHarness ReadyToLand(int clients = 1, Action<World>? beforeHosting = null)
+        public static GameHarness ReadyToLand(int clients = 1, Action<World>? beforeHosting = null, Action<World>? beforeEveryPeer = null)
         {
-            var game = GameHarness.InShip(clients, beforeHosting: g => beforeHosting?.Invoke(g.World(0)));
+            var game = GameHarness.InShip(clients, beforeHosting: g =>
+            {
+                if (beforeEveryPeer is not null)
+                    foreach (int peer in g.Peers) beforeEveryPeer(g.World(peer));
+                beforeHosting?.Invoke(g.World(0));
+            });
             game.RegisterScene(TinyMoonScene, _ => new GameObject("LandingTestGround"));
             game.Everywhere(_ =>
             {

@@ -184,21 +184,10 @@ public class ScannerTests
     }
 
     /// <summary>Every peer's terminal knows three bestiary entries and three story logs.</summary>
-    static void FixturePages(GameHarness game) => game.Everywhere(peer =>
-    {
-        var terminal = game.Round(peer).Terminal!;
-        for (int i = 0; i < 3; i++)
-        {
-            terminal.bestiaryPages.Add(new TerminalNode { name = "Creature" + i, bestiaryEntryId = i });
-            terminal.logPages.Add(new TerminalNode { name = "Log" + i, logEntryId = i, entryName = "Entry " + i });
-        }
-    });
-
     [Fact]
     public void ACreatureScannedForTheFirstTimeIsFiledOnceOnEveryTerminal()
     {
         using var game = GameHarness.InShip(clients: 2).SettleIn();
-        FixturePages(game);
         game.Run(Client, () =>
         {
             var player = game.Own(Client);
@@ -224,29 +213,31 @@ public class ScannerTests
         }
     }
 
+    // Ids below zero, and the first ones past the content's bestiary and logs.
     [Theory]
-    [InlineData(-1)]
-    [InlineData(3)]
-    public void AnUnknownCreatureOrLogIdFromAClientIsRefused(int id)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnUnknownCreatureOrLogIdFromAClientIsRefused(bool pastTheContent)
     {
         using var game = GameHarness.InShip(clients: 1).SettleIn();
-        FixturePages(game);
+        var (creatureId, logId) = pastTheContent
+            ? game.Run(Client, () => (game.Round(Client).Terminal!.bestiaryPages.Count, game.Round(Client).Terminal!.logPages.Count))
+            : (-1, -1);
         game.Run(Client, () =>
         {
-            Hud(game).NewCreatureScannedServerRpc(id);
-            Hud(game).StoryLogFoundServerRpc(id);
+            Hud(game).NewCreatureScannedServerRpc(creatureId);
+            Hud(game).StoryLogFoundServerRpc(logId);
         });
         game.Step(10);
 
         Assert.All(game.Crew, peer => Assert.Empty(game.Round(peer).Terminal!.scannedEnemies));
-        Assert.All(game.Crew, peer => Assert.DoesNotContain(id, game.Round(peer).Terminal!.unlockedLogs));
+        Assert.All(game.Crew, peer => Assert.DoesNotContain(logId, game.Round(peer).Terminal!.unlockedLogs));
     }
 
     [Fact]
     public void AStoryLogFoundTwiceIsFiledOnceOnEveryTerminal()
     {
         using var game = GameHarness.InShip(clients: 2).SettleIn();
-        FixturePages(game);
         game.Run(Client, () => Hud(game).StoryLogFoundServerRpc(2));
         game.Run(2, () => game.Hud(2).StoryLogFoundServerRpc(2));
         game.Step(10);

@@ -6,8 +6,6 @@ using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Physics;
 using Hollowmark.Platform.Scenes;
-using Hollowmark.Platform.Storage;
-using Hollowmark.Player;
 using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Level;
@@ -105,7 +103,7 @@ public class EntranceTeleportUseTests
     public void ABlockedEntranceSaysSoAndMovesNobody()
     {
         // The host has played before: no once-per-save welcome tip holds back the plain hint.
-        using var game = CrewInLevel(withInside: false, beforeHosting: ReturningPlayer);
+        using var game = CrewInLevel(withInside: false, beforeHosting: HarnessIdentity.ReturningPlayer);
         var before = PositionOf(game, 0, 0);
         game.Run(0, () => End(game, 0, leadsInside: true).entranceInteract!.Interact(game.LocalPlayer(0).transform));
         game.StepSeconds(0.5f);
@@ -114,13 +112,6 @@ public class EntranceTeleportUseTests
         Assert.Equal("The entrance appears to be blocked.", game.Run(0, () => HudController.Instance!.tipBodyText));
         Assert.True(Vector3.Distance(before, PositionOf(game, 0, 0)) < 0.5f);
         Assert.False(game.LocalPlayer(0).isInsideFactory);
-    }
-
-    static void ReturningPlayer(World world)
-    {
-        var store = new SaveStore(new DataFolder(world.DataPath));
-        store.Save(PlayerController.IntroTipKey, true, SaveFileKeys.GeneralFile);
-        world.Services.Set(store);
     }
 
     [Fact]

@@ -2,12 +2,14 @@ using Hollowmark.Data;
 using Hollowmark.Session;
 using Hollowmark.Ship;
 using Hollowmark.Tests.Game.Harness;
+using Hollowmark.Platform.UI;
 
 namespace Hollowmark.Tests.Game.Ship;
 
 /// <summary>
 /// The host's ship with its terminal in use by the local player, shared by a test class: each line
-/// is typed after a page as the terminal's own edit handler counts it, then resolved.
+/// is typed into the terminal's own screen field after a page, counted by the handler the terminal
+/// listens with, then resolved.
 /// </summary>
 public sealed class TerminalAtHand : IDisposable
 {
@@ -20,22 +22,25 @@ public sealed class TerminalAtHand : IDisposable
     public TerminalNode Page(string name) => game.Run(0, () => HollowmarkGame.Content.FindTerminalPage(name))
         ?? throw new ArgumentException($"no page '{name}'");
 
+    public InputField Screen => Terminal.screenField ?? throw new InvalidOperationException("the terminal has no screen field");
+
     /// <summary>Puts <paramref name="page"/> on the screen as the page at hand, nothing typed yet.</summary>
     public void ShowPage(TerminalNode page, int quantity = 1) => game.Run(0, () =>
     {
         var terminal = Terminal;
         terminal.localPlayerUsing = true;
         terminal.currentPage = page;
+        Screen.SetTextWithoutNotify(PageText);
         terminal.shownText = PageText;
         terminal.typedLength = 0;
         terminal.skipNextEdit = false;
         terminal.quantity = quantity;
     });
 
-    /// <summary>Types <paramref name="line"/> one character at a time.</summary>
+    /// <summary>Types <paramref name="line"/> on the screen one character at a time.</summary>
     public void Type(string line) => game.Run(0, () =>
     {
-        foreach (char c in line) Terminal.HandleTextEdited(Terminal.shownText + c);
+        foreach (char c in line) Screen.text += c;
     });
 
     public TerminalNode? Resolve(string line, string onPage = "LaterUse", int quantity = 1)

@@ -19,7 +19,6 @@ public class TerminalEnterLeaveTests
     public void TheFirstEntryEverShowsPageZero_ThenLaterEntriesOfTheSceneShowPageThirteen()
     {
         using var game = GameHarness.ReadyToLand(clients: 1);
-        game.GivePagesEverywhere();
         game.SitAtTerminal(Client);
         Assert.Equal(TerminalNodeSet.FirstUseEver, PageIndex(game, Client));
         // Page zero's event marks the general file.
@@ -35,18 +34,16 @@ public class TerminalEnterLeaveTests
     public void APlayerWhoUsedATerminalBeforeSeesPageOneOnTheFirstEntryOfTheScene()
     {
         using var game = GameHarness.ReadyToLand(clients: 1);
-        game.GivePagesEverywhere();
         game.Run(Client, () => game.World(Client).Services.Get<SaveStore>()!.Save(SaveFileKeys.HasUsedTerminal, true, SaveFileKeys.GeneralFile));
         game.SitAtTerminal(Client);
         Assert.Equal(TerminalNodeSet.FirstUseThisLoad, PageIndex(game, Client));
-        Assert.Contains(HarnessTerminal.SpecialPageText(1), game.Run(Client, () => game.Terminal(Client).screenField!.text));
+        Assert.Contains(game.PageText(Client, "FirstUseThisLoad"), game.Run(Client, () => game.Terminal(Client).screenField!.text));
     }
 
     [Fact]
     public void SittingDownFadesTheHudHoldsThePlayerAndShowsTheScreen_TheQuitKeyRestoresAll()
     {
         using var game = GameHarness.ReadyToLand(clients: 1);
-        game.GivePagesEverywhere();
         game.SitAtTerminal(Client);
         game.StepSeconds(1.1f);
         var hud = game.Hud(Client);
@@ -75,7 +72,6 @@ public class TerminalEnterLeaveTests
     public void TheOccupiedFlagAndScreenLightFollowWhoeverSitsOnEveryPeer()
     {
         using var game = GameHarness.ReadyToLand(clients: 2);
-        game.GivePagesEverywhere();
         bool Occupied(int peer) => game.Run(peer, () => game.Terminal(peer).occupied && game.Terminal(peer).screenLight!.enabled);
         Assert.All(game.Peers, peer => Assert.False(Occupied(peer)));
 
@@ -94,7 +90,6 @@ public class TerminalEnterLeaveTests
     public void DyingAtTheTerminalGetsThePlayerUpAndFreesTheSeat()
     {
         using var game = GameHarness.Landed(clients: 1);
-        game.GivePagesEverywhere();
         game.SitAtTerminal(Client);
         game.Kill(Client);
         Assert.True(game.StepSecondsUntil(() => !game.Run(Client, () => game.Terminal(Client).localPlayerUsing), 1f));

@@ -15,7 +15,6 @@ public class TerminalPageDisplayTests
     static GameHarness Seated()
     {
         var game = GameHarness.ReadyToLand(clients: 1);
-        game.GivePagesEverywhere();
         game.SitAtTerminal(Client);
         return game;
     }
@@ -45,7 +44,8 @@ public class TerminalPageDisplayTests
     {
         using var game = Seated();
         game.Show(Client, Page("You have [playerCredits].", clearsScreen: true));
-        string typed = "<color=red>buy</color> & go";
+        // As long as a page takes: 25 characters.
+        string typed = "<color=red>buy</color>&go";
         game.Run(Client, () =>
         {
             var field = game.Terminal(Client).screenField!;
@@ -53,7 +53,7 @@ public class TerminalPageDisplayTests
             foreach (char c in typed) field.OnCharacter(c);
         });
         var label = game.Run(Client, () => game.Terminal(Client).screenTextLabel!);
-        Assert.EndsWith("<sprite=9>60." + "&lt;color=red>buy&lt;/color> &amp; go", label.text);
+        Assert.EndsWith("<sprite=9>60." + "&lt;color=red>buy&lt;/color>&amp;go", label.text);
         Assert.EndsWith(typed, label.visibleText);
         Assert.Contains("\uFFFC60.", label.visibleText);
 
@@ -125,7 +125,12 @@ public class TerminalPageDisplayTests
             terminal.unviewedLogs.Add(1);
         });
         var list = Page("[currentScannedEnemiesList]|[currentUnlockedLogsList]", clearsScreen: true);
-        Assert.Equal("\n\n\n\nCreature2 (NEW)\nCreature0|\nLog1 (NEW)", game.Show(Client, list));
+        var (creature0, creature2, log1) = game.Run(Client, () =>
+        {
+            var terminal = game.Terminal(Client);
+            return (terminal.bestiaryPages[0].entryName, terminal.bestiaryPages[2].entryName, terminal.logPages[1].entryName);
+        });
+        Assert.Equal($"\n\n\n\n{creature2} (NEW)\n{creature0}|\n{log1} (NEW)", game.Show(Client, list));
 
         game.Run(Client, () =>
         {
@@ -133,28 +138,29 @@ public class TerminalPageDisplayTests
             terminal.ShowCreatureFile(terminal.bestiaryPages[2]);
             terminal.ShowLogFile(terminal.logPages[1]);
         });
-        Assert.Equal("\n\n\n\nCreature2\nCreature0|\nLog1", game.Show(Client, list));
+        Assert.Equal($"\n\n\n\n{creature2}\n{creature0}|\n{log1}", game.Show(Client, list));
 
         // Files not found answer with their special pages.
-        Assert.Equal(HarnessTerminal.SpecialPageText(TerminalNodeSet.CreatureNotScanned), game.Run(Client, () =>
+        game.Run(Client, () =>
         {
             var terminal = game.Terminal(Client);
             terminal.ShowCreatureFile(terminal.bestiaryPages[3]);
-            return terminal.currentPage!.pageText;
-        }));
-        Assert.Equal(HarnessTerminal.SpecialPageText(TerminalNodeSet.LogNotFound), game.Run(Client, () =>
-        {
-            var terminal = game.Terminal(Client);
+            Assert.Same(terminal.pageSet.specialPages[TerminalNodeSet.CreatureNotScanned], terminal.currentPage);
             terminal.ShowLogFile(terminal.logPages[0]);
-            return terminal.currentPage!.pageText;
-        }));
+            Assert.Same(terminal.pageSet.specialPages[TerminalNodeSet.LogNotFound], terminal.currentPage);
+        });
     }
 
     [Fact]
     public void TheEmptyListsSayTheyAreEmpty()
     {
         using var game = Seated();
-        game.Run(Client, () => game.Terminal(Client).unlockedLogs.Clear());
+        game.Run(Client, () =>
+        {
+            var terminal = game.Terminal(Client);
+            terminal.unlockedLogs.Clear();
+            terminal.decorStock.Clear();
+        });
         Assert.Equal("\n\n\nNo data collected on wildlife. Scans are required.|[ALL DATA HAS BEEN CORRUPTED OR OVERWRITTEN]|[No items available]",
             game.Show(Client, Page("[currentScannedEnemiesList]|[currentUnlockedLogsList]|[unlockablesSelectionList]", clearsScreen: true)));
     }

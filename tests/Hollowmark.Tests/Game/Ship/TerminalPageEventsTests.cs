@@ -22,7 +22,6 @@ public class TerminalPageEventsTests
     public void TheCreditResetWorksOnlyForANamedHost(int peer, bool named, int expected)
     {
         using var game = GameHarness.ReadyToLand(clients: 1);
-        game.GivePagesEverywhere();
         string name = game.LocalPlayer(peer).playerName;
         if (named) AllowCreditReset(game, peer, "Somebody, " + name);
         game.SitAtTerminal(peer);
@@ -38,7 +37,6 @@ public class TerminalPageEventsTests
     public void TheEjectPageFiresTheCrewOnlyFromTheHostInOrbit(int peer, bool fired)
     {
         using var game = GameHarness.ReadyToLand(clients: 1);
-        game.GivePagesEverywhere();
         game.SitAtTerminal(peer);
         game.Show(peer, EventPage("ejectPlayers"));
         game.StepSeconds(0.5f);
@@ -51,7 +49,6 @@ public class TerminalPageEventsTests
     public void APageSharedSoundIsHeardOnEveryPeer_AnUnknownOneNowhere()
     {
         using var game = GameHarness.ReadyToLand(clients: 1);
-        game.GivePagesEverywhere();
         var clip = Hollowmark.Platform.Audio.ClipSynth.Tone("FixtureShared", 500f, 0.5f);
         game.Everywhere(p => game.Terminal(p).sharedClips = [clip]);
         game.SitAtTerminal(Client);

@@ -18,7 +18,6 @@ public class TerminalPageMediaTests
     public void AKeptPictureOpenedInOrbitShowsNothing()
     {
         using var game = GameHarness.ReadyToLand(clients: 0);
-        game.GivePages(Host);
         game.SitAtTerminal(Host);
         game.Show(Host, Kept);
         Assert.Equal((false, false), Picture(game));
@@ -28,7 +27,6 @@ public class TerminalPageMediaTests
     public void OnAMoonAKeptPictureStaysAcrossPages_TheTextMovesBelowIt_AndOpeningItAgainTakesItDown()
     {
         using var game = GameHarness.ReadyToLand(clients: 0);
-        game.GivePages(Host);
         game.UseLever(Host);
         Assert.True(game.StepSecondsUntil(() => !game.Round(Host).inShipPhase, 2f));
         game.SitAtTerminal(Host);
@@ -49,7 +47,6 @@ public class TerminalPageMediaTests
     public void AVideoPageDropsThePinnedPictureAndPlaysOnTheScreen()
     {
         using var game = GameHarness.ReadyToLand(clients: 0);
-        game.GivePages(Host);
         game.UseLever(Host);
         Assert.True(game.StepSecondsUntil(() => !game.Round(Host).inShipPhase, 2f));
         game.SitAtTerminal(Host);
@@ -68,7 +65,6 @@ public class TerminalPageMediaTests
     public void ARevealingPictureComesIntoViewFromTheTopDown()
     {
         using var game = GameHarness.ReadyToLand(clients: 0);
-        game.GivePages(Host);
         game.SitAtTerminal(Host);
         game.Show(Host, new TerminalNode { name = "FixtureReveal", pageText = "reveal", image = "Reveal", revealImage = true, clearsScreen = true });
         var mask = game.Run(Host, () => game.Terminal(Host).imageMask!);

@@ -210,18 +210,20 @@ public class TerminalParserTests(TerminalAtHand at) : IClassFixture<TerminalAtHa
         at.game.Run(0, () =>
         {
             var terminal = at.Terminal;
+            var screen = at.Screen;
+            string typedToLimit = TerminalAtHand.PageText + new string('x', page.typingLimit);
             Assert.Equal(page.typingLimit, terminal.typedLength);
-            Assert.Equal(TerminalAtHand.PageText + new string('x', page.typingLimit), terminal.shownText);
+            Assert.Equal((typedToLimit, typedToLimit), (terminal.shownText, screen.text));
 
             // Backspace over what was typed and one character more.
-            for (int i = 0; i <= page.typingLimit; i++) terminal.HandleTextEdited(terminal.shownText[..^1]);
-            Assert.Equal((0, TerminalAtHand.PageText), (terminal.typedLength, terminal.shownText));
+            for (int i = 0; i <= page.typingLimit; i++) screen.text = screen.text[..^1];
+            Assert.Equal((0, TerminalAtHand.PageText, TerminalAtHand.PageText), (terminal.typedLength, terminal.shownText, screen.text));
 
             // A paste that would pass the limit, and a cut that reaches into the page, leave the typed "ab" as it was.
-            terminal.HandleTextEdited(terminal.shownText + "ab");
-            terminal.HandleTextEdited(terminal.shownText + new string('y', page.typingLimit));
-            terminal.HandleTextEdited(TerminalAtHand.PageText[..^2]);
-            Assert.Equal((2, TerminalAtHand.PageText + "ab"), (terminal.typedLength, terminal.shownText));
+            screen.text += "ab";
+            screen.text += new string('y', page.typingLimit);
+            screen.text = TerminalAtHand.PageText[..^2];
+            Assert.Equal((2, TerminalAtHand.PageText + "ab", TerminalAtHand.PageText + "ab"), (terminal.typedLength, terminal.shownText, screen.text));
         });
     }
 
@@ -230,38 +232,26 @@ public class TerminalParserTests(TerminalAtHand at) : IClassFixture<TerminalAtHa
     {
         at.game.Run(0, () =>
         {
+            // The fields the terminal made for its screen and its touch keyboard, and listens to.
             var terminal = at.Terminal;
-            var screen = new GameObject("ScreenField").AddComponent<InputField>();
-            var keyboard = new GameObject("KeyboardField").AddComponent<InputField>();
-            terminal.ListenToScreenField(screen);
-            terminal.ListenToKeyboardField(keyboard);
-            try
-            {
-                at.ShowPage(at.Page("LaterUse"));
-                screen.text = TerminalAtHand.PageText;
-                // Typed on the touch keyboard: counted as typed on the screen, then moved there by Enter.
-                keyboard.text = "buy shovel";
-                Assert.Equal(10, terminal.typedLength);
-                Assert.Equal(TerminalAtHand.PageText, screen.text);
-                keyboard.onEndEdit.Invoke(keyboard.text);
-                // One shovel at its price: no digits were added to the line.
-                Assert.Equal((1, 30), (terminal.quantity, terminal.totalCost));
-                Assert.Equal("", keyboard.text);
+            var screen = at.Screen;
+            var keyboard = terminal.keyboardField!;
 
-                // A line of more than five words shows nothing and disappears.
-                at.ShowPage(at.Page("LaterUse"));
-                screen.SetTextWithoutNotify(TerminalAtHand.PageText);
-                screen.text = TerminalAtHand.PageText + "one two three four five six";
-                screen.onEndEdit.Invoke(screen.text);
-                Assert.Equal((0, TerminalAtHand.PageText, TerminalAtHand.PageText), (terminal.typedLength, terminal.shownText, screen.text));
-            }
-            finally
-            {
-                terminal.screenField = null;
-                terminal.keyboardField = null;
-                EngineObject.Destroy(screen.gameObject);
-                EngineObject.Destroy(keyboard.gameObject);
-            }
+            at.ShowPage(at.Page("LaterUse"));
+            // Typed on the touch keyboard: counted as typed on the screen, then moved there by Enter.
+            keyboard.text = "buy shovel";
+            Assert.Equal(10, terminal.typedLength);
+            Assert.Equal(TerminalAtHand.PageText, screen.text);
+            keyboard.onEndEdit.Invoke(keyboard.text);
+            // One shovel at its price: no digits were added to the line.
+            Assert.Equal((1, 30), (terminal.quantity, terminal.totalCost));
+            Assert.Equal("", keyboard.text);
+
+            // A line of more than five words shows nothing and disappears.
+            at.ShowPage(at.Page("LaterUse"));
+            screen.text = TerminalAtHand.PageText + "one two three four five six";
+            screen.onEndEdit.Invoke(screen.text);
+            Assert.Equal((0, TerminalAtHand.PageText, TerminalAtHand.PageText), (terminal.typedLength, terminal.shownText, screen.text));
         });
     }
 

@@ -33,11 +33,9 @@ public class TerminalStateSyncTests
     public void AJoiningClientGetsTheHostsListsTheFirstTimeItSitsDown(int[] scans, int[] logs)
     {
         using var game = GameHarness.InShip(clients: 0, waiting: 1).SettleIn();
-        game.GivePages(Host);
         SetHostLists(game, scans, logs);
         Assert.True(game.Run(Host, () => game.Terminal(Host).stateReceived));
         game.JoinLate(First);
-        game.GivePages(First);
         game.SettleIn();
         AssertLists(game, First, [], [], false);
 
@@ -52,10 +50,8 @@ public class TerminalStateSyncTests
     public void ALaterJoinersAnswerReachesEveryPeer_AndNoPeerListsAnIdTwice()
     {
         using var game = GameHarness.InShip(clients: 0, waiting: 2).SettleIn();
-        game.GivePages(Host);
         SetHostLists(game, [0, 1], [0, 3]);
         game.JoinLate(First);
-        game.GivePages(First);
         game.SettleIn();
         // The first client scanned one of the host's creatures itself before it sat down.
         game.Run(First, () => game.Terminal(First).scannedEnemies.Add(1));
@@ -64,7 +60,6 @@ public class TerminalStateSyncTests
         game.PressQuitTerminal(First);
 
         game.JoinLate(Second);
-        game.GivePages(Second);
         game.SettleIn();
         game.SitAtTerminal(Second);
         Assert.True(game.StepSecondsUntil(() => Lists(game, Second).received, 0.5f));
@@ -80,10 +75,10 @@ public class TerminalStateSyncTests
     public void IdsNoPageHasAreDroppedByTheReceiver()
     {
         using var game = GameHarness.InShip(clients: 0, waiting: 1).SettleIn();
-        game.GivePages(Host);
-        SetHostLists(game, [1, HarnessTerminal.FixtureEntries, -4], [2, 999]);
+        // The first ids past the content's bestiary and logs, and ones far outside.
+        var (creatures, logs) = game.Run(Host, () => (game.Terminal(Host).bestiaryPages.Count, game.Terminal(Host).logPages.Count));
+        SetHostLists(game, [1, creatures, -4], [2, logs, 999]);
         game.JoinLate(First);
-        game.GivePages(First);
         game.SettleIn();
         game.SitAtTerminal(First);
         Assert.True(game.StepSecondsUntil(() => Lists(game, First).received, 0.5f));
