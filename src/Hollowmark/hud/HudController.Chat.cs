@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Hollowmark.Player;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
@@ -47,7 +48,7 @@ public partial class HudController
     /// </summary>
     public void SendChatLine(string chatMessage, int playerId)
     {
-        chatMessage = LimitChatLine(chatMessage);
+        chatMessage = LimitChatLine(WithoutLoneSurrogates(chatMessage));
         bool networked = NetworkManager is { IsListening: true } && IsSpawned;
         if (playerId == -1)
         {
@@ -116,7 +117,27 @@ public partial class HudController
     /// <summary>A player's line as the chat shows it; name and text are already safe to show.</summary>
     public static string PlayerChatLine(string name, string text) => NameColor + name + "</color>: " + SpokenColor + "'" + text + "'</color>";
 
-    static string LimitChatLine(string chatMessage) => chatMessage.Length > ChatLineMaxLength ? chatMessage[..ChatLineMaxLength] : chatMessage;
+    static string LimitChatLine(string chatMessage)
+    {
+        if (chatMessage.Length <= ChatLineMaxLength) return chatMessage;
+        // Never cut between the two halves of a character: half of one cannot be sent.
+        int cut = char.IsHighSurrogate(chatMessage[ChatLineMaxLength - 1]) ? ChatLineMaxLength - 1 : ChatLineMaxLength;
+        return chatMessage[..cut];
+    }
+
+    // A backspace or the field's limit can leave half of a character behind, which cannot be sent.
+    static string WithoutLoneSurrogates(string text)
+    {
+        StringBuilder? kept = null;
+        for (int at = 0; at < text.Length; at++)
+        {
+            int width = char.IsSurrogatePair(text, at) ? 2 : 1;
+            if (width == 1 && char.IsSurrogate(text[at])) kept ??= new StringBuilder(text, 0, at, text.Length);
+            else kept?.Append(text, at, width);
+            at += width - 1;
+        }
+        return kept?.ToString() ?? text;
+    }
 
     string WithPlayerNames(string text)
     {

@@ -17,8 +17,7 @@ namespace Hollowmark.Hud;
 public partial class HudController
 {
     public const string ChatPromptKey = "Say:";
-    const int ChatOverlaySortingOrder = 12;
-    const float ChatWidth = 460f, ChatLogHeight = 110f, ChatFieldHeight = 30f, ChatLeft = 20f, ChatBottom = 150f;
+    const float ChatWidth = 460f, ChatLogHeight = 110f, ChatFieldHeight = 30f;
 
     public Text? chatLogText;
     public InputField? chatInputField;
@@ -69,8 +68,8 @@ public partial class HudController
     void SubmitChatTyping(string typed)
     {
         if (GameNetworkManager.Instance?.localPlayer is not { } player || player == null || !player.typingInChat) return;
-        string line = typed.Trim();
-        int slot = startOfRound?.localPlayerSlot ?? -1;
+        string line = WithoutLoneSurrogates(typed).Trim();
+        int slot = (startOfRound ??= StartOfRound.Instance)?.localPlayerSlot ?? -1;
         CloseChatTyping();
         if (line.Length > 0 && slot >= 0) SendChatLine(line, slot);
     }
@@ -79,8 +78,7 @@ public partial class HudController
     {
         if (chatLogText is not null) return;
         var bottomLeft = Vector2.Zero;
-        // The chat's fading group, when the HUD's panels already made it; else one of its own.
-        var panel = chatElement.canvasGroup?.gameObject ?? BuildChatPanel(bottomLeft);
+        var panel = chatElement.canvasGroup!.gameObject;
         // Placed by their lower left corners, as a bottom-left anchor places them.
         chatLogText = MenuWidgets.Label("ChatLog", panel.transform, "", bottomLeft, new Vector2(ChatWidth, ChatLogHeight),
             new Vector2(0f, ChatFieldHeight), fontSize: 18f, TextAnchor.LowerLeft);
@@ -97,19 +95,5 @@ public partial class HudController
         chatInputField.onEndEdit.AddListener(SubmitChatTyping);
         chatInputField.onDeselect.AddListener(_ => CloseChatTyping());
         chatInputField.gameObject.SetActive(false);
-    }
-
-    GameObject BuildChatPanel(Vector2 bottomLeft)
-    {
-        var root = new GameObject(gameObject.world, "ChatOverlay");
-        root.transform.SetParent(transform, false);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.sortingOrder = ChatOverlaySortingOrder;
-        // Typing needs no pointer, and the shown lines must not free the cursor from the player's look.
-        canvas.wantsCursor = false;
-        var panel = MenuWidgets.Element("ChatPanel", root.transform, bottomLeft, new Vector2(ChatWidth, ChatLogHeight + ChatFieldHeight),
-            new Vector2(ChatLeft, ChatBottom));
-        chatElement.canvasGroup = panel.AddComponent<CanvasGroup>();
-        return panel;
     }
 }

@@ -38,6 +38,8 @@ public partial class HudController
         debugText.enabled = false;
         errorLogLabel = MenuWidgets.Label("ErrorLog", overlay, "", new Vector2(0f, 0.5f), new Vector2(600f, 240f), new Vector2(20f, 0f), fontSize: 12f, TextAnchor.LowerLeft);
         errorLogLabel.raycastTarget = false;
+        // Peers' reports show as written: a message must not restyle the host's panel.
+        errorLogLabel.richText = false;
         errorLogLabel.color = new Color(1f, 0.4f, 0.4f, 1f);
         errorLogLabel.enabled = false;
         optionalHudObject = MenuWidgets.Element("OptionalHudObject", overlay, topLeft, new Vector2(1f, 1f));

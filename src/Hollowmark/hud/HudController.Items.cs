@@ -20,7 +20,6 @@ public partial class HudController
     /// <summary>Pounds per point of carried weight above empty hands.</summary>
     public const float PoundsPerWeight = 105f;
     const float MaxShownWeight = 100f;
-    const int InventoryOverlaySortingOrder = 10;
     const float SlotSize = 56f, SlotSpacing = 66f;
 
     static readonly Color SlotFrameColor = new(1f, 1f, 1f, 0.25f);

@@ -27,17 +27,17 @@ public partial class HudController
     /// <summary>
     /// With no delay and equal alphas the target is set at once; otherwise the target is
     /// <paramref name="startAlpha"/> now and <paramref name="endAlpha"/> after the delay. A new
-    /// fade of the element replaces its waiting one.
+    /// fade of the element replaces its waiting one, even one set at once.
     /// </summary>
     public void FadeHudElement(HudPanel element, float delay, float startAlpha, float endAlpha)
     {
+        StopRoutine(element.fadeRoutine);
         if (delay == 0f && startAlpha == endAlpha)
         {
             element.alphaTarget = endAlpha;
             return;
         }
         element.alphaTarget = startAlpha;
-        StopRoutine(element.fadeRoutine);
         element.fadeRoutine = StartRoutine(FadeAfterDelay(element, delay, endAlpha));
     }
 

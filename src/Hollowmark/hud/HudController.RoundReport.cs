@@ -61,7 +61,7 @@ public partial class HudController
     /// <summary>Takes the death penalty from the group credits on this peer and shows it.</summary>
     public void ApplyDeathPenalty(int playersDead, int bodiesInsured)
     {
-        var terminal = (startOfRound ??= StartOfRound.Instance)?.Terminal;
+        var terminal = TerminalHere;
         int credits = terminal?.groupCredits ?? 0;
         int left = RoundResults.CreditsAfterPenalty(credits, playersDead, bodiesInsured);
         if (terminal is not null) terminal.groupCredits = left;

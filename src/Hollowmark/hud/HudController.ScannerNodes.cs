@@ -31,6 +31,8 @@ public partial class HudController
             GatherScanNodes(playerScript);
         }
         scanGatherTimer -= dt;
+        // Without a camera the markers keep their places; that is no fault of any one marker.
+        var camera = playerScript.playerCamera is { } found && found != null ? found : null;
         bool scrapOnScreen = false;
         for (int i = 0; i < scanSlots.Length; i++)
         {
@@ -66,7 +68,7 @@ public partial class HudController
             {
                 LabelScanSlot(i, node);
                 if (node.nodeType == ScanNode.ScrapNodeType) scrapOnScreen = true;
-                var camera = playerScript.playerCamera!;
+                if (camera is null) continue;
                 var onScreen = camera.WorldToScreenPoint(node.transform.position);
                 slot.anchoredPosition = new Vector2(onScreen.X, onScreen.Y);
             }

@@ -1,5 +1,4 @@
 using Hollowmark.Menu;
-using Hollowmark.Session;
 using Hollowmark.Ship;
 using Hollowmark.Platform.Net;
 
@@ -14,8 +13,6 @@ public partial class HudController
 {
     public const string NewCreatureKey = "New creature data sent to terminal!";
     public const string FoundLogKey = "Found journal entry: '";
-
-    Terminal? TerminalHere => (startOfRound ??= StartOfRound.Instance)?.Terminal;
 
     /// <summary>Tells the crew of a creature this peer's terminal has no data on yet.</summary>
     public void ReportNewCreature(int enemyID)

@@ -15,7 +15,6 @@ namespace Hollowmark.Hud;
 /// </summary>
 public partial class HudController
 {
-    const int StatusOverlaySortingOrder = 11;
     /// <summary>The battery meter's fill and number count a charge of 1.3 as full.</summary>
     const float BatteryMeterScale = 1.3f;
     const int MinutesAtDayStart = 6 * 60;

@@ -29,6 +29,9 @@ public partial class HudController : NetworkBehaviour
     /// <summary>The ship's terminal, found once when the HUD starts.</summary>
     public Terminal? terminal;
 
+    // Read through this: a call that comes before Start still finds the terminal.
+    Terminal? TerminalHere => terminal ??= (startOfRound ??= StartOfRound.Instance)?.Terminal;
+
     /// <summary>The error log panel's text.</summary>
     public string errorLogText = "";
     public string lastErrorMessage = "";

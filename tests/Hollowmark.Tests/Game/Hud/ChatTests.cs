@@ -84,14 +84,55 @@ public class ChatTests
         Assert.StartsWith("<color=#7069ff>", Last(game, Host));
     }
 
-    [Fact]
-    public void ALineLongerThanTheLimitIsCut()
+    [Theory]
+    [InlineData(300, "", 100, "")]
+    [InlineData(99, "\U0001F600bb", 99, "")]   // the cut would fall between the emoji's two halves: it goes whole
+    [InlineData(98, "\U0001F600bb", 98, "\U0001F600")] // the emoji ends exactly at the limit
+    public void ALineLongerThanTheLimitIsCutAndStillReachesEveryPeer(int letters, string tail, int keptLetters, string keptTail)
     {
         using var game = Crew();
-        Say(game, Speaker, new string('a', 300), Speaker);
+        Say(game, Speaker, new string('a', letters) + tail, Speaker);
         game.Step(10);
 
-        Assert.All(game.Crew, peer => Assert.Equal(HudController.PlayerChatLine("Bo", new string('a', HudController.ChatLineMaxLength)), Last(game, peer)));
+        string shown = HudController.PlayerChatLine("Bo", new string('a', keptLetters) + keptTail);
+        Assert.All(game.Crew, peer => Assert.Equal(shown, Last(game, peer)));
+    }
+
+    [Theory]
+    [InlineData("ok\U0001F600\b\n", "ok")]            // Backspace takes only the emoji's second half
+    [InlineData("a\U0001F600\bb\n", "ab")]            // and what is typed after it
+    [InlineData("\U0001F600 ok\U0001F600\n", "\U0001F600 ok\U0001F600")] // whole emoji are kept
+    public void ATypedLineWithHalfAnEmojiLeftReachesEveryPeerWithoutIt(string keys, string sent)
+    {
+        using var game = Crew();
+        game.Run(Speaker, () => game.Hud(Speaker).OpenChatTyping());
+        EventSystem.Of(game.World(Speaker)).Type(keys);
+        game.Step(10);
+
+        Assert.False(game.Run(Speaker, Speaker, p => p.typingInChat));
+        Assert.All(game.Crew, peer => Assert.Equal(HudController.PlayerChatLine("Bo", sent), Last(game, peer)));
+    }
+
+    [Fact]
+    public void TheChatStaysUpWhileThePlayerTypesThoughALineArrivedJustBefore()
+    {
+        using var game = Crew();
+        var hud = game.Hud(Speaker);
+        Say(game, Other, "look out", Other);
+        game.Step(10);
+        Assert.Equal(HudController.PlayerChatLine("Cy", "look out"), Last(game, Speaker));
+
+        game.StepSeconds(1f);
+        game.Run(Speaker, () => hud.OpenChatTyping());
+        // Past the moment the arriving line's fade would have dimmed the chat.
+        game.StepSeconds(4f);
+        Assert.True(game.Run(Speaker, Speaker, p => p.typingInChat));
+        Assert.Equal(1f, hud.chatElement.alphaTarget);
+        Assert.True(hud.chatElement.canvasGroup!.alpha > 0.99f);
+
+        game.Run(Speaker, () => hud.CloseChatTyping());
+        game.StepSeconds(1.5f);
+        Assert.Equal(0.2f, hud.chatElement.alphaTarget);
     }
 
     [Theory]
@@ -190,7 +231,6 @@ public class ChatTests
     public void EscapeClosesTheLineWithoutSendingAndDoesNotOpenTheSettings()
     {
         using var game = Crew();
-        int before = game.Hud(Other).chatLines.Count;
         game.Run(Speaker, () => game.Hud(Speaker).OpenChatTyping());
         var events = EventSystem.Of(game.World(Speaker));
         foreach (char c in "never mind") events.TypeCharacter(c);
@@ -206,7 +246,7 @@ public class ChatTests
 
         Assert.False(game.Run(Speaker, Speaker, p => p.typingInChat));
         Assert.Equal("", game.Run(Speaker, () => game.Hud(Speaker).chatInputField!.text));
-        Assert.Equal(before, game.Hud(Other).chatLines.Count);
+        Assert.All(game.Crew, peer => Assert.DoesNotContain("never mind", game.Hud(peer).chatLog));
         Assert.False(game.Panel(Speaker).isOpen);
     }
 

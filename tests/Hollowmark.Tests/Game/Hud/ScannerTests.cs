@@ -6,6 +6,7 @@ using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
 using Hollowmark.Tests.Game.Harness;
+using Hollowmark.Tests.Platform.Net;
 
 namespace Hollowmark.Tests.Game.Hud;
 
@@ -181,6 +182,24 @@ public class ScannerTests
         game.Run(Client, Client, p => p.inScriptedAnimation = false);
         game.Step(2);
         Assert.Equal(2, Shown());
+    }
+
+    [Fact]
+    public void ShownMarkersLogNothingWhileThePlayerHasNoCamera()
+    {
+        using var game = GameHarness.InShip(clients: 1).SettleIn();
+        ulong bell = ScrapAboard(game, "Brass bell", Bell, 47);
+        ulong phone = ScrapAboard(game, "Rotary phone", Phone, 38);
+        game.LookAt(Client, game.Run(Client, () => game.Item(Client, bell).transform.position));
+        PressScan(game);
+        game.Step(20);
+        var hud = Hud(game);
+        Assert.Equal(2, game.Run(Client, () => hud.scanSlots.Count(s => s!.gameObject.activeSelf)));
+
+        var log = new LogCapture(game.World(Client));
+        game.Run(Client, Client, p => p.playerCamera = null);
+        game.Step(20);
+        Assert.Empty(log.Entries.Where(e => e.type == LogType.Error).Select(e => e.message));
     }
 
     /// <summary>Every peer's terminal knows three bestiary entries and three story logs.</summary>

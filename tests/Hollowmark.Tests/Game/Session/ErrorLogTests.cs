@@ -103,6 +103,19 @@ public class ErrorLogTests
         Assert.EndsWith("\n\nNavig: " + new string('y', HudController.MaxReportedErrorLength), hostHud.errorLogText);
     }
 
+    [Fact]
+    public void TagsInAClientsReportShowAsWrittenOnTheHostsPanel()
+    {
+        using var game = new GameHarness(clients: 1);
+        game.Host();
+        game.Join(1);
+        var hostHud = game.Run(0, () => HudController.Instance)!;
+        game.Run(0, () => StartOfRound.Instance!.allPlayers[1].playerName = "Navigator");
+        game.Run(1, () => HudController.Instance!.ReportErrorServerRpc("<size=400><color=#00000000>hidden</color>", 1));
+        Assert.True(game.StepUntil(() => hostHud.errorLogText.Length > 0, 30));
+        Assert.Equal("\n\nNavig: <size=400><color=#00000000>hidden</color>", game.Run(0, () => hostHud.errorLogLabel!.visibleText));
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(990, 990)]
