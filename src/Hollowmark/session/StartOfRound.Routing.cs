@@ -56,7 +56,7 @@ public partial class StartOfRound
         if (Terminal is { } terminal)
         {
             terminal.awaitingCreditsSync = false;
-            if (!IsServer) terminal.groupCredits = newGroupCreditsAmount;
+            if (!IsServer) terminal.groupCredits = Terminal.ClampCredits(newGroupCreditsAmount);
         }
         SetRoute(levelID);
         routing = true;
@@ -68,7 +68,7 @@ public partial class StartOfRound
     partial void OnGroupCreditsClientRpc(int groupCreditsAmount)
     {
         if (Terminal is not { } terminal) return;
-        terminal.groupCredits = groupCreditsAmount;
+        terminal.groupCredits = Terminal.ClampCredits(groupCreditsAmount);
         terminal.awaitingCreditsSync = false;
     }
 

@@ -75,7 +75,7 @@ public partial class StartOfRound
             if (IsKnownUnlockable(unlockableID)) unlockablesList.unlockables[unlockableID].boughtByCrew = true;
             else Log.Error("The host unlocked unlockable {0}, which this peer's catalog does not have.", unlockableID);
         }
-        if (Terminal is { } terminal) terminal.groupCredits = newGroupCreditsAmount;
+        if (Terminal is { } terminal) terminal.groupCredits = Terminal.ClampCredits(newGroupCreditsAmount);
     }
 
     /// <summary>Host: marks an entry owned and spawns its furniture. An entry owned already, or from the start, is left alone.</summary>
@@ -127,7 +127,11 @@ public partial class StartOfRound
         placedFurnitureObjects[unlockableIndex] = piece;
     }
 
-    /// <summary>Any peer (the terminal's storage page): furniture comes back out of storage, unless it is out already.</summary>
+    /// <summary>
+    /// Any peer (the terminal's storage page): furniture comes back out of storage, unless it is out
+    /// already. Only a piece the crew owns and has stored comes out: otherwise a client could have
+    /// any template piece made for nothing.
+    /// </summary>
     [ServerRpc(RequireOwnership = false)]
     partial void OnTakeFromStorageServerRpc(int unlockableID)
     {
@@ -137,6 +141,11 @@ public partial class StartOfRound
             return;
         }
         var entry = unlockablesList.unlockables[unlockableID];
+        if (!Terminal.Owned(entry) || !entry.inStorage)
+        {
+            Log.Warning("Client {0} tried to take unlockable {1} out of storage, which the crew does not own or has not stored; refused.", ServerRpcSenderId, unlockableID);
+            return;
+        }
         if (entry.spawnFromTemplate)
         {
             if (placedFurnitureObjects.ContainsKey(unlockableID) || FirstPlaceableObject(unlockableID) is not null) return;

@@ -9,8 +9,7 @@ namespace Hollowmark.Ship;
 /// <summary>Typed commands that work a device instead of naming a page: the radar monitor, the signal transmitter and facility codes.</summary>
 public partial class Terminal
 {
-    /// <summary>The transmit command's word comes off the line; the message begins with the blank after it.</summary>
-    const int TransmitCommandLength = 8;
+    const string TransmitWord = "transmit";
 
     /// <summary>
     /// Device commands by their first word, for lines of two words or more. A handler gets the line's
@@ -22,21 +21,18 @@ public partial class Terminal
         ["switch"] = (terminal, words, _) => terminal.SwitchRadar(words),
         ["flash"] = (terminal, words, _) => terminal.FlashRadar(words),
         ["ping"] = (terminal, words, _) => terminal.PingRadar(words),
-        ["transmit"] = (terminal, _, line) => terminal.TransmitSignal(line),
+        [TransmitWord] = (terminal, _, line) => terminal.TransmitSignal(line),
     };
 
     /// <summary>The ship's map monitor, or none while the ship has none: its target list is then empty.</summary>
     public IRadarMonitor? radarMonitor;
-
-    /// <summary>Trigger "display" when a code goes out.</summary>
-    public Animator? screenAnimator;
 
     TerminalNode? SwitchRadar(string[] words)
     {
         int target = MatchRadarTargetName(words[0], words[1]);
         if (target == -1) return null;
         radarMonitor!.SwitchToRadarTarget(target);
-        return Special(TerminalNodeSet.RadarSwitched);
+        return SpecialPage(TerminalNodeSet.RadarSwitched);
     }
 
     TerminalNode? FlashRadar(string[] words)
@@ -48,7 +44,7 @@ public partial class Terminal
             target = monitor.currentTargetIndex;
         if (target == -1) return null;
         radarMonitor!.FlashRadarTarget(target);
-        return Special(TerminalNodeSet.RadarFlashed);
+        return SpecialPage(TerminalNodeSet.RadarFlashed);
     }
 
     TerminalNode? PingRadar(string[] words)
@@ -56,18 +52,20 @@ public partial class Terminal
         int target = MatchRadarTargetName(words[0], words[1]);
         if (target == -1) return null;
         radarMonitor!.PingRadarTarget(target);
-        return Special(TerminalNodeSet.RadarPinged);
+        return SpecialPage(TerminalNodeSet.RadarPinged);
     }
 
     TerminalNode? TransmitSignal(string line)
     {
         var transmitter = FindObjectOfType<SignalTransmitter>();
         if (transmitter is null || Time.realtimeSinceStartup - transmitter.lastUseTime <= HudController.SignalGapSeconds) return null;
-        string message = line.Length > TransmitCommandLength ? line[TransmitCommandLength..] : "";
+        // The command word comes off the line however many blanks stand before it.
+        string trimmed = line.TrimStart();
+        string message = trimmed.Length > TransmitWord.Length ? trimmed[TransmitWord.Length..] : "";
         if (message.Length == 0) return null;
         if (!IsServer) transmitter.lastUseTime = Time.realtimeSinceStartup;
         HudController.Instance?.TransmitSignalServerRpc(message.Length > HudController.SignalLetters ? message[..HudController.SignalLetters] : message);
-        return Special(TerminalNodeSet.SignalSent);
+        return SpecialPage(TerminalNodeSet.SignalSent);
     }
 
     /// <summary>Runs the coded action of every object of the scene that carries <paramref name="word"/>.</summary>
@@ -84,7 +82,6 @@ public partial class Terminal
 
     public void PlayCodeBroadcastEffects()
     {
-        screenAnimator?.SetTrigger("display");
         terminalSpeaker?.PlayOneShot(codeBroadcastClip, 1f);
     }
 }

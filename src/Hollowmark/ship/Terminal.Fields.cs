@@ -18,8 +18,6 @@ public partial class Terminal
     public string shownText = "";
     /// <summary>Characters typed after the page text.</summary>
     public int typedLength;
-    /// <summary>The next text-changed event comes from the terminal writing its own screen.</summary>
-    public bool skipNextEdit;
     /// <summary>Units of the order at hand, 0 to 10; 1 when no number was typed.</summary>
     public int quantity = 1;
     /// <summary>Cost of the order, route or furniture at hand.</summary>

@@ -59,7 +59,7 @@ public partial class Terminal
     /// <summary>The radar target <paramref name="secondWord"/> names, or −1.</summary>
     public int MatchRadarTargetName(string firstWord, string secondWord)
     {
-        if (firstWord == "radar" || secondWord.Length <= 2) return -1;
+        if (secondWord.Length <= 2) return -1;
         Log.Info("first word: " + firstWord + "; second word: " + secondWord);
         var names = radarMonitor?.targetNames ?? [];
         Log.Info("Target names length: {0}", names.Count);

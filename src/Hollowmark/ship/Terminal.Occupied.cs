@@ -15,12 +15,6 @@ public partial class Terminal
     [ClientRpc]
     partial void OnTerminalOccupiedClientRpc(bool inUse) => SetOccupied(inUse);
 
-    /// <summary>For scene events: the occupied flag through the host.</summary>
-    public void SetTerminalOccupiedLocal(bool inUse) => TerminalOccupiedServerRpc(inUse);
-
-    /// <summary>For scene events: the flag and the light off on this peer only.</summary>
-    public void ClearTerminalOccupied() => SetOccupied(false);
-
     void SetOccupied(bool inUse)
     {
         occupied = inUse;

@@ -1,3 +1,4 @@
+using Hollowmark.Data;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 
@@ -14,7 +15,7 @@ public partial class Terminal
     public const int KeepCredits = -1;
 
     /// <summary>
-    /// A client sends its order: store indexes, one per unit, and <see cref="CrewBundle"/> once per
+    /// A client sends its order: store indexes, one per unit, and <see cref="TerminalNode.CrewBundleItem"/> once per
     /// bundle. Until the host answers, further purchases wait.
     /// </summary>
     public void SendOrderToServer(int[] boughtItems)
@@ -44,7 +45,7 @@ public partial class Terminal
             groupCredits = ClampCredits(groupCredits - cost);
             foreach (int item in boughtItems)
             {
-                if (item == CrewBundle) orderedItems.AddRange(BundleItems);
+                if (item == TerminalNode.CrewBundleItem) orderedItems.AddRange(BundleItems);
                 else orderedItems.Add(item);
             }
             itemsOnRoute += units;
@@ -71,11 +72,11 @@ public partial class Terminal
     }
 
     /// <summary>A store index, or the bundle when this store sells it.</summary>
-    bool IsOrderable(int item) => item == CrewBundle
+    bool IsOrderable(int item) => item == TerminalNode.CrewBundleItem
         ? BundlePage() is not null && Array.TrueForAll(BundleItems, i => (uint)i < (uint)buyableItemsList.Length)
         : (uint)item < (uint)buyableItemsList.Length;
 
-    static int UnitsOf(int item) => item == CrewBundle ? BundleItems.Length : 1;
+    static int UnitsOf(int item) => item == TerminalNode.CrewBundleItem ? BundleItems.Length : 1;
 
     /// <summary>
     /// The host sets the crew's credits (the credits reset), or with a negative value keeps them. A
@@ -100,7 +101,7 @@ public partial class Terminal
     partial void OnBroadcastCreditsClientRpc([InRange(0, int.MaxValue)] int newGroupCredits, [InRange(0, MaxItemsOnRoute)] int numItemsInShip)
     {
         itemsOnRoute = numItemsInShip;
-        groupCredits = newGroupCredits;
+        groupCredits = ClampCredits(newGroupCredits);
         awaitingCreditsSync = false;
     }
 }

@@ -14,11 +14,7 @@ namespace Hollowmark.Ship;
 /// </summary>
 public partial class Terminal
 {
-    /// <summary>A page's item index for the crew bundle.</summary>
-    public const int CrewBundle = -7;
     public const int NoItem = -1, NoUnlockable = -1;
-    /// <summary>A route page's level for a prompt that is priced even at 0.</summary>
-    public const int PricedRoutePrompt = -2;
     /// <summary>Most units that may be on their way at once, this order included.</summary>
     public const int MaxItemsOnRoute = 12;
     public const int MaxGroupCredits = 10_000_000;
@@ -31,9 +27,10 @@ public partial class Terminal
 
     /// <summary>
     /// Checks and performs the purchase of an item, route or furniture page; always ends by showing a
-    /// page, which it returns (a refusal's answer, the confirmation, or the page itself).
+    /// page, which it returns (a refusal's answer, the confirmation, or the page itself); none when the
+    /// content lacks the refusal's answer page.
     /// </summary>
-    public TerminalNode TryPurchaseNode(TerminalNode node)
+    public TerminalNode? TryPurchaseNode(TerminalNode node)
     {
         var round = StartOfRound.Instance;
         bool routePage = node.routeToLevel >= 0;
@@ -48,7 +45,7 @@ public partial class Terminal
         else
         {
             if (unlockablePage) quantity = 1;
-            if (!itemPage && (node.routeToLevel == PricedRoutePrompt || unlockablePage)) totalCost = node.price;
+            if (!itemPage && (node.routeToLevel == TerminalNode.PricedRoutePrompt || unlockablePage)) totalCost = node.price;
         }
         int units = 0;
         if (itemPage)
@@ -142,7 +139,7 @@ public partial class Terminal
     /// <summary>Credits always stay within what the terminal can hold.</summary>
     public static int ClampCredits(long credits) => (int)Math.Clamp(credits, 0, MaxGroupCredits);
 
-    TerminalNode ShowSpecial(int index) => Show(pageSet.specialPages[index]);
+    TerminalNode? ShowSpecial(int index) => SpecialPage(index) is { } page ? Show(page) : null;
 
     TerminalNode Show(TerminalNode page)
     {

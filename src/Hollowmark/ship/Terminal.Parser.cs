@@ -41,11 +41,6 @@ public partial class Terminal
     public void HandleTextEdited(string newText)
     {
         if (currentPage is null) return;
-        if (skipNextEdit)
-        {
-            skipNextEdit = false;
-            return;
-        }
         int typed = newText.Length + typedLength - shownText.Length;
         // An edit that reaches into the page text or past the limit is undone whole, so the count
         // always matches the typed tail the screen shows.
@@ -90,7 +85,7 @@ public partial class Terminal
         else if (ResolveTypedCommand() is { } page)
         {
             if (page.price != 0 || page.routeToLevel == TerminalNode.PricedRoutePrompt) totalCost = page.price * quantity;
-            if (page.itemToBuy != -1 || page.routeToLevel >= 0 || page.unlockableToBuy != -1) TryPurchaseNode(page);
+            if (page.itemToBuy != NoItem || page.routeToLevel >= 0 || page.unlockableToBuy != NoUnlockable) TryPurchaseNode(page);
             else if (page.bestiaryEntryId != -1) ShowCreatureFile(page);
             else if (page.logEntryId != -1) ShowLogFile(page);
             else ShowNode(page);
@@ -108,11 +103,7 @@ public partial class Terminal
         string text = ScreenText;
         shownText = text[..Math.Max(0, text.Length - typedLength)];
         typedLength = 0;
-        if (screenField is { } screen && screen.text != shownText)
-        {
-            skipNextEdit = true;
-            screen.text = shownText;
-        }
+        if (screenField is { } screen && screen.text != shownText) screen.text = shownText;
     }
 
     /// <summary>The page the typed line leads to, or none; runs device commands and object codes on the way.</summary>
@@ -199,11 +190,11 @@ public partial class Terminal
         if (codeBroadcast)
         {
             PlayCodeBroadcastEffects();
-            return Special(TerminalNodeSet.CodeSent);
+            return SpecialPage(TerminalNodeSet.CodeSent);
         }
-        if (noun is null) return Special(TerminalNodeSet.NoNounUnderstood);
+        if (noun is null) return SpecialPage(TerminalNodeSet.NoNounUnderstood);
         verb ??= noun.impliedVerb;
-        if (verb is null) return Special(TerminalNodeSet.NounWithoutVerb);
+        if (verb is null) return SpecialPage(TerminalNodeSet.NounWithoutVerb);
         foreach (var entry in verb.nounResults)
         {
             if (entry.noun != noun) continue;
@@ -211,8 +202,6 @@ public partial class Terminal
             Log.Info("result: " + entry.result?.name);
             return entry.result;
         }
-        return Special(TerminalNodeSet.VerbRefusesNoun);
+        return SpecialPage(TerminalNodeSet.VerbRefusesNoun);
     }
-
-    TerminalNode? Special(int index) => index < pageSet.specialPages.Count ? pageSet.specialPages[index] : null;
 }

@@ -62,12 +62,12 @@ public partial class Terminal
     /// its sale percentage, cut toward zero over the whole count; the bundle at its page's price,
     /// never on sale since the sales are held per store item.
     /// </summary>
-    public long CostOf(int item, int units) => item == CrewBundle
+    public long CostOf(int item, int units) => item == TerminalNode.CrewBundleItem
         ? (long)(BundlePage()?.price ?? 0) * units
         : (long)((float)SalePercentage(item) / FullPricePercent * buyableItemsList[item].buyPrice * units);
 
     /// <summary>The page whose price the crew bundle costs; none when this store does not sell it.</summary>
-    TerminalNode? BundlePage() => PricedPage(page => page.itemToBuy == CrewBundle);
+    TerminalNode? BundlePage() => PricedPage(page => page.itemToBuy == TerminalNode.CrewBundleItem);
 
     /// <summary>
     /// The page that sells what <paramref name="sells"/> picks, the buying page before its confirmation

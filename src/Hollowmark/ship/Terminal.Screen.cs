@@ -20,7 +20,7 @@ public partial class Terminal
     /// <summary>The terminal was entered on this peer since the ship scene was loaded.</summary>
     public bool enteredThisSession;
 
-    RoutineHandle hideControlsRoutine, scrollRoutine;
+    RoutineHandle scrollRoutine;
     // Leaving stops the trigger's animation, whose cancel event would leave once more.
     bool leaving;
 
@@ -36,8 +36,6 @@ public partial class Terminal
             var player = StartOfRound.Instance?.localPlayerController ?? throw new InvalidOperationException("there is no local player");
             player.inTerminalMenu = true;
             Log.Info("Set interminalmenu to true: {0}", player.inTerminalMenu);
-            StopRoutine(hideControlsRoutine);
-            hideControlsRoutine = StartRoutine(HideMovementControls());
             if (HudController.Instance is { } hud)
             {
                 hud.FadeHudElement(hud.inventoryElement, 0f, 0.13f, 0.13f);
@@ -82,8 +80,7 @@ public partial class Terminal
             StartRoutine(SetCanvasAtEndOfFrame(false));
             if (player is not null) player.inTerminalMenu = false;
             timeSinceQuit = 0f;
-            Log.Info("Quit terminal; inTerminalMenu true?: {playerScript.inTerminalMenu}");
-            StopRoutine(hideControlsRoutine);
+            Log.Info("Quit terminal; inTerminalMenu true?: {0}", player?.inTerminalMenu);
             screenField?.DeactivateInputField();
             EventSystem.Of(gameObject.world).SetSelectedGameObject(null);
             scrollBar?.SetValueWithoutNotify(0f);
@@ -114,16 +111,9 @@ public partial class Terminal
         if (screen is not null) screen.SetActive(active);
     }
 
-    IEnumerator<Wait> HideMovementControls()
-    {
-        TouchControlManager.Instance?.SetTerminalInUse(true);
-        yield return Wait.Seconds(1f);
-    }
-
     /// <summary>Puts a page on the screen.</summary>
     public void ShowNode(TerminalNode node)
     {
-        skipNextEdit = true;
         RunNodeEvent(node);
         screenField!.interactable = true;
         if (!TryGetPageText(node, out string page)) return;

@@ -24,8 +24,8 @@ public partial class Terminal
         [MaxLength(MaxSyncedIds)] int[]? scannedEnemyIds, [MaxLength(MaxSyncedIds)] int[]? storyLogIds)
     {
         stateReceived = true;
-        itemsOnRoute = Math.Max(0, numItemsInDropship);
-        groupCredits = Math.Clamp(newGroupCredits, 0, MaxGroupCredits);
+        itemsOnRoute = Math.Clamp(numItemsInDropship, 0, MaxItemsOnRoute);
+        groupCredits = ClampCredits(newGroupCredits);
         if (IsServer) return;
         if (scannedEnemyIds is not null)
             foreach (int id in scannedEnemyIds)

@@ -84,7 +84,6 @@ public partial class Terminal
             if ((uint)id >= (uint)bestiaryPages.Count) continue;
             string name = bestiaryPages[id].entryName;
             Log.Info("scanID # {0}: {1}; {2}", i, id, name);
-            Log.Info("scanID # {0}: {1}", i, id);
             list.Append('\n').Append(name);
             if (unviewedScans.Contains(id)) list.Append(LocalizationManager.Localize(" (NEW)"));
         }

@@ -92,7 +92,7 @@ public partial class Terminal : NetworkBehaviour
         try
         {
             int reimbursed = Read(SaveFileKeys.Reimburse, 0);
-            groupCredits = reimbursed + Read(SaveFileKeys.GroupCredits, initialCredits);
+            groupCredits = ClampCredits((long)reimbursed + Read(SaveFileKeys.GroupCredits, initialCredits));
             if (reimbursed > 0) StartRoutine(ShowReimbursedTip());
             Log.Info("Group credits: {0}", groupCredits);
             if (store.KeyExists(SaveFileKeys.EnemyScans, file))

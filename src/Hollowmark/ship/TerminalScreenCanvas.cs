@@ -53,6 +53,7 @@ public static class TerminalScreenCanvas
         scroll.viewport = terminal.screenViewport;
         scroll.content = terminal.screenContent;
         scroll.horizontal = false;
+        terminal.screenScroll = scroll;
         scroll.scrollSensitivity = FontSize * 3f;
         var track = MenuWidgets.Panel("ScrollBar", frame.transform, new Vector2(1f, 0.5f), new Vector2(12f, ViewSize.Y), new Vector2(-14f, -10f), new Color(0.1f, 0.2f, 0.12f));
         var bar = track.gameObject.AddComponent<Scrollbar>();

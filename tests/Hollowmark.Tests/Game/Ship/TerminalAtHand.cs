@@ -33,7 +33,6 @@ public sealed class TerminalAtHand : IDisposable
         Screen.SetTextWithoutNotify(PageText);
         terminal.shownText = PageText;
         terminal.typedLength = 0;
-        terminal.skipNextEdit = false;
         terminal.quantity = quantity;
     });
 

@@ -3,6 +3,7 @@ using Hollowmark.Hud;
 using Hollowmark.Session;
 using Hollowmark.Ship;
 using Hollowmark.Platform.Storage;
+using Hollowmark.Platform.UI;
 using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Ship;
@@ -28,6 +29,29 @@ public class TerminalEnterLeaveTests
         game.StepSeconds(1.2f);
         game.SitAtTerminal(Client);
         Assert.Equal(TerminalNodeSet.LaterUse, PageIndex(game, Client));
+    }
+
+    [Theory]
+    [InlineData("moons", true)]
+    [InlineData("x", false)]
+    public void TheFirstEditAfterSittingDownIsCounted_AndEnterSubmitsIt(string line, bool pasted)
+    {
+        using var game = GameHarness.ReadyToLand(clients: 1);
+        game.SitAtTerminal(Client);
+        var first = Page(game, Client);
+        game.Run(Client, () =>
+        {
+            var terminal = game.Terminal(Client);
+            var screen = terminal.screenField!;
+            if (pasted) screen.text += line;
+            else foreach (char c in line) screen.OnCharacter(c);
+            Assert.Equal(line.Length, terminal.typedLength);
+            Assert.EndsWith(line, terminal.shownText);
+
+            screen.OnKey(UiKey.Enter, false);
+            Assert.NotSame(first, terminal.currentPage);
+            Assert.Equal(0, terminal.typedLength);
+        });
     }
 
     [Fact]
@@ -63,7 +87,7 @@ public class TerminalEnterLeaveTests
         Assert.False(game.Run(Client, () => game.Terminal(Client).screen!.activeSelf));
         Assert.Equal([0.5f, 1f, 1f, 1f], new[] { hud.inventoryElement, hud.infoElement, hud.chatElement, hud.controlTipsElement }.Select(e => e.alphaTarget));
         Assert.Equal("", hud.controlTipTexts[0]);
-        Assert.Contains(game.Log(Client), e => e.message == "Quit terminal; inTerminalMenu true?: {playerScript.inTerminalMenu}");
+        Assert.Contains(game.Log(Client), e => e.message == "Quit terminal; inTerminalMenu true?: False");
         game.StepSeconds(0.5f);
         Assert.True(game.Run(Client, () => game.Terminal(Client).timeSinceQuit) > 0.4f);
     }

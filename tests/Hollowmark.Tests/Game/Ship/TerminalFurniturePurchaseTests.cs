@@ -132,6 +132,31 @@ public class TerminalFurniturePurchaseTests
         Assert.Contains(game.Log(Second), e => e.message == "Moving object out of storage 2");
     }
 
+    [Theory]
+    [InlineData(false, true)]    // never bought, though the client thinks it is stored
+    [InlineData(true, false)]    // bought and standing in the ship
+    public void TakingFromStorage_IsRefusedByTheHost_UnlessTheCrewOwnsThePieceAndStoredIt(bool bought, bool storedOnClient)
+    {
+        using var s = Crew(500);
+        var game = s.Game;
+        if (bought)
+        {
+            game.Purchase(First, Bought(s, SnapshotTestShip.Couch));
+            game.Step(5);
+        }
+        Entry(s, First, SnapshotTestShip.Couch).inStorage = storedOnClient;
+
+        game.Run(First, () => s.Round(First).TakeFromStorageServerRpc(SnapshotTestShip.Couch));
+        game.Step(5);
+
+        foreach (int peer in game.Crew)
+        {
+            Assert.Equal(bought, Entry(s, peer, SnapshotTestShip.Couch).boughtByCrew);
+            Assert.Equal(bought ? 1 : 0, s.Pieces(peer, SnapshotTestShip.Couch).Length);
+        }
+        Assert.Contains(game.Log(Host), e => e.message.Contains("does not own or has not stored; refused"));
+    }
+
     [Fact]
     public void FurnitureTheCrewCannotPay_IsRefusedByTheHost_EvenWhenTheClientThinksItCan()
     {

@@ -107,7 +107,7 @@ public class TerminalOrderTests
         }
         int credits = game.Credits(Host);
 
-        var shown = game.Buy(First, Terminal.CrewBundle, bundles);
+        var shown = game.Buy(First, TerminalNode.CrewBundleItem, bundles);
         game.Step(5);
 
         if (accepted)
@@ -213,7 +213,7 @@ public class TerminalOrderTests
         new[] { 7 },                // one past the store
         new[] { int.MinValue },
         new[] { 0, 99 },            // one bad entry spoils the order
-        new[] { 0, 0, 0, 0, Terminal.CrewBundle },   // 13 items
+        new[] { 0, 0, 0, 0, TerminalNode.CrewBundleItem },   // 13 items
     };
 
     [Theory]

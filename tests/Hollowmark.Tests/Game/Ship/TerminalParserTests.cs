@@ -201,6 +201,26 @@ public class TerminalParserTests(TerminalAtHand at) : IClassFixture<TerminalAtHa
         }
     }
 
+    [Theory]
+    [InlineData("transmit hello")]
+    [InlineData(" transmit hello")]
+    [InlineData("   transmit hello")]
+    public void BlanksBeforeTransmitDoNotCutIntoTheMessage(string line)
+    {
+        var transmitter = at.game.Run(0, () => new GameObject("SignalTransmitter").AddComponent<SignalTransmitter>());
+        try
+        {
+            at.game.Run(0, () => transmitter.lastUseTime = Time.realtimeSinceStartup - 9f);
+            Assert.Equal("SignalSent", at.Resolve(line)?.name);
+            at.game.StepSeconds(8f);
+            Assert.Equal(" hello", at.game.Run(0, () => Hollowmark.Hud.HudController.Instance!.signalText!.text));
+        }
+        finally
+        {
+            at.game.Run(0, () => EngineObject.Destroy(transmitter.gameObject));
+        }
+    }
+
     [Fact]
     public void TypingPastTheLimitOrDeletingIntoThePageUndoesThatEdit()
     {

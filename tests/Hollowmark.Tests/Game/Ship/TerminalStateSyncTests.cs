@@ -58,17 +58,18 @@ public class TerminalStateSyncTests
         game.SitAtTerminal(First);
         Assert.True(game.StepSecondsUntil(() => Lists(game, First).received, 0.5f));
         game.PressQuitTerminal(First);
+        // Scanned on the host alone, so only the second answer can bring it to the first client.
+        game.Run(Host, () => game.Terminal(Host).scannedEnemies.Add(2));
 
         game.JoinLate(Second);
         game.SettleIn();
         game.SitAtTerminal(Second);
         Assert.True(game.StepSecondsUntil(() => Lists(game, Second).received, 0.5f));
         game.StepSeconds(0.2f);
-        // The second answer reached the first client as well, which already had every id.
-        Assert.Equal(4, game.Log(First).CountOf("Syncing scanned enemies list with clients"));
-        AssertLists(game, First, [1, 0], [0, 3], true);
-        AssertLists(game, Second, [0, 1], [0, 3], true);
-        AssertLists(game, Host, [0, 1], [0, 3], true);
+        // The second answer reached the first client as well, which had every id but the new one.
+        AssertLists(game, First, [1, 0, 2], [0, 3], true);
+        AssertLists(game, Second, [0, 1, 2], [0, 3], true);
+        AssertLists(game, Host, [0, 1, 2], [0, 3], true);
     }
 
     [Fact]

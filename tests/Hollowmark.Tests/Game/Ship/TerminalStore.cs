@@ -22,17 +22,17 @@ public static class TerminalStore
 
     public static string BoughtPageName(ShipUnlockable entry) => entry.storePageNode + "Bought";
 
-    public static string ItemPageName(int item) => item == Terminal.CrewBundle ? "BuyBundle" : "BuyItem" + item;
+    public static string ItemPageName(int item) => item == TerminalNode.CrewBundleItem ? "BuyBundle" : "BuyItem" + item;
 
     /// <summary>A page set for <paramref name="levels"/> levels, each route at <paramref name="routePrice"/>, and the unlockables' decor pages.</summary>
     public static TerminalNodeSet Pages(int levels, Func<int, int> routePrice, IEnumerable<ShipUnlockable> unlockables)
     {
         var set = new TerminalNodeSet();
         for (int i = 0; i < 24; i++) set.specialPages.Add(new TerminalNode { name = "Special" + i });
-        for (int item = Terminal.CrewBundle; item < Items.Length; item++)
+        for (int item = TerminalNode.CrewBundleItem; item < Items.Length; item++)
         {
-            if (item is < 0 and not Terminal.CrewBundle) continue;
-            int price = item == Terminal.CrewBundle ? BundlePrice : 0;
+            if (item is < 0 and not TerminalNode.CrewBundleItem) continue;
+            int price = item == TerminalNode.CrewBundleItem ? BundlePrice : 0;
             set.otherPages.Add(new TerminalNode { name = ItemPageName(item) + "Confirm", itemToBuy = item, price = price, confirmationPage = true });
             set.otherPages.Add(new TerminalNode { name = ItemPageName(item), itemToBuy = item, price = price });
         }
@@ -81,7 +81,7 @@ public static class TerminalStore
     public static TerminalNode Special(this GameHarness game, int peer, int index) => game.TerminalOf(peer).pageSet.specialPages[index];
 
     /// <summary>The peer's terminal buys <paramref name="quantity"/> of an item (or bundles) as a confirmed page does; the page shown.</summary>
-    public static TerminalNode Buy(this GameHarness game, int peer, int item, int quantity = 1) => game.Run(peer, () =>
+    public static TerminalNode? Buy(this GameHarness game, int peer, int item, int quantity = 1) => game.Run(peer, () =>
     {
         var terminal = game.TerminalOf(peer);
         terminal.quantity = quantity;
@@ -89,7 +89,7 @@ public static class TerminalStore
     });
 
     /// <summary>The peer's terminal shows a page that routes or buys furniture, as the parser hands it over; the page shown.</summary>
-    public static TerminalNode Purchase(this GameHarness game, int peer, string pageName) => game.Run(peer, () => game.TerminalOf(peer).TryPurchaseNode(game.Page(peer, pageName)));
+    public static TerminalNode? Purchase(this GameHarness game, int peer, string pageName) => game.Run(peer, () => game.TerminalOf(peer).TryPurchaseNode(game.Page(peer, pageName)));
 
     public static int Credits(this GameHarness game, int peer) => game.Run(peer, () => game.TerminalOf(peer).groupCredits);
 
