@@ -13,7 +13,7 @@ public partial class DayClock
     /// <summary>The desk's temperament for this quota; none while there are no moods.</summary>
     public CompanyMonsterMood? currentCompanyMood;
 
-    /// <summary>Every peer draws the same mood from the shared seed, so no call carries it.</summary>
+    /// <summary>Every peer draws the same mood from the shared seed and quota count, so no call carries the mood itself.</summary>
     public void PickCompanyMood()
     {
         if (companyMoods.Count == 0) return;

@@ -29,7 +29,7 @@ public partial class StartOfRound
             var clock = DayClock.Instance;
             PlayerJoinedClientRpc(new PlayerJoinedPayload(
                 clientId, connectedPlayers, SlotOwnerIds(), slot, Terminal?.groupCredits ?? 0, activeLevelIndex,
-                clock?.profitQuota ?? 0, (int)(clock?.timeUntilDeadline ?? 0f), clock?.quotaFulfilled ?? 0, randomSeed));
+                clock?.profitQuota ?? 0, (int)(clock?.timeUntilDeadline ?? 0f), clock?.quotaFulfilled ?? 0, randomSeed, clock?.quotasPassed ?? 0));
             ClientPlayerList[clientId] = slot;
             Log.Info("client id connecting: {0} ; their corresponding player object id: {1}", clientId, slot);
         }
@@ -135,7 +135,7 @@ public partial class StartOfRound
         Log.Info("clientplayerlist count for client: {0}", ClientPlayerList.Count);
     }
 
-    /// <summary>A joining peer takes the host's credits, level, seed and quota.</summary>
+    /// <summary>A joining peer takes the host's credits, level, seed and quota, and so draws the host's company mood.</summary>
     void TakeHostState(in PlayerJoinedPayload p)
     {
         if (Terminal is { } terminal) terminal.groupCredits = p.serverMoneyAmount;
@@ -157,7 +157,9 @@ public partial class StartOfRound
         clock.timeUntilDeadline = p.timeUntilDeadline;
         clock.UpdateDaysLeftAndBuyingRate();
         clock.quotaFulfilled = p.quotaFulfilled;
+        clock.quotasPassed = p.quotasPassed;
         clock.UpdateDeadlineAndQuotaText();
+        clock.PickCompanyMood();
     }
 
     /// <summary>
@@ -191,5 +193,5 @@ public partial class StartOfRound
     readonly record struct PlayerJoinedPayload(
         ulong clientId, int connectedPlayers, [MaxLength(PlayerSlots)] ulong[]? connectedPlayerIdsOrdered,
         [InRange(0, PlayerSlots - 1)] int assignedPlayerObjectId, int serverMoneyAmount, int levelID, int profitQuota,
-        int timeUntilDeadline, int quotaFulfilled, int randomSeed);
+        int timeUntilDeadline, int quotaFulfilled, int randomSeed, int quotasPassed);
 }

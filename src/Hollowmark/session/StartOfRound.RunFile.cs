@@ -95,6 +95,8 @@ public partial class StartOfRound
                 clock.timeUntilDeadline = ReadRun(SaveFileKeys.DeadlineTime, (int)(clock.totalTime * clock.quotaConfig.deadlineDays));
                 clock.quotaFulfilled = ReadRun(SaveFileKeys.QuotaFulfilled, 0);
                 clock.UpdateDaysLeftAndBuyingRate();
+                // The clock's own start may have drawn before the seed and quota count were read.
+                clock.PickCompanyMood();
             }
 
             runStats.daysSpent = ReadRun(SaveFileKeys.StatsDaysSpent, 0);

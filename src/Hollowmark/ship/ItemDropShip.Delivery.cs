@@ -51,6 +51,7 @@ public sealed partial class ItemDropShip
     /// </summary>
     public void SpawnDeliveredItems()
     {
+        if (!IsServer) return;
         if (touchedDown && !doorsOpen)
         {
             int placed = 0;

@@ -108,15 +108,11 @@ public sealed partial class ItemDropShip : NetworkBehaviour, IAnimationEventRece
         OnLandShipFinished();
     }
 
-    /// <summary>The other end event a landing animation may use; it does not call the mod.</summary>
-    public void DropShipLandedAlt() => touchedDown = true;
-
     public void OnAnimationEvent(AnimationEvent animationEvent)
     {
         switch (animationEvent.functionName)
         {
             case nameof(ShipLandedAnimationEvent): ShipLandedAnimationEvent(); break;
-            case nameof(DropShipLandedAlt): DropShipLandedAlt(); break;
             case nameof(SetEngineRunning): SetEngineRunning(animationEvent.intParameter != 0); break;
             case nameof(PlayEffect): PlayEffect(animationEvent.intParameter); break;
         }

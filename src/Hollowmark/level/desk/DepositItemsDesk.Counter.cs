@@ -95,5 +95,6 @@ public partial class DepositItemsDesk
         }
         item.SetCollidersEnabled(false);
         item.canBeGrabbed = false;
+        if (!counterItems.Contains(item)) counterItems.Add(item);
     }
 }

@@ -16,6 +16,11 @@ public partial class DepositItemsDesk
     const float KnockBonus = 0.3f;
     const float ImpatientAttackChance = 50f;
     const float ImpatientPatienceRelief = 3f;
+    /// <summary>The company grumbles at most this often, and takes a client's patience change or knock no more often.</summary>
+    const float WarningInterval = 1f;
+
+    // Host: when each client's last patience change and last knock were taken, so that flooding calls cannot drain the patience.
+    readonly Dictionary<ulong, float> lastPatienceChange = new(), lastKnock = new();
 
     /// <summary>
     /// A noise broadcast on this peer. Near the counter and loud enough, it knocks at the shut door of
@@ -49,6 +54,7 @@ public partial class DepositItemsDesk
                 Log.Warning("Desk: patience change from client {0} refused: the company does not mind noise now.", ServerRpcSenderId);
                 return;
             }
+            if (!TakeClientCall(lastPatienceChange)) return;
             valueChange = Math.Clamp(valueChange, mood.impatience * -0.5f * LoudestHeard, 0f);
         }
         ChangePatience(valueChange);
@@ -69,7 +75,18 @@ public partial class DepositItemsDesk
             patience += ImpatientPatienceRelief;
             if (counterItems.Count == 0 && activeTime > 2f) SetDeskDoorOpenClientRpc(false);
         }
-        else if (patience > 0f && valueChange < 0f && patience < 1f && timeSinceWarning > 1f) WarningNoiseClientRpc();
+        else if (patience > 0f && valueChange < 0f && patience < 1f && timeSinceWarning > WarningInterval) WarningNoiseClientRpc();
+    }
+
+    /// <summary>Host: whether the sender's call is the first in <see cref="WarningInterval"/>; the host's own calls always are.</summary>
+    bool TakeClientCall(Dictionary<ulong, float> lastTaken)
+    {
+        ulong sender = ServerRpcSenderId;
+        if (sender == NetworkManager.ServerClientId) return true;
+        float now = Time.time;
+        if (lastTaken.TryGetValue(sender, out float last) && now - last < WarningInterval) return false;
+        lastTaken[sender] = now;
+        return true;
     }
 
     /// <summary>Host to every peer: the company grumbles.</summary>
@@ -89,6 +106,7 @@ public partial class DepositItemsDesk
     {
         Log.Info("NOISE D");
         if (activeMood is not { knockToOpen: true } mood || doorOpen || !float.IsFinite(valueChange)) return;
+        if (!TakeClientCall(lastKnock)) return;
         knockNoise += Math.Clamp(valueChange, 0f, (LoudestHeard + KnockBonus) * mood.knockSensitivity);
         if (knockNoise < KnockToOpen) return;
         knockNoise = 0f;

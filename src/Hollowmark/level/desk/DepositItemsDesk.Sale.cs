@@ -73,7 +73,8 @@ public partial class DepositItemsDesk
         if (round?.Terminal is { } terminal) terminal.groupCredits = newGroupCredits;
         if (round is { } r) r.runStats.collectedValue += profit;
         if (DayClock.Instance is { } clock) clock.quotaFulfilled += profit;
-        var sold = itemsContainer is null ? [] : itemsContainer.GetComponentsInChildren<GrabbableItem>();
+        // Only what the host accepted was sold; anything else set down on the counter stays out of the summary.
+        var sold = counterItems.Where(item => item != null).ToArray();
         if (saleSequence is { } running) StopRoutine(running);
         saleSequence = StartRoutine(SaleResultSequence(profit, sold, newGroupCredits));
         DespawnDeskItemsServerRpc();
@@ -116,6 +117,7 @@ public partial class DepositItemsDesk
     {
         counterAnimator?.SetBool("GrabbingItems", false);
         grabbingItems = false;
+        counterItems.Clear();
     }
 
     /// <summary>

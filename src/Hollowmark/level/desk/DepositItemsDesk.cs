@@ -49,7 +49,7 @@ public partial class DepositItemsDesk : NetworkBehaviour, INoiseDetector, IAnima
     /// <summary>The counter's placing area; its position is where the desk hears from.</summary>
     public BoxCollider? counterArea;
     public InteractTrigger? deskTrigger;
-    /// <summary>Host: the items accepted on the counter, and their network objects.</summary>
+    /// <summary>The items the host accepted on the counter (every peer, by the host's word), and the host's list of their network objects.</summary>
     public readonly List<GrabbableItem> counterItems = new();
     public readonly List<NetworkObject> counterItemObjects = new();
     /// <summary>Carried in the sale result; always 0.</summary>
@@ -60,7 +60,7 @@ public partial class DepositItemsDesk : NetworkBehaviour, INoiseDetector, IAnima
     public int warningClipIndex;
     /// <summary>Host: distinct peers that reported the current sale's removal.</summary>
     public int despawnReports;
-    public SeededRandom voiceRandom = new(VoiceSeedOffset);
+    public SeededRandom voiceRandom = null!;
     public AudioSource? counterAudio, reactionAudio, moodMusicAudio, doorAmbienceAudio, saleResultAudio, companyVoiceAudio;
     public AudioClip[] companyVoiceClips = [], rareCompanyVoiceClips = [];
     public AudioClip? doorOpenSound, doorCloseSound, warningSound, saleSound, lowProfitSound;

@@ -1,4 +1,3 @@
-using Hollowmark.Player;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
@@ -25,8 +24,9 @@ public sealed class MonsterArmTrigger : Behaviour, ITriggerListener
     {
         if (desk is null || !desk.attackInProgress || !other.gameObject.CompareTag("Player")) return;
         if (NetworkManager.Singleton is not { IsListening: true }) return;
-        if (other.gameObject.GetComponent<PlayerController>() is not { isDead: false } player) return;
-        if (player != StartOfRound.Instance?.localPlayerController) return;
+        // Checked before any component lookup, since the touch repeats every physics step.
+        if (StartOfRound.Instance?.localPlayerController is not { isDead: false } player || other.gameObject != player.gameObject) return;
+        if (monsterAnimationID < desk.monsterLimbs.Count && desk.monsterLimbs[monsterAnimationID].busy) return;
         desk.OnMonsterArmCollision(monsterAnimationID);
     }
 }

@@ -10,14 +10,13 @@ namespace Hollowmark.Level.Moons;
 
 /// <summary>
 /// The company's moon: a railed concrete dock over black water, the towering front of the company
-/// building with its delivery hatch, and under the hatch the desk counter where scrap is sold. The
-/// desk's spot is the object "DeskCounterSpot" on the counter top. No facility, no entrances, no
-/// interior; the sky keeps one overcast afternoon, since the level has no day cycle.
+/// building with its delivery hatch, and under the hatch the desk counter where scrap is sold. No
+/// facility, no entrances, no interior; the sky keeps one overcast afternoon, since the level has no
+/// day cycle.
 /// </summary>
 public static class CompanyDock
 {
     public const string SceneName = "CompanyBuilding";
-    public const string DeskSpotName = "DeskCounterSpot";
     /// <summary>Where the counter stands, straight out from the ship's door.</summary>
     public static readonly Vector3 DeskPosition = new(0f, 0f, 22f);
     const float DockHalfWidth = 45f, DockHalfLength = 28f, DockDepth = 4f, BuildingFront = 25f;
@@ -60,16 +59,13 @@ public static class CompanyDock
         GameScenes.Shape("RoofStack", PrimitiveType.Cylinder, new Vector3(26f, height + 5f, BuildingFront + 8f), new Vector3(3f, 6f, 3f), Facade, root);
     }
 
-    /// <summary>The counter under the hatch, with the spot on its top where sold scrap is set down, and the company's desk on it.</summary>
+    /// <summary>The counter under the hatch, and the company's desk on it.</summary>
     static void Desk(Transform root)
     {
         var desk = new GameObject("CompanyDesk").transform;
         desk.SetParent(root, false);
         desk.localPosition = DeskPosition;
         Solid("Counter", new Vector3(0f, 0.55f, 0f), new Vector3(7f, 1.1f, 1.4f), new Color(0.35f, 0.3f, 0.24f), desk, "Wood");
-        var spot = new GameObject(DeskSpotName).transform;
-        spot.SetParent(desk, false);
-        spot.localPosition = new Vector3(0f, CompanyDeskBuilder.CounterTop, 0f);
         CompanyDeskBuilder.Build(desk);
         var lamp = Emissive("DeskLamp", new Vector3(0f, 8.6f, 1.2f), new Vector3(3f, 0.2f, 0.6f), Glow, desk);
         var light = lamp.AddComponent<Light>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowmark.Level;
+using Hollowmark.Level.Desk;
 using Hollowmark.Level.Moons;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
@@ -189,9 +190,9 @@ public class MoonSceneTests(LoadedMoons moons) : IClassFixture<LoadedMoons>
         Assert.Empty(World.Current.FindObjectsOfType<InteriorGenerator>());
         Assert.Empty(World.Current.FindObjectsOfType<EntranceTeleport>());
         Assert.Empty(GameObject.FindGameObjectsWithTag("OutsideAINode"));
-        var spot = GameObject.Find(CompanyDock.DeskSpotName)!.transform.position;
+        var spot = Assert.Single(World.Current.FindObjectsOfType<DepositItemsDesk>()).itemsContainer!.transform.position;
         Assert.InRange(spot.Length(), 8f, 30f);
-        // The spot is on the counter top, which stands on the dock.
+        // Sold items are set on the counter top, which stands on the dock.
         var counter = MoonWorld.GroundBelow(spot, above: 0.5f)!.Value;
         Assert.Equal(spot.Y, counter.point.Y, 0.01f);
         Assert.True(NavMesh.SamplePosition(spot - new Vector3(0f, spot.Y, 2f), out _, 1f, NavMesh.AllAreas), "the crew can walk up to the desk");

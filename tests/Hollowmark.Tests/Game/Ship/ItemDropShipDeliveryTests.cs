@@ -41,6 +41,23 @@ public class ItemDropShipDeliveryTests
         Assert.Empty(game.DropShip(Host).itemsToDeliver);
     }
 
+    // Only the host holds the load; a client putting it out itself would open the doors over nothing.
+    [Fact]
+    public void AClientPuttingTheLoadOutItselfDoesNothing()
+    {
+        using var game = GameHarness.LandedWithDropShip(clients: 1);
+        game.Order(1);
+        Assert.True(game.StepSecondsUntil(() => game.DropShip(Host).onDelivery, 21f));
+        Assert.True(game.StepUntilTouchdown());
+        game.Run(Client, () => game.DropShip(Client).SpawnDeliveredItems());
+        game.StepSeconds(1f);
+        Assert.All(game.FromEveryPeer(peer => game.DropShip(peer).doorsOpen), Assert.False);
+        Assert.False(game.Log(Client).Mentions(LogType.Error, "only the host sends it"), "the client sent what only the host may");
+
+        game.UseDoorHandle(Client);
+        Assert.True(game.StepSecondsUntil(() => game.All(p => game.StoreItemsOnMoon(p).Length == 1), 3f), "the load never came out");
+    }
+
     [Fact]
     public void AClientOpensTheDoorsOnceTheVehicleIsDown_AndOnlyOnce()
     {

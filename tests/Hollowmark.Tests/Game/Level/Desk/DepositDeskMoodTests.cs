@@ -94,6 +94,37 @@ public class DepositDeskMoodTests
         Assert.Equal(before + applied, game.Desk(Host).patience, 3);
     }
 
+    // A flood of calls in one frame counts once; after the company's grumbling interval the next counts again.
+    [Theory]
+    [InlineData("Irritable", false)]
+    [InlineData("Sleepy", true)]
+    public void AClientsPatienceChangesAndKnocksAreTakenAtMostOncePerInterval(string mood, bool knock)
+    {
+        using var game = GameHarness.AtTheCompany(clients: 1, mood: mood);
+        float Taken() => knock ? game.Desk(Host).knockNoise : -game.Desk(Host).patience;
+        float before = Taken();
+        void Flood() => game.Run(Client, () =>
+        {
+            var desk = game.Desk(Client);
+            for (int i = 0; i < 20; i++)
+                if (knock) desk.DoorNoiseServerRpc(1f);
+                else desk.ChangePatienceServerRpc(-0.5f);
+        });
+
+        Flood();
+        game.Step(3);
+        float once = Taken() - before;
+        Assert.True(once > 0f, "the first call was not taken");
+        Flood();
+        game.Step(3);
+        Assert.Equal(once, Taken() - before, 3);
+
+        game.StepSeconds(1.1f);
+        Flood();
+        game.Step(3);
+        Assert.Equal(2f * once, Taken() - before, 3);
+    }
+
     [Fact]
     public void AClientCannotStartAnAttack()
     {

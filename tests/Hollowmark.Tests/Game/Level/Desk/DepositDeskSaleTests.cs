@@ -85,6 +85,29 @@ public class DepositDeskSaleTests
         Assert.Equal(credits + 10, game.Credits(Client));
     }
 
+    [Fact]
+    public void AnItemSetDownAfterTheHostBeganTheGrabIsNeitherSoldNorListed()
+    {
+        using var game = GameHarness.AtTheCompany(clients: 1);
+        SetRate(game, 1f);
+        int startCredits = game.Credits(Host);
+        game.Sell(Host, "Brass bell", 30);
+        ulong late = game.PickUpScrap(Client, "Copper coil", 20);
+        // The client hears of the grab late, so it still sets its item down.
+        game.Transport(Host).Conditions = new Hollowmark.Platform.Net.Transports.MemoryLinkConditions(DelaySeconds: 1f);
+        Assert.True(game.StepSecondsUntil(() => game.Desk(Host).grabbingItems, 20f), "the company never reached for the items");
+        game.UseCounter(Client);
+
+        Assert.True(game.StepUntilSold(), "the company never took the items");
+        Assert.True(game.StepSecondsUntil(() => game.All(p => game.Log(p).Mentions(LogType.Info, "Earned ")), 10f), "no peer showed the sale");
+        foreach (int peer in game.Crew)
+        {
+            Assert.Equal(1, game.Log(peer).CountOf($"Earned 30; sold 1 items; new credits amount: {startCredits + 30}"));
+            Assert.True(game.Exists(peer, late), "the refused item went with the sale");
+        }
+        Assert.DoesNotContain(game.Item(Host, late), game.Desk(Host).counterItems);
+    }
+
     // A knocking mood keeps the hatch shut, so the grab waits and the counter fills at leisure.
     [Fact]
     public void TheThirteenthItemIsRefusedAndTheTwelfthTaken()
