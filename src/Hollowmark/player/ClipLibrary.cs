@@ -129,35 +129,26 @@ public static class ClipLibrary
         ["footstep_puddle_3"] = _ => ClipSynth.Footstep(194, 0.22f, 5200f),
     };
 
-    static readonly ConcurrentDictionary<string, Lazy<AudioClip>> made = new(StringComparer.Ordinal);
     static readonly ConcurrentDictionary<string, bool> reported = new(StringComparer.Ordinal);
     static readonly Lazy<AudioClip> standIn = new(() => ClipSynth.Tone(StandInName, 660f, 0.25f, 0.2f));
+    // After the recipes, which it reads.
+    static readonly ClipTable table = new(recipes, StandIn);
 
-    public static bool Has(string name) => recipes.ContainsKey(name);
+    public static bool Has(string name) => table.Has(name);
 
     /// <summary>The clip of a name; the stand-in, with a warning the first time, for a name without a recipe.</summary>
-    public static AudioClip Get(string name)
-    {
-        if (recipes.TryGetValue(name, out var recipe))
-            return made.GetOrAdd(name, static (n, r) => new Lazy<AudioClip>(() => r(n)), recipe).Value;
-        if (reported.TryAdd(name, true)) Log.Warning("No sound is named '{0}'; a stand-in plays in its place.", name);
-        return standIn.Value;
-    }
+    public static AudioClip Get(string name) => table.Get(name);
 
-    public static AudioClip[] GetAll(IReadOnlyList<string> names)
-    {
-        var clips = new AudioClip[names.Count];
-        for (int i = 0; i < clips.Length; i++) clips[i] = Get(names[i]);
-        return clips;
-    }
+    public static AudioClip[] GetAll(IReadOnlyList<string> names) => table.GetAll(names);
 
     /// <summary>The clip an authored reference names, kept on the reference after the first look-up; none for no reference.</summary>
-    public static AudioClip? Resolve(AudioClipRef? clipRef)
+    public static AudioClip? Resolve(AudioClipRef? clipRef) => table.Resolve(clipRef);
+
+    public static AudioClip[] ResolveAll(IReadOnlyList<AudioClipRef> clipRefs) => table.ResolveAll(clipRefs);
+
+    static AudioClip StandIn(string name)
     {
-        if (clipRef is null) return null;
-        if (clipRef.clip is AudioClip known) return known;
-        var clip = Get(clipRef.name);
-        clipRef.clip = clip;
-        return clip;
+        if (reported.TryAdd(name, true)) Log.Warning("No sound is named '{0}'; a stand-in plays in its place.", name);
+        return standIn.Value;
     }
 }

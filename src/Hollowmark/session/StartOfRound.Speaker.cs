@@ -81,7 +81,7 @@ public partial class StartOfRound
 
     AudioClip[]? shipCreaks;
 
-    AudioClip[] ShipCreaks() => shipCreaks ??= Array.ConvertAll(shipCreakClips, clip => ClipLibrary.Resolve(clip)!);
+    AudioClip[] ShipCreaks() => shipCreaks ??= ClipLibrary.ResolveAll(shipCreakClips);
 
     /// <summary>The ship's leave trigger is spent, so a pull of the lever on the next moon starts a fresh leave.</summary>
     public void ResetShipLeaveTrigger() => shipAnimator?.ResetTrigger("ShipLeave");

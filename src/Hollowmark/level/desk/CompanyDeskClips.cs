@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Hollowmark.Data;
 using Hollowmark.Player;
 using Hollowmark.Platform.Audio;
@@ -47,36 +46,17 @@ public static class CompanyDeskClips
         ["desk_music_lull"] = n => ClipSynth.Drone(n, 16f, 190f, 362),
     };
 
-    static readonly ConcurrentDictionary<string, Lazy<AudioClip>> made = new(StringComparer.Ordinal);
+    // After the recipes, which it reads.
+    static readonly ClipTable table = new(recipes, ClipLibrary.Get);
 
-    public static bool Has(string name) => recipes.ContainsKey(name);
+    public static bool Has(string name) => table.Has(name);
 
-    public static AudioClip Get(string name)
-        => recipes.TryGetValue(name, out var recipe)
-            ? made.GetOrAdd(name, static (n, r) => new Lazy<AudioClip>(() => r(n)), recipe).Value
-            : ClipLibrary.Get(name);
+    public static AudioClip Get(string name) => table.Get(name);
 
-    public static AudioClip[] GetAll(IReadOnlyList<string> names)
-    {
-        var clips = new AudioClip[names.Count];
-        for (int i = 0; i < clips.Length; i++) clips[i] = Get(names[i]);
-        return clips;
-    }
+    public static AudioClip[] GetAll(IReadOnlyList<string> names) => table.GetAll(names);
 
     /// <summary>The clip a mood names, kept on its reference after the first look-up; none for no reference.</summary>
-    public static AudioClip? Resolve(AudioClipRef? clipRef)
-    {
-        if (clipRef is null) return null;
-        if (clipRef.clip is AudioClip known) return known;
-        var clip = Get(clipRef.name);
-        clipRef.clip = clip;
-        return clip;
-    }
+    public static AudioClip? Resolve(AudioClipRef? clipRef) => table.Resolve(clipRef);
 
-    public static AudioClip[] ResolveAll(AudioClipRef[] clipRefs)
-    {
-        var clips = new AudioClip[clipRefs.Length];
-        for (int i = 0; i < clips.Length; i++) clips[i] = Resolve(clipRefs[i])!;
-        return clips;
-    }
+    public static AudioClip[] ResolveAll(IReadOnlyList<AudioClipRef> clipRefs) => table.ResolveAll(clipRefs);
 }
