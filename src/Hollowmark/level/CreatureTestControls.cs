@@ -29,7 +29,7 @@ public static class CreatureTestControls
             Log.Warning("Test control: only the host spawns creatures.");
             return false;
         }
-        if (FindKind(kindName) is not { enemyTemplate: not null } kind)
+        if (FindKind(director.activeLevel, kindName) is not { enemyTemplate: not null } kind)
         {
             Log.Warning("Test control: no creature kind named '{0}' has a body in this build.", kindName);
             return false;
@@ -73,11 +73,19 @@ public static class CreatureTestControls
         return true;
     }
 
-    static EnemyType? FindKind(string kindName)
+    /// <summary>The level's own kind of that name first, then any kind of the content.</summary>
+    static EnemyType? FindKind(SelectableLevel? level, string kindName)
     {
+        if (level is not null)
+            foreach (var table in new[] { level.enemies, level.outdoorEnemyTable, level.dayEnemyTable })
+                foreach (var entry in table)
+                    if (Names(entry.enemyType, kindName)) return entry.enemyType;
         foreach (var kind in HollowmarkGame.Content.enemyTypes)
-            if (string.Equals(kind.creatureName, kindName, StringComparison.OrdinalIgnoreCase)
-                || string.Equals(kind.enemyTemplateName, kindName, StringComparison.OrdinalIgnoreCase)) return kind;
+            if (Names(kind, kindName)) return kind;
         return null;
     }
+
+    static bool Names(EnemyType kind, string kindName)
+        => string.Equals(kind.creatureName, kindName, StringComparison.OrdinalIgnoreCase)
+        || string.Equals(kind.enemyTemplateName, kindName, StringComparison.OrdinalIgnoreCase);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hollowmark.Level;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
@@ -7,6 +8,27 @@ namespace Hollowmark.Tests.Game.Level.Enemies;
 
 public class CreatureTestControlsTests
 {
+    [Fact]
+    public void TheHostSpawnsACreatureOfANamedKindAtAPointOrBeforeItsPlayerOnEveryPeerOutsideTheBudgets()
+    {
+        using var rig = new EnemyScheduleRig(clients: 1, vents: 0, level => level.enemies.Add(EnemyScheduleRig.Entry(new KindSpec("Hoarding beetle", Power: 3))));
+        Assert.False(rig.game.Run(1, () => CreatureTestControls.SpawnCreature("Hoarding beetle", Vector3.Zero)));
+        Assert.False(rig.game.Run(0, () => CreatureTestControls.SpawnCreature("No such kind", Vector3.Zero)));
+        Assert.True(rig.game.Run(0, () => CreatureTestControls.SpawnCreature("hoarding BEETLE", new Vector3(5f, 0f, 5f))));
+        var player = rig.game.LocalPlayer(0).transform;
+        var before = rig.game.Run(0, () => player.position + player.forward * CreatureTestControls.InFrontOfPlayer);
+        Assert.True(rig.game.Run(0, () => CreatureTestControls.SpawnCreature("Hoarding beetle")));
+
+        Assert.True(rig.game.StepUntil(() => rig.Creatures(1).Length == 2));
+        for (int peer = 0; peer <= 1; peer++)
+        {
+            var at = rig.Creatures(peer).Select(c => c.transform.position).ToArray();
+            Assert.Contains(at, p => Vector3.Distance(p, new Vector3(5f, 0f, 5f)) < 0.05f);
+            Assert.Contains(at, p => Vector3.Distance(p, before) < 0.05f);
+        }
+        Assert.Equal(0, rig.Director(0).insidePower);
+    }
+
     [Fact]
     public void TheHostMovesEveryPeersClockOnByWholeHoursAndAClientCannot()
     {

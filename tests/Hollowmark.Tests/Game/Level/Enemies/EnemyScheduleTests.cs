@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hollowmark.Level;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
@@ -33,6 +34,53 @@ public class EnemyScheduleTests
         Assert.Equal(booked.Select(b => b.time).Order(), host.ventSpawnTimes);
         Assert.Equal(booked.Sum(b => b.kind == "Bug" ? 1 : 2), host.insidePower);
         Assert.Equal(0, rig.Director(1).insidePower);
+    }
+
+    [Fact]
+    public void HourByHourTheCreaturesClimbOutOfTheBookedVentsOnEveryPeerAndTheNextBatchesFollow()
+    {
+        using var rig = new EnemyScheduleRig(clients: 1, vents: 6, level =>
+        {
+            level.insideSpawnCurve = AnimationCurve.Constant(0f, 1f, 3f);
+            level.insidePowerCap = 20;
+            level.enemies.AddRange([EnemyScheduleRig.Entry(Bug), EnemyScheduleRig.Entry(Spider)]);
+            level.outsideSpawnCurve = AnimationCurve.Constant(0f, 1f, 30f);
+            level.outsidePowerCap = 2;
+            level.outdoorEnemyTable.Add(EnemyScheduleRig.Entry(new KindSpec("Hawk", Outdoor: true)));
+        });
+        rig.game.Run(0, () => new GameObject("OutsideNode") { tag = RoundManager.OutsideNodeTag }.transform.position = new Vector3(40f, 0f, 0f));
+        rig.Ready();
+        rig.SetClock(86f);
+        rig.game.Step(2);
+        var first = rig.Bookings(0);
+        Assert.Equal(3, first.Length);
+        Assert.Equal(first, rig.Bookings(1));
+
+        // The clock passes every time of the batch and reaches hour 2.
+        rig.SetClock(201f);
+        Assert.True(rig.game.StepUntil(() => rig.Creatures(1).Length == first.Length + 2));
+        var director = rig.Director(0);
+        Assert.Equal(2, director.currentHour);
+        for (int peer = 0; peer <= 1; peer++)
+        {
+            var vents = rig.Vents(peer);
+            var inside = rig.Creatures(peer).Where(c => c.enemyType!.creatureName != "Hawk").ToArray();
+            Assert.Equal(first.Select(b => b.kind).Order(), inside.Select(c => c.enemyType!.creatureName).Order());
+            foreach (var booking in first)
+            {
+                var vent = vents.Single(v => v.transform.position.X == booking.x);
+                Assert.True(vent.ventIsOpen);
+                Assert.Single(inside, c => Vector3.Distance(c.transform.position, vent.spawnPoint!.position) < 0.05f && c.enemyType!.creatureName == booking.kind);
+            }
+            Assert.Equal(2, rig.Creatures(peer).Count(c => c.enemyType!.creatureName == "Hawk"));
+        }
+
+        // The second batch: hours 2 and 3, on the vents still shut or open alike, heard on every peer.
+        var second = rig.Bookings(0);
+        Assert.NotEmpty(second);
+        Assert.Equal(second, rig.Bookings(1));
+        Assert.All(second, b => Assert.InRange(b.time, 210, 399));
+        Assert.Equal(first.Concat(second).Sum(b => b.kind == "Bug" ? 1 : 2), director.insidePower);
     }
 
     [Fact]
