@@ -10,9 +10,6 @@ namespace Hollowmark.Level;
 // per-day bookkeeping of the spawned kinds.
 public partial class RoundManager
 {
-    /// <summary>Enemy numbers below 0 draw a random kind from a table; 0 and above index the indoor table.</summary>
-    public const int RandomOutdoorEnemy = -3, RandomDaytimeEnemy = -2, RandomIndoorEnemy = -1;
-
     /// <summary>Spawns on the host; any other peer may only ask, and its ask is refused as not the director's owner.</summary>
     public void RequestEnemySpawn(Vector3 spawnPosition, float yRot, int enemyNumber)
     {
@@ -20,30 +17,9 @@ public partial class RoundManager
         else RequestEnemySpawnServerRpc(spawnPosition, yRot, enemyNumber);
     }
 
-    /// <summary>The owner (the host) to the host: an enemy of the indoor index, or of a random table, outside the budgets.</summary>
+    /// <summary>The owner (the host) to the host: an enemy of the indoor index, or of a random table, outside the budgets; the spawn checks the number.</summary>
     [ServerRpc]
-    partial void OnRequestEnemySpawnServerRpc(Vector3 spawnPosition, float yRot, int enemyNumber)
-    {
-        if (!IsSpawnableEnemyNumber(enemyNumber))
-        {
-            Log.Warning("An enemy spawn named enemy #{0}, which this level's tables cannot give; ignoring it.", enemyNumber);
-            return;
-        }
-        SpawnEnemy(spawnPosition, yRot, enemyNumber);
-    }
-
-    /// <summary>An indoor index of the level, or a random pick from a table that has entries.</summary>
-    public bool IsSpawnableEnemyNumber(int enemyNumber)
-    {
-        if (activeLevel is not { } level) return false;
-        return enemyNumber switch
-        {
-            RandomOutdoorEnemy => level.outdoorEnemyTable.Count > 0,
-            RandomDaytimeEnemy => level.dayEnemyTable.Count > 0,
-            RandomIndoorEnemy => level.enemies.Count > 0,
-            _ => enemyNumber >= 0 && enemyNumber < level.enemies.Count,
-        };
-    }
+    partial void OnRequestEnemySpawnServerRpc(Vector3 spawnPosition, float yRot, int enemyNumber) => SpawnEnemy(spawnPosition, yRot, enemyNumber);
 
     /// <summary>Despawns on the host; another peer asks the host, which accepts it only for an enemy that peer runs.</summary>
     public void RequestEnemyDespawn(NetworkObjectReference enemyNetworkObject)

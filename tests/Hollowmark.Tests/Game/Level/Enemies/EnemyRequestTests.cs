@@ -97,18 +97,4 @@ public class EnemyRequestTests
         Assert.Empty(rig.Creatures(0));
         Assert.Empty(rig.Creatures(1));
     }
-
-    [Theory]
-    [InlineData(-4, false)]
-    [InlineData(-3, true)]
-    [InlineData(-2, true)]
-    [InlineData(-1, true)]
-    [InlineData(0, true)]
-    [InlineData(1, false)]
-    [InlineData(int.MaxValue, false)]
-    public void AnEnemyNumberIsSpawnableOnlyWithinTheLevelsTables(int enemyNumber, bool spawnable)
-    {
-        using var rig = Rig(clients: 0);
-        Assert.Equal(spawnable, rig.Director(0).IsSpawnableEnemyNumber(enemyNumber));
-    }
 }

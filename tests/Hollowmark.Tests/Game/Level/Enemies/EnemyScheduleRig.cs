@@ -20,34 +20,30 @@ public sealed record KindSpec(string Name, int Power = 1, int MaxCount = 10, int
 
 /// <summary>
 /// A crew in the ship whose director runs a small level: networked vents the host spawned in a row
-/// (the game's own vent fitting), kinds whose template is a bare networked creature, and the day
-/// clock set by hand on every peer.
+/// (the game's own vent fitting), kinds whose templates are bare networked creatures of that kind, and
+/// the day clock set by hand on every peer.
 /// </summary>
 public sealed class EnemyScheduleRig : IDisposable
 {
     public readonly GameHarness game;
-    public readonly Prefab creature, vent;
+    public readonly Prefab vent;
     public readonly int levelId;
+    // One template per kind name, shared by the peers: each copy takes its own peer's kind of that name.
+    readonly Dictionary<string, Prefab> templates = new();
 
     public EnemyScheduleRig(int clients, int vents, Action<SelectableLevel> level, int seed = 7)
     {
         game = GameHarness.WithDirector(clients);
-        creature = new Prefab($"TestCreature-{Guid.NewGuid():N}", go =>
-        {
-            go.AddComponent<NetworkObject>();
-            go.AddComponent<ScheduleTestCreature>();
-        });
         vent = new Prefab($"TestVent-{Guid.NewGuid():N}", go => InteriorMarkers.Attach(go, new TileMarker { kind = InteriorMarkers.Vent }));
-        game.RegisterPrefabs(creature, vent);
-        var template = creature;
+        game.RegisterPrefabs(vent);
         levelId = game.AddLevel(() =>
         {
             var made = new SelectableLevel { moonTitle = "ScheduleTest", insideSpawnCurve = AnimationCurve.Constant(0f, 1f, 2f), insideSpawnSpread = 0f };
             level(made);
-            foreach (var table in new[] { made.enemies, made.outdoorEnemyTable, made.dayEnemyTable })
-                foreach (var entry in table) entry.enemyType.enemyTemplate = template;
+            foreach (var entry in KindsOf(made)) entry.enemyTemplate = TemplateOf(entry.creatureName);
             return made;
         });
+        game.RegisterPrefabs([.. templates.Values]);
         game.Everywhere(_ => RoundManager.Instance!.activeLevel = StartOfRound.Instance!.levels[levelId]);
         game.Run(0, () =>
         {
@@ -58,6 +54,19 @@ public sealed class EnemyScheduleRig : IDisposable
         Assert.True(game.StepUntil(() => game.Peers.All(p => game.Run(p, () => EngineObject.FindObjectsOfType<EnemyVent>().Length) == vents)));
         game.Everywhere(_ => RoundManager.Instance!.CollectVents());
         SetClock(0f);
+    }
+
+    static IEnumerable<EnemyType> KindsOf(SelectableLevel level) => level.enemies.Concat(level.outdoorEnemyTable).Concat(level.dayEnemyTable).Select(e => e.enemyType);
+
+    Prefab TemplateOf(string kindName)
+    {
+        if (templates.TryGetValue(kindName, out var template)) return template;
+        return templates[kindName] = new Prefab($"TestCreature-{kindName}-{Guid.NewGuid():N}", go =>
+        {
+            go.AddComponent<NetworkObject>();
+            go.AddComponent<ScheduleTestCreature>().enemyType = RoundManager.Instance?.activeLevel is { } level
+                ? KindsOf(level).FirstOrDefault(k => k.creatureName == kindName) : null;
+        });
     }
 
     /// <summary>A level's indoor, outdoor or daytime table entry of a new kind.</summary>
@@ -98,13 +107,17 @@ public sealed class EnemyScheduleRig : IDisposable
 
     public ScheduleTestCreature[] Creatures(int peer) => game.Run(peer, () => EngineObject.FindObjectsOfType<ScheduleTestCreature>());
 
+    /// <summary>Vents booked today, whether still booked or already opened, by place.</summary>
+    public (float x, int time, int index, string kind)[] Booked(int peer) => game.Run(peer, () => EngineObject.FindObjectsOfType<EnemyVent>()
+        .Where(v => v.enemyType is not null)
+        .Select(v => (v.transform.position.X, (int)v.spawnTime, v.enemyTypeIndex, v.enemyType!.creatureName))
+        .OrderBy(b => b.X).ToArray());
+
     /// <summary>The host spawns a creature of a kind of its level by hand, owned by a client or itself.</summary>
     public ScheduleTestCreature SpawnByHand(EnemyType kind, Vector3 position, ulong owner = NetworkManager.ServerClientId) => game.Run(0, () =>
     {
-        var go = EngineObject.Instantiate(creature, position, Quaternion.Identity);
-        var enemy = go.GetComponent<ScheduleTestCreature>()!;
-        enemy.enemyType = kind;
-        go.GetComponent<NetworkObject>()!.Spawn(owner);
+        var enemy = EngineObject.Instantiate(kind.enemyTemplate!, position, Quaternion.Identity).GetComponent<ScheduleTestCreature>()!;
+        enemy.NetworkObject!.Spawn(owner);
         return enemy;
     });
 

@@ -27,9 +27,10 @@ public class EnemyScheduleTests
         rig.game.Step(3);
         var host = rig.Director(0);
         Assert.True(host.spawningStarted && host.spawningActive);
-        var booked = rig.Bookings(0);
+        // Times already past are let out at once; a vent keeps what it was booked with.
+        var booked = rig.Booked(0);
         Assert.Equal(4, booked.Length);
-        Assert.Equal(booked, rig.Bookings(1));
+        Assert.Equal(booked, rig.Booked(1));
         Assert.All(booked, b => Assert.InRange(b.time, 10, 199));
         Assert.Equal(booked.Select(b => b.time).Order(), host.ventSpawnTimes);
         Assert.Equal(booked.Sum(b => b.kind == "Bug" ? 1 : 2), host.insidePower);
@@ -52,9 +53,9 @@ public class EnemyScheduleTests
         rig.Ready();
         rig.SetClock(86f);
         rig.game.Step(2);
-        var first = rig.Bookings(0);
+        var first = rig.Booked(0);
         Assert.Equal(3, first.Length);
-        Assert.Equal(first, rig.Bookings(1));
+        Assert.Equal(first, rig.Booked(1));
 
         // The clock passes every time of the batch and reaches hour 2.
         rig.SetClock(201f);
@@ -98,7 +99,7 @@ public class EnemyScheduleTests
             rig.Ready();
             rig.SetClock(90f);
             rig.game.Step(2);
-            runs[run] = rig.Bookings(0);
+            runs[run] = rig.Booked(0);
         }
         Assert.Equal(5, runs[0].Length);
         Assert.Equal(runs[0], runs[1]);
