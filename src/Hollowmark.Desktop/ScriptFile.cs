@@ -5,11 +5,11 @@ namespace Hollowmark.Desktop;
 
 /// <summary>
 /// Reads a --script file: one step a line, "at SECONDS click WIDGET_NAME", "at SECONDS type TEXT",
-/// "at SECONDS hold CONTROL_NAME SECONDS", "at SECONDS axis CONTROL_NAME VALUE" or
-/// "at SECONDS screenshot FILE", "at SECONDS spawn CREATURE [X Y Z]" (a creature kind by name, at the
-/// point or in front of the player; host only) or "at SECONDS advance-hour [HOURS]" (host only); blank lines and lines starting with '#' are skipped. In typed text
-/// "\n" is Enter. Times are game
-/// seconds since the start. A malformed line is an error naming its number.
+/// "at SECONDS hold CONTROL_NAME SECONDS", "at SECONDS axis CONTROL_NAME VALUE",
+/// "at SECONDS screenshot FILE", "at SECONDS spawn CREATURE [X Y Z]" (a kind by name, at the point or
+/// in front of the player; host only) or "at SECONDS advance-hour [HOURS]" (host only); blank lines
+/// and lines starting with '#' are skipped. In typed text "\n" is Enter. Times are game seconds since
+/// the start. A malformed line is an error naming its number.
 /// </summary>
 internal static class ScriptFile
 {

@@ -145,7 +145,8 @@ public partial class RoundManager
             {
                 spawnWeights.Add(0);
                 Log.Info("enemy #{0} probability - {1}", i, 0);
-                Log.Info("Enemy {0} could not be spawned. current power count is {1}; max is {2}.", i, insidePower, level.insidePowerCap);
+                if (kind.enemyTemplate is null) Log.Info("Enemy {0} ({1}) has no template in this build and is never booked.", i, kind.creatureName);
+                else Log.Info("Enemy {0} could not be spawned. current power count is {1}; max is {2}.", i, insidePower, level.insidePowerCap);
                 continue;
             }
             float chance = kind.spawnChanceCurve?.Evaluate(clock.dayFraction) ?? 0f;
