@@ -204,12 +204,19 @@ public partial class RoundManager
         nextSpawnTimeIndex++;
     }
 
-    /// <summary>Host: the booked creature comes out at the vent's spawn point, facing its way, and the vent opens on every peer.</summary>
+    /// <summary>
+    /// Host: the booked creature comes out at the vent's spawn point, facing its way, and the vent
+    /// opens on every peer. A creature that could not be made gives its booked power back.
+    /// </summary>
     public void EmergeFromVent(EnemyVent vent)
     {
         var point = vent.spawnPoint != null ? vent.spawnPoint : vent.transform;
-        RequestEnemySpawn(point.position, point.eulerAngles.Y, vent.enemyTypeIndex);
-        Log.Info("Spawned enemy from vent");
+        if (!SpawnEnemy(point.position, point.eulerAngles.Y, vent.enemyTypeIndex).IsNone) Log.Info("Spawned enemy from vent");
+        else if (vent.enemyType is { } kind)
+        {
+            Log.Error("The {0} booked on vent {1} could not be spawned; its power is given back.", kind.creatureName, vent.name);
+            insidePower = Math.Max(0, insidePower - kind.powerLevel);
+        }
         vent.OpenVentClientRpc();
         vent.occupied = false;
     }

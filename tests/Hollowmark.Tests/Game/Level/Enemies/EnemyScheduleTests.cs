@@ -85,6 +85,30 @@ public class EnemyScheduleTests
     }
 
     [Fact]
+    public void ABookedCreatureThatCannotBeMadeStillOpensItsVentAndGivesItsPowerBack()
+    {
+        using var rig = new EnemyScheduleRig(clients: 0, vents: 1, level =>
+        {
+            level.insideSpawnCurve = AnimationCurve.Constant(0f, 1f, 1f);
+            level.insidePowerCap = 5;
+            level.enemies.Add(EnemyScheduleRig.Entry(Spider));
+        });
+        // A template without a creature on it.
+        rig.Director(0).activeLevel!.enemies[0].enemyType.enemyTemplate = rig.vent;
+        rig.Ready();
+        rig.SetClock(90f);
+        rig.game.Step(2);
+        Assert.Equal(2, rig.Director(0).insidePower);
+        rig.SetClock(199.5f);
+        // Still in the first hour, so no later batch books the vent again.
+        rig.game.Run(0, () => DayClock.Instance!.hour = 0);
+        Assert.True(rig.game.StepUntil(() => rig.Vents(0)[0].ventIsOpen));
+        Assert.Equal(0, rig.Director(0).insidePower);
+        Assert.False(rig.Vents(0)[0].occupied);
+        Assert.True(rig.game.Log(0).Mentions(LogType.Error, "could not be spawned; its power is given back"));
+    }
+
+    [Fact]
     public void TheSameSeedBooksTheSameCreaturesOnTheSameVentsAtTheSameTimes()
     {
         var runs = new (float, int, int, string)[2][];
