@@ -9,7 +9,7 @@ public partial class RoundManager
     /// <summary>
     /// An index drawn by weight from the stream (<see cref="spawnRandom"/> when none is given): weights
     /// below 1 are never drawn, unless every weight is, when the draw is uniform over all indexes.
-    /// −1 for an empty array.
+    /// −1 for an empty list.
     /// </summary>
     public int PickWeightedIndex(IReadOnlyList<int>? weights, SeededRandom? randomSeed = null)
     {
