@@ -86,20 +86,27 @@ public abstract partial class EnemyController : NetworkBehaviour
     public PlayerController? stunnedBy;
     public bool powerReleased;
 
-    public virtual void ApplyStun(bool setToStunned, float setToStunTime, PlayerController? setStunnedByPlayer) { }
-    public virtual void OnPlayerContact(Collider other) { }
-    public virtual void OnEnemyContact(Collider other, EnemyController collidedEnemy) { }
-    public virtual void RunAIInterval() { }
+    public virtual void RunAIInterval()
+    {
+        if (followDestination && navAgent is { } agent && agent.isActiveAndEnabled) agent.SetDestination(destination);
+        BroadcastPosition();
+    }
+
     public virtual void OnSearchNodeReached() { }
     public virtual void OnSearchFinished() { }
-    public virtual void KillEnemy(bool destroy) { }
-    public virtual void ReleaseAnimationPartner() { }
     public virtual void OnServerPositionSynced(Vector3 newPos) { }
-    public virtual void ShowEnemyMeshes(bool enable, bool overrideDoNotSet) { }
     public virtual void DetectNoise(Vector3 noisePosition, float noiseLoudness, int timesPlayedInOneSpot, int noiseID) { }
-    public virtual void HitEnemy(int force, PlayerController? playerWhoHit, bool playHitSFX) { }
-    public virtual void LeaveAtDusk() { }
     public virtual void HandleAnimationEventA() { }
     public virtual void HandleAnimationEventB() { }
     public virtual void TeleportToShip() { }
+
+    /// <summary>The kind's asset name, for logs.</summary>
+    string KindName => enemyType?.creatureName ?? name;
+
+    public void LogEnemyError(string error) => Log.Error("{0} #{1}: {2}", KindName, enemyNumber, error);
+
+    void LogVerbose(string message, params object?[] args)
+    {
+        if (verboseLog) Log.Info(message, args);
+    }
 }

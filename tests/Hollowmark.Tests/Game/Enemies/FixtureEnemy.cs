@@ -40,6 +40,7 @@ public sealed class FixtureEnemy : EnemyController
         base.HitEnemy(force, playerWhoHit, playHitSFX);
         hits.Add((force, playerWhoHit, playHitSFX));
         health -= force;
+        if (health <= 0 && IsOwner) KillEnemyAsOwner(false);
     }
 
     public override void KillEnemy(bool destroy)
@@ -71,6 +72,9 @@ public sealed class FixtureEnemy : EnemyController
         return kind;
     }
 
+    /// <summary>A clip of the fixture's own, resolved already.</summary>
+    public static AudioClipRef Clip(string name) => new(name) { clip = ClipSynth.Stinger(name, 220f, 0.2f) };
+
     static Prefab Template(EnemyType kind, string templateName) => new(templateName, root =>
     {
         root.tag = "Enemy";
@@ -79,14 +83,16 @@ public sealed class FixtureEnemy : EnemyController
         agent.speed = 4f;
         var enemy = root.AddComponent<FixtureEnemy>();
         enemy.enemyType = kind;
+        // It stands where it was put unless a test sends it somewhere.
+        enemy.followDestination = false;
         enemy.voiceAudio = root.AddComponent<AudioSource>();
         enemy.effectsAudio = new GameObject("Effects").AddComponent<AudioSource>();
         enemy.effectsAudio.transform.SetParent(root.transform, false);
         enemy.behaviourStates =
         [
             new BehaviourStateInfo { stateName = "Roam", animatorParameter = StateParameter, animatorBoolValue = false },
-            new BehaviourStateInfo { stateName = "Chase", animatorParameter = StateParameter, animatorBoolValue = true, voiceClip = new AudioClipRef("fixture_chase") },
-            new BehaviourStateInfo { stateName = "Lunge", useAnimatorTrigger = true, animatorParameter = "lunge", playVoiceOneShot = true, voiceClip = new AudioClipRef("fixture_lunge") },
+            new BehaviourStateInfo { stateName = "Chase", animatorParameter = StateParameter, animatorBoolValue = true, voiceClip = Clip("fixture_chase") },
+            new BehaviourStateInfo { stateName = "Lunge", useAnimatorTrigger = true, animatorParameter = "lunge", playVoiceOneShot = true, voiceClip = Clip("fixture_lunge") },
         ];
 
         var model = new GameObject("Model");

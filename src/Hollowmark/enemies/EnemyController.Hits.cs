@@ -1,0 +1,60 @@
+using System.Numerics;
+using Hollowmark.Player;
+using Hollowmark.Session;
+using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Net;
+using Hollowmark.Platform.Physics;
+
+namespace Hollowmark.Enemies;
+
+// Contacts and hits. A hit is applied once on every peer: the hitter's peer at once, the others
+// through the host's client call, which names the hitter by slot so the hitter's peer can skip it.
+public abstract partial class EnemyController
+{
+    public virtual void OnPlayerContact(Collider other) => LogVerbose("{0}: Collided with player!", name);
+
+    public virtual void OnEnemyContact(Collider other, EnemyController collidedEnemy)
+    {
+        if (IsServer) LogVerbose("{0} collided with enemy!: {1}", name, other.gameObject.name);
+    }
+
+    /// <summary>The one entry for hitting an enemy, on the hitting peer; the hit direction stays here.</summary>
+    public void StrikeEnemyLocally(int force, Vector3 hitDirection, PlayerController? playerWhoHit, bool playHitSFX)
+    {
+        Log.Info("Local client hit enemy {0} with force of {1}.", AgentName, force);
+        if (playerWhoHit != null) HitEnemy(force, playerWhoHit, playHitSFX);
+        StrikeEnemyServerRpc(force, playerWhoHit != null ? (int)playerWhoHit.playerClientId : -1, playHitSFX);
+    }
+
+    public virtual void HitEnemy(int force, PlayerController? playerWhoHit, bool playHitSFX)
+    {
+        if (playHitSFX && effectsAudio != null && ClipLibrary.Resolve(enemyType?.bodyHitSound) is { } hitClip) effectsAudio.PlayOneShot(hitClip);
+        if (voiceAudio != null && ClipLibrary.Resolve(enemyType?.hurtVoiceSound) is { } hurtClip) voiceAudio.PlayOneShot(hurtClip);
+        LogVerbose("Enemy #{0} was hit with force of {1}", enemyNumber, force);
+        if (playerWhoHit != null) Log.Info("Client #{0} hit enemy {1} with force of {2}.", playerWhoHit.playerClientId, AgentName, force);
+    }
+
+    string AgentName => navAgent != null ? navAgent.gameObject.name : name;
+
+    /// <summary>A hitter's slot is taken only from the client that has that slot; a hit by nobody from anyone.</summary>
+    [ServerRpc(RequireOwnership = false)]
+    partial void OnStrikeEnemyServerRpc(int force, [InRange(-1, StartOfRound.PlayerSlots - 1)] int playerWhoHit, bool playHitSFX)
+    {
+        ulong sender = ServerRpcSenderId;
+        if (playerWhoHit != -1 && StartOfRound.Instance?.SlotOf(sender) != playerWhoHit)
+        {
+            LogEnemyError($"client {sender} reported a hit by player {playerWhoHit}; refused.");
+            return;
+        }
+        StrikeEnemyClientRpc(force, playerWhoHit, playHitSFX);
+    }
+
+    [ClientRpc]
+    partial void OnStrikeEnemyClientRpc(int force, [InRange(-1, StartOfRound.PlayerSlots - 1)] int playerWhoHit, bool playHitSFX)
+    {
+        var round = StartOfRound.Instance;
+        var hitter = playerWhoHit >= 0 ? round?.allPlayers[playerWhoHit] : null;
+        if (hitter != null && hitter == GameNetworkManager.Instance?.localPlayer) return;
+        HitEnemy(force, hitter, playHitSFX);
+    }
+}
