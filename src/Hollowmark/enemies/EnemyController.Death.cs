@@ -20,7 +20,10 @@ public abstract partial class EnemyController
         if (!destroy)
         {
             KillEnemy(false);
-            if (IsSpawned) KillEnemyServerRpc(false);
+            if (!IsSpawned) return;
+            // The host relays its own decision itself: inside a call it is handling, its own server call would carry that call's sender.
+            if (IsServer) KillEnemyClientRpc(false);
+            else KillEnemyServerRpc(false);
             return;
         }
         if (IsServer)

@@ -23,7 +23,10 @@ public abstract partial class EnemyController
     {
         Log.Info("Local client hit enemy {0} with force of {1}.", AgentName, force);
         if (playerWhoHit != null) HitEnemy(force, playerWhoHit, playHitSFX);
-        StrikeEnemyServerRpc(force, playerWhoHit != null ? (int)playerWhoHit.playerClientId : -1, playHitSFX);
+        int slot = playerWhoHit != null ? (int)playerWhoHit.playerClientId : -1;
+        // The host relays its own hit itself: inside a call it is handling, its own server call would carry that call's sender.
+        if (IsServer) StrikeEnemyClientRpc(force, slot, playHitSFX);
+        else StrikeEnemyServerRpc(force, slot, playHitSFX);
     }
 
     public virtual void HitEnemy(int force, PlayerController? playerWhoHit, bool playHitSFX)

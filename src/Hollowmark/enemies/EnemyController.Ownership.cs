@@ -30,8 +30,9 @@ public abstract partial class EnemyController
             return;
         }
         ownerPlayerIndex = slot;
-        if (IsServer) netObject?.ChangeOwnership(newOwnerClientId);
-        EnemyOwnerChangeServerRpc(newOwnerClientId);
+        // The host applies its own decision directly: inside a call it is handling, its own server call would carry that call's sender.
+        if (IsServer) GiveTo(newOwnerClientId);
+        else EnemyOwnerChangeServerRpc(newOwnerClientId);
     }
 
     /// <summary>Accepted from the enemy's current owner (its hand-off) or the host, for a client that has a player.</summary>
@@ -44,8 +45,14 @@ public abstract partial class EnemyController
             LogEnemyError($"client {sender} asked to hand it to client {clientId} without owning it; refused.");
             return;
         }
+        GiveTo(clientId);
+    }
+
+    /// <summary>Host: the networked object to that client, and its slot to every peer.</summary>
+    void GiveTo(ulong clientId)
+    {
         int slot = StartOfRound.Instance?.SlotOf(clientId) ?? -1;
-        if (slot < 0)
+        if (slot < 0 || netObject is not { } networked)
         {
             LogEnemyError($"client {clientId} has no player; the hand-off is refused.");
             return;
