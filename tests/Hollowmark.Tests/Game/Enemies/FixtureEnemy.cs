@@ -28,6 +28,28 @@ public sealed class FixtureEnemy : EnemyController
     public readonly List<bool> kills = [];
     public int aiTicks, leaves, releases;
     public readonly List<System.Numerics.Vector3> positionsSynced = [];
+    public readonly List<EnemyController> enemyContacts = [];
+    public readonly List<int> noiseIds = [];
+    public int playerContacts;
+    public string animationEvents = "";
+
+    public override void HandleAnimationEventA() => animationEvents += "A";
+
+    public override void HandleAnimationEventB() => animationEvents += "B";
+
+    public override void OnPlayerContact(Collider other)
+    {
+        base.OnPlayerContact(other);
+        playerContacts++;
+    }
+
+    public override void OnEnemyContact(Collider other, EnemyController collidedEnemy)
+    {
+        base.OnEnemyContact(other, collidedEnemy);
+        enemyContacts.Add(collidedEnemy);
+    }
+
+    public override void DetectNoise(System.Numerics.Vector3 noisePosition, float noiseLoudness, int timesPlayedInOneSpot, int noiseID) => noiseIds.Add(noiseID);
 
     public override void RunAIInterval()
     {
