@@ -84,7 +84,10 @@ public abstract partial class EnemyController
         LeaveAtDusk();
     }
 
-    public virtual void LeaveAtDusk() => LogVerbose("{0}: Daytime enemy leave function called", name);
+    public virtual void LeaveAtDusk()
+    {
+        if (verboseLog) Log.Info("{0}: Daytime enemy leave function called", name);
+    }
 
     /// <summary>
     /// One frame of the spawn animation; true while it lasts (nothing else runs then). Its length

@@ -11,11 +11,15 @@ namespace Hollowmark.Enemies;
 // through the host's client call, which names the hitter by slot so the hitter's peer can skip it.
 public abstract partial class EnemyController
 {
-    public virtual void OnPlayerContact(Collider other) => LogVerbose("{0}: Collided with player!", name);
+    // The verbose lines are checked before formatting: contacts come every physics step.
+    public virtual void OnPlayerContact(Collider other)
+    {
+        if (verboseLog) Log.Info("{0}: Collided with player!", name);
+    }
 
     public virtual void OnEnemyContact(Collider other, EnemyController collidedEnemy)
     {
-        if (IsServer) LogVerbose("{0} collided with enemy!: {1}", name, other.gameObject.name);
+        if (verboseLog && IsServer) Log.Info("{0} collided with enemy!: {1}", name, other.gameObject.name);
     }
 
     /// <summary>The one entry for hitting an enemy, on the hitting peer; the hit direction stays here.</summary>
@@ -33,7 +37,7 @@ public abstract partial class EnemyController
     {
         if (playHitSFX && effectsAudio != null && ClipLibrary.Resolve(enemyType?.bodyHitSound) is { } hitClip) effectsAudio.PlayOneShot(hitClip);
         if (voiceAudio != null && ClipLibrary.Resolve(enemyType?.hurtVoiceSound) is { } hurtClip) voiceAudio.PlayOneShot(hurtClip);
-        LogVerbose("Enemy #{0} was hit with force of {1}", enemyNumber, force);
+        if (verboseLog) Log.Info("Enemy #{0} was hit with force of {1}", enemyNumber, force);
         if (playerWhoHit != null) Log.Info("Client #{0} hit enemy {1} with force of {2}.", playerWhoHit.playerClientId, AgentName, force);
     }
 

@@ -15,8 +15,10 @@ namespace Hollowmark.Enemies;
 /// The networked base every creature derives from: numbered behaviour states switched on every peer,
 /// movement on the navigation surface run by the owner alone (the others glide to the last synced
 /// position and yaw), the spawn animation, ownership hand-off, the daytime leave and the mesh layers
-/// for a player in the closed ship. Hits, stuns, kills and power, the sight queries and the node
-/// search live in the other partials. Kinds override the virtual hooks and call the base first.
+/// for a player in the closed ship. The partials hold the frame step, states, sync, ownership,
+/// movement, hits, stuns, death, power and meshes, then the sight queries and the node search.
+/// Kinds override the virtual hooks and call the base first; their start and frame steps are the
+/// <c>Start</c> and <c>Update</c> overrides.
 /// </summary>
 public abstract partial class EnemyController : NetworkBehaviour
 {
@@ -104,9 +106,4 @@ public abstract partial class EnemyController : NetworkBehaviour
     string KindName => enemyType?.creatureName ?? name;
 
     public void LogEnemyError(string error) => Log.Error("{0} #{1}: {2}", KindName, enemyNumber, error);
-
-    void LogVerbose(string message, params object?[] args)
-    {
-        if (verboseLog) Log.Info(message, args);
-    }
 }

@@ -7,8 +7,10 @@ public class EnemyOwnershipTests
 {
     const int Host = 0, Client = 1, Other = 2;
 
-    [Fact]
-    public void TheEnemyGoesToAClientAndBackToTheHostWhenThatClientLeaves()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheEnemyGoesToAClientAndBackToTheHostWhenThatClientLeaves(bool goodbye)
     {
         using var game = GameHarness.LandedWithEnemies(2, out var kind);
         ulong id = game.SpawnSettledEnemy(kind, HarnessEnemies.Field);
@@ -21,7 +23,7 @@ public class EnemyOwnershipTests
         Assert.Equal([false, true, false], game.EnemyCopies(id).Select(e => game.Run(0, () => e.navAgent!.enabled)));
         Assert.True(game.Log(Host).Has(LogType.Info, $"Switching ownership of Fixture creature #0 to player #1 ({game.Player(Host, 1).playerName})"));
 
-        game.DropPeer(Client, goodbye: true, Host, Other);
+        game.DropPeer(Client, goodbye, Host, Other);
         game.Step(3);
         var host = game.Enemy(Host, id);
         Assert.True(game.Run(Host, () => host.IsOwner));
