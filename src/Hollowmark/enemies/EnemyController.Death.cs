@@ -70,7 +70,7 @@ public abstract partial class EnemyController
         if (navAgent != null) navAgent.enabled = false;
     }
 
-    /// <summary>Accepted from the enemy's owner or the host itself. A removal asked by a client owner makes the enemy dead everywhere first.</summary>
+    /// <summary>Accepted from the enemy's owner or the host itself, for a killable kind. A removal asked by a client owner makes the enemy dead everywhere first.</summary>
     [ServerRpc(RequireOwnership = false)]
     partial void OnKillEnemyServerRpc(bool destroy)
     {
@@ -78,6 +78,12 @@ public abstract partial class EnemyController
         if (sender != NetworkManager.ServerClientId && sender != OwnerClientId)
         {
             LogEnemyError($"client {sender} asked to kill it without owning it; refused.");
+            return;
+        }
+        // The owner decides when, the kind whether: an unkillable kind stays alive whoever asks.
+        if (enemyType is not { killable: true })
+        {
+            LogEnemyError($"client {sender} asked to kill a kind that cannot be killed; refused.");
             return;
         }
         Log.Info("Kill enemy server rpc called with destroy {0}", destroy);

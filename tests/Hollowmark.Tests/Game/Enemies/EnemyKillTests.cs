@@ -59,15 +59,20 @@ public class EnemyKillTests
         Assert.True(game.Log(Host).Has(LogType.Error, $"Fixture creature #0: client {game.Net(Client).LocalClientId} asked to kill it without owning it; refused."));
     }
 
-    [Fact]
-    public void AnEnemyThatIsNotKillableStaysAlive()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnEnemyThatIsNotKillableStaysAliveEvenWhenItsClientOwnerAsks(bool destroy)
     {
         using var game = GameHarness.LandedWithEnemies(1, out var kind, k => k.killable = false);
         ulong id = game.SpawnSettledEnemy(kind, HarnessEnemies.Field);
-        game.Run(Host, () => game.Enemy(Host, id).KillEnemyAsOwner(true));
+        game.Run(Host, () => game.Enemy(Host, id).KillEnemyAsOwner(destroy));
+        game.HandTo(id, Client);
+        game.Run(Client, () => game.Enemy(Client, id).KillEnemyServerRpc(destroy));
         game.Step(6);
         Assert.All(game.EnemyCopies(id), e => Assert.False(e.dead));
         Assert.True(game.Net(Client).TryGetSpawned(id, out _));
+        Assert.Contains(game.Log(Host).Problems, e => e.message.EndsWith("asked to kill a kind that cannot be killed; refused.", StringComparison.Ordinal));
     }
 
     [Fact]
