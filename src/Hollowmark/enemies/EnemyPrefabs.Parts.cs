@@ -7,6 +7,7 @@ using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Navigation;
 using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Physics;
+using Hollowmark.Platform.Rendering;
 using Hollowmark.Session;
 
 namespace Hollowmark.Enemies;
@@ -107,4 +108,27 @@ public static partial class EnemyPrefabs
         animatorParameter = animatorBool,
         animatorBoolValue = value,
     };
+
+    /// <summary>
+    /// Draws each joint's own pieces as one mesh per look: the primitives hung straight on one
+    /// transform of the model never move against it, so those of one colour, glow and gloss share a
+    /// material and merge under that transform, which the rig goes on moving. A body of sixty pieces
+    /// costs about thirty draws. The pieces stay, their renderers off.
+    /// </summary>
+    public static void MergeRigidParts(Transform model)
+    {
+        var pieces = new Dictionary<Transform, List<MeshRenderer>>();
+        var looks = new Dictionary<(Color, Color, float), Material>();
+        foreach (var renderer in model.gameObject.GetComponentsInChildren<MeshRenderer>())
+        {
+            var piece = renderer.transform;
+            if (piece.childCount > 0 || piece.parent is not { } joint || renderer.material is not { } material) continue;
+            var look = (material.color, material.emissiveColor, material.smoothness);
+            if (looks.TryGetValue(look, out var shared)) renderer.material = shared;
+            else looks.Add(look, material);
+            if (!pieces.TryGetValue(joint, out var list)) pieces.Add(joint, list = []);
+            list.Add(renderer);
+        }
+        foreach (var (joint, list) in pieces) StaticBatch.Merge(joint, list, joint.name);
+    }
 }

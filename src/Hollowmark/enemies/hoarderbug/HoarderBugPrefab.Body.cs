@@ -38,6 +38,7 @@ public sealed partial class HoarderBugPrefab
         Legs(rig, body);
         foreach (var renderer in model.gameObject.GetComponentsInChildren<MeshRenderer>())
             if (renderer.material is { isTransparent: false } material) material.smoothness = ShellSmoothness;
+        EnemyPrefabs.MergeRigidParts(model);
     }
 
     static void Wings(HoarderBugRig rig, Transform body)

@@ -106,6 +106,9 @@ public sealed class HoarderBugPrefabTests : IDisposable
         var renderers = bug.GetComponentsInChildren<MeshRenderer>();
         Assert.True(renderers.Length > 40, $"{renderers.Length} parts");
         Assert.All(renderers, r => Assert.Equal(Layers.Enemies, r.gameObject.layer));
+        // Each joint's pieces draw as one mesh per look: a few dozen bugs in view stay affordable.
+        int drawn = renderers.Count(r => r.enabled);
+        Assert.True(drawn <= 32, $"{drawn} draws");
         // Something of it glows, so it shows in an unlit corridor.
         Assert.Contains(renderers, r => r.material!.emissiveColor.r > 0.5f);
         var node = Assert.Single(bug.GetComponentsInChildren<ScanNode>());
