@@ -97,14 +97,14 @@ public static partial class EnemyPrefabs
         return animator;
     }
 
-    /// <summary>A behaviour state: the clips its entry plays once and the bool it sets.</summary>
+    /// <summary>A behaviour state: the clips its entry plays once (a source without one keeps what it plays) and the bool it sets.</summary>
     public static BehaviourStateInfo State(string name, AudioClipRef? voice, AudioClipRef? effects, string animatorBool, bool value) => new()
     {
         stateName = name,
         voiceClip = voice,
-        playVoiceOneShot = true,
+        playVoiceOneShot = voice is not null,
         effectsClip = effects,
-        playEffectsOneShot = true,
+        playEffectsOneShot = effects is not null,
         animatorParameter = animatorBool,
         animatorBoolValue = value,
     };

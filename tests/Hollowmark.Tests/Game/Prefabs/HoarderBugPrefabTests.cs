@@ -147,6 +147,10 @@ public sealed class HoarderBugPrefabTests : IDisposable
         Assert.All(bug.behaviourStates, s => Assert.False(s.useAnimatorTrigger));
         Assert.All(bug.behaviourStates, s => Assert.Equal(AnimatorControllerParameterType.Bool, HoarderBugAnimator.Controller.FindParameter(s.animatorParameter)?.type));
         Assert.Equal([false, false, true], bug.behaviourStates.Select(s => s.animatorBoolValue));
+        // Searching and returning chitter once as they start; the chase brings its own sounds, so its entry leaves both sources alone.
+        Assert.Equal([true, true, false], bug.behaviourStates.Select(s => s.playVoiceOneShot && s.voiceClip is not null));
+        Assert.All(bug.behaviourStates, s => Assert.False(s.playEffectsOneShot || s.effectsClip is not null));
+        Assert.Null(bug.behaviourStates[2].voiceClip);
         Assert.Equal(HoarderBugAnimator.CarryLayer, bug.animator!.GetLayerName(HoarderBugAnimator.CarryLayerIndex));
         Assert.Equal(0f, bug.animator.GetLayerWeight(HoarderBugAnimator.CarryLayerIndex));
     }
