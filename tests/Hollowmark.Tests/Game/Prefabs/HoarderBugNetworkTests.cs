@@ -3,34 +3,34 @@ using Hollowmark.Data;
 using Hollowmark.Enemies;
 using Hollowmark.Enemies.HoarderBug;
 using Hollowmark.Platform.Core;
-using Hollowmark.Platform.Net;
+using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Prefabs;
 
 public sealed class HoarderBugNetworkTests
 {
-    [Fact]
-    public void ABugTheHostSpawnsAppearsOnTheClientAsABugOfTheClientsOwnKindWithItsParts()
-    {
-        using var group = PrefabsNetworkTests.Connected();
-        ulong id = group.Run(0, () =>
-        {
-            var kind = World.Current.Services.Get<ContentCatalog>()!.enemyTypes.Single(k => k.enemyTemplateName == HoarderBugPrefab.Name);
-            var go = EngineObject.Instantiate(kind.enemyTemplate!, new Vector3(2f, 0f, -3f), QuaternionMath.Euler(0f, 90f, 0f));
-            var networkObject = go.GetComponent<NetworkObject>()!;
-            networkObject.Spawn();
-            return networkObject.NetworkObjectId;
-        });
+    const int Host = 0;
 
-        Assert.True(group.StepUntil(() => group.Managers[1].TryGetSpawned(id, out _), 120));
-        Assert.True(group.Managers[1].TryGetSpawned(id, out var copy));
-        var bug = copy.GetComponent<HoarderBugEnemy>();
-        Assert.NotNull(bug);
-        var clientKind = group.Worlds[1].Services.Get<ContentCatalog>()!.enemyTypes.Single(k => k.enemyTemplateName == HoarderBugPrefab.Name);
-        Assert.Same(clientKind, bug.enemyType);
-        Assert.NotNull(bug.carryPoint);
-        Assert.NotNull(bug.eyeTransform);
-        Assert.Single(copy.GetComponentsInChildren<EnemyCollisionRelay>());
-        Assert.Equal(new Vector3(2f, 0f, -3f), copy.transform.position);
+    static EnemyType BugKind(GameHarness game, int peer)
+        => game.Run(peer, () => World.Current.Services.Get<ContentCatalog>()!.enemyTypes.Single(k => k.enemyTemplateName == HoarderBugPrefab.Name));
+
+    [Fact]
+    public void ABugTheHostsDirectorSpawnsFromTheContentIsABugWithItsPartsOnEveryPeer()
+    {
+        using var game = GameHarness.LandedWithEnemies(1, out _);
+        var point = HarnessEnemies.Field + new Vector3(-3f, 0f, 2f);
+
+        ulong id = game.SpawnEnemy(BugKind(game, Host), point, 90f);
+
+        foreach (int peer in game.Crew)
+        {
+            var bug = game.Enemy<HoarderBugEnemy>(peer, id);
+            Assert.NotNull(bug);
+            // Each peer's copy is of its own World's kind.
+            Assert.Same(BugKind(game, peer), bug.enemyType);
+            Assert.True(bug.carryPoint != null && bug.eyeTransform != null && bug.voiceAudio != null && bug.effectsAudio != null);
+            Assert.Single(bug.GetComponentsInChildren<EnemyCollisionRelay>());
+            Assert.Equal(90f, bug.transform.eulerAngles.Y, 1);
+        }
     }
 }

@@ -14,7 +14,7 @@ public sealed class PrefabsNetworkTests
     const string Scene = "PrefabsTestScene";
 
     /// <summary>A host and one client installed as the game installs them, both in an empty network-loaded scene.</summary>
-    internal static PeerGroup Connected()
+    static PeerGroup Connected()
     {
         var group = new PeerGroup(1, (world, net) =>
         {
