@@ -11,7 +11,7 @@ namespace Hollowmark.Enemies.HoarderBug;
 public static class HoarderBugAnimator
 {
     public const string BaseLayer = "Base Layer", CarryLayer = "Carry", WingLayer = "Wings";
-    public const int CarryLayerIndex = 1, WingLayerIndex = 2;
+    public const int CarryLayerIndex = 1;
     public const string VelocityX = "VelocityX", VelocityZ = "VelocityZ", Chase = "Chase", Stunned = "stunned",
         Spawning = "inSpawningAnimation", Dead = "Dead", HitPlayer = "HitPlayer", Damage = "damage", KillEnemy = "KillEnemy";
     /// <summary>Set by the rig from the walking speed: the walk cycle's playback rate, negative walking backwards.</summary>

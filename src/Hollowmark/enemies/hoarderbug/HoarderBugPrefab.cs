@@ -3,7 +3,6 @@ using Hollowmark.Data;
 using Hollowmark.Platform.Animation;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Navigation;
-using Hollowmark.Platform.Rendering;
 
 namespace Hollowmark.Enemies.HoarderBug;
 
