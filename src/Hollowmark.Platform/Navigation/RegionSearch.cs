@@ -198,8 +198,9 @@ internal sealed class RegionSearch
 
     /// <summary>
     /// The gates of the last route, from 1: per portal, the side of the covered part it leaves, the portal
-    /// itself and the side of the covered part it enters (where those are off the portal's line), so a
-    /// line through them stays on the cells along the portal between the two; then the end.
+    /// itself (as a pair of gates a hair either side of it) and the side of the covered part it enters
+    /// (where those are off the portal's line), so a line through them stays on the cells along the
+    /// portal between the two; then the end.
     /// </summary>
     void FillGates(NavRegions regions, Vector3 end)
     {
@@ -207,10 +208,13 @@ internal sealed class RegionSearch
         for (int k = 0; k < routeLength; k++)
         {
             ref readonly var portal = ref regions.Portal(route[k]);
+            float forward = portal.side < 2 ? 1f : -1f;
             float leaving = regions.Bound(routeFrom[k], portal.side), entering = regions.Bound(portal.other, (portal.side + 2) % 4);
-            if (leaving != portal.line) AddGate(portal, leaving);
-            AddGate(portal, portal.line);
-            if (entering != portal.line) AddGate(portal, entering);
+            if ((portal.line - leaving) * forward > GateInset) AddGate(portal, leaving);
+            // Just before and just past the line, never on it: a corner on a column's edge could belong to either side's cell.
+            AddGate(portal, portal.line - forward * GateInset);
+            AddGate(portal, portal.line + forward * GateInset);
+            if ((entering - portal.line) * forward > GateInset) AddGate(portal, entering);
         }
         Fit(gateCount + 2);
         gateCount++;
