@@ -5,8 +5,8 @@ namespace Hollowmark.Platform.Navigation;
 /// <summary>
 /// The reusable buffers of the path searches over one grid's <see cref="NavRegions"/>: an A* over the
 /// rectangles, each entered at the point of its portal on the way toward the goal, then a funnel
-/// through the portals of the route that pulls the path taut. Marks are stamped per search, so a query
-/// allocates nothing once the buffers have grown.
+/// through the gates of the route's portals that pulls the path taut. Marks are stamped per search, so
+/// a query allocates nothing once the buffers have grown.
 /// </summary>
 internal sealed class RegionSearch
 {
