@@ -67,9 +67,7 @@ internal sealed class RegionSearch
         parentRegion[start] = NavGrid.None;
         parentPortal[start] = NavGrid.None;
         heap.Push(0f, start);
-        int reached = start;
         nearestCell = NavGrid.None;
-        float nearestDistance = float.PositiveInfinity;
         while (heap.Count > 0)
         {
             int region = heap.Pop(out _);
@@ -78,17 +76,8 @@ internal sealed class RegionSearch
             closedCount++;
             if (region == goal)
             {
-                reached = goal;
-                nearestCell = NavGrid.None;
-                break;
-            }
-            int cell = regions.CellNear(grid, region, nearestTo.X, nearestTo.Z);
-            float distance = Vector3.DistanceSquared(grid.Center(cell), nearestTo);
-            if (distance < nearestDistance)
-            {
-                nearestDistance = distance;
-                nearestCell = cell;
-                reached = region;
+                KeepRoute(goal);
+                return goal;
             }
             var at = entry[region];
             for (int p = regions.FirstPortal(region), end = regions.EndPortal(region); p < end; p++)
@@ -106,6 +95,19 @@ internal sealed class RegionSearch
                 parentPortal[next] = p;
                 heap.Push(nextCost + Vector2.Distance(crossing, goalPoint), next);
             }
+        }
+        // Out of the goal's reach: the search closed every rectangle it can reach, so the nearest is among them.
+        int reached = start;
+        float nearestDistance = float.PositiveInfinity;
+        for (int region = 0; region < regions.count; region++)
+        {
+            if (closed[region] != stamp) continue;
+            int cell = regions.CellNear(grid, region, nearestTo.X, nearestTo.Z);
+            float distance = Vector3.DistanceSquared(grid.Center(cell), nearestTo);
+            if (distance >= nearestDistance) continue;
+            nearestDistance = distance;
+            nearestCell = cell;
+            reached = region;
         }
         KeepRoute(reached);
         return reached;
