@@ -1,0 +1,108 @@
+using System.Numerics;
+using Hollowmark.Level;
+using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Navigation;
+using Hollowmark.Platform.Physics;
+
+namespace Hollowmark.Enemies;
+
+/// <summary>
+/// Whether the enemy can walk somewhere, and the AI nodes ordered by distance. Paths come from the
+/// enemy's own agent, so only the owner, whose agent is on, gets other answers than "blocked".
+/// </summary>
+public abstract partial class EnemyController
+{
+    /// <summary>A path ending farther than this from the target's surface point does not reach it.</summary>
+    public const float PathEndTolerance = 1.5f;
+
+    const float PathTargetSampleRadius = 2.7f;
+
+    /// <summary>The layer of the volumes a path may be told to keep out of sight of.</summary>
+    const int PathSightMask = 1 << 18;
+
+    // Reused by every path and node query, so the AI tick allocates nothing once they have grown.
+    Vector3[] pathCorners = new Vector3[16];
+    NodeDistance[] nodeOrder = [];
+
+    /// <summary>True when <paramref name="targetPos"/> cannot be reached (or, asked to, only past a sight volume).</summary>
+    public bool IsPathBlocked(Vector3 targetPos, bool calculatePathDistance = false, bool avoidLineOfSight = false)
+    {
+        lastPathLength = 0f;
+        if (navAgent is null || !navAgent.CalculatePath(targetPos, scratchPath)) return true;
+        int corners = CopyPathCorners();
+        if (corners == 0) return true;
+        var reachable = RoundManager.Instance?.SnapToNavMesh(targetPos, default, PathTargetSampleRadius) ?? targetPos;
+        if (Vector3.Distance(pathCorners[corners - 1], reachable) > PathEndTolerance) return true;
+        if (!calculatePathDistance && !avoidLineOfSight) return false;
+        for (int i = 1; i < corners; i++)
+        {
+            var from = pathCorners[i - 1];
+            var to = pathCorners[i];
+            if (calculatePathDistance) lastPathLength += Vector3.Distance(from, to);
+            if (avoidLineOfSight && Physics.Linecast(from, to, PathSightMask)) return true;
+        }
+        return false;
+    }
+
+    public Transform? FarthestNodeFrom(Vector3 pos, bool avoidLineOfSight = true, int offset = 0, bool log = false)
+        => ReachableNodeInOrder(pos, farthestFirst: true, avoidLineOfSight, offset);
+
+    public Transform? NearestNodeTo(Vector3 pos, bool avoidLineOfSight = true, int offset = 0)
+        => ReachableNodeInOrder(pos, farthestFirst: false, avoidLineOfSight, offset);
+
+    /// <summary>The (offset + 1)-th reachable node in distance order, the last reachable one when fewer are, the first of the order when none is.</summary>
+    Transform? ReachableNodeInOrder(Vector3 pos, bool farthestFirst, bool avoidLineOfSight, int offset)
+    {
+        SortNodes(pos, farthestFirst);
+        var order = sortedNodes!;
+        Transform? answer = order.Length > 0 && order[0] != null ? order[0].transform : null;
+        for (int i = 0; i < order.Length; i++)
+        {
+            var node = order[i];
+            if (node == null || IsPathBlocked(node.transform.position, false, avoidLineOfSight)) continue;
+            answer = node.transform;
+            bestDistance = nodeOrder[i].distance;
+            if (offset == 0 || i == order.Length - 1) return answer;
+            offset--;
+        }
+        return answer;
+    }
+
+    /// <summary>Orders <see cref="aiNodes"/> into <see cref="sortedNodes"/> by distance from <paramref name="pos"/>; equal distances keep their order, missing nodes go last.</summary>
+    void SortNodes(Vector3 pos, bool farthestFirst)
+    {
+        int count = aiNodes.Length;
+        if (sortedNodes is null || sortedNodes.Length != count) sortedNodes = new GameObject[count];
+        if (nodeOrder.Length != count) nodeOrder = new NodeDistance[count];
+        for (int i = 0; i < count; i++)
+        {
+            var node = aiNodes[i];
+            nodeOrder[i] = new NodeDistance(i, node == null ? float.NaN : Vector3.Distance(node.transform.position, pos));
+        }
+        nodeOrder.AsSpan().Sort(new NodeDistance.Order(farthestFirst));
+        for (int i = 0; i < count; i++) sortedNodes[i] = aiNodes[nodeOrder[i].index];
+    }
+
+    /// <summary>The path's corners into the reused buffer, grown until the whole path fits.</summary>
+    int CopyPathCorners()
+    {
+        int count;
+        while ((count = scratchPath.GetCornersNonAlloc(pathCorners)) == pathCorners.Length)
+            pathCorners = new Vector3[pathCorners.Length * 2];
+        return count;
+    }
+
+    readonly record struct NodeDistance(int index, float distance)
+    {
+        public readonly struct Order(bool farthestFirst) : IComparer<NodeDistance>
+        {
+            public int Compare(NodeDistance a, NodeDistance b)
+            {
+                bool aMissing = float.IsNaN(a.distance), bMissing = float.IsNaN(b.distance);
+                if (aMissing != bMissing) return aMissing ? 1 : -1;
+                int byDistance = farthestFirst ? b.distance.CompareTo(a.distance) : a.distance.CompareTo(b.distance);
+                return byDistance != 0 ? byDistance : a.index.CompareTo(b.index);
+            }
+        }
+    }
+}
