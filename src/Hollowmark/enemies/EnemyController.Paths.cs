@@ -77,9 +77,12 @@ public abstract partial class EnemyController
         for (int i = 0; i < count; i++)
         {
             var node = aiNodes[i];
-            nodeOrder[i] = new NodeDistance(i, node == null ? float.NaN : Vector3.Distance(node.transform.position, pos));
+            float distance = node == null ? float.PositiveInfinity : Vector3.Distance(node.transform.position, pos);
+            float key = node == null ? float.PositiveInfinity : farthestFirst ? -distance : distance;
+            nodeOrder[i] = new NodeDistance(i, distance, key);
         }
-        nodeOrder.AsSpan().Sort(new NodeDistance.Order(farthestFirst));
+        // The default order of a comparable struct sorts without allocating; the index makes it stable.
+        nodeOrder.AsSpan().Sort();
         for (int i = 0; i < count; i++) sortedNodes[i] = aiNodes[nodeOrder[i].index];
     }
 
@@ -92,17 +95,13 @@ public abstract partial class EnemyController
         return count;
     }
 
-    readonly record struct NodeDistance(int index, float distance)
+    /// <summary>A node's place in the order: by its key (the distance, negated for farthest first; missing nodes last), then by its place in <see cref="aiNodes"/>.</summary>
+    readonly record struct NodeDistance(int index, float distance, float key) : IComparable<NodeDistance>
     {
-        public readonly struct Order(bool farthestFirst) : IComparer<NodeDistance>
+        public int CompareTo(NodeDistance other)
         {
-            public int Compare(NodeDistance a, NodeDistance b)
-            {
-                bool aMissing = float.IsNaN(a.distance), bMissing = float.IsNaN(b.distance);
-                if (aMissing != bMissing) return aMissing ? 1 : -1;
-                int byDistance = farthestFirst ? b.distance.CompareTo(a.distance) : a.distance.CompareTo(b.distance);
-                return byDistance != 0 ? byDistance : a.index.CompareTo(b.index);
-            }
+            int byKey = key.CompareTo(other.key);
+            return byKey != 0 ? byKey : index.CompareTo(other.index);
         }
     }
 }

@@ -18,6 +18,12 @@ public abstract partial class EnemyController
     /// <summary>What hides a player from <see cref="NearestPlayer"/>: the level's walls alone.</summary>
     const int NearestPlayerSightMask = 1 << Layers.LevelGeometry;
 
+    /// <summary>
+    /// The sight line of <see cref="NearestPlayer"/> runs between the two bodies this far above their feet:
+    /// at the feet it would lie on the floor itself, which then hides every player.
+    /// </summary>
+    static readonly Vector3 BodySightLift = new(0f, 0.5f, 0f);
+
     /// <summary>The local player behind a contact when the enemy may hurt them now; otherwise none.</summary>
     public PlayerController? GetCollidingPlayer(Collider other, bool inKillAnimation = false, bool overrideIsInsideFactoryCheck = false)
     {
@@ -78,7 +84,7 @@ public abstract partial class EnemyController
             if (!IsValidTarget(player, cannotBeInShip)) continue;
             var position = player!.transform.position;
             if (cannotBeNearShip && (player.isInElevator || NearSpawnDenialPoint(position))) continue;
-            if (requireLineOfSight && Physics.Linecast(transform.position, position, NearestPlayerSightMask)) continue;
+            if (requireLineOfSight && Physics.Linecast(transform.position + BodySightLift, position + BodySightLift, NearestPlayerSightMask)) continue;
             float distance = Vector3.Distance(transform.position, position);
             lastMeasuredDistance = distance;
             if (distance < bestDistance)
