@@ -13,7 +13,7 @@ namespace Hollowmark.Enemies;
 public abstract partial class EnemyController
 {
     /// <summary>A path ending farther than this from the target's surface point does not reach it.</summary>
-    public const float PathEndTolerance = 1.5f;
+    public const float PathReachTolerance = 1.5f;
 
     const float PathTargetSampleRadius = 2.7f;
 
@@ -32,7 +32,7 @@ public abstract partial class EnemyController
         int corners = CopyPathCorners();
         if (corners == 0) return true;
         var reachable = RoundManager.Instance?.SnapToNavMesh(targetPos, default, PathTargetSampleRadius) ?? targetPos;
-        if (Vector3.Distance(pathCorners[corners - 1], reachable) > PathEndTolerance) return true;
+        if (Vector3.Distance(pathCorners[corners - 1], reachable) > PathReachTolerance) return true;
         if (!calculatePathDistance && !avoidLineOfSight) return false;
         for (int i = 1; i < corners; i++)
         {
