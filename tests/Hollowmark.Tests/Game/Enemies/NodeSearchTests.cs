@@ -190,4 +190,32 @@ public class NodeSearchTests
         Assert.Equal(Vector3.Zero, search.startPosition);
         Assert.Empty(rig.enemy.nodesReached);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARandomizedPassTakesTheShorterNodeFoundLaterOnlySomeOfTheTime(bool randomized)
+    {
+        using var rig = new SensesSearchRig();
+        // The pass walks the list from its end, so it meets the far node first.
+        var nodes = rig.Nodes(("Near", -14f, 0f), ("Far", 0f, 0f));
+        int nearChosen = 0;
+        const int Passes = 40;
+        for (int pass = 0; pass < Passes; pass++)
+        {
+            var search = rig.Run(() =>
+            {
+                rig.enemy.activeSearch = new NodeSearch { randomized = randomized };
+                rig.enemy.activeSearch.unsearchedNodes.AddRange(nodes);
+                rig.enemy.StartCalculatingNextTargetNode();
+                return rig.enemy.activeSearch;
+            });
+            Assert.True(rig.StepSecondsUntil(() => search.choseTargetNode, 1f));
+            if (search.nextTargetNode == nodes[0]) nearChosen++;
+            else Assert.Same(nodes[1], search.nextTargetNode);
+        }
+        // Randomized, the near node wins 65 times in 100: never in all 40 passes, nor in none, but by odds below one in ten million.
+        if (randomized) Assert.InRange(nearChosen, 1, Passes - 1);
+        else Assert.Equal(Passes, nearChosen);
+    }
 }
