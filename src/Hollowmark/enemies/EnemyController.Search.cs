@@ -140,8 +140,9 @@ public abstract partial class EnemyController
                 if (verboseLog) Log.Info("finding next node; calculation not finished ahead of time");
                 search.waitingForTargetNode = true;
                 StartCalculatingNextTargetNode();
-                // Losing the enemy ends the pass without an answer; the loop's test then ends the search.
+                // Losing the enemy ends the pass without an answer, and the search with it.
                 yield return Wait.Until(targetNodeChosen ??= () => activeSearch.choseTargetNode || !IsOwner);
+                if (!IsOwner) break;
                 search = activeSearch;
             }
             search.waitingForTargetNode = false;
@@ -164,7 +165,7 @@ public abstract partial class EnemyController
 
             StartCalculatingNextTargetNode();
 
-            for (int test = 0; test < NodeReachTests && searchRoutine is not null; test++)
+            for (int test = 0; test < NodeReachTests && searchRoutine is not null && IsOwner; test++)
             {
                 yield return Wait.Seconds(NodeReachInterval);
                 search = activeSearch;
