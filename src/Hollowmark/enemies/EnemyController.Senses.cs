@@ -125,7 +125,7 @@ public abstract partial class EnemyController
             && (InCone(pos, width) || Vector3.Distance(transform.position, pos) < proximityAwareness);
     }
 
-    /// <summary>The player below the facility's height (inside) or above it (outside) matters only to enemies of that side.</summary>
+    /// <summary>Whether an object at this height is on the enemy's side of the facility walls: inside lies below -80, and an outdoor enemy looks down to -100.</summary>
     bool OnOurSide(float y) => outdoors ? y >= -100f : y <= -80f;
 
     /// <summary>The range after the fog rule: an outdoor enemy that does not see through fog is held to 30 on a foggy day.</summary>
