@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hollowmark.Level;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Navigation;
 using Hollowmark.Platform.Physics;
@@ -31,7 +30,7 @@ public abstract partial class EnemyController
         if (navAgent is null || !navAgent.CalculatePath(targetPos, scratchPath)) return true;
         int corners = CopyPathCorners();
         if (corners == 0) return true;
-        var reachable = RoundManager.Instance?.SnapToNavMesh(targetPos, default, PathTargetSampleRadius) ?? targetPos;
+        var reachable = Snap(targetPos, PathTargetSampleRadius);
         if (Vector3.Distance(pathCorners[corners - 1], reachable) > PathReachTolerance) return true;
         if (!calculatePathDistance && !avoidLineOfSight) return false;
         for (int i = 1; i < corners; i++)

@@ -152,7 +152,7 @@ public abstract partial class EnemyController
             search.unsearchedNodes.Remove(target);
             if (verboseLog) Log.Info("Removed. Does list now contain {0}?: {1}", target.name, search.unsearchedNodes.Contains(target));
             var targetPosition = target.transform.position;
-            WalkToSearchNode(targetPosition);
+            SetPathTarget(targetPosition, false);
 
             for (int i = search.unsearchedNodes.Count - 1; i >= 0; i--)
             {
@@ -183,13 +183,6 @@ public abstract partial class EnemyController
         }
         // The enemy went to another peer: the search is the new owner's to start.
         EndNodeSearch(activeSearch, clear: true);
-    }
-
-    void WalkToSearchNode(Vector3 position)
-    {
-        chasingTargetPlayer = false;
-        followDestination = true;
-        destination = Level.RoundManager.Instance?.SnapToNavMesh(position, default, -1f) ?? position;
     }
 
     void LogNodeOccurrences(NodeSearch search, GameObject target)
