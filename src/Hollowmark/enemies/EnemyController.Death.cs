@@ -32,8 +32,7 @@ public abstract partial class EnemyController
             KillEnemy(true);
             return;
         }
-        // Only the host removes it; until its despawn arrives the body must not act as alive anywhere.
-        KillEnemy(false);
+        // Only the host removes it; a removed enemy never becomes a body, here or anywhere.
         KillEnemyServerRpc(true);
     }
 
@@ -70,7 +69,7 @@ public abstract partial class EnemyController
         if (navAgent != null) navAgent.enabled = false;
     }
 
-    /// <summary>Accepted from the enemy's owner or the host itself, for a killable kind. A removal asked by a client owner makes the enemy dead everywhere first.</summary>
+    /// <summary>Accepted from the enemy's owner or the host itself, for a killable kind.</summary>
     [ServerRpc(RequireOwnership = false)]
     partial void OnKillEnemyServerRpc(bool destroy)
     {
@@ -87,13 +86,8 @@ public abstract partial class EnemyController
             return;
         }
         Log.Info("Kill enemy server rpc called with destroy {0}", destroy);
-        if (!destroy)
-        {
-            KillEnemyClientRpc(false);
-            return;
-        }
-        if (sender != NetworkManager.ServerClientId) KillEnemyClientRpc(false);
-        KillEnemy(true);
+        if (destroy) KillEnemy(true);
+        else KillEnemyClientRpc(false);
     }
 
     [ClientRpc]

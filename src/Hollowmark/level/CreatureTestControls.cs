@@ -50,7 +50,11 @@ public static class CreatureTestControls
             var toPlayer = player.transform.position - p;
             yaw = MathF.Atan2(toPlayer.X, toPlayer.Z) * 180f / MathF.PI;
         }
-        director.SpawnEnemy(p, yaw, 0, kind);
+        if (director.SpawnEnemy(p, yaw, 0, kind).IsNone)
+        {
+            Log.Warning("Test control: '{0}' could not be spawned.", kindName);
+            return false;
+        }
         Log.Info("Test control: spawned {0} at ({1:F1}, {2:F1}, {3:F1}).", kind.creatureName, p.X, p.Y, p.Z);
         return true;
     }

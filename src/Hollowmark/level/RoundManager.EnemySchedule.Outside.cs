@@ -27,7 +27,7 @@ public partial class RoundManager
         float deadline = MathF.Abs(clock.daysLeft - DeadlineDaysNeutral) / DeadlineDaysPerSpawn;
         int count = SpawnStream().Next((int)(a + deadline - OutsideSpawnSpread), (int)(a + OutsideSpawnSpread));
         var points = GameObject.FindGameObjectsWithTag(OutsideNodeTag);
-        int attempts = Math.Clamp(count, minimumOutsideSpawns, MaxSpawnsPerBatch);
+        int attempts = BatchCount(count, minimumOutsideSpawns);
         if (attempts > 0 && points.Length == 0)
         {
             Log.Warning("The level has no outside nodes; no outdoor creature can be placed.");

@@ -102,7 +102,7 @@ public partial class RoundManager
         float a = level.insideSpawnCurve?.Evaluate(clock.dayTime / clock.totalTime) ?? 0f;
         float deadline = MathF.Abs(clock.daysLeft - DeadlineDaysNeutral) / DeadlineDaysPerSpawn;
         int count = random.Next((int)(a + deadline - level.insideSpawnSpread), (int)(a + level.insideSpawnSpread));
-        count = Math.Clamp(Math.Clamp(count, minimumInsideSpawns, MaxSpawnsPerBatch), 0, freeVents.Count);
+        count = Math.Clamp(BatchCount(count, minimumInsideSpawns), 0, freeVents.Count);
         Log.Info("enemies to spawn: {0}", count);
         if (insidePower >= level.insidePowerCap)
         {
@@ -220,6 +220,9 @@ public partial class RoundManager
         vent.OpenVentClientRpc();
         vent.occupied = false;
     }
+
+    /// <summary>A batch's drawn count raised to its minimum and capped at <see cref="MaxSpawnsPerBatch"/>, whatever minimum a weather sets.</summary>
+    static int BatchCount(int drawn, int minimum) => Math.Min(Math.Max(drawn, minimum), MaxSpawnsPerBatch);
 
     /// <summary>The kind's falloff factor at the copies spawned today.</summary>
     static float CountFalloff(EnemyType kind) => kind.spawnCountFalloff?.Evaluate(kind.numberSpawned / 10f) ?? 1f;

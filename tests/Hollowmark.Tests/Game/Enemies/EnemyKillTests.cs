@@ -75,36 +75,25 @@ public class EnemyKillTests
         Assert.Contains(game.Log(Host).Problems, e => e.message.EndsWith("asked to kill a kind that cannot be killed; refused.", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void ARemovalDecidedByAClientOwnerIsADeathOnEveryPeerBeforeTheHostRemovesIt()
+    [Theory]
+    [InlineData(Host)]
+    [InlineData(Client)]
+    public void ARemovalDespawnsTheEnemyEverywhereWithoutADeath(int owner)
     {
         using var game = GameHarness.LandedWithEnemies(2, out var kind, k => k.removeBodyOnDeath = true);
         ulong id = game.SpawnSettledEnemy(kind, HarnessEnemies.Field);
-        game.HandTo(id, Client);
+        if (owner != Host) game.HandTo(id, owner);
         game.Run(Host, () => game.Director(Host).insidePower = 5);
         var copies = game.EnemyCopies(id);
 
-        game.Run(Client, () => game.Enemy(Client, id).KillEnemyAsOwner());
-        Assert.True(copies[Client].dead);
+        game.Run(owner, () => copies[owner].KillEnemyAsOwner());
+        Assert.False(copies[owner].dead);
         Assert.True(game.StepUntil(() => game.Crew.All(p => !game.Net(p).TryGetSpawned(id, out _)), 30));
 
-        Assert.All(copies, e => Assert.True(e.dead && e.IsDestroyed));
-        Assert.Equal([false, true], copies[Host].kills);
-        Assert.Equal([false], copies[Other].kills);
-        Assert.Equal(3, game.Director(Host).insidePower);
-        Assert.Empty(game.Director(Host).liveEnemies);
-    }
-
-    [Fact]
-    public void ARemovalOnTheHostDespawnsTheEnemyEverywhereWithoutADeath()
-    {
-        using var game = GameHarness.LandedWithEnemies(1, out var kind, k => k.removeBodyOnDeath = true);
-        ulong id = game.SpawnSettledEnemy(kind, HarnessEnemies.Field);
-        game.Run(Host, () => game.Director(Host).insidePower = 5);
-        var copies = game.EnemyCopies(id);
-        game.Run(Host, () => copies[Host].KillEnemyAsOwner());
-        Assert.True(game.StepUntil(() => game.Crew.All(p => !game.Net(p).TryGetSpawned(id, out _)), 30));
-        Assert.All(copies, e => Assert.False(e.dead));
+        Assert.All(copies, e => Assert.True(!e.dead && e.IsDestroyed));
+        Assert.Equal([true], copies[Host].kills);
+        Assert.Empty(copies[Other].kills);
+        Assert.Equal(0, game.Log(owner).CountOf("Kill enemy called; destroy: False"));
         Assert.True(game.Log(Host).Has(LogType.Info, "Despawn network object in kill enemy called!"));
         Assert.Equal(3, game.Director(Host).insidePower);
         Assert.Empty(game.Director(Host).liveEnemies);

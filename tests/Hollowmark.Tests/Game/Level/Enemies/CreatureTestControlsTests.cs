@@ -30,6 +30,16 @@ public class CreatureTestControlsTests
     }
 
     [Fact]
+    public void ACreatureWhoseBodyCannotBeSpawnedIsReportedAsNotSpawned()
+    {
+        using var rig = new EnemyScheduleRig(clients: 0, vents: 0, level => level.enemies.Add(EnemyScheduleRig.Entry(new KindSpec("Hollow shell"))));
+        rig.Director(0).activeLevel!.enemies[0].enemyType.enemyTemplate = new Prefab("HollowShell", _ => { });
+        Assert.False(rig.game.Run(0, () => CreatureTestControls.SpawnCreature("Hollow shell", new Vector3(5f, 0f, 5f))));
+        Assert.True(rig.game.Log(0).Has(LogType.Warning, "Test control: 'Hollow shell' could not be spawned."));
+        Assert.Empty(rig.Creatures(0));
+    }
+
+    [Fact]
     public void TheHostMovesEveryPeersClockOnByWholeHoursAndAClientCannot()
     {
         using var game = GameHarness.Landed(clients: 1);

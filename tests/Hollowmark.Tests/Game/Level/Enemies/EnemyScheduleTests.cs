@@ -134,6 +134,7 @@ public class EnemyScheduleTests
         // vents, curve, spread, days left, minimum, budget, kind => booked, indoor stop
         { 4, 7f, 0f, 3, 0, 20, Bug, 4, false },                            // more drawn than vents: one each
         { 4, 0f, 0f, 3, 1, 20, Bug, 1, false },                            // the minimum books one
+        { 4, 0f, 0f, 3, 25, 20, Bug, 4, false },                           // a minimum above the cap books every free vent
         { 4, 1f, 0f, 3, 0, 20, Bug, 1, false },
         { 4, 1f, 0f, 0, 0, 20, Bug, 2, false },                            // the deadline term adds 1.875 to the lower bound
         { 4, 3f, 0f, 3, 0, 1, Bug, 1, true },                              // the budget is spent and every kind blocked

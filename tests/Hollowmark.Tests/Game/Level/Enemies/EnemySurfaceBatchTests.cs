@@ -31,6 +31,7 @@ public class EnemySurfaceBatchTests
         { 30f, 20, 0, 0, [Hawk with { MaxCount = 2 }], "Hawk×2", 2 },       // each kind's maximum
         { -10f, 20, 0, 2, [Hawk], "Hawk×2", 2 },                            // none drawn, the minimum comes
         { -10f, 20, 0, 0, [Hawk], "", 0 },
+        { -10f, 20, 0, 25, [Mote], "Mote×20", 0 },                         // a minimum above the cap: the cap holds
     };
 
     [Theory]
