@@ -32,7 +32,7 @@ public abstract partial class EnemyController
             KillEnemy(true);
             return;
         }
-        // Only the host removes it; a removed enemy never becomes a body, here or anywhere.
+        // Only the host removes it, and only the host's answer kills it anywhere: a refused request leaves it alive everywhere.
         KillEnemyServerRpc(true);
     }
 
@@ -69,7 +69,10 @@ public abstract partial class EnemyController
         if (navAgent != null) navAgent.enabled = false;
     }
 
-    /// <summary>Accepted from the enemy's owner or the host itself, for a killable kind.</summary>
+    /// <summary>
+    /// Accepted from the enemy's owner or the host itself, for a killable kind. A removal a client owner
+    /// asked for plays the death on every peer before the despawn, so no copy goes on acting alive until it vanishes.
+    /// </summary>
     [ServerRpc(RequireOwnership = false)]
     partial void OnKillEnemyServerRpc(bool destroy)
     {
@@ -86,8 +89,8 @@ public abstract partial class EnemyController
             return;
         }
         Log.Info("Kill enemy server rpc called with destroy {0}", destroy);
+        if (!destroy || sender != NetworkManager.ServerClientId) KillEnemyClientRpc(false);
         if (destroy) KillEnemy(true);
-        else KillEnemyClientRpc(false);
     }
 
     [ClientRpc]

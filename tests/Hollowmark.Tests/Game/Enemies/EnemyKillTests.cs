@@ -75,26 +75,43 @@ public class EnemyKillTests
         Assert.Contains(game.Log(Host).Problems, e => e.message.EndsWith("asked to kill a kind that cannot be killed; refused.", StringComparison.Ordinal));
     }
 
-    [Theory]
-    [InlineData(Host)]
-    [InlineData(Client)]
-    public void ARemovalDespawnsTheEnemyEverywhereWithoutADeath(int owner)
+    [Fact]
+    public void TheHostsRemovalDespawnsTheEnemyEverywhereWithoutADeath()
     {
         using var game = GameHarness.LandedWithEnemies(2, out var kind, k => k.removeBodyOnDeath = true);
         ulong id = game.SpawnSettledEnemy(kind, HarnessEnemies.Field);
-        if (owner != Host) game.HandTo(id, owner);
         game.Run(Host, () => game.Director(Host).insidePower = 5);
         var copies = game.EnemyCopies(id);
 
-        game.Run(owner, () => copies[owner].KillEnemyAsOwner());
-        Assert.False(copies[owner].dead);
+        game.Run(Host, () => copies[Host].KillEnemyAsOwner());
         Assert.True(game.StepUntil(() => game.Crew.All(p => !game.Net(p).TryGetSpawned(id, out _)), 30));
 
         Assert.All(copies, e => Assert.True(!e.dead && e.IsDestroyed));
         Assert.Equal([true], copies[Host].kills);
-        Assert.Empty(copies[Other].kills);
-        Assert.Equal(0, game.Log(owner).CountOf("Kill enemy called; destroy: False"));
+        Assert.All(game.Crew.Skip(1), peer => Assert.Empty(copies[peer].kills));
         Assert.True(game.Log(Host).Has(LogType.Info, "Despawn network object in kill enemy called!"));
+        Assert.Equal(3, game.Director(Host).insidePower);
+        Assert.Empty(game.Director(Host).liveEnemies);
+    }
+
+    [Fact]
+    public void AClientOwnersRemovalDiesOnEveryPeerThroughTheHostBeforeTheDespawn()
+    {
+        using var game = GameHarness.LandedWithEnemies(2, out var kind, k => k.removeBodyOnDeath = true);
+        ulong id = game.SpawnSettledEnemy(kind, HarnessEnemies.Field);
+        game.HandTo(id, Client);
+        game.Run(Host, () => game.Director(Host).insidePower = 5);
+        var copies = game.EnemyCopies(id);
+
+        game.Run(Client, () => copies[Client].KillEnemyAsOwner());
+        // Only a request: the owner's copy waits for the host's answer.
+        Assert.False(copies[Client].dead);
+        Assert.True(game.StepUntil(() => game.Crew.All(p => !game.Net(p).TryGetSpawned(id, out _)), 30));
+
+        Assert.All(copies, e => Assert.True(e.dead && e.IsDestroyed));
+        Assert.Equal([false, true], copies[Host].kills);
+        Assert.All(game.Crew.Skip(1), peer => Assert.Equal([false], copies[peer].kills));
+        Assert.Equal(1, game.Log(Client).CountOf("Kill enemy called; destroy: False"));
         Assert.Equal(3, game.Director(Host).insidePower);
         Assert.Empty(game.Director(Host).liveEnemies);
     }
