@@ -1,13 +1,15 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Hollowmark.Desktop;
 
 /// <summary>
 /// Reads a --script file: one step a line, "at SECONDS click WIDGET_NAME", "at SECONDS type TEXT",
-/// "at SECONDS hold CONTROL_NAME SECONDS", "at SECONDS axis CONTROL_NAME VALUE" or
-/// "at SECONDS screenshot FILE"; blank lines and lines starting with '#' are skipped. In typed text
-/// "\n" is Enter. Times are game
-/// seconds since the start. A malformed line is an error naming its number.
+/// "at SECONDS hold CONTROL_NAME SECONDS", "at SECONDS axis CONTROL_NAME VALUE",
+/// "at SECONDS screenshot FILE", "at SECONDS spawn CREATURE [X Y Z]" (a kind by name, at the point or
+/// in front of the player; host only) or "at SECONDS advance-hour [HOURS]" (host only); blank lines
+/// and lines starting with '#' are skipped. In typed text "\n" is Enter. Times are game seconds since
+/// the start. A malformed line is an error naming its number.
 /// </summary>
 internal static class ScriptFile
 {
@@ -56,6 +58,16 @@ internal static class ScriptFile
                 problem = hold ? "expected \"hold CONTROL_NAME SECONDS\" with seconds above 0" : "expected \"axis CONTROL_NAME VALUE\"";
                 return null;
             }
+            case "spawn" when rest.Length > 0:
+                return SpawnStep(at, rest, number);
+            case "advance-hour":
+            {
+                if (rest.Length == 0) return new ScriptStep(at, ScriptAction.AdvanceHour, "", 1f, number);
+                if (int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out int hours) && hours > 0)
+                    return new ScriptStep(at, ScriptAction.AdvanceHour, "", hours, number);
+                problem = "expected \"advance-hour [HOURS]\" with a whole number of hours above 0";
+                return null;
+            }
             case "screenshot" when rest.EndsWith(".png", StringComparison.OrdinalIgnoreCase):
                 return new ScriptStep(at, ScriptAction.Screenshot, Path.GetFullPath(Path.Combine(folder, rest)), 0f, number);
             default:
@@ -63,6 +75,18 @@ internal static class ScriptFile
                 return null;
         }
     }
+
+    /// <summary>The kind's name may hold spaces: three numbers at the end are the point, else the whole rest is the name.</summary>
+    static ScriptStep SpawnStep(float at, string rest, int number)
+    {
+        var parts = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length >= 4 && Number(parts[^3], out float x) && Number(parts[^2], out float y) && Number(parts[^1], out float z))
+            return new ScriptStep(at, ScriptAction.Spawn, string.Join(' ', parts[..^3]), 0f, number, new Vector3(x, y, z));
+        return new ScriptStep(at, ScriptAction.Spawn, string.Join(' ', parts), 0f, number);
+    }
+
+    static bool Number(string text, out float value)
+        => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
 
     static bool Seconds(string text, out float seconds)
         => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds >= 0f && float.IsFinite(seconds);

@@ -1,3 +1,4 @@
+using Hollowmark.Level;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
 using Hollowmark.Platform.Rendering;
@@ -7,7 +8,8 @@ namespace Hollowmark.Desktop;
 
 /// <summary>
 /// Plays a --script's steps as their times come, through the same paths a player's clicks, typing
-/// and held controls take: the UI's pointer and keyboard queue and the input controls' on-screen share.
+/// and held controls take: the UI's pointer and keyboard queue and the input controls' on-screen share;
+/// the creature steps go to the game's test controls.
 /// </summary>
 internal sealed class ScriptRunner
 {
@@ -46,6 +48,12 @@ internal sealed class ScriptRunner
                     break;
                 case ScriptAction.Axis:
                     controls.SetTouchAxis(step.Target, step.Value);
+                    break;
+                case ScriptAction.Spawn:
+                    if (!CreatureTestControls.SpawnCreature(step.Target, step.Point)) Log.Warning("Script line {0}: could not spawn '{1}'.", step.Line, step.Target);
+                    break;
+                case ScriptAction.AdvanceHour:
+                    if (!CreatureTestControls.AdvanceHours((int)step.Value)) Log.Warning("Script line {0}: could not advance the hour.", step.Line);
                     break;
                 case ScriptAction.Screenshot:
                     screenshots.RequestNow(step.Target);

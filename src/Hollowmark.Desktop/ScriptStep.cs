@@ -1,7 +1,9 @@
+using System.Numerics;
+
 namespace Hollowmark.Desktop;
 
-/// <summary>One timed line of a --script file.</summary>
-internal sealed record ScriptStep(float At, ScriptAction Action, string Target, float Value, int Line);
+/// <summary>One timed line of a --script file; <see cref="Point"/> is where a spawn step puts its creature, none for in front of the player.</summary>
+internal sealed record ScriptStep(float At, ScriptAction Action, string Target, float Value, int Line, Vector3? Point = null);
 
 internal enum ScriptAction
 {
@@ -10,4 +12,6 @@ internal enum ScriptAction
     Hold,
     Axis,
     Screenshot,
+    Spawn,
+    AdvanceHour,
 }

@@ -15,8 +15,10 @@ namespace Hollowmark.Enemies;
 /// The networked base every creature derives from: numbered behaviour states switched on every peer,
 /// movement on the navigation surface run by the owner alone (the others glide to the last synced
 /// position and yaw), the spawn animation, ownership hand-off, the daytime leave and the mesh layers
-/// for a player in the closed ship. Hits, stuns, kills and power, the sight queries and the node
-/// search live in the other partials. Kinds override the virtual hooks and call the base first.
+/// for a player in the closed ship. The partials hold the frame step, states, sync, ownership,
+/// movement, hits, stuns, death, power and meshes, then the sight queries and the node search.
+/// Kinds override the virtual hooks and call the base first; their start and frame steps are the
+/// <c>Start</c> and <c>Update</c> overrides.
 /// </summary>
 public abstract partial class EnemyController : NetworkBehaviour
 {
@@ -86,20 +88,22 @@ public abstract partial class EnemyController : NetworkBehaviour
     public PlayerController? stunnedBy;
     public bool powerReleased;
 
-    public virtual void ApplyStun(bool setToStunned, float setToStunTime, PlayerController? setStunnedByPlayer) { }
-    public virtual void OnPlayerContact(Collider other) { }
-    public virtual void OnEnemyContact(Collider other, EnemyController collidedEnemy) { }
-    public virtual void RunAIInterval() { }
+    public virtual void RunAIInterval()
+    {
+        if (followDestination && navAgent is { } agent && agent.isActiveAndEnabled) agent.SetDestination(destination);
+        BroadcastPosition();
+    }
+
     public virtual void OnSearchNodeReached() { }
     public virtual void OnSearchFinished() { }
-    public virtual void KillEnemy(bool destroy) { }
-    public virtual void ReleaseAnimationPartner() { }
     public virtual void OnServerPositionSynced(Vector3 newPos) { }
-    public virtual void ShowEnemyMeshes(bool enable, bool overrideDoNotSet) { }
     public virtual void DetectNoise(Vector3 noisePosition, float noiseLoudness, int timesPlayedInOneSpot, int noiseID) { }
-    public virtual void HitEnemy(int force, PlayerController? playerWhoHit, bool playHitSFX) { }
-    public virtual void LeaveAtDusk() { }
     public virtual void HandleAnimationEventA() { }
     public virtual void HandleAnimationEventB() { }
     public virtual void TeleportToShip() { }
+
+    /// <summary>The kind's asset name, for logs.</summary>
+    string KindName => enemyType?.creatureName ?? name;
+
+    public void LogEnemyError(string error) => Log.Error("{0} #{1}: {2}", KindName, enemyNumber, error);
 }

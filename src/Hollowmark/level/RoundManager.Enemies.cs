@@ -40,6 +40,8 @@ public partial class RoundManager
             Destroy(go);
             return default;
         }
+        // An enemy handed to a client comes back to the host when that client leaves.
+        networkObject.DontDestroyWithOwner = true;
         networkObject.Spawn();
         if (!networkObject.IsSpawned)
         {

@@ -111,20 +111,18 @@ public partial class RoundManager
     [ServerRpc]
     partial void OnFinishFloorSetupServerRpc() => FinishFloorSetupClientRpc();
 
-    /// <summary>Host to every peer, the host included: the level is ready; the landing begins and the day's spawning state starts over.</summary>
+    /// <summary>Host to every peer, the host included: the level is ready; the landing begins, the day's spawning state starts over and the enemy counts are taken from the scene.</summary>
     [ClientRpc]
     partial void OnFinishFloorSetupClientRpc()
     {
         HudController.Instance?.HideLoadingText();
         if (Round is { } landing) landing.StartRoutine(landing.LandingSequence());
-        spawningStarted = false;
-        currentHour = 0;
-        cannotSpawnMoreInsideEnemies = false;
-        minimumInsideSpawns = 0;
-        minimumOutsideSpawns = 0;
+        ResetSpawnFlags();
+        RecountSpawnedEnemies();
         if (Round is { } look) look.blockPlayerLook = false;
         FlashlightItem.globalFlashlightInterference = 0;
         powerCutForRound = false;
+        RebuildEnemyList();
         if (Round is { activeLevel.hasBloodDecals: true } round) round.CreateBloodDecalPool();
     }
 

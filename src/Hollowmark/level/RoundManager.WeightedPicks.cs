@@ -9,23 +9,23 @@ public partial class RoundManager
     /// <summary>
     /// An index drawn by weight from the stream (<see cref="spawnRandom"/> when none is given): weights
     /// below 1 are never drawn, unless every weight is, when the draw is uniform over all indexes.
-    /// −1 for an empty array.
+    /// −1 for an empty list.
     /// </summary>
-    public int PickWeightedIndex(int[]? weights, SeededRandom? randomSeed = null)
+    public int PickWeightedIndex(IReadOnlyList<int>? weights, SeededRandom? randomSeed = null)
     {
-        if (weights is null || weights.Length == 0)
+        if (weights is null || weights.Count == 0)
         {
             Log.Info(EmptyWeightsText);
             return -1;
         }
         var stream = randomSeed ?? SpawnStream();
         int sum = PositiveSum(weights);
-        if (sum <= 0) return stream.Next(0, weights.Length);
+        if (sum <= 0) return stream.Next(0, weights.Count);
         int picked = WalkWeights(weights, sum, (float)stream.NextDouble());
         if (picked >= 0) return picked;
         Log.Error("Error while calculating random weighted index. Choosing randomly. Weights given:");
         LogWeightsAndSeed(weights);
-        return stream.Next(0, weights.Length);
+        return stream.Next(0, weights.Count);
     }
 
     /// <summary>

@@ -17,9 +17,10 @@ namespace Hollowmark.Level;
 /// decide (scrap, props, hazards) run on the host, the ones every peer must agree on without traffic
 /// (interior, outside objects) run on every peer from the day's seed. Concerns live in partial
 /// files: noise, picks, navigation, walls, nodes, offsets, the load hand-off, the floor, scrap,
-/// props and hazards, outside objects and the scene object. Hooks: creation keeps the first
-/// instance (a later one destroys its own object); the first run finds the day clock and the vents;
-/// destruction stops listening to the interior generator and the network.
+/// props and hazards, outside objects, the scene object, and the creatures' hourly schedule, spawn
+/// and despawn requests and round end. Hooks: creation keeps the first instance (a later one
+/// destroys its own object); the first run finds the day clock and the vents; each frame the host
+/// drives the spawning; destruction stops listening to the interior generator and the network.
 /// </summary>
 public partial class RoundManager : NetworkBehaviour
 {

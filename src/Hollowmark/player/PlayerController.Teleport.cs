@@ -23,6 +23,7 @@ public partial class PlayerController
                 trigger.StopUsing(-1);
             }
         }
+        if (heldByEnemy is { } holder && holder != null) holder.ReleaseAnimationPartner();
         (startOfRound ??= StartOfRound.Instance)?.playerTeleportedEvent.Invoke(this);
         if (withRotation)
         {

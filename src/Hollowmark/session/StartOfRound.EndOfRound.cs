@@ -116,6 +116,7 @@ public partial class StartOfRound
         int playersDead = connectedPlayers + 1 - alivePlayerCount;
         localPlayerMostProfitable = false;
         ReviveAllPlayers();
+        RoundManager.ClearEnemyStatics();
         yield return Wait.Seconds(3f);
 
         if (playersDead > 0)

@@ -32,6 +32,10 @@ public partial class StartOfRound
         MarkShipDoorsShut(closed);
     }
 
-    /// <summary>Every peer keeps the flag; hiding the enemies outside from a viewer in the closed ship comes with the enemies.</summary>
-    public void MarkShipDoorsShut(bool closed) => shipDoorsShut = closed;
+    /// <summary>Every peer keeps the flag, and shows or hides the enemies outside for a viewer in the closed ship.</summary>
+    public void MarkShipDoorsShut(bool closed)
+    {
+        shipDoorsShut = closed;
+        UpdateEnemiesShipAccess();
+    }
 }

@@ -33,7 +33,37 @@ public class ScriptFileTests
             steps);
     }
 
+    [Fact]
+    public void CreatureStepsTakeAKindNameWithSpacesAndAnOptionalPoint()
+    {
+        var (steps, error) = ScriptFile.Parse("run.script",
+        [
+            "at 40 spawn Hoarder bug 1.5 -198.3 -4",
+            "at 41 spawn HoarderBugEnemy",
+            "at 42 spawn Hoarder bug 2 3",
+            "at 43 advance-hour",
+            "at 44 advance-hour 3",
+        ]);
+
+        Assert.Null(error);
+        Assert.Equal(
+            new[]
+            {
+                new ScriptStep(40f, ScriptAction.Spawn, "Hoarder bug", 0f, 1, new System.Numerics.Vector3(1.5f, -198.3f, -4f)),
+                new ScriptStep(41f, ScriptAction.Spawn, "HoarderBugEnemy", 0f, 2),
+                // Two numbers are no point: they stay part of the name, which then names no kind.
+                new ScriptStep(42f, ScriptAction.Spawn, "Hoarder bug 2 3", 0f, 3),
+                new ScriptStep(43f, ScriptAction.AdvanceHour, "", 1f, 4),
+                new ScriptStep(44f, ScriptAction.AdvanceHour, "", 3f, 5),
+            },
+            steps);
+    }
+
     [Theory]
+    [InlineData("at 1 spawn", ":1: unknown or incomplete step")]
+    [InlineData("at 1 advance-hour 0", ":1: expected \"advance-hour [HOURS]\"")]
+    [InlineData("at 1 advance-hour soon", ":1: expected \"advance-hour [HOURS]\"")]
+    [InlineData("at 1 advance-hour -2", ":1: expected \"advance-hour [HOURS]\"")]
     [InlineData("click HostButton", ":1: expected \"at SECONDS")]            // no time
     [InlineData("at soon click HostButton", ":1: expected \"at SECONDS")]
     [InlineData("at -1 click HostButton", ":1: expected \"at SECONDS")]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hollowmark.Level.Markers;
 using Hollowmark.Session;
+using Hollowmark.Platform.Animation;
 using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
@@ -20,12 +21,17 @@ internal static class InteriorFixtures
     static readonly AudioClip HumClip = ClipSynth.Drone("BreakerHum", 1.5f, 180f, 67);
     static readonly AudioClip SwitchClip = ClipSynth.Land(71, 0.2f);
 
-    /// <summary>A grate at the foot of the wall; the creature climbs out 0.8 in front of it, facing into the room.</summary>
+    /// <summary>A grate at the foot of the wall that swings open once; the creature climbs out 0.8 in front of it, facing into the room.</summary>
     public static EnemyVent BuildVent(GameObject go)
     {
         go.AddComponent<NetworkObject>();
         var vent = go.AddComponent<EnemyVent>();
-        Shape(go.transform, "Grate", new Vector3(0f, 0.35f, 0.04f), new Vector3(1f, 0.6f, 0.08f), new Color(0.16f, 0.17f, 0.18f), collide: false);
+        // The grate hangs from a hinge along its top edge, which the vent's animator turns.
+        var hinge = Child(go.transform, "GrateHinge", new Vector3(0f, 0.65f, 0.04f));
+        Shape(hinge.transform, "Grate", new Vector3(0f, -0.3f, 0f), new Vector3(1f, 0.6f, 0.08f), new Color(0.16f, 0.17f, 0.18f), collide: false);
+        var animator = hinge.AddComponent<Animator>();
+        animator.runtimeAnimatorController = VentAnimator.Controller;
+        vent.ventAnimator = animator;
 
         var spawn = Child(go.transform, "SpawnPoint", new Vector3(0f, 0f, 0.8f));
         vent.spawnPoint = spawn.transform;

@@ -28,6 +28,28 @@ public sealed class FixtureEnemy : EnemyController
     public readonly List<bool> kills = [];
     public int aiTicks, leaves, releases;
     public readonly List<System.Numerics.Vector3> positionsSynced = [];
+    public readonly List<EnemyController> enemyContacts = [];
+    public readonly List<int> noiseIds = [];
+    public int playerContacts;
+    public string animationEvents = "";
+
+    public override void HandleAnimationEventA() => animationEvents += "A";
+
+    public override void HandleAnimationEventB() => animationEvents += "B";
+
+    public override void OnPlayerContact(Collider other)
+    {
+        base.OnPlayerContact(other);
+        playerContacts++;
+    }
+
+    public override void OnEnemyContact(Collider other, EnemyController collidedEnemy)
+    {
+        base.OnEnemyContact(other, collidedEnemy);
+        enemyContacts.Add(collidedEnemy);
+    }
+
+    public override void DetectNoise(System.Numerics.Vector3 noisePosition, float noiseLoudness, int timesPlayedInOneSpot, int noiseID) => noiseIds.Add(noiseID);
 
     public override void RunAIInterval()
     {
@@ -40,6 +62,7 @@ public sealed class FixtureEnemy : EnemyController
         base.HitEnemy(force, playerWhoHit, playHitSFX);
         hits.Add((force, playerWhoHit, playHitSFX));
         health -= force;
+        if (health <= 0 && IsOwner) KillEnemyAsOwner(false);
     }
 
     public override void KillEnemy(bool destroy)
@@ -71,6 +94,9 @@ public sealed class FixtureEnemy : EnemyController
         return kind;
     }
 
+    /// <summary>A clip of the fixture's own, resolved already.</summary>
+    public static AudioClipRef Clip(string name) => new(name) { clip = ClipSynth.Stinger(name, 220f, 0.2f) };
+
     static Prefab Template(EnemyType kind, string templateName) => new(templateName, root =>
     {
         root.tag = "Enemy";
@@ -79,14 +105,16 @@ public sealed class FixtureEnemy : EnemyController
         agent.speed = 4f;
         var enemy = root.AddComponent<FixtureEnemy>();
         enemy.enemyType = kind;
+        // It stands where it was put unless a test sends it somewhere.
+        enemy.followDestination = false;
         enemy.voiceAudio = root.AddComponent<AudioSource>();
         enemy.effectsAudio = new GameObject("Effects").AddComponent<AudioSource>();
         enemy.effectsAudio.transform.SetParent(root.transform, false);
         enemy.behaviourStates =
         [
             new BehaviourStateInfo { stateName = "Roam", animatorParameter = StateParameter, animatorBoolValue = false },
-            new BehaviourStateInfo { stateName = "Chase", animatorParameter = StateParameter, animatorBoolValue = true, voiceClip = new AudioClipRef("fixture_chase") },
-            new BehaviourStateInfo { stateName = "Lunge", useAnimatorTrigger = true, animatorParameter = "lunge", playVoiceOneShot = true, voiceClip = new AudioClipRef("fixture_lunge") },
+            new BehaviourStateInfo { stateName = "Chase", animatorParameter = StateParameter, animatorBoolValue = true, voiceClip = Clip("fixture_chase") },
+            new BehaviourStateInfo { stateName = "Lunge", useAnimatorTrigger = true, animatorParameter = "lunge", playVoiceOneShot = true, voiceClip = Clip("fixture_lunge") },
         ];
 
         var model = new GameObject("Model");

@@ -73,4 +73,16 @@ public static class HarnessEnemies
 
     /// <summary>Every crew peer's copy of an enemy, in the crew's order.</summary>
     public static FixtureEnemy[] EnemyCopies(this GameHarness game, ulong id) => [.. game.Crew.Select(peer => game.Enemy(peer, id))];
+
+    /// <summary>The enemy's owner hands it to the client of a peer's player; steps until every crew peer knows the new owner.</summary>
+    public static void HandTo(this GameHarness game, ulong id, int peer)
+    {
+        int owner = game.Crew.First(p => game.Net(p).TryGetSpawned(id, out var obj) && obj.IsOwner);
+        ulong clientId = game.Net(peer).LocalClientId;
+        game.Run(owner, () => game.Enemy(owner, id).HandEnemyToClient(clientId));
+        int slot = game.HostSlotOf(peer);
+        Assert.True(game.StepUntil(() => game.Net(peer).TryGetSpawned(id, out var obj) && obj.IsOwner && game.All(p => game.Enemy(p, id).ownerPlayerIndex == slot), 60),
+            $"enemy {id} never reached peer {peer}");
+        game.Step(2);
+    }
 }
