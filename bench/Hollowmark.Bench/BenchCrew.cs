@@ -68,6 +68,23 @@ sealed class BenchCrew : IDisposable
         for (int slot = 0; slot < start.Length; slot++) Require(farthest[slot] > 1f, bench, $"player {slot} walking");
     }
 
+    /// <summary>Prints the bytes per second of play that the host hands its transport for each client, over the given frames of play.</summary>
+    public void ReportTraffic(string bench, int frames)
+    {
+        var transport = HostTransport;
+        var before = new Dictionary<ulong, long>(transport.BytesByConnection);
+        group.Step(frames);
+        float seconds = frames * FrameSeconds;
+        foreach (var (connection, bytes) in transport.BytesByConnection.OrderBy(e => e.Key))
+        {
+            double perSecond = (bytes - before.GetValueOrDefault(connection)) / seconds;
+            Console.WriteLine($"// Host to connection {connection}: {perSecond:F0} bytes/s");
+        }
+        Console.WriteLine($"// Host total: {(transport.BytesSent - before.Values.Sum()) / seconds:F0} bytes/s");
+        // Every byte counted went to some client and reached the memory transport under it.
+        Require(transport.BytesByConnection.Values.Sum() == group.Transports[0].BytesSent, bench, "counting every byte the host sent");
+    }
+
     /// <summary>One 60 Hz frame of every peer, the host first; the host's share is timed and its allocations counted apart.</summary>
     public void Frame()
     {

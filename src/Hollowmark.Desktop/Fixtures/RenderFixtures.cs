@@ -23,6 +23,8 @@ internal static class RenderFixtures
         ("game-over", RoundReportFixture.GameOver),
         ("dead-body", DeadBodyFixture.Build),
         ("company-desk", CompanyDeskFixture.Build),
+        ("hoarder-bugs", HoarderBugFixture.Room),
+        ("hoarder-bug-torch", HoarderBugFixture.Torch),
         .. ShadowFixture.All,
     ];
 

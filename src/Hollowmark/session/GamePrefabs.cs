@@ -1,4 +1,5 @@
 using Hollowmark.Data;
+using Hollowmark.Enemies;
 using Hollowmark.Items;
 using Hollowmark.Level;
 using Hollowmark.Platform.Core;
@@ -43,6 +44,7 @@ public sealed partial class GamePrefabs
             ?? throw new InvalidOperationException("The content catalog must be installed before the prefabs.");
         var prefabs = new GamePrefabs(world, net, content);
         foreach (var prefab in ItemPrefabs.All) prefabs.Add(prefab, networked: true);
+        foreach (var prefab in EnemyPrefabs.All) prefabs.Add(prefab, networked: true);
         foreach (var prefab in OutsideObjectPrefabs.All) prefabs.Add(prefab, networked: false);
         foreach (var prefab in PlanetModels.All) prefabs.Add(prefab, networked: false);
         prefabs.Add(Ship.TestRoom.Template, networked: true);

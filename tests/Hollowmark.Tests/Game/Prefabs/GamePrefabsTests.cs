@@ -1,3 +1,4 @@
+using Hollowmark.Enemies;
 using Hollowmark.Items;
 using Hollowmark.Level;
 using Hollowmark.Platform.Core;
@@ -14,7 +15,7 @@ public sealed class GamePrefabsTests : IDisposable
     [Fact]
     public void InstallingTheGameRegistersEveryPrefabAndLeavesOnlyOtherTemplatesUnresolved()
     {
-        var ours = ItemPrefabs.All.Concat(OutsideObjectPrefabs.All).Concat(PlanetModels.All).Append(TestRoom.Template).ToArray();
+        var ours = ItemPrefabs.All.Concat(EnemyPrefabs.All).Concat(OutsideObjectPrefabs.All).Concat(PlanetModels.All).Append(TestRoom.Template).ToArray();
         Assert.Equal(ours.Length, world.Prefabs.library.Count);
         Assert.All(ours, prefab => Assert.Same(prefab, world.Prefabs.library.Find(prefab.name)));
         Assert.Same(world.Prefabs, world.Run(() => GamePrefabs.Instance));
@@ -38,7 +39,7 @@ public sealed class GamePrefabsTests : IDisposable
         var again = world.Run(() => GamePrefabs.Install(world.World, world.World.Services.Get<NetworkManager>()!));
 
         Assert.Same(first, again);
-        Assert.Equal(ItemPrefabs.All.Count + OutsideObjectPrefabs.All.Count + PlanetModels.All.Count + 1, again.library.Count);
+        Assert.Equal(ItemPrefabs.All.Count + EnemyPrefabs.All.Count + OutsideObjectPrefabs.All.Count + PlanetModels.All.Count + 1, again.library.Count);
         Assert.DoesNotContain(world.Log, e => e.type is LogType.Error or LogType.Exception);
     }
 

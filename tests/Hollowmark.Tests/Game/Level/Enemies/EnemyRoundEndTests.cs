@@ -105,6 +105,8 @@ public class EnemyRoundEndTests
         rig.SpawnByHand(crawler, Vector3.Zero);
         rig.SpawnByHand(crawler, Vector3.One);
         rig.SpawnByHand(hawk, Vector3.UnitX);
+        // Their start steps count themselves; the recount below must replace that count.
+        rig.game.Step(1);
         (crawler.numberSpawned, hawk.numberSpawned, bird.numberSpawned) = (7, 7, 7);
         director.enemyNumberCounter = 40;
 
