@@ -9,7 +9,7 @@ namespace Hollowmark.Bench;
 /// <summary>
 /// Navigation over a 100 × 100 m building: a 10 × 10 grid of rooms with 0.3 m walls, each wall with a
 /// 2 m doorway at a seeded place, 150 crates and a 20 × 20 m mezzanine with its ramp. The bake of the
-/// whole area at 0.5 m cells, and batches of 100 path queries, samples and surface rays between seeded points.
+/// whole area at 0.5 m cells, and batches of 100 path queries (also by the plain grid A*), samples and surface rays between seeded points.
 /// </summary>
 [MemoryDiagnoser]
 public class NavigationBench
@@ -67,8 +67,10 @@ public class NavigationBench
                 queries.to[i] = new Vector3(Range(-48f, 48f), 0f, Range(-48f, 48f));
             }
         }
+        using (world.Enter()) queries.Report("Building");
         // The first query makes the surface's search buffers; the measured ones reuse them.
         Paths();
+        PlainGridPaths();
     }
 
     BoxCollider Box(Vector3 center, Vector3 size)
@@ -107,6 +109,14 @@ public class NavigationBench
     {
         using var scope = world.Enter();
         return queries.Run();
+    }
+
+    /// <summary>The same queries by the plain grid A*, the comparison line.</summary>
+    [Benchmark(OperationsPerInvoke = Queries)]
+    public int PlainGridPaths()
+    {
+        using var scope = world.Enter();
+        return queries.RunPlainGrid();
     }
 
     [Benchmark(OperationsPerInvoke = Queries)]

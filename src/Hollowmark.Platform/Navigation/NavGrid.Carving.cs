@@ -4,7 +4,11 @@ namespace Hollowmark.Platform.Navigation;
 
 internal sealed partial class NavGrid
 {
-    public void ClearCarving() => Array.Clear(carved);
+    public void ClearCarving()
+    {
+        Array.Clear(carved);
+        regionsValue = null;
+    }
 
     /// <summary>
     /// Closes the cells an agent standing on could not keep clear of a box: those whose centre lies within
@@ -30,7 +34,9 @@ internal sealed partial class NavGrid
                 {
                     if (height[cell] >= maxY || height[cell] + agentHeight <= minY) continue;
                     var local = Vector3.Transform(Center(cell) - center, inverse);
-                    if (MathF.Abs(local.X) <= grownX && MathF.Abs(local.Z) <= grownZ) carved[cell] = true;
+                    if (MathF.Abs(local.X) > grownX || MathF.Abs(local.Z) > grownZ) continue;
+                    carved[cell] = true;
+                    regionsValue = null;
                 }
     }
 }

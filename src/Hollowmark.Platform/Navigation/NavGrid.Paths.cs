@@ -4,58 +4,54 @@ namespace Hollowmark.Platform.Navigation;
 
 internal sealed partial class NavGrid
 {
+    // The corners of the search from the far end, made once per grid.
+    readonly NavMeshPath backward = new();
+
     /// <summary>
     /// Fills <paramref name="path"/> from <paramref name="start"/> (a point on <paramref name="startCell"/>)
     /// toward <paramref name="target"/>: complete when the target stands on a cell reached from the start,
-    /// else partial, ending at the reached point nearest to the target.
+    /// else partial, ending at the point of the reached cell whose centre is nearest to the target. The
+    /// route runs over the rectangles, then is pulled taut through their portals. A complete route is
+    /// searched from both ends and the shorter kept: each search picks its way by estimates, and the two
+    /// seldom go wrong on the same query.
     /// </summary>
     public void BuildPath(int startCell, Vector3 start, Vector3 target, NavMeshPath path)
     {
         int goal = Nearest(target, standingTolerance, out var goalPoint, out _);
-        int reached = search.FindRoute(this, startCell, goal, target);
-        bool complete = reached == goal && goal != None;
-        var end = complete ? goalPoint : ClosestPoint(reached, target);
+        var areas = regions;
+        int startRegion = areas.RegionOf(startCell);
+        int goalRegion = goal != None ? areas.RegionOf(goal) : None;
+        var nearestTo = goal != None ? Center(goal) : target;
+        int reached = routes.FindRoute(this, areas, startRegion, start, goalRegion, goal != None ? goalPoint : target, nearestTo, out int nearestCell);
+        bool complete = goalRegion != None && reached == goalRegion;
+        var end = complete ? goalPoint : ClosestPoint(nearestCell, target);
 
         path.ClearCorners();
         path.AddCorner(start);
-        PullCorners(search.Route(reached), start, end, path);
+        routes.PullCorners(this, areas, start, end, path);
         path.AddCorner(end);
         path.status = complete ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
+        if (complete && goalRegion != startRegion) TryBackward(startRegion, start, goalRegion, end, path);
     }
 
-    /// <summary>
-    /// Straightens a route of cells into corners: from each corner it goes on to the farthest cell it can
-    /// walk to in a straight line, and puts the next corner there.
-    /// </summary>
-    void PullCorners(ReadOnlySpan<int> route, Vector3 start, Vector3 end, NavMeshPath path)
+    void TryBackward(int startRegion, Vector3 start, int goalRegion, Vector3 end, NavMeshPath path)
     {
-        var anchor = start;
-        int anchorIndex = 0;
-        int visible = 0;
-        for (int k = 1; k < route.Length; k++)
-        {
-            bool last = k == route.Length - 1;
-            var aim = last ? end : Center(route[k]);
-            // The end may lie on a side two cells share, so there the walk may stop in either: what counts is the floor.
-            if (Walk(route[anchorIndex], anchor, aim, out int reachedCell, out var reached, out _)
-                && (reachedCell == route[k] || (last && MathF.Abs(reached.Y - aim.Y) < agentHeight * 0.5f)))
-            {
-                visible = k;
-                continue;
-            }
-            // Nothing seen past the anchor's own cell: turn at its centre, from where a linked cell always shows.
-            int turn = visible > anchorIndex ? visible : anchorIndex;
-            var corner = Center(route[turn]);
-            if (corner == anchor)
-            {
-                visible = k;
-                continue;
-            }
-            path.AddCorner(corner);
-            anchor = corner;
-            anchorIndex = turn;
-            visible = turn;
-            k = turn;
-        }
+        var areas = regions;
+        routes.FindRoute(this, areas, goalRegion, end, startRegion, start, start, out _);
+        backward.ClearCorners();
+        backward.AddCorner(end);
+        routes.PullCorners(this, areas, end, start, backward);
+        backward.AddCorner(start);
+        if (!(Length(backward) < Length(path))) return;
+        path.ClearCorners();
+        for (int i = backward.cornerCount - 1; i >= 0; i--) path.AddCorner(backward.Corner(i));
+        path.status = NavMeshPathStatus.PathComplete;
+    }
+
+    static float Length(NavMeshPath path)
+    {
+        float length = 0f;
+        for (int i = 1; i < path.cornerCount; i++) length += Vector3.Distance(path.Corner(i - 1), path.Corner(i));
+        return length;
     }
 }

@@ -35,6 +35,8 @@ internal sealed partial class NavGrid
     readonly float[] reach;
     readonly bool[] carved;
     PathSearch? searchValue;
+    NavRegions? regionsValue;
+    RegionSearch? routesValue;
 
     public NavGrid(float originX, float originZ, float cellSize, int width, int depth, float agentRadius, float agentHeight, int areaMask,
         int[] columnStart, float[] height, Vector2[] slope, int[]? links = null, float[]? reach = null)
@@ -78,6 +80,15 @@ internal sealed partial class NavGrid
     /// <summary>The buffers of this grid's searches, made on the first one.</summary>
     public PathSearch search => searchValue ??= new PathSearch(height.Length);
 
+    /// <summary>The open cells in rectangles, made again on the first query after the carving changed.</summary>
+    public NavRegions regions => regionsValue ??= NavRegions.Build(this);
+
+    /// <summary>Makes the rectangles now, as the last step of a bake, so the first query does not.</summary>
+    public void BuildRegions() => regionsValue = NavRegions.Build(this);
+
+    /// <summary>The buffers of this grid's path searches over its rectangles.</summary>
+    public RegionSearch routes => routesValue ??= new RegionSearch();
+
     /// <summary>How far from the surface a point may be and still count as standing on it.</summary>
     public float standingTolerance => MathF.Max(agentHeight, cellSize * 2f);
 
@@ -87,6 +98,8 @@ internal sealed partial class NavGrid
         int next = links[cell * Directions + direction];
         return next != None && !carved[next] ? next : None;
     }
+
+    public bool IsCarved(int cell) => carved[cell];
 
     public int ColumnX(int cell) => columnOf[cell] % width;
 

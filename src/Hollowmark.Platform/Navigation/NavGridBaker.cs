@@ -49,7 +49,9 @@ internal static class NavGridBaker
         MeasureBoundaries(physics, surface, grid, minNormalY, clearance, sideDistance);
         grid.SpreadClearance(clearance, surface.agentRadius);
         ConfirmClearance(physics, surface, grid, clearance);
-        return grid.Keep(clearance, sideDistance, surface.agentRadius);
+        var kept = grid.Keep(clearance, sideDistance, surface.agentRadius);
+        kept.BuildRegions();
+        return kept;
     }
 
     static void ScanColumn(PhysicsScene physics, NavMeshSurface surface, Vector3 min, Vector3 max, float x, float z, float minNormalY,

@@ -9,8 +9,10 @@ namespace Hollowmark.Platform.Navigation;
 /// turns its object toward where it moves by <see cref="angularSpeed"/> and, with
 /// <see cref="autoBraking"/>, slows so it comes to rest within <see cref="stoppingDistance"/> of the
 /// path's end. It keeps to the surface, sliding along its boundary, and plans again when carving or a
-/// bake changes the surface. Enabling it places it on the surface point nearest its object; moving the
-/// object from outside places it anew. Disabled, it neither moves nor answers path queries.
+/// bake changes the surface. Planning takes a turn among the World's agents, a few per frame
+/// (<see cref="pathPending"/> while it waits, following its old path meanwhile). Enabling it places it
+/// on the surface point nearest its object; moving the object from outside places it anew. Disabled, it
+/// neither moves nor answers path queries.
 /// </summary>
 public sealed class NavMeshAgent : Behaviour
 {
@@ -26,6 +28,7 @@ public sealed class NavMeshAgent : Behaviour
     int cornerIndex;
     int plannedVersion;
     bool following;
+    bool planWaiting;
     Vector3 destinationValue;
 
     public float speed = 3.5f;
@@ -57,6 +60,9 @@ public sealed class NavMeshAgent : Behaviour
 
     public bool hasPath => following;
 
+    /// <summary>Whether a path to the destination waits for its turn; the agent follows its old path, if any, until then.</summary>
+    public bool pathPending => planWaiting;
+
     /// <summary>The length of the path still ahead, 0 without one.</summary>
     public float remainingDistance => following ? DistanceAhead() : 0f;
 
@@ -76,11 +82,15 @@ public sealed class NavMeshAgent : Behaviour
     {
         grid = null;
         following = false;
+        CancelPlan();
         path.ClearCorners();
         velocity = desiredVelocity = Vector3.Zero;
     }
 
-    /// <summary>Plans a path to <paramref name="target"/> and follows it; false when the agent is disabled or off the surface.</summary>
+    /// <summary>
+    /// Plans a path to <paramref name="target"/> and follows it: at once when this frame's turns allow,
+    /// else on a later frame in turn (<see cref="pathPending"/>); false when the agent is disabled or off the surface.
+    /// </summary>
     public bool SetDestination(Vector3 target)
     {
         destinationValue = target;
@@ -115,6 +125,7 @@ public sealed class NavMeshAgent : Behaviour
     public void ResetPath()
     {
         following = false;
+        CancelPlan();
         path.ClearCorners();
     }
 
@@ -122,7 +133,7 @@ public sealed class NavMeshAgent : Behaviour
     {
         if (!OnSurface()) return;
         float dt = gameObject.world.Time.deltaTime;
-        if (following && plannedVersion != Scene.version) Plan();
+        if (planWaiting || (following && plannedVersion != Scene.version)) Plan();
         Steer(dt);
         Move(dt);
         Turn(dt);
@@ -159,12 +170,23 @@ public sealed class NavMeshAgent : Behaviour
         return true;
     }
 
+    /// <summary>Plans now if it is this agent's turn, else waits for it.</summary>
     void Plan()
     {
+        var scene = Scene;
+        planWaiting = !scene.TakePathTurn(this, gameObject.world.Time.frameCount);
+        if (planWaiting) return;
         grid!.BuildPath(cell, simulatedPosition, destinationValue, path);
         following = true;
         cornerIndex = 1;
-        plannedVersion = Scene.version;
+        plannedVersion = scene.version;
+    }
+
+    void CancelPlan()
+    {
+        if (!planWaiting) return;
+        planWaiting = false;
+        Scene.LeavePathQueue(this);
     }
 
     void Steer(float dt)

@@ -16,6 +16,9 @@ internal sealed class PathSearch
     public readonly CellHeap heap;
     int[] route = new int[64];
 
+    /// <summary>How many cells the last search closed.</summary>
+    public int closedCount { get; private set; }
+
     public PathSearch(int cells)
     {
         cost = new float[cells];
@@ -35,13 +38,18 @@ internal sealed class PathSearch
             stamp = 1;
         }
         heap.Clear();
+        closedCount = 0;
     }
 
     public bool IsSeen(int cell) => seen[cell] == stamp;
 
     public bool IsClosed(int cell) => closed[cell] == stamp;
 
-    public void Close(int cell) => closed[cell] = stamp;
+    public void Close(int cell)
+    {
+        closed[cell] = stamp;
+        closedCount++;
+    }
 
     public float Cost(int cell) => cost[cell];
 

@@ -82,6 +82,15 @@ sealed class NavRig : IDisposable
         return path;
     }
 
+    /// <summary>The path the plain A* over every cell gives, the measure the layer's own search is held to.</summary>
+    public static NavMeshPath PlainGridPath(Vector3 from, Vector3 to)
+    {
+        var path = new NavMeshPath();
+        if (NavigationScene.Of(World.Current).Nearest(from, float.PositiveInfinity, NavMesh.AllAreas, standing: true, out var grid, out int cell, out var start, out _))
+            grid.BuildGridPath(cell, start, to, path);
+        return path;
+    }
+
     public static float Length(NavMeshPath path)
     {
         var corners = path.corners;

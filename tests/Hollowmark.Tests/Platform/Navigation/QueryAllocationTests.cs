@@ -1,5 +1,8 @@
 using System.Numerics;
+using Hollowmark.Level.Interior;
+using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Navigation;
+using Hollowmark.Tests.Game.Level;
 
 namespace Hollowmark.Tests.Platform.Navigation;
 
@@ -36,5 +39,33 @@ public class QueryAllocationTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void WarmPathQueriesOnAGeneratedInteriorAllocateNothing()
+    {
+        using var rig = new NavRig();
+        var generator = ShippedInterior.Generate("Factory", 11, 2f);
+        var nodes = generator.root.GetComponentsInChildren<Transform>().Where(t => t.CompareTag(InteriorMarkers.AINode)).Select(t => t.position).ToArray();
+        var path = new NavMeshPath();
+        var corners = new Vector3[64];
+        int completed = 0;
+        void Queries()
+        {
+            for (int i = 0; i < nodes.Length; i++)
+            {
+                NavMesh.CalculatePath(nodes[i], nodes[(i * 7 + 3) % nodes.Length], NavMesh.AllAreas, path);
+                path.GetCornersNonAlloc(corners);
+                if (path.status == NavMeshPathStatus.PathComplete) completed++;
+            }
+        }
+        Queries();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Queries();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(completed > nodes.Length, $"{completed} complete paths of {2 * nodes.Length}");
     }
 }
