@@ -48,10 +48,11 @@ public sealed partial class DeadBodyItem : GrabbableItem
 
     static bool IsPlayerSlot(int slot) => (uint)slot < (uint)Session.StartOfRound.PlayerSlots;
 
-    /// <summary>The creation step: the base's, and no radar marker, since a body is not scrap to be shown on the map.</summary>
+    /// <summary>The creation step: the base's; a body is for the hoarder bugs to take, and not scrap to be shown on the map.</summary>
     public override void Start()
     {
         base.Start();
+        ListForHoarderBugs();
         RemoveRadarMarker();
     }
 

@@ -1,3 +1,4 @@
+using Hollowmark.Enemies.HoarderBug;
 using Hollowmark.Platform.Core;
 
 namespace Hollowmark.Items;
@@ -10,4 +11,11 @@ public partial class GrabbableItem
 
     /// <summary>Every peer, when the enemy lets the item go.</summary>
     public virtual void OnEnemyDrop() { }
+
+    /// <summary>Puts the item among those the hoarder bugs of its World may take, once.</summary>
+    protected void ListForHoarderBugs()
+    {
+        var listed = HoarderBugLists.Of(gameObject.world).grabbableObjectsInScene;
+        if (!listed.Contains(gameObject)) listed.Add(gameObject);
+    }
 }

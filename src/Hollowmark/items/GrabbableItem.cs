@@ -130,6 +130,7 @@ public partial class GrabbableItem : NetworkBehaviour
             landedOnFloor = true;
             CreateRadarMarker();
         }
+        else ListForHoarderBugs();
     }
 
     /// <summary>The per-frame step on every peer: cooldown, the owner's battery, then falling or resting.</summary>

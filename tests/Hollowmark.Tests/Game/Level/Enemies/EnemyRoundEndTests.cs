@@ -41,7 +41,7 @@ public class EnemyRoundEndTests
         var director = game.Director(0);
         director.insidePower = director.outsidePower = director.daytimePower = 4;
         director.spawningActive = true;
-        // The lists are shared by the whole process, so only these entries are looked for afterwards.
+        // The host's own lists: each peer's World keeps its pair.
         var (loot, hoard) = game.Run(0, () =>
         {
             var go = new GameObject("Loot");
@@ -66,8 +66,11 @@ public class EnemyRoundEndTests
         Assert.True(game.Log(0).Has(LogType.Info, "Enemies on map: 2"));
 
         Assert.True(game.StepUntilInOrbit(), "the crew never got back to orbit");
-        Assert.DoesNotContain(loot, HoarderBugEnemy.grabbableObjectsInScene);
-        Assert.DoesNotContain(hoard, HoarderBugEnemy.hoardedItems);
+        game.Run(0, () =>
+        {
+            Assert.DoesNotContain(loot, HoarderBugEnemy.grabbableObjectsInScene);
+            Assert.DoesNotContain(hoard, HoarderBugEnemy.hoardedItems);
+        });
     }
 
     [Fact]
