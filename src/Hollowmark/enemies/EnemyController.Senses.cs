@@ -148,7 +148,19 @@ public abstract partial class EnemyController
         return angle < width;
     }
 
-    static bool SightBlocked(Vector3 from, Vector3 to) => Physics.Linecast(from, to, LineOfSightMask);
+    /// <summary>
+    /// Whether walls hide a point from an eye. The last few centimetres of the line are left out, so the
+    /// floor a thing rests on (an item, a nest's node) does not hide it; trigger volumes are no walls.
+    /// </summary>
+    protected static bool SightBlocked(Vector3 from, Vector3 to)
+    {
+        var line = to - from;
+        float length = line.Length();
+        if (length <= RestingSurfaceAllowance) return false;
+        return Physics.Linecast(from, to - line * (RestingSurfaceAllowance / length), LineOfSightMask, QueryTriggerInteraction.Ignore);
+    }
+
+    const float RestingSurfaceAllowance = 0.1f;
 
     static int LineOfSightMask => StartOfRound.Instance?.lineOfSightMask ?? Layers.LineOfSightMask;
 

@@ -146,14 +146,13 @@ public partial class HoarderBugEnemy
     public HoardedItem? FindVisibleHoardedItem(HoardedItemStatus searchForItemsOfStatus, float width, int range, float proximityAwareness)
     {
         var eye = eyeTransform != null ? eyeTransform : transform;
-        int mask = StartOfRound.Instance?.lineOfSightMask ?? Layers.LineOfSightMask;
         foreach (var record in Lists.hoardedItems)
         {
             var item = record.item;
             if (!item || !item.enemiesCanGrab || item.isHeld) continue;
             if (searchForItemsOfStatus != HoardedItemStatus.Any && record.status != searchForItemsOfStatus) continue;
             var position = item.transform.position;
-            if (Physics.Linecast(eye.position, position, mask, QueryTriggerInteraction.Ignore)) continue;
+            if (SightBlocked(eye.position, position)) continue;
             if (AngleFrom(eye.forward, position - eye.position) < width
                 || Vector3.Distance(transform.position, position) < proximityAwareness)
             {

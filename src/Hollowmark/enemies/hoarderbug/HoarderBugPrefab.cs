@@ -43,6 +43,7 @@ public sealed partial class HoarderBugPrefab : CreatureTemplate
         rig.aimSource = aimSource;
         rig.lookTarget = bug.headLookTarget;
         rig.headAim = HeadAim(rig.head!, aimSource);
+        bug.headAim = rig.headAim;
         rig.stepAudio = bug.effectsAudio;
         rig.stepClips = [.. HoarderBugSounds.Footsteps.Select(HoarderBugSounds.Get)];
 

@@ -89,4 +89,23 @@ public class SensesSightTests
         };
         Assert.Equal(seen, answer);
     }
+
+    public enum Between { Nothing, Wall, TriggerVolume }
+
+    /// <summary>A thing lying on the floor (an item, a nest's node) is seen past the floor it rests on; a wall still hides it, a trigger volume does not.</summary>
+    [Theory]
+    [InlineData(Between.Nothing, true)]
+    [InlineData(Between.Wall, false)]
+    [InlineData(Between.TriggerVolume, true)]
+    public void AThingRestingOnTheFloorIsSeenUnlessAWallStandsBetween(Between between, bool seen)
+    {
+        using var rig = new SensesRig(withSurface: false);
+        var onFloor = new Vector3(0f, 0f, 12f);
+        if (between != Between.Nothing)
+            rig.Box(new Vector3(0f, 1.5f, 6f), new Vector3(4f, 3f, 0.2f), trigger: between == Between.TriggerVolume);
+        var item = rig.Node("Item", onFloor);
+
+        Assert.Equal(seen, rig.enemy.VisibleObjectInCone([item], 45f, 20) == item);
+        Assert.Equal(seen, rig.enemy.CanSeePosition(rig.At(onFloor), 45f, 20));
+    }
 }

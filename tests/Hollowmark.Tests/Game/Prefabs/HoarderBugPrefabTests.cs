@@ -69,6 +69,7 @@ public sealed class HoarderBugPrefabTests : IDisposable
         // The eye and the carry point turn with the head, ahead of the body.
         Assert.True(bug.eyeTransform!.IsChildOf(rig.head!) && bug.carryPoint!.IsChildOf(rig.head!));
         Assert.True(bug.eyeTransform.position.Z > 0.4f && bug.carryPoint.position.Z > bug.eyeTransform.position.Z);
+        Assert.Same(rig.headAim, bug.headAim);
         Assert.Same(rig.head, rig.headAim!.constrainedObject);
         Assert.Same(rig.aimSource, rig.headAim.source);
         Assert.Same(bug.headLookTarget, rig.lookTarget);
