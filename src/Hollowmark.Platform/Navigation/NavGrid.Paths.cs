@@ -7,6 +7,9 @@ internal sealed partial class NavGrid
     // The corners of the search from the far end, made once per grid.
     readonly NavMeshPath backward = new();
 
+    /// <summary>How many paths this grid has built: the benchmarks count the queries of a frame by it.</summary>
+    public long pathsBuilt { get; private set; }
+
     /// <summary>
     /// Fills <paramref name="path"/> from <paramref name="start"/> (a point on <paramref name="startCell"/>)
     /// toward <paramref name="target"/>: complete when the target stands on a cell reached from the start,
@@ -17,6 +20,7 @@ internal sealed partial class NavGrid
     /// </summary>
     public void BuildPath(int startCell, Vector3 start, Vector3 target, NavMeshPath path)
     {
+        pathsBuilt++;
         int goal = Nearest(target, standingTolerance, out var goalPoint, out _);
         var areas = regions;
         int startRegion = areas.RegionOf(startCell);

@@ -14,6 +14,9 @@ internal sealed partial class NavigationScene
     int turnsFrame = -1;
     int turnsTaken;
 
+    /// <summary>How many agent plans have taken their turn so far.</summary>
+    internal long agentPlans { get; private set; }
+
     /// <summary>Whether <paramref name="agent"/> may plan now; if not, it keeps (or takes) its place in the queue.</summary>
     internal bool TakePathTurn(NavMeshAgent agent, int frame)
     {
@@ -34,6 +37,7 @@ internal sealed partial class NavigationScene
         if (place >= AgentPathsPerFrame - turnsTaken) return false;
         waiting.RemoveAt(place);
         turnsTaken++;
+        agentPlans++;
         return true;
     }
 

@@ -70,6 +70,15 @@ internal sealed partial class NavigationScene
         return (grid.areaMask & areaMask) != 0 ? grid : null;
     }
 
+    /// <summary>The paths built so far on the surfaces still here, by agents and by direct queries alike.</summary>
+    internal long PathsBuilt()
+    {
+        long built = 0;
+        foreach (var surface in surfaces)
+            if (surface.grid is { } grid) built += grid.pathsBuilt;
+        return built;
+    }
+
     /// <summary>Whether a grid is still the current bake of a usable surface.</summary>
     internal bool IsLive(NavGrid grid, int areaMask)
     {

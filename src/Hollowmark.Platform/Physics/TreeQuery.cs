@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Hollowmark.Platform.Rendering;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
@@ -16,7 +17,10 @@ internal interface IProxyVisitor
 /// <summary>
 /// Walks Jitter2's dynamic tree without allocating: along a cast (a ray, or a ray fattened by a
 /// shape's half size for sweeps), or over a box. Leaves are tested against the proxy's own box.
+/// The walk stack is not cleared first: only entries pushed are read, and every sight line and cast
+/// would otherwise zero two kilobytes.
 /// </summary>
+[SkipLocalsInit]
 internal static class TreeQuery
 {
     const int StackSize = 256;

@@ -40,8 +40,8 @@ public abstract partial class EnemyController
             position = Snap(position, PathTargetSnapRadius);
             if (navAgent == null || !navAgent.CalculatePath(position, scratchPath) || scratchPath.status == NavMeshPathStatus.PathInvalid)
                 return false;
-            var corners = scratchPath.corners;
-            if (corners.Length == 0 || Vector3.Distance(corners[^1], Snap(position, ChaseSnapRadius)) > PathEndTolerance) return false;
+            int corners = CopyPathCorners();
+            if (corners == 0 || Vector3.Distance(pathCorners[corners - 1], Snap(position, ChaseSnapRadius)) > PathEndTolerance) return false;
         }
         chasingTargetPlayer = false;
         followDestination = true;

@@ -71,7 +71,11 @@ public abstract partial class EnemyController
     }
 
     /// <summary>The valid players in sight; the slot array itself when all four are, null when none (never an empty array).</summary>
-    /// <remarks>The line test always uses the round's line-of-sight mask; <paramref name="layerMask"/> is kept for the callers that pass one.</remarks>
+    /// <remarks>
+    /// The line test always uses the round's line-of-sight mask; <paramref name="layerMask"/> is kept for the callers that pass one.
+    /// An answer of one to three players is this enemy's own array of that length, filled again by its next call:
+    /// the scans run five times a second for every creature on every peer, and must not allocate.
+    /// </remarks>
     public PlayerController[]? PlayersInSight(float width = 45f, int range = 60, Transform? eyeObject = null, float proximityCheck = -1f, int layerMask = -1)
     {
         var slots = Slots;
@@ -93,10 +97,13 @@ public abstract partial class EnemyController
         }
         if (count == 0) return null;
         if (count == StartOfRound.PlayerSlots && slots.Length == StartOfRound.PlayerSlots) return slots;
-        var result = new PlayerController[count];
+        var result = sightAnswers[count - 1] ??= new PlayerController[count];
         for (int k = 0; k < count; k++) result[k] = slots[seen[k]];
         return result;
     }
+
+    // By length less one.
+    readonly PlayerController[]?[] sightAnswers = new PlayerController[]?[StartOfRound.PlayerSlots - 1];
 
     public GameObject? VisibleObjectInCone(List<GameObject> objectsToLookFor, float width = 45f, int range = 20, float proximityAwareness = -1f)
     {

@@ -78,7 +78,7 @@ public static partial class EnemyPrefabs
     /// <summary>The scanner's marker of the creature: its name, the danger colour and its bestiary entry.</summary>
     public static ScanNode ScanNodeOf(Transform parent, Vector3 at, EnemyType? kind)
     {
-        var node = ScanNode.AddTo(parent);
+        var node = ScanNode.AddTo(parent, underRigidBody: false);
         node.transform.localPosition = at;
         node.headerText = kind?.creatureName ?? "";
         node.nodeType = CreatureNodeType;

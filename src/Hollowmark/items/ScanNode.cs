@@ -31,16 +31,18 @@ public sealed class ScanNode : Behaviour
 
     /// <summary>
     /// A scan node on a child of <paramref name="parent"/>, on the scan layer with the small trigger
-    /// the scanner's sweep finds.
+    /// the scanner's sweep finds. Under a rigid body it is a box mesh, which never joins the body, so
+    /// it neither weighs on the body nor wakes it; with <paramref name="underRigidBody"/> false it is
+    /// a plain box, one piece of the physics tree where the mesh is twelve: a node that walks with its
+    /// creature is moved in the tree every frame.
     /// </summary>
-    public static ScanNode AddTo(Transform parent)
+    public static ScanNode AddTo(Transform parent, bool underRigidBody = true)
     {
         var go = new GameObject(parent.gameObject.world, "ScanNode") { layer = Layers.ScanNodes };
         go.transform.SetParent(parent, false);
-        // A mesh collider never joins a rigid body above it, so a body's node neither weighs on it nor wakes it.
-        var trigger = go.AddComponent<MeshCollider>();
-        trigger.sharedMesh = Mesh.GetPrimitive(PrimitiveType.Box);
-        trigger.isTrigger = true;
+        if (underRigidBody) go.AddComponent<MeshCollider>().sharedMesh = Mesh.GetPrimitive(PrimitiveType.Box);
+        else go.AddComponent<BoxCollider>();
+        go.GetComponent<Collider>()!.isTrigger = true;
         go.transform.localScale = new System.Numerics.Vector3(TriggerSize);
         return go.AddComponent<ScanNode>();
     }

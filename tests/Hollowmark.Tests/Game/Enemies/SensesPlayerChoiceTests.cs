@@ -27,7 +27,7 @@ public class SensesPlayerChoiceTests
     }
 
     [Fact]
-    public void PlayersInSightGivesNullForNoneANewArrayInSlotOrderForSomeAndTheSlotsThemselvesForAll()
+    public void PlayersInSightGivesNullForNoneTheSeenInSlotOrderForSomeAndTheSlotsThemselvesForAll()
     {
         using var rig = new SensesRig();
         Assert.Null(rig.enemy.PlayersInSight(45f, 20));

@@ -202,15 +202,17 @@ public class ScannerTests
         Assert.Empty(log.Entries.Where(e => e.type == LogType.Error).Select(e => e.message));
     }
 
-    /// <summary>Every peer's terminal knows three bestiary entries and three story logs.</summary>
-    [Fact]
-    public void ACreatureScannedForTheFirstTimeIsFiledOnceOnEveryTerminal()
+    /// <summary>Every peer's terminal knows three bestiary entries and three story logs. A node is found by its box mesh (under a body) or its plain box.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ACreatureScannedForTheFirstTimeIsFiledOnceOnEveryTerminal(bool underRigidBody)
     {
         using var game = GameHarness.InShip(clients: 2).SettleIn();
         game.Run(Client, () =>
         {
             var player = game.Own(Client);
-            var node = ScanNode.AddTo(new GameObject("Creature").transform);
+            var node = ScanNode.AddTo(new GameObject("Creature").transform, underRigidBody);
             (node.nodeType, node.scanEntryId, node.minRange, node.maxRange, node.requiresLineOfSight) = (1, 2, 1, 20, false);
             node.headerText = "Thing";
             node.transform.position = player.playerCamera!.transform.position + player.playerCamera.transform.forward * 4f;
