@@ -1,3 +1,5 @@
+using Hollowmark.Enemies;
+using Hollowmark.Enemies.HoarderBug;
 using Hollowmark.Level;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
@@ -75,5 +77,35 @@ internal sealed class ScriptRunner
         var s = RenderRegistry.Of(camera.gameObject.world).stats;
         Log.Info("Drawn for {0}: {1} cameras, {2} renderers, {3} culled, {4} drawn, {5} draw calls, {6} triangles, {7} lights, {8} B allocated",
             screenshot, s.cameras, s.renderersConsidered, s.renderersCulled, s.renderersDrawn, s.drawCalls, s.triangles, s.lights, s.allocatedBytes);
+        LogCreatures(screenshot, camera.gameObject.world);
+    }
+
+    // Where each creature of this peer stands, so two windows' views of one creature can be compared from their logs.
+    static void LogCreatures(string screenshot, World world)
+    {
+        foreach (var enemy in world.FindObjectsOfType<EnemyController>())
+        {
+            var p = enemy.transform.position;
+            Log.Info("Creature in {0}: {1} at ({2:F1}, {3:F1}, {4:F1}), state {5}{6}",
+                Path.GetFileName(screenshot), enemy.enemyType?.creatureName ?? enemy.name, p.X, p.Y, p.Z, enemy.stateIndex,
+                enemy is HoarderBugEnemy bug ? Hoard(bug) : "");
+        }
+    }
+
+    // What a hoarder bug holds and where its nest and the items it took lie.
+    static string Hoard(HoarderBugEnemy bug)
+    {
+        var text = new System.Text.StringBuilder();
+        if (bug.heldItem?.item is { } held) text.Append($", carrying {held.name}");
+        if (bug.nestPosition == System.Numerics.Vector3.Zero) return text.ToString();
+        var n = bug.nestPosition;
+        text.Append($", nest ({n.X:F1}, {n.Y:F1}, {n.Z:F1})");
+        foreach (var record in HoarderBugLists.Of(bug.gameObject.world).hoardedItems)
+        {
+            if (record.item is not { } item || record.item == bug.heldItem?.item || record.bugNestPosition != n) continue;
+            var p = item.transform.position;
+            text.Append($", {item.name} {record.status} at ({p.X:F1}, {p.Y:F1}, {p.Z:F1})");
+        }
+        return text.ToString();
     }
 }
