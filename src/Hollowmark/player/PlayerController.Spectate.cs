@@ -115,18 +115,22 @@ public partial class PlayerController
             if (!IsSpectatable(players[slot])) continue;
             spectatedPlayer = players[slot];
             SetSpectatedPlayerEffects(false);
+            // The creatures behind shut ship doors are shown as the new viewer sees them.
+            round.UpdateEnemiesShipAccess();
             return;
         }
         // Nobody left to watch: the view goes back to the own body and stays there, rather than on a
         // dead player's parked object, until someone can be watched again.
-        // The cycle runs every frame while nobody can be watched; the name is cleared once.
-        if (spectatedPlayer is not null) HudController.Instance?.ShowSpectatedPlayer(null);
+        // The cycle runs every frame while nobody can be watched; the name is cleared and the creatures refreshed once.
+        bool hadViewer = spectatedPlayer is not null;
+        if (hadViewer) HudController.Instance?.ShowSpectatedPlayer(null);
         spectatedPlayer = null;
         if (deadBody != null && deadBody.gameObject.activeSelf)
         {
             PivotOnBody(deadBody);
             PositionSpectateCamera();
         }
+        if (hadViewer) round.UpdateEnemiesShipAccess();
     }
 
     /// <summary>The spectate camera behind the pivot, closer where a wall stands within reach, looking at the pivot.</summary>

@@ -59,6 +59,30 @@ public class EnemyMeshTests
         Assert.True(game.StepUntil(() => !game.Enemy(Host, inside).insideShip, 60), "the apron never marked the enemy outside");
     }
 
+    [Fact]
+    public void ADeadPlayerWatchingSomeoneInTheClosedShipSeesOnlyTheCreaturesInsideIt()
+    {
+        using var game = GameHarness.LandedWithEnemies(1, out var kind);
+        ulong outside = game.SpawnSettledEnemy(kind, HarnessEnemies.Field);
+        game.Run(Client, () =>
+        {
+            var round = game.Round(Client);
+            var watched = round.allPlayers[Host];
+            var local = game.LocalPlayer(Client);
+            local.isDead = true;
+            round.shipDoorsShut = true;
+
+            watched.isInShipRoom = true;
+            local.CycleSpectateTarget();
+            Assert.Same(watched, local.spectatedPlayer);
+            Assert.Equal(Layers.HiddenEnemies, MeshLayers(game.Enemy(Client, outside))[0]);
+
+            watched.isInShipRoom = false;
+            local.CycleSpectateTarget();
+            Assert.Equal(Layers.Enemies, MeshLayers(game.Enemy(Client, outside))[0]);
+        });
+    }
+
     [Theory]
     [InlineData(0f, 1)]
     [InlineData(1f, 0)]
