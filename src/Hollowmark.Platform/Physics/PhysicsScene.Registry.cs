@@ -212,9 +212,13 @@ public sealed partial class PhysicsScene
         var body = collider.ownBody;
         if (body is null) return;
         collider.OwnBodyFrame(out var position, out var rotation);
-        // Each change re-fits the body's shapes in the tree: skip the one that did not change.
-        if ((Vector3)body.Position != position) body.Position = position;
-        if ((Quaternion)body.Orientation != rotation) body.Orientation = rotation;
+        bool moved = (Vector3)body.Position != position, turned = (Quaternion)body.Orientation != rotation;
+        // Each setter re-fits the body's shapes in the tree, so a body that both moved and turned takes
+        // its turn quietly and is re-fitted once by the move. Own bodies are static or kinematic, whose
+        // world inertia does not follow the turn.
+        if (turned && moved) body.Data.Orientation = rotation;
+        else if (turned) body.Orientation = rotation;
+        if (moved) body.Position = position;
     }
 
     internal void EnsureSynced()

@@ -210,6 +210,31 @@ public class RaycastTests
         Assert.Equal(3f, hit.distance, 1e-4f);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void QueriesFindAColliderWhereItWasMovedAndTurned(bool move, bool turn)
+    {
+        using var rig = new PhysicsRig();
+        // A bar along X at (0, 0, 5); the first query puts it in the physics world there.
+        var bar = rig.Box(new Vector3(0f, 0f, 5f), new Vector3(4f, 1f, 1f));
+        Assert.True(rig.scene.Raycast(new Vector3(1.5f, 0f, 0f), Vector3.UnitZ, out _, 100f));
+
+        var place = move ? new Vector3(10f, 0f, 5f) : new Vector3(0f, 0f, 5f);
+        if (move) bar.transform.position = place;
+        if (turn) bar.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        rig.scene.SyncTransforms();
+
+        // Turned, the bar runs along Z from z = 3 to 7; a ray along X at z = 6.5 misses where it lay before.
+        bool hit = rig.scene.Raycast(new Vector3(place.X - 5f, 0f, 6.5f), Vector3.UnitX, out var across, 100f);
+        Assert.Equal(turn, hit);
+        if (turn) Assert.Equal(4.5f, across.distance, 1e-4f);
+        Assert.True(rig.scene.Raycast(new Vector3(place.X, 0f, 0f), Vector3.UnitZ, out var along, 100f));
+        Assert.Equal(turn ? 3f : 4.5f, along.distance, 1e-4f);
+        Assert.False(rig.scene.Raycast(new Vector3(1.5f, 0f, 0f), Vector3.UnitZ, out _, 100f));
+    }
+
     [Fact]
     public void MeshColliderFollowsItsObjectsPoseAndScale()
     {
