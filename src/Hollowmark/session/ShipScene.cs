@@ -62,6 +62,7 @@ public static class ShipScene
         hud.AddComponent<HudController>();
         SoundManager.CreateObject();
         RoundManager.CreateObject(environment.transform);
+        new GameObject("NetworkAnimAudioRelay").AddComponent<NetworkObject>().gameObject.AddComponent<NetworkAnimAudioRelay>();
         Hollowmark.Menu.TouchControlsCanvas.Build();
 
         startOfRound.shipTransform = ship.transform;
