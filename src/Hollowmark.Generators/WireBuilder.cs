@@ -48,12 +48,12 @@ static class WireBuilder
                 return new ScalarWire(code, "writer.WriteNetworkObjectReference({0})", "reader.ReadNetworkObjectReference()", 1, $"new {code}(42UL)", "NetworkObjectReference");
         }
         if (type.TypeKind == TypeKind.Enum) return Enum((INamedTypeSymbol)type, code);
-        if (WritesItself(type)) return new ScalarWire(code, "{0}.Write(writer)", $"{code}.Read(ref reader)", 0, $"{Names.Net}RpcPayloads.SampleOf<{code}>()", null);
+        if (WritesItself(type)) return new ScalarWire(code, "{0}.Write(writer)", $"{code}.Read(ref reader)", 1, $"{Names.Net}RpcPayloads.SampleOf<{code}>()", null);
         if (type.TypeKind == TypeKind.Struct && type is INamedTypeSymbol named) return Struct(named, code, depth);
         throw new Refusal(Supported);
     }
 
-    /// <summary>A struct that is its own payload (its fields depend on one another) travels through its own Write and Read.</summary>
+    /// <summary>A struct that is its own payload (its fields depend on one another) travels through its own Write and Read, taking at least a byte.</summary>
     static bool WritesItself(ITypeSymbol type)
         => type.TypeKind == TypeKind.Struct && type.AllInterfaces.Any(i => i.IsGenericType && Names.Metadata(i.OriginalDefinition) == Names.RpcPayloadInterface
             && SymbolEqualityComparer.Default.Equals(i.TypeArguments[0], type));
