@@ -20,7 +20,13 @@ public sealed partial class MineHazard : ITriggerListener
 
     public void OnTriggerExit(Collider other)
     {
-        if (spent || !armed) return;
+        if (spent) return;
+        if (!armed)
+        {
+            // Walking off a switched-off mine is not standing on it: a teleport later, from anywhere, must not set it off.
+            if (other.CompareTag("Player")) Accepts(other, standing: false);
+            return;
+        }
         Log.Info("Object leaving mine trigger, gameobject name: " + other.gameObject.name);
         if (Accepts(other, standing: false)) SetOffMineLocally();
     }
