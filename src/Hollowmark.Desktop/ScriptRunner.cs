@@ -11,7 +11,7 @@ namespace Hollowmark.Desktop;
 /// <summary>
 /// Plays a --script's steps as their times come, through the same paths a player's clicks, typing
 /// and held controls take: the UI's pointer and keyboard queue and the input controls' on-screen share;
-/// the creature steps go to the game's test controls.
+/// the creature and hazard steps go to the game's test controls.
 /// </summary>
 internal sealed class ScriptRunner
 {
@@ -53,6 +53,9 @@ internal sealed class ScriptRunner
                     break;
                 case ScriptAction.Spawn:
                     if (!CreatureTestControls.SpawnCreature(step.Target, step.Point)) Log.Warning("Script line {0}: could not spawn '{1}'.", step.Line, step.Target);
+                    break;
+                case ScriptAction.Place:
+                    if (!HazardTestControls.PlaceHazard(step.Target, step.Point)) Log.Warning("Script line {0}: could not place '{1}'.", step.Line, step.Target);
                     break;
                 case ScriptAction.AdvanceHour:
                     if (!CreatureTestControls.AdvanceHours((int)step.Value)) Log.Warning("Script line {0}: could not advance the hour.", step.Line);

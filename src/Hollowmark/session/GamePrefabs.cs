@@ -48,6 +48,8 @@ public sealed partial class GamePrefabs
         foreach (var prefab in OutsideObjectPrefabs.All) prefabs.Add(prefab, networked: false);
         foreach (var prefab in PlanetModels.All) prefabs.Add(prefab, networked: false);
         prefabs.Add(Ship.TestRoom.Template, networked: true);
+        prefabs.Add(Level.Hazards.MinePrefab.Template, networked: true);
+        prefabs.Add(Level.Hazards.ExplosionEffect.Template, networked: false);
         world.Services.Set(prefabs);
         prefabs.ResolveTemplates();
         return prefabs;

@@ -73,6 +73,7 @@ public static class ShipScene
         startOfRound.itemCatalogAsset = content.itemCatalog;
         startOfRound.propsContainer = new GameObject("PropsContainer").transform;
         PlayerBodyTemplates.Install(startOfRound);
+        Level.Hazards.ExplosionEffect.Install(startOfRound);
         startOfRound.bloodDecalContainer = BloodDecals.Create(new GameObject("BloodDecalContainer").transform).container;
         startOfRound.playersContainer = new GameObject("PlayersContainer").transform;
         startOfRound.notSpawnedPosition = Point("NotSpawnedPosition", NotSpawnedPoint, environment.transform);

@@ -34,7 +34,7 @@ public class ScriptFileTests
     }
 
     [Fact]
-    public void CreatureStepsTakeAKindNameWithSpacesAndAnOptionalPoint()
+    public void CreatureAndHazardStepsTakeANameWithSpacesAndAnOptionalPoint()
     {
         var (steps, error) = ScriptFile.Parse("run.script",
         [
@@ -43,6 +43,8 @@ public class ScriptFileTests
             "at 42 spawn Hoarder bug 2 3",
             "at 43 advance-hour",
             "at 44 advance-hour 3",
+            "at 45 place Landmine 2 -0.25 14",
+            "at 46 place Landmine",
         ]);
 
         Assert.Null(error);
@@ -55,12 +57,15 @@ public class ScriptFileTests
                 new ScriptStep(42f, ScriptAction.Spawn, "Hoarder bug 2 3", 0f, 3),
                 new ScriptStep(43f, ScriptAction.AdvanceHour, "", 1f, 4),
                 new ScriptStep(44f, ScriptAction.AdvanceHour, "", 3f, 5),
+                new ScriptStep(45f, ScriptAction.Place, "Landmine", 0f, 6, new System.Numerics.Vector3(2f, -0.25f, 14f)),
+                new ScriptStep(46f, ScriptAction.Place, "Landmine", 0f, 7),
             },
             steps);
     }
 
     [Theory]
     [InlineData("at 1 spawn", ":1: unknown or incomplete step")]
+    [InlineData("at 1 place", ":1: unknown or incomplete step")]
     [InlineData("at 1 advance-hour 0", ":1: expected \"advance-hour [HOURS]\"")]
     [InlineData("at 1 advance-hour soon", ":1: expected \"advance-hour [HOURS]\"")]
     [InlineData("at 1 advance-hour -2", ":1: expected \"advance-hour [HOURS]\"")]
