@@ -23,12 +23,7 @@ public partial class Turret
         {
             enteredMode = TurretMode.Detection;
             spinning = false;
-            mainAudio?.Stop();
-            farAudio?.Stop();
-            berserkAudio?.Stop();
-            StopFade();
-            if (bulletAudio != null) fadeRoutine = StartRoutine(FadeBulletAudio());
-            PlayMuzzle(false);
+            StopShooting();
             turnRate = StartTurnRate;
             sweeping = true;
             modeAnimator?.SetInteger(ModeParameter, (int)TurretMode.Detection);
@@ -137,6 +132,17 @@ public partial class Turret
             currentMode = TurretMode.Detection;
             SetTurretModeClientRpc((int)TurretMode.Detection);
         }
+    }
+
+    /// <summary>Silences the firing and the alarm, fades the impacts out and stops the flash.</summary>
+    void StopShooting()
+    {
+        mainAudio?.Stop();
+        farAudio?.Stop();
+        berserkAudio?.Stop();
+        StopFade();
+        if (bulletAudio != null && isActiveAndEnabled) fadeRoutine = StartRoutine(FadeBulletAudio());
+        PlayMuzzle(false);
     }
 
     void VolleyOnTime(float dt)

@@ -132,6 +132,8 @@ public sealed partial class Turret : NetworkBehaviour, IHittable
         Log.Info("Setting turret active to {0}!", enabled);
         turretActive = enabled;
         modeAnimator?.SetBool(ActiveParameter, enabled);
+        // Switched off it runs no mode at all, so nothing would ever stop a volley's sounds and flash.
+        if (!enabled) StopShooting();
         mainAudio?.PlayOneShot(enabled ? powerOnClip : powerOffClip);
     }
 

@@ -60,12 +60,12 @@ public static class TurretRig
     }
 
     /// <summary>Every crew peer builds a wall of level geometry across the line from the turret at a bearing, <paramref name="distance"/> out.</summary>
-    public static void Wall(this GameHarness game, float bearing, float distance) => game.Everywhere(_ =>
+    public static void Wall(this GameHarness game, float bearing, float distance, float width = 3f) => game.Everywhere(_ =>
     {
         var wall = new GameObject("TurretTestWall") { layer = Layers.LevelGeometry };
         wall.transform.position = AtBearing(bearing, distance) + new Vector3(0f, 1.5f, 0f);
         wall.transform.rotation = QuaternionMath.Euler(0f, bearing, 0f);
-        wall.AddComponent<BoxCollider>().size = new Vector3(3f, 3f, 0.3f);
+        wall.AddComponent<BoxCollider>().size = new Vector3(width, 3f, 0.3f);
     });
 
     /// <summary>The swivel's yaw from the turret's own facing, in degrees from −180 to 180.</summary>
