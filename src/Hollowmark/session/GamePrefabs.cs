@@ -47,6 +47,7 @@ public sealed partial class GamePrefabs
         foreach (var prefab in EnemyPrefabs.All) prefabs.Add(prefab, networked: true);
         foreach (var prefab in OutsideObjectPrefabs.All) prefabs.Add(prefab, networked: false);
         foreach (var prefab in PlanetModels.All) prefabs.Add(prefab, networked: false);
+        prefabs.Add(Level.Hazards.TurretPrefab.Template, networked: true);
         prefabs.Add(Ship.TestRoom.Template, networked: true);
         prefabs.Add(Level.Hazards.MinePrefab.Template, networked: true);
         prefabs.Add(Level.Hazards.ExplosionEffect.Template, networked: false);

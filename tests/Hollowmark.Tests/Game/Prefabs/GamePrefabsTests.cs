@@ -16,7 +16,7 @@ public sealed class GamePrefabsTests : IDisposable
     [Fact]
     public void InstallingTheGameRegistersEveryPrefabAndLeavesOnlyOtherTemplatesUnresolved()
     {
-        var ours = ItemPrefabs.All.Concat(EnemyPrefabs.All).Concat(OutsideObjectPrefabs.All).Concat(PlanetModels.All).Append(TestRoom.Template).Append(MinePrefab.Template).Append(ExplosionEffect.Template).ToArray();
+        var ours = ItemPrefabs.All.Concat(EnemyPrefabs.All).Concat(OutsideObjectPrefabs.All).Concat(PlanetModels.All).Append(TurretPrefab.Template).Append(TestRoom.Template).Append(MinePrefab.Template).Append(ExplosionEffect.Template).ToArray();
         Assert.Equal(ours.Length, world.Prefabs.library.Count);
         Assert.All(ours, prefab => Assert.Same(prefab, world.Prefabs.library.Find(prefab.name)));
         Assert.Same(world.Prefabs, world.Run(() => GamePrefabs.Instance));
@@ -40,22 +40,22 @@ public sealed class GamePrefabsTests : IDisposable
         var again = world.Run(() => GamePrefabs.Install(world.World, world.World.Services.Get<NetworkManager>()!));
 
         Assert.Same(first, again);
-        Assert.Equal(ItemPrefabs.All.Count + EnemyPrefabs.All.Count + OutsideObjectPrefabs.All.Count + PlanetModels.All.Count + 3, again.library.Count);
+        Assert.Equal(ItemPrefabs.All.Count + EnemyPrefabs.All.Count + OutsideObjectPrefabs.All.Count + PlanetModels.All.Count + 4, again.library.Count);
         Assert.DoesNotContain(world.Log, e => e.type is LogType.Error or LogType.Exception);
     }
 
     [Fact]
     public void APrefabAddedLaterFillsItsTemplatesOnTheNextResolve()
     {
-        var turret = new Prefab("Turret", go => go.AddComponent<NetworkObject>());
+        var mine = new Prefab("Landmine", go => go.AddComponent<NetworkObject>());
 
-        Assert.True(world.Prefabs.Add(turret, networked: true));
+        Assert.True(world.Prefabs.Add(mine, networked: true));
         var unresolved = world.Prefabs.ResolveTemplates();
 
-        Assert.DoesNotContain(unresolved, warning => warning.Contains("'Turret'"));
+        Assert.DoesNotContain(unresolved, warning => warning.Contains("'Landmine'"));
         Assert.Same(unresolved, world.Prefabs.unresolvedTemplates);
         Assert.All(world.Content.levels.Where(level => level.hazardTable is { Length: > 0 }),
-            level => Assert.Same(turret, level.hazardTable!.Single(h => h.objectToSpawnName == "Turret").objectToSpawn));
+            level => Assert.Same(mine, level.hazardTable!.Single(h => h.objectToSpawnName == "Landmine").objectToSpawn));
     }
 
     [Fact]
