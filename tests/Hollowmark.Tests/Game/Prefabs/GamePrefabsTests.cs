@@ -47,15 +47,16 @@ public sealed class GamePrefabsTests : IDisposable
     [Fact]
     public void APrefabAddedLaterFillsItsTemplatesOnTheNextResolve()
     {
-        var mine = new Prefab("Landmine", go => go.AddComponent<NetworkObject>());
+        // A creature kind whose body is not built yet names a template no prefab answers.
+        string missing = world.Prefabs.unresolvedTemplates.First(warning => warning.Contains(".enemyTemplate")).Split('\'')[1];
+        var late = new Prefab(missing, go => go.AddComponent<NetworkObject>());
 
-        Assert.True(world.Prefabs.Add(mine, networked: true));
+        Assert.True(world.Prefabs.Add(late, networked: true));
         var unresolved = world.Prefabs.ResolveTemplates();
 
-        Assert.DoesNotContain(unresolved, warning => warning.Contains("'Landmine'"));
+        Assert.DoesNotContain(unresolved, warning => warning.Contains($"'{missing}'"));
         Assert.Same(unresolved, world.Prefabs.unresolvedTemplates);
-        Assert.All(world.Content.levels.Where(level => level.hazardTable is { Length: > 0 }),
-            level => Assert.Same(mine, level.hazardTable!.Single(h => h.objectToSpawnName == "Landmine").objectToSpawn));
+        Assert.Contains(world.Content.enemyTypes, kind => ReferenceEquals(kind.enemyTemplate, late));
     }
 
     [Fact]
