@@ -43,6 +43,10 @@ public class ScriptFileTests
             "at 42 spawn Hoarder bug 2 3",
             "at 43 advance-hour",
             "at 44 advance-hour 3",
+            "at 45 breaker off",
+            "at 46 breaker on",
+            "at 47 teleport 0 -200 -4.1 90",
+            "at 48 teleport 1 2 3",
         ]);
 
         Assert.Null(error);
@@ -55,6 +59,10 @@ public class ScriptFileTests
                 new ScriptStep(42f, ScriptAction.Spawn, "Hoarder bug 2 3", 0f, 3),
                 new ScriptStep(43f, ScriptAction.AdvanceHour, "", 1f, 4),
                 new ScriptStep(44f, ScriptAction.AdvanceHour, "", 3f, 5),
+                new ScriptStep(45f, ScriptAction.Breaker, "off", 0f, 6),
+                new ScriptStep(46f, ScriptAction.Breaker, "on", 0f, 7),
+                new ScriptStep(47f, ScriptAction.Teleport, "", 90f, 8, new System.Numerics.Vector3(0f, -200f, -4.1f)),
+                new ScriptStep(48f, ScriptAction.Teleport, "", 0f, 9, new System.Numerics.Vector3(1f, 2f, 3f)),
             },
             steps);
     }
@@ -64,6 +72,10 @@ public class ScriptFileTests
     [InlineData("at 1 advance-hour 0", ":1: expected \"advance-hour [HOURS]\"")]
     [InlineData("at 1 advance-hour soon", ":1: expected \"advance-hour [HOURS]\"")]
     [InlineData("at 1 advance-hour -2", ":1: expected \"advance-hour [HOURS]\"")]
+    [InlineData("at 1 breaker", ":1: unknown or incomplete step")]
+    [InlineData("at 1 breaker up", ":1: unknown or incomplete step")]
+    [InlineData("at 1 teleport 1 2", ":1: unknown or incomplete step")]
+    [InlineData("at 1 teleport 1 2 3 east", ":1: unknown or incomplete step")]
     [InlineData("click HostButton", ":1: expected \"at SECONDS")]            // no time
     [InlineData("at soon click HostButton", ":1: expected \"at SECONDS")]
     [InlineData("at -1 click HostButton", ":1: expected \"at SECONDS")]
