@@ -8,7 +8,9 @@ namespace Hollowmark.Desktop;
 /// "at SECONDS hold CONTROL_NAME SECONDS", "at SECONDS axis CONTROL_NAME VALUE",
 /// "at SECONDS screenshot FILE", "at SECONDS spawn CREATURE [X Y Z]" (a kind by name, at the point or
 /// in front of the player; host only), "at SECONDS place HAZARD [X Y Z]" (a hazard the levels place,
-/// at the point or under the player; host only) or "at SECONDS advance-hour [HOURS]" (host only); blank lines
+/// at the point or under the player; host only), "at SECONDS advance-hour [HOURS]" (host only),
+/// "at SECONDS breaker off|on" (the player throws the breaker box's levers) or
+/// "at SECONDS teleport X Y Z [YAW]" (the player stands there); blank lines
 /// and lines starting with '#' are skipped. In typed text "\n" is Enter. Times are game seconds since
 /// the start. A malformed line is an error naming its number.
 /// </summary>
@@ -71,6 +73,10 @@ internal static class ScriptFile
                 problem = "expected \"advance-hour [HOURS]\" with a whole number of hours above 0";
                 return null;
             }
+            case "breaker" when rest is "on" or "off":
+                return new ScriptStep(at, ScriptAction.Breaker, rest, 0f, number);
+            case "teleport" when TeleportStep(at, rest, number) is { } teleport:
+                return teleport;
             case "screenshot" when rest.EndsWith(".png", StringComparison.OrdinalIgnoreCase):
                 return new ScriptStep(at, ScriptAction.Screenshot, Path.GetFullPath(Path.Combine(folder, rest)), 0f, number);
             default:
@@ -86,6 +92,16 @@ internal static class ScriptFile
         if (parts.Length >= 4 && Number(parts[^3], out float x) && Number(parts[^2], out float y) && Number(parts[^1], out float z))
             return new ScriptStep(at, action, string.Join(' ', parts[..^3]), 0f, number, new Vector3(x, y, z));
         return new ScriptStep(at, action, string.Join(' ', parts), 0f, number);
+    }
+
+    /// <summary>A point and, optionally, the yaw to face (0 without one).</summary>
+    static ScriptStep? TeleportStep(float at, string rest, int number)
+    {
+        var parts = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length is not (3 or 4) || !Number(parts[0], out float x) || !Number(parts[1], out float y) || !Number(parts[2], out float z)) return null;
+        float yaw = 0f;
+        if (parts.Length == 4 && !Number(parts[3], out yaw)) return null;
+        return new ScriptStep(at, ScriptAction.Teleport, "", yaw, number, new Vector3(x, y, z));
     }
 
     static bool Number(string text, out float value)

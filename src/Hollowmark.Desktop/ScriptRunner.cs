@@ -11,7 +11,7 @@ namespace Hollowmark.Desktop;
 /// <summary>
 /// Plays a --script's steps as their times come, through the same paths a player's clicks, typing
 /// and held controls take: the UI's pointer and keyboard queue and the input controls' on-screen share;
-/// the creature and hazard steps go to the game's test controls.
+/// the creature, hazard, breaker and teleport steps go to the game's test controls.
 /// </summary>
 internal sealed class ScriptRunner
 {
@@ -59,6 +59,12 @@ internal sealed class ScriptRunner
                     break;
                 case ScriptAction.AdvanceHour:
                     if (!CreatureTestControls.AdvanceHours((int)step.Value)) Log.Warning("Script line {0}: could not advance the hour.", step.Line);
+                    break;
+                case ScriptAction.Breaker:
+                    if (!PowerTestControls.ThrowLevers(step.Target == "on")) Log.Warning("Script line {0}: could not throw the breaker levers.", step.Line);
+                    break;
+                case ScriptAction.Teleport:
+                    if (!PowerTestControls.MovePlayer(step.Point!.Value, step.Value)) Log.Warning("Script line {0}: could not move the player.", step.Line);
                     break;
                 case ScriptAction.Screenshot:
                     screenshots.RequestNow(step.Target);

@@ -64,7 +64,7 @@ public partial class RoundManager
         }
         for (int b = 4; b >= 1; b--)
         {
-            int upTo = Math.Min(poweredLightAnimators.Count / b, poweredLightAnimators.Count);
+            int upTo = poweredLightAnimators.Count / b;
             for (int i = 0; i < upTo; i++)
                 if (poweredLightAnimators[i] is { } animator && animator != null) animator.SetBool(PoweredLampAnimator.On, turnOn);
             yield return Wait.Seconds(LightBatchSeconds);

@@ -45,6 +45,10 @@ public class ScriptFileTests
             "at 44 advance-hour 3",
             "at 45 place Landmine 2 -0.25 14",
             "at 46 place Landmine",
+            "at 47 breaker off",
+            "at 48 breaker on",
+            "at 49 teleport 0 -200 -4.1 90",
+            "at 50 teleport 1 2 3",
         ]);
 
         Assert.Null(error);
@@ -59,6 +63,10 @@ public class ScriptFileTests
                 new ScriptStep(44f, ScriptAction.AdvanceHour, "", 3f, 5),
                 new ScriptStep(45f, ScriptAction.Place, "Landmine", 0f, 6, new System.Numerics.Vector3(2f, -0.25f, 14f)),
                 new ScriptStep(46f, ScriptAction.Place, "Landmine", 0f, 7),
+                new ScriptStep(47f, ScriptAction.Breaker, "off", 0f, 8),
+                new ScriptStep(48f, ScriptAction.Breaker, "on", 0f, 9),
+                new ScriptStep(49f, ScriptAction.Teleport, "", 90f, 10, new System.Numerics.Vector3(0f, -200f, -4.1f)),
+                new ScriptStep(50f, ScriptAction.Teleport, "", 0f, 11, new System.Numerics.Vector3(1f, 2f, 3f)),
             },
             steps);
     }
@@ -69,6 +77,10 @@ public class ScriptFileTests
     [InlineData("at 1 advance-hour 0", ":1: expected \"advance-hour [HOURS]\"")]
     [InlineData("at 1 advance-hour soon", ":1: expected \"advance-hour [HOURS]\"")]
     [InlineData("at 1 advance-hour -2", ":1: expected \"advance-hour [HOURS]\"")]
+    [InlineData("at 1 breaker", ":1: unknown or incomplete step")]
+    [InlineData("at 1 breaker up", ":1: unknown or incomplete step")]
+    [InlineData("at 1 teleport 1 2", ":1: unknown or incomplete step")]
+    [InlineData("at 1 teleport 1 2 3 east", ":1: unknown or incomplete step")]
     [InlineData("click HostButton", ":1: expected \"at SECONDS")]            // no time
     [InlineData("at soon click HostButton", ":1: expected \"at SECONDS")]
     [InlineData("at -1 click HostButton", ":1: expected \"at SECONDS")]
