@@ -6,6 +6,7 @@ using Hollowmark.Session;
 using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Physics;
+using Hollowmark.Platform.Rendering;
 
 namespace Hollowmark.Level.Weather;
 
@@ -17,6 +18,7 @@ public sealed partial class LightningStorm
     const float FinalRayLength = 100f;
     const float BoltSeconds = 0.2f;
     const float NearShake = 40f, FarShake = 110f;
+    const float ShipRoofReach = 1.5f;
 
     /// <summary>
     /// Every peer: a bolt from a clear point of the sky onto <paramref name="strikePosition"/>, the
@@ -85,6 +87,16 @@ public sealed partial class LightningStorm
         return null;
     }
 
+    /// <summary>
+    /// In the ship's room, or on its roof: a bolt can never reach inside past the roof, since the
+    /// roof blocks every sky line and the strike lands on it instead.
+    /// </summary>
+    static bool StrikesShip(Bounds room, Vector3 local)
+    {
+        var withRoof = new Bounds(room.center + new Vector3(0f, ShipRoofReach / 2f, 0f), room.size + new Vector3(0f, ShipRoofReach, 0f));
+        return withRoof.Contains(local);
+    }
+
     /// <summary>This peer's listener shakes and hears thunder by its distance; a strike on the ship shakes it too.</summary>
     public void PlayThunderEffects(Vector3 strikePosition, AudioSource? audio)
     {
@@ -99,8 +111,7 @@ public sealed partial class LightningStorm
         if (listener is not { isInsideFactory: true } && audio != null && clips.Length > 0)
             RoundManager.PlayRandomClip(audio, clips, true, 1f, 0);
 
-        if (StartOfRound.Instance is { shipTransform: { } ship } round
-            && round.shipRoomBounds.Contains(ship.InverseTransformPoint(strikePosition)))
+        if (StartOfRound.Instance is { shipTransform: { } ship } round && StrikesShip(round.shipRoomBounds, ship.InverseTransformPoint(strikePosition)))
         {
             round.ShakeShipFromLightning();
             round.LightningHitShip();
