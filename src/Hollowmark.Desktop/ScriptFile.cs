@@ -7,7 +7,8 @@ namespace Hollowmark.Desktop;
 /// Reads a --script file: one step a line, "at SECONDS click WIDGET_NAME", "at SECONDS type TEXT",
 /// "at SECONDS hold CONTROL_NAME SECONDS", "at SECONDS axis CONTROL_NAME VALUE",
 /// "at SECONDS screenshot FILE", "at SECONDS spawn CREATURE [X Y Z]" (a kind by name, at the point or
-/// in front of the player; host only) or "at SECONDS advance-hour [HOURS]" (host only); blank lines
+/// in front of the player; host only), "at SECONDS advance-hour [HOURS]" (host only) or
+/// "at SECONDS weather KIND" (the routed moon's weather today; host only, in orbit); blank lines
 /// and lines starting with '#' are skipped. In typed text "\n" is Enter. Times are game seconds since
 /// the start. A malformed line is an error naming its number.
 /// </summary>
@@ -68,6 +69,8 @@ internal static class ScriptFile
                 problem = "expected \"advance-hour [HOURS]\" with a whole number of hours above 0";
                 return null;
             }
+            case "weather" when rest.Length > 0 && !rest.Contains(' '):
+                return new ScriptStep(at, ScriptAction.Weather, rest, 0f, number);
             case "screenshot" when rest.EndsWith(".png", StringComparison.OrdinalIgnoreCase):
                 return new ScriptStep(at, ScriptAction.Screenshot, Path.GetFullPath(Path.Combine(folder, rest)), 0f, number);
             default:

@@ -1,6 +1,7 @@
 using Hollowmark.Enemies;
 using Hollowmark.Enemies.HoarderBug;
 using Hollowmark.Level;
+using Hollowmark.Level.Weather;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
 using Hollowmark.Platform.Rendering;
@@ -56,6 +57,9 @@ internal sealed class ScriptRunner
                     break;
                 case ScriptAction.AdvanceHour:
                     if (!CreatureTestControls.AdvanceHours((int)step.Value)) Log.Warning("Script line {0}: could not advance the hour.", step.Line);
+                    break;
+                case ScriptAction.Weather:
+                    if (!WeatherTestControls.SetRoutedWeather(step.Target)) Log.Warning("Script line {0}: could not set the weather '{1}'.", step.Line, step.Target);
                     break;
                 case ScriptAction.Screenshot:
                     screenshots.RequestNow(step.Target);

@@ -14,4 +14,5 @@ internal enum ScriptAction
     Screenshot,
     Spawn,
     AdvanceHour,
+    Weather,
 }

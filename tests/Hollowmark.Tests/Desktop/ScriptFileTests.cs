@@ -43,6 +43,7 @@ public class ScriptFileTests
             "at 42 spawn Hoarder bug 2 3",
             "at 43 advance-hour",
             "at 44 advance-hour 3",
+            "at 45 weather Stormy",
         ]);
 
         Assert.Null(error);
@@ -55,6 +56,7 @@ public class ScriptFileTests
                 new ScriptStep(42f, ScriptAction.Spawn, "Hoarder bug 2 3", 0f, 3),
                 new ScriptStep(43f, ScriptAction.AdvanceHour, "", 1f, 4),
                 new ScriptStep(44f, ScriptAction.AdvanceHour, "", 3f, 5),
+                new ScriptStep(45f, ScriptAction.Weather, "Stormy", 0f, 6),
             },
             steps);
     }
@@ -64,6 +66,8 @@ public class ScriptFileTests
     [InlineData("at 1 advance-hour 0", ":1: expected \"advance-hour [HOURS]\"")]
     [InlineData("at 1 advance-hour soon", ":1: expected \"advance-hour [HOURS]\"")]
     [InlineData("at 1 advance-hour -2", ":1: expected \"advance-hour [HOURS]\"")]
+    [InlineData("at 1 weather", ":1: unknown or incomplete step")]
+    [InlineData("at 1 weather very stormy", ":1: unknown or incomplete step")]
     [InlineData("click HostButton", ":1: expected \"at SECONDS")]            // no time
     [InlineData("at soon click HostButton", ":1: expected \"at SECONDS")]
     [InlineData("at -1 click HostButton", ":1: expected \"at SECONDS")]
