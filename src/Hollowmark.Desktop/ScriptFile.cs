@@ -9,6 +9,7 @@ namespace Hollowmark.Desktop;
 /// "at SECONDS screenshot FILE", "at SECONDS spawn CREATURE [X Y Z]" (a kind by name, at the point or
 /// in front of the player; host only), "at SECONDS place HAZARD [X Y Z]" (a hazard the levels place,
 /// at the point or under the player; host only), "at SECONDS advance-hour [HOURS]" (host only),
+/// "at SECONDS weather KIND" (the routed moon's weather today; host only, in orbit),
 /// "at SECONDS breaker off|on" (the player throws the breaker box's levers) or
 /// "at SECONDS teleport X Y Z [YAW]" (the player stands there); blank lines
 /// and lines starting with '#' are skipped. In typed text "\n" is Enter. Times are game seconds since
@@ -77,6 +78,8 @@ internal static class ScriptFile
                 return new ScriptStep(at, ScriptAction.Breaker, rest, 0f, number);
             case "teleport" when TeleportStep(at, rest, number) is { } teleport:
                 return teleport;
+            case "weather" when rest.Length > 0 && !rest.Contains(' '):
+                return new ScriptStep(at, ScriptAction.Weather, rest, 0f, number);
             case "screenshot" when rest.EndsWith(".png", StringComparison.OrdinalIgnoreCase):
                 return new ScriptStep(at, ScriptAction.Screenshot, Path.GetFullPath(Path.Combine(folder, rest)), 0f, number);
             default:

@@ -1,6 +1,7 @@
 using Hollowmark.Enemies;
 using Hollowmark.Enemies.HoarderBug;
 using Hollowmark.Level;
+using Hollowmark.Level.Weather;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
 using Hollowmark.Platform.Rendering;
@@ -65,6 +66,9 @@ internal sealed class ScriptRunner
                     break;
                 case ScriptAction.Teleport:
                     if (!PowerTestControls.MovePlayer(step.Point!.Value, step.Value)) Log.Warning("Script line {0}: could not move the player.", step.Line);
+                    break;
+                case ScriptAction.Weather:
+                    if (!WeatherTestControls.SetRoutedWeather(step.Target)) Log.Warning("Script line {0}: could not set the weather '{1}'.", step.Line, step.Target);
                     break;
                 case ScriptAction.Screenshot:
                     screenshots.RequestNow(step.Target);

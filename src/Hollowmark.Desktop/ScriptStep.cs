@@ -17,4 +17,5 @@ internal enum ScriptAction
     Place,
     Breaker,
     Teleport,
+    Weather,
 }

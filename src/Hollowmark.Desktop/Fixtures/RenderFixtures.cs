@@ -25,6 +25,8 @@ internal static class RenderFixtures
         ("company-desk", CompanyDeskFixture.Build),
         ("hoarder-bugs", HoarderBugFixture.Room),
         ("hoarder-bug-torch", HoarderBugFixture.Torch),
+        ("bridge-hall", BridgeHallFixture.Standing),
+        ("bridge-fallen", BridgeHallFixture.Fallen),
         .. ShadowFixture.All,
     ];
 

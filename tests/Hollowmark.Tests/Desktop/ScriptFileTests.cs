@@ -49,6 +49,7 @@ public class ScriptFileTests
             "at 48 breaker on",
             "at 49 teleport 0 -200 -4.1 90",
             "at 50 teleport 1 2 3",
+            "at 51 weather Stormy",
         ]);
 
         Assert.Null(error);
@@ -67,6 +68,7 @@ public class ScriptFileTests
                 new ScriptStep(48f, ScriptAction.Breaker, "on", 0f, 9),
                 new ScriptStep(49f, ScriptAction.Teleport, "", 90f, 10, new System.Numerics.Vector3(0f, -200f, -4.1f)),
                 new ScriptStep(50f, ScriptAction.Teleport, "", 0f, 11, new System.Numerics.Vector3(1f, 2f, 3f)),
+                new ScriptStep(51f, ScriptAction.Weather, "Stormy", 0f, 12),
             },
             steps);
     }
@@ -81,6 +83,8 @@ public class ScriptFileTests
     [InlineData("at 1 breaker up", ":1: unknown or incomplete step")]
     [InlineData("at 1 teleport 1 2", ":1: unknown or incomplete step")]
     [InlineData("at 1 teleport 1 2 3 east", ":1: unknown or incomplete step")]
+    [InlineData("at 1 weather", ":1: unknown or incomplete step")]
+    [InlineData("at 1 weather very stormy", ":1: unknown or incomplete step")]
     [InlineData("click HostButton", ":1: expected \"at SECONDS")]            // no time
     [InlineData("at soon click HostButton", ":1: expected \"at SECONDS")]
     [InlineData("at -1 click HostButton", ":1: expected \"at SECONDS")]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowmark.Data;
+using Hollowmark.Level.Hazards;
 using Hollowmark.Level.Markers;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Interior;
@@ -25,10 +26,11 @@ public static class InteriorMarkers
     public const string FireExit = "FireExit";
     public const string Breaker = "BreakerBox";
     public const string Apparatus = "ApparatusSpot";
+    public const string Bridge = "BridgeSpot";
 
     /// <summary>Every kind <see cref="Attach"/> knows; the tile files are checked against it.</summary>
     public static readonly IReadOnlyList<string> Kinds =
-        [AINode, ScrapSpawn, MapObjectSpawn, Vent, Door, BigDoor, SteamValve, TerminalAccessible, MainEntrance, FireExit, Breaker, Apparatus];
+        [AINode, ScrapSpawn, MapObjectSpawn, Vent, Door, BigDoor, SteamValve, TerminalAccessible, MainEntrance, FireExit, Breaker, Apparatus, Bridge];
 
     /// <summary>Number of the inside end that the fire exits start from; the door set-up renumbers them by distance.</summary>
     public const int FireExitNumber = 1;
@@ -53,6 +55,7 @@ public static class InteriorMarkers
             case FireExit: EntranceTeleport.Build(markerObject.transform, Vector3.Zero, 0f, FireExitNumber, leadsInside: false); break;
             case Breaker: InteriorFixtures.BuildBreakerBox(markerObject); break;
             case Apparatus: ApparatusSpot.Build(markerObject, CatalogOf(markerObject)?.FindItem(ApparatusItem)?.spawnTemplate); break;
+            case Bridge: CollapsingBridge.Build(markerObject); break;
             default: Log.Error("Interior marker '{0}' on '{1}' is of no kind the game knows.", marker.kind, markerObject.name); break;
         }
     }

@@ -10,7 +10,7 @@ namespace Hollowmark.Level.Moons;
 /// <summary>
 /// A moon's sky, every frame on every peer: from the day clock's time of day and weather it turns
 /// the sun (a moonlit night after sundown), sets the ambient light, the fog and the screen camera's
-/// clear colour, raises the flood water on flooded days and keeps the sun's disc on the sky; while
+/// clear colour, and keeps the sun's disc on the sky; while
 /// the local player is inside the facility it keeps the world dark instead. Its
 /// <see cref="TimeOfDayLightLink"/> hands the clock this sky's animator and sun, which lets the
 /// clock's day fraction run. When the moon
@@ -33,8 +33,6 @@ public sealed class MoonSky : Behaviour
     public MoonSkyPalette palette = new();
     /// <summary>A day fraction kept whatever the clock says (a moon without a day cycle); negative follows the clock.</summary>
     public float fixedTimeOfDay = -1f;
-    /// <summary>The flood plane, shown only on flooded days.</summary>
-    public Transform? floodWater;
     /// <summary>The sun's (or by night the moon's) disc, kept far out along the light.</summary>
     public MeshRenderer? disc;
 
@@ -68,7 +66,7 @@ public sealed class MoonSky : Behaviour
             return;
         }
         var clock = DayClock.Instance;
-        Apply(TimeOfDay(clock), clock?.currentWeather ?? WeatherType.None, clock?.activeWeatherParamA ?? 0, clock?.activeWeatherParamB ?? 0);
+        Apply(TimeOfDay(clock), clock?.currentWeather ?? WeatherType.None);
     }
 
     /// <summary>The day fraction the sky shows: the clock's time on its level, so the sky is right from the landing on, before the clock runs.</summary>
@@ -80,8 +78,8 @@ public sealed class MoonSky : Behaviour
         return Mathx.Clamp01(clock.dayFraction);
     }
 
-    /// <summary>Sets the look of a day fraction in a weather; a flood rises from <paramref name="floodFrom"/> to <paramref name="floodTo"/> over the day.</summary>
-    public void Apply(float dayFraction, WeatherType weatherKind, int floodFrom, int floodTo)
+    /// <summary>Sets the look of a day fraction in a weather.</summary>
+    public void Apply(float dayFraction, WeatherType weatherKind)
     {
         timeOfDay = dayFraction;
         weather = weatherKind;
@@ -118,7 +116,6 @@ public sealed class MoonSky : Behaviour
         var camera = Camera.main;
         if (camera != null) Paint(camera, sky);
         PlaceDisc(camera, towardLight, light, daylight);
-        PlaceFlood(weatherKind == WeatherType.Flooded, Mathx.Lerp(floodFrom, floodTo, dayFraction));
     }
 
     /// <summary>The look inside the facility: no sun, barely any ambient light and a black haze that swallows the far end of a corridor.</summary>
@@ -156,14 +153,6 @@ public sealed class MoonSky : Behaviour
         if (disc == null) return;
         if (camera != null) disc.transform.position = camera.transform.position + towardLight * DiscDistance;
         if (disc.material is { } material) material.emissiveColor = Shade.Scaled(light, 0.55f + 0.45f * daylight);
-    }
-
-    void PlaceFlood(bool flooded, float height)
-    {
-        if (floodWater == null) return;
-        var water = floodWater.gameObject;
-        if (water.activeSelf != flooded) water.SetActive(flooded);
-        if (flooded) floodWater.position = new Vector3(0f, height, 0f);
     }
 
 

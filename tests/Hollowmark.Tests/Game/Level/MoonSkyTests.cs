@@ -32,13 +32,11 @@ public sealed class MoonSkyTests : IDisposable
     }
 
     /// <summary>Puts the clock at a day fraction and a weather and lets the sky see it.</summary>
-    void At(float dayFraction, WeatherType weather = WeatherType.None, int paramA = 0, int paramB = 0)
+    void At(float dayFraction, WeatherType weather = WeatherType.None)
     {
         clock.activeLevel = level;
         clock.globalTime = dayFraction * clock.totalTime;
         clock.currentWeather = weather;
-        clock.activeWeatherParamA = paramA;
-        clock.activeWeatherParamB = paramB;
         moon!.Step(1);
     }
 
@@ -104,20 +102,6 @@ public sealed class MoonSkyTests : IDisposable
         var light = sky.sun!.color;
         Assert.True(light.r > 2f * light.g && light.r > 2f * light.b, $"eclipse light {light}");
         Assert.True(Settings.fogColor.r > Settings.fogColor.b);
-    }
-
-    [Fact]
-    public void FloodWaterRisesFromTheFirstToTheSecondHeightOverTheDay()
-    {
-        Land("Moon_Mire");
-        var water = sky.floodWater!;
-        At(0.25f, WeatherType.Flooded, -4, 12);
-        Assert.True(water.gameObject.activeInHierarchy);
-        Assert.Equal(0f, water.position.Y, 0.01f);
-        At(0.75f, WeatherType.Flooded, -4, 12);
-        Assert.Equal(8f, water.position.Y, 0.01f);
-        At(0.75f, WeatherType.Rainy);
-        Assert.False(water.gameObject.activeInHierarchy);
     }
 
     [Fact]
