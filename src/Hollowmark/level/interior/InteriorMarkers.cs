@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowmark.Data;
+using Hollowmark.Level.Hazards;
 using Hollowmark.Level.Markers;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Interior;
@@ -48,7 +49,7 @@ public static class InteriorMarkers
             case Door: markerObject.AddComponent<DoorSpot>(); break;
             case BigDoor: markerObject.AddComponent<TerminalAccessibleSpot>().controlsBigDoor = true; break;
             case TerminalAccessible: markerObject.AddComponent<TerminalAccessibleSpot>(); break;
-            case SteamValve: markerObject.AddComponent<SteamValveSpot>(); Hazards.BurstSteamValve.Build(markerObject); break;
+            case SteamValve: markerObject.AddComponent<SteamValveSpot>(); BurstSteamValve.Build(markerObject); break;
             case MainEntrance: EntranceTeleport.Build(markerObject.transform, Vector3.Zero, 0f, 0, leadsInside: false); break;
             case FireExit: EntranceTeleport.Build(markerObject.transform, Vector3.Zero, 0f, FireExitNumber, leadsInside: false); break;
             case Breaker: InteriorFixtures.BuildBreakerBox(markerObject); break;
