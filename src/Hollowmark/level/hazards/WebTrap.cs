@@ -61,7 +61,8 @@ public sealed class WebTrap : Behaviour, ITriggerListener, IHittable
     {
         if (localPlayerCaught || !other.CompareTag("Player")) return;
         var local = round?.localPlayerController;
-        if (local == null || PlayerController.OfCollider(other, round) != local) return;
+        // A dead player is past holding: catching him again would slow his next life.
+        if (local == null || local.isDead || PlayerController.OfCollider(other, round) != local) return;
         local.movementHinderedCount++;
         local.hindranceFactor *= CaughtHindrance;
         localPlayerCaught = true;
@@ -84,7 +85,7 @@ public sealed class WebTrap : Behaviour, ITriggerListener, IHittable
     {
         if (!localPlayerCaught || playerScript != round?.localPlayerController) return;
         localPlayerCaught = false;
-        playerScript.movementHinderedCount--;
+        playerScript.movementHinderedCount = Math.Max(0, playerScript.movementHinderedCount - 1);
         playerScript.hindranceFactor /= CaughtHindrance;
         if (trappedPlayer == playerScript) trappedPlayer = null;
         stuckAudio?.Stop();
@@ -116,7 +117,8 @@ public sealed class WebTrap : Behaviour, ITriggerListener, IHittable
         else if (trapped == round?.localPlayerController && trapped.isDead)
         {
             trappedPlayer = null;
-            trapped.movementHinderedCount--;
+            // The death has already cleared his hindrance; the count must not go below none.
+            trapped.movementHinderedCount = Math.Max(0, trapped.movementHinderedCount - 1);
             trapped.hindranceFactor = Math.Clamp(trapped.hindranceFactor * 0.5f, 1f, 100f);
             localPlayerCaught = false;
             ownerSpider?.WebReleasedServerRpc(trapId, (int)trapped.playerClientId);

@@ -50,7 +50,7 @@ public static class InteriorMarkers
             case Door: markerObject.AddComponent<DoorSpot>(); break;
             case BigDoor: markerObject.AddComponent<TerminalAccessibleSpot>().controlsBigDoor = true; break;
             case TerminalAccessible: markerObject.AddComponent<TerminalAccessibleSpot>(); break;
-            case SteamValve: markerObject.AddComponent<SteamValveSpot>(); Hazards.BurstSteamValve.Build(markerObject); break;
+            case SteamValve: markerObject.AddComponent<SteamValveSpot>(); BurstSteamValve.Build(markerObject); break;
             case MainEntrance: EntranceTeleport.Build(markerObject.transform, Vector3.Zero, 0f, 0, leadsInside: false); break;
             case FireExit: EntranceTeleport.Build(markerObject.transform, Vector3.Zero, 0f, FireExitNumber, leadsInside: false); break;
             case Breaker: InteriorFixtures.BuildBreakerBox(markerObject); break;
