@@ -1,6 +1,7 @@
 using Hollowmark.Enemies;
 using Hollowmark.Enemies.HoarderBug;
 using Hollowmark.Level;
+using Hollowmark.Level.Hazards;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
 using Hollowmark.Platform.Rendering;
@@ -53,6 +54,9 @@ internal sealed class ScriptRunner
                     break;
                 case ScriptAction.Spawn:
                     if (!CreatureTestControls.SpawnCreature(step.Target, step.Point)) Log.Warning("Script line {0}: could not spawn '{1}'.", step.Line, step.Target);
+                    break;
+                case ScriptAction.Place:
+                    if (!HazardTestControls.PlaceHazard(step.Target, step.Point)) Log.Warning("Script line {0}: could not place '{1}'.", step.Line, step.Target);
                     break;
                 case ScriptAction.AdvanceHour:
                     if (!CreatureTestControls.AdvanceHours((int)step.Value)) Log.Warning("Script line {0}: could not advance the hour.", step.Line);

@@ -34,7 +34,7 @@ public class ScriptFileTests
     }
 
     [Fact]
-    public void CreatureStepsTakeAKindNameWithSpacesAndAnOptionalPoint()
+    public void CreatureAndHazardStepsTakeANameWithSpacesAndAnOptionalPoint()
     {
         var (steps, error) = ScriptFile.Parse("run.script",
         [
@@ -43,6 +43,8 @@ public class ScriptFileTests
             "at 42 spawn Hoarder bug 2 3",
             "at 43 advance-hour",
             "at 44 advance-hour 3",
+            "at 45 place Turret 0 -200 12",
+            "at 46 place turret",
         ]);
 
         Assert.Null(error);
@@ -55,12 +57,15 @@ public class ScriptFileTests
                 new ScriptStep(42f, ScriptAction.Spawn, "Hoarder bug 2 3", 0f, 3),
                 new ScriptStep(43f, ScriptAction.AdvanceHour, "", 1f, 4),
                 new ScriptStep(44f, ScriptAction.AdvanceHour, "", 3f, 5),
+                new ScriptStep(45f, ScriptAction.Place, "Turret", 0f, 6, new System.Numerics.Vector3(0f, -200f, 12f)),
+                new ScriptStep(46f, ScriptAction.Place, "turret", 0f, 7),
             },
             steps);
     }
 
     [Theory]
     [InlineData("at 1 spawn", ":1: unknown or incomplete step")]
+    [InlineData("at 1 place", ":1: unknown or incomplete step")]
     [InlineData("at 1 advance-hour 0", ":1: expected \"advance-hour [HOURS]\"")]
     [InlineData("at 1 advance-hour soon", ":1: expected \"advance-hour [HOURS]\"")]
     [InlineData("at 1 advance-hour -2", ":1: expected \"advance-hour [HOURS]\"")]
