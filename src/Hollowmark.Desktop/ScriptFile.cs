@@ -7,8 +7,8 @@ namespace Hollowmark.Desktop;
 /// Reads a --script file: one step a line, "at SECONDS click WIDGET_NAME", "at SECONDS type TEXT",
 /// "at SECONDS hold CONTROL_NAME SECONDS", "at SECONDS axis CONTROL_NAME VALUE",
 /// "at SECONDS screenshot FILE", "at SECONDS spawn CREATURE [X Y Z]" (a kind by name, at the point or
-/// in front of the player; host only), "at SECONDS place HAZARD [X Y Z]" (a facility hazard by name,
-/// the same way) or "at SECONDS advance-hour [HOURS]" (host only); blank lines
+/// in front of the player; host only), "at SECONDS place HAZARD [X Y Z]" (a hazard the levels place,
+/// at the point or under the player; host only) or "at SECONDS advance-hour [HOURS]" (host only); blank lines
 /// and lines starting with '#' are skipped. In typed text "\n" is Enter. Times are game seconds since
 /// the start. A malformed line is an error naming its number.
 /// </summary>
@@ -60,9 +60,9 @@ internal static class ScriptFile
                 return null;
             }
             case "spawn" when rest.Length > 0:
-                return PointStep(at, ScriptAction.Spawn, rest, number);
+                return NamedStep(at, ScriptAction.Spawn, rest, number);
             case "place" when rest.Length > 0:
-                return PointStep(at, ScriptAction.Place, rest, number);
+                return NamedStep(at, ScriptAction.Place, rest, number);
             case "advance-hour":
             {
                 if (rest.Length == 0) return new ScriptStep(at, ScriptAction.AdvanceHour, "", 1f, number);
@@ -80,7 +80,7 @@ internal static class ScriptFile
     }
 
     /// <summary>The name may hold spaces: three numbers at the end are the point, else the whole rest is the name.</summary>
-    static ScriptStep PointStep(float at, ScriptAction action, string rest, int number)
+    static ScriptStep NamedStep(float at, ScriptAction action, string rest, int number)
     {
         var parts = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length >= 4 && Number(parts[^3], out float x) && Number(parts[^2], out float y) && Number(parts[^1], out float z))

@@ -1,7 +1,6 @@
 using Hollowmark.Enemies;
 using Hollowmark.Enemies.HoarderBug;
 using Hollowmark.Level;
-using Hollowmark.Level.Hazards;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
 using Hollowmark.Platform.Rendering;
@@ -12,7 +11,7 @@ namespace Hollowmark.Desktop;
 /// <summary>
 /// Plays a --script's steps as their times come, through the same paths a player's clicks, typing
 /// and held controls take: the UI's pointer and keyboard queue and the input controls' on-screen share;
-/// the creature steps go to the game's test controls.
+/// the creature and hazard steps go to the game's test controls.
 /// </summary>
 internal sealed class ScriptRunner
 {

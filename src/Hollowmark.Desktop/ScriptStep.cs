@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Hollowmark.Desktop;
 
-/// <summary>One timed line of a --script file; <see cref="Point"/> is where a spawn or place step puts its creature or hazard, none for in front of the player.</summary>
+/// <summary>One timed line of a --script file; <see cref="Point"/> is where a spawn step puts its creature (none: in front of the player) or a place step its hazard (none: under the player).</summary>
 internal sealed record ScriptStep(float At, ScriptAction Action, string Target, float Value, int Line, Vector3? Point = null);
 
 internal enum ScriptAction
@@ -13,6 +13,6 @@ internal enum ScriptAction
     Axis,
     Screenshot,
     Spawn,
-    Place,
     AdvanceHour,
+    Place,
 }

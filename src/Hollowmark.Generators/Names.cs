@@ -13,6 +13,7 @@ static class Names
     public const string FixedLengthAttribute = "Hollowmark.Platform.Net.FixedLengthAttribute";
     public const string InRangeAttribute = "Hollowmark.Platform.Net.InRangeAttribute";
     public const string WideTextAttribute = "Hollowmark.Platform.Net.WideTextAttribute";
+    public const string RpcPayloadInterface = "Hollowmark.Platform.Net.IRpcPayload`1";
     public const string DefaultMaxArrayLength = Net + "PayloadLimits.DefaultMaxArrayLength";
 
     /// <summary>Fully qualified, with nullable annotations: how generated code spells a type.</summary>

@@ -14,7 +14,7 @@ static class WireBuilder
 {
     const int MaxDepth = 8;
     const string Supported = "a call carries bools, whole numbers, floats, doubles, vectors, quaternions, texts, fixed texts, "
-        + "networked-object references, enums, arrays of those, and structs of those";
+        + "networked-object references, enums, arrays of those, structs of those, and structs that are their own payload";
 
     // UTF-8 of the sample text is 15 bytes; a shorter limit samples plain letters.
     const string SampleText = "Ünïcødé ✓";
@@ -48,9 +48,15 @@ static class WireBuilder
                 return new ScalarWire(code, "writer.WriteNetworkObjectReference({0})", "reader.ReadNetworkObjectReference()", 1, $"new {code}(42UL)", "NetworkObjectReference");
         }
         if (type.TypeKind == TypeKind.Enum) return Enum((INamedTypeSymbol)type, code);
+        if (WritesItself(type)) return new ScalarWire(code, "{0}.Write(writer)", $"{code}.Read(ref reader)", 1, $"{Names.Net}RpcPayloads.SampleOf<{code}>()", null);
         if (type.TypeKind == TypeKind.Struct && type is INamedTypeSymbol named) return Struct(named, code, depth);
         throw new Refusal(Supported);
     }
+
+    /// <summary>A struct that is its own payload (its fields depend on one another) travels through its own Write and Read, taking at least a byte.</summary>
+    static bool WritesItself(ITypeSymbol type)
+        => type.TypeKind == TypeKind.Struct && type.AllInterfaces.Any(i => i.IsGenericType && Names.Metadata(i.OriginalDefinition) == Names.RpcPayloadInterface
+            && SymbolEqualityComparer.Default.Equals(i.TypeArguments[0], type));
 
     static Wire Text(string code, Limits limits)
     {

@@ -37,6 +37,7 @@ public static class ItemKinds
             "Flashlight" => Flashlight(root, audio, helmetLightIndex: 0, intensity: 2f, range: 18f, angle: 50f),
             "ProFlashlight" => Flashlight(root, audio, helmetLightIndex: 1, intensity: 3f, range: 30f, angle: 45f),
             ItemPrefabs.DeadBodyTemplate => root.AddComponent<DeadBodyItem>(),
+            "Apparatus" => LungProp.AddTo(root),
             _ => root.AddComponent<GrabbableItem>(),
         };
         item.itemProperties = kind;

@@ -122,6 +122,7 @@ public partial class RoundManager
         if (Round is { } look) look.blockPlayerLook = false;
         FlashlightItem.globalFlashlightInterference = 0;
         powerCutForRound = false;
+        CollectPoweredLights();
         RebuildEnemyList();
         if (Round is { activeLevel.hasBloodDecals: true } round) round.CreateBloodDecalPool();
     }

@@ -19,7 +19,7 @@ namespace Hollowmark.Level;
 /// files: noise, picks, navigation, walls, nodes, offsets, the load hand-off, the floor, scrap,
 /// props and hazards, outside objects, the scene object, and the creatures' hourly schedule, spawn
 /// and despawn requests and round end. Hooks: creation keeps the first instance (a later one
-/// destroys its own object); the first run finds the day clock and the vents; each frame the host
+/// destroys its own object); the first run finds the day clock, the vents and the powered lights; each frame the host
 /// drives the spawning; destruction stops listening to the interior generator and the network.
 /// </summary>
 public partial class RoundManager : NetworkBehaviour
@@ -123,6 +123,7 @@ public partial class RoundManager : NetworkBehaviour
         if (Instance != this) return;
         dayClock = DayClock.Instance;
         CollectVents();
+        CollectPoweredLights();
         FlashlightItem.globalFlashlightInterference = 0;
         if (NetworkManager is { } net)
         {

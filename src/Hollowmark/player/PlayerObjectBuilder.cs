@@ -12,8 +12,8 @@ namespace Hollowmark.Player;
 /// <summary>
 /// Builds the player objects the ship scene places: a capsule controller, a body capsule that
 /// stands in for it on other peers, the suited body and the first-person arms in the slot's
-/// suit colour, a first-person camera with the helmet visor that trails it, the movement sound
-/// and the model's event relay.
+/// suit colour, a first-person camera with the helmet visor that trails it, the movement sound,
+/// the model's event relay and the player's animation and sound relay.
 /// </summary>
 public static class PlayerObjectBuilder
 {
@@ -78,6 +78,7 @@ public static class PlayerObjectBuilder
         player.characterController = controller;
         player.movementAudio = MovementAudio(go);
         player.BuildConditionParts(body.spine);
+        go.AddComponent<Hollowmark.Level.NetworkAnimAudioRelay>().attachedToPlayer = true;
         player.movementSpeed = 4.6f;
         player.minSlideFriction = -3f;
         return player;

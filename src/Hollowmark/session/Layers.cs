@@ -32,6 +32,9 @@ public static class Layers
     /// <summary>Dead players' bodies: off the grab ray, the sight lines and the spectate camera's ray.</summary>
     public const int Ragdolls = 20;
 
+    /// <summary>The facility's map hazards (mines) and their trigger volumes, which a blast looks for.</summary>
+    public const int MapHazards = 21;
+
     /// <summary>The scanner's nodes: small triggers that only the scan's sweep looks for.</summary>
     public const int ScanNodes = 22;
 

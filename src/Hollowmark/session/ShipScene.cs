@@ -62,6 +62,7 @@ public static class ShipScene
         hud.AddComponent<HudController>();
         SoundManager.CreateObject();
         RoundManager.CreateObject(environment.transform);
+        new GameObject("NetworkAnimAudioRelay").AddComponent<NetworkObject>().gameObject.AddComponent<NetworkAnimAudioRelay>();
         Hollowmark.Menu.TouchControlsCanvas.Build();
 
         startOfRound.shipTransform = ship.transform;
@@ -72,6 +73,7 @@ public static class ShipScene
         startOfRound.itemCatalogAsset = content.itemCatalog;
         startOfRound.propsContainer = new GameObject("PropsContainer").transform;
         PlayerBodyTemplates.Install(startOfRound);
+        Level.Hazards.ExplosionEffect.Install(startOfRound);
         startOfRound.bloodDecalContainer = BloodDecals.Create(new GameObject("BloodDecalContainer").transform).container;
         startOfRound.playersContainer = new GameObject("PlayersContainer").transform;
         startOfRound.notSpawnedPosition = Point("NotSpawnedPosition", NotSpawnedPoint, environment.transform);

@@ -43,8 +43,8 @@ public class ScriptFileTests
             "at 42 spawn Hoarder bug 2 3",
             "at 43 advance-hour",
             "at 44 advance-hour 3",
-            "at 45 place Turret 0 -200 12",
-            "at 46 place turret",
+            "at 45 place Landmine 2 -0.25 14",
+            "at 46 place Landmine",
         ]);
 
         Assert.Null(error);
@@ -57,8 +57,8 @@ public class ScriptFileTests
                 new ScriptStep(42f, ScriptAction.Spawn, "Hoarder bug 2 3", 0f, 3),
                 new ScriptStep(43f, ScriptAction.AdvanceHour, "", 1f, 4),
                 new ScriptStep(44f, ScriptAction.AdvanceHour, "", 3f, 5),
-                new ScriptStep(45f, ScriptAction.Place, "Turret", 0f, 6, new System.Numerics.Vector3(0f, -200f, 12f)),
-                new ScriptStep(46f, ScriptAction.Place, "turret", 0f, 7),
+                new ScriptStep(45f, ScriptAction.Place, "Landmine", 0f, 6, new System.Numerics.Vector3(2f, -0.25f, 14f)),
+                new ScriptStep(46f, ScriptAction.Place, "Landmine", 0f, 7),
             },
             steps);
     }

@@ -12,6 +12,7 @@ public class CallGeneratorOutputTests
     [InlineData("ScalarCalls")]   // a server and client pair, an unreliable call without arguments, every single-value kind
     [InlineData("ArrayCalls")]    // the writer's own arrays, arrays item by item, a fixed-length array, ranges, limits
     [InlineData("StructCalls")]   // a struct argument passed 'in', a private argument type, two overloads of one name
+    [InlineData("SelfWrittenCalls")] // a struct that is its own payload, alone and in an array
     public void GeneratedSourceIsExactlyTheExpectedOneAndCompiles(string name)
     {
         var run = GeneratorRun.Of(File.ReadAllText(Path.Combine(golden, name + ".input.txt")));

@@ -9,7 +9,8 @@ namespace Hollowmark.Level.Interior;
 /// A lamp with a bad contact: its light burns steady for a while, then stutters between dark, a dim
 /// glow and full, or drops out for a spell. The pattern is a function of the lamp's seed (from the
 /// interior's seed) and the day clock's time, so every peer sees the same lamp falter at the same
-/// moment without a message between them.
+/// moment without a message between them. It only gives the <see cref="share"/> of the light; the
+/// lamp's <see cref="PoweredLamp"/> applies it while the power is on.
 /// </summary>
 public sealed class FaultyLamp : Behaviour
 {
@@ -21,29 +22,26 @@ public sealed class FaultyLamp : Behaviour
 
     public int seed;
     public Light? lamp;
-    float steadyIntensity;
+    /// <summary>The share of its steady light the lamp gives this frame.</summary>
+    public float share = 1f;
     DayClock? clock;
 
-    /// <summary>Makes the interior light faulty when its tile says so (the generator's <c>lightBuilt</c>).</summary>
-    public static void Attach(Light light, TileLight tileLight, int seed)
+    /// <summary>Makes the interior light faulty when its tile says so; none otherwise.</summary>
+    public static FaultyLamp? Attach(Light light, TileLight tileLight, int seed)
     {
-        if (!tileLight.flicker) return;
+        if (!tileLight.flicker) return null;
         var faulty = light.gameObject.AddComponent<FaultyLamp>();
         faulty.seed = seed;
         faulty.lamp = light;
+        return faulty;
     }
 
-    public override void Start()
-    {
-        if (lamp != null) steadyIntensity = lamp.intensity;
-        clock = DayClock.Instance;
-    }
+    public override void Start() => clock = DayClock.Instance;
 
     public override void Update()
     {
-        if (lamp == null) return;
         double time = clock != null ? clock.globalTime / Math.Max(clock.timeSpeedMultiplier, 1e-3f) : Time.time;
-        lamp.intensity = steadyIntensity * Brightness(seed, time);
+        share = Brightness(seed, time);
     }
 
     /// <summary>The share of its steady light the lamp gives at the time (seconds): 0, <see cref="DimGlow"/> or 1.</summary>

@@ -24,13 +24,17 @@ public static class InteriorMarkers
     public const string MainEntrance = "MainEntrance";
     public const string FireExit = "FireExit";
     public const string Breaker = "BreakerBox";
+    public const string Apparatus = "ApparatusSpot";
 
     /// <summary>Every kind <see cref="Attach"/> knows; the tile files are checked against it.</summary>
     public static readonly IReadOnlyList<string> Kinds =
-        [AINode, ScrapSpawn, MapObjectSpawn, Vent, Door, BigDoor, SteamValve, TerminalAccessible, MainEntrance, FireExit, Breaker];
+        [AINode, ScrapSpawn, MapObjectSpawn, Vent, Door, BigDoor, SteamValve, TerminalAccessible, MainEntrance, FireExit, Breaker, Apparatus];
 
     /// <summary>Number of the inside end that the fire exits start from; the door set-up renumbers them by distance.</summary>
     public const int FireExitNumber = 1;
+
+    /// <summary>The item docked in the machine of an apparatus marker.</summary>
+    public const string ApparatusItem = "Apparatus";
 
     /// <summary>Gives the marker's object what its kind asks for; an unknown kind is logged and left bare.</summary>
     public static void Attach(GameObject markerObject, TileMarker marker)
@@ -44,10 +48,11 @@ public static class InteriorMarkers
             case Door: markerObject.AddComponent<DoorSpot>(); break;
             case BigDoor: markerObject.AddComponent<TerminalAccessibleSpot>().controlsBigDoor = true; break;
             case TerminalAccessible: markerObject.AddComponent<TerminalAccessibleSpot>(); break;
-            case SteamValve: markerObject.AddComponent<SteamValveSpot>(); break;
+            case SteamValve: markerObject.AddComponent<SteamValveSpot>(); Hazards.BurstSteamValve.Build(markerObject); break;
             case MainEntrance: EntranceTeleport.Build(markerObject.transform, Vector3.Zero, 0f, 0, leadsInside: false); break;
             case FireExit: EntranceTeleport.Build(markerObject.transform, Vector3.Zero, 0f, FireExitNumber, leadsInside: false); break;
             case Breaker: InteriorFixtures.BuildBreakerBox(markerObject); break;
+            case Apparatus: ApparatusSpot.Build(markerObject, CatalogOf(markerObject)?.FindItem(ApparatusItem)?.spawnTemplate); break;
             default: Log.Error("Interior marker '{0}' on '{1}' is of no kind the game knows.", marker.kind, markerObject.name); break;
         }
     }

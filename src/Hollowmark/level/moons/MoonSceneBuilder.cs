@@ -83,7 +83,7 @@ public static class MoonSceneBuilder
         generator.randomizeSeed = false;
         generator.markerBuilt = InteriorMarkers.Attach;
         generator.materialFor = new InteriorMaterials().For;
-        generator.lightBuilt = FaultyLamp.Attach;
+        generator.lightBuilt = PoweredLamp.Attach;
 
         SkyRig.Build(root, moon.sky);
         var (low, high) = terrain.HeightRange(NavReach);

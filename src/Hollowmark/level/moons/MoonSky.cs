@@ -11,8 +11,9 @@ namespace Hollowmark.Level.Moons;
 /// A moon's sky, every frame on every peer: from the day clock's time of day and weather it turns
 /// the sun (a moonlit night after sundown), sets the ambient light, the fog and the screen camera's
 /// clear colour, raises the flood water on flooded days and keeps the sun's disc on the sky; while
-/// the local player is inside the facility it keeps the world dark instead. When it starts it hands
-/// the clock this sky's animator and sun, which lets the clock's day fraction run. When the moon
+/// the local player is inside the facility it keeps the world dark instead. Its
+/// <see cref="TimeOfDayLightLink"/> hands the clock this sky's animator and sun, which lets the
+/// clock's day fraction run. When the moon
 /// unloads, the world's light settings and the cameras it painted get back what they had.
 /// </summary>
 public sealed class MoonSky : Behaviour
@@ -56,13 +57,6 @@ public sealed class MoonSky : Behaviour
         savedFogMode = settings.fogMode;
         savedFogColor = settings.fogColor;
         savedFogDensity = settings.fogDensity;
-    }
-
-    public override void Start()
-    {
-        if (DayClock.Instance is not { } clock) return;
-        clock.skyAnimator = GetComponent<Animator>();
-        clock.sunLight = sun;
     }
 
     public override void Update()

@@ -24,6 +24,7 @@ public static class SkyRig
         var sun = sunObject.AddComponent<Light>();
         sun.type = LightType.Directional;
         sun.castsShadows = true;
+        skyObject.AddComponent<TimeOfDayLightLink>().sunLight = sun;
 
         var disc = GameScenes.Shape("SunDisc", PrimitiveType.Sphere, new Vector3(0f, 200f, 0f), new Vector3(9f), Color.black, skyObject.transform);
         // A thin slab rather than a plane, so the water still shows from under its surface.

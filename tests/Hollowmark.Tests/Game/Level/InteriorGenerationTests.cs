@@ -90,10 +90,13 @@ public class InteriorGenerationTests
     }
 
     [Fact]
-    public void TheFactoryHasSteamValveSpotsAndBigDoorSpots()
+    public void TheFactoryHasSteamValvesBigDoorSpotsAndOneApparatusMachine()
     {
-        using var rig = new Rig("Factory", 12, 2f);
+        using var rig = new Rig("Factory", 13, 2f);
         Assert.NotEmpty(rig.All<SteamValveSpot>());
+        Assert.Equal(rig.All<SteamValveSpot>().Count(), rig.All<Hollowmark.Level.Hazards.BurstSteamValve>().Count());
+        var machine = Assert.Single(rig.All<ApparatusSpot>());
+        Assert.NotNull(machine.dock!.GetComponent<SyncedPropSpawnPoint>());
         Assert.Contains(rig.All<TerminalAccessibleSpot>(), s => s.controlsBigDoor);
     }
 
@@ -109,6 +112,7 @@ public class InteriorGenerationTests
             {
                 var plan = InteriorPlanner.Plan(layout, seed * 7919 + 1, multiplier);
                 Assert.Equal(1, plan.tiles.Count(t => t.kind.markers.Any(m => m.kind == InteriorMarkers.Breaker)));
+                if (name == "Factory") Assert.Equal(1, plan.tiles.Count(t => t.kind.markers.Any(m => m.kind == InteriorMarkers.Apparatus)));
                 Assert.InRange(plan.tiles.Count(t => t.kind.markers.Any(m => m.kind == InteriorMarkers.FireExit)), 1, 2);
                 Assert.True(plan.tiles.Count >= InteriorPlanner.TargetCount(layout, multiplier) * 3 / 4, $"seed {seed}: {plan.tiles.Count} tiles");
                 for (int i = 0; i < plan.tiles.Count; i++)

@@ -101,13 +101,25 @@ public class InteriorMarkersTests : IDisposable
     }
 
     [Fact]
-    public void ABreakerBoxStartsWithTwoLeversOffAndItsSounds()
+    public void ABreakerBoxHasLeversThatStartOnAndAreThrownThroughTheirOwnUseVolume()
     {
         var box = Attach(InteriorMarkers.Breaker).GetComponent<BreakerBox>()!;
-        Assert.Equal(2, box.switchesOff);
-        Assert.False(box.isPowerOn);
         Assert.True(box.humAudio!.loop && !box.switchAudio!.loop);
         Assert.NotNull(box.switchClip);
+        Assert.True(box.leverAnimators.Length >= 4, $"{box.leverAnimators.Length} levers");
+        var uses = box.GetComponentsInChildren<Hollowmark.Player.InteractTrigger>();
+        Assert.Equal(box.leverAnimators.Length, uses.Length);
+        for (int i = 0; i < uses.Length; i++)
+        {
+            var lever = box.LeverTrigger(i)!;
+            Assert.Same(box.leverAnimators[i], lever.triggerAnimator);
+            Assert.Equal(BreakerBox.LeverParameter, lever.animatorParameter);
+            Assert.True(lever.isBool && lever.boolValue && lever.setInitialState && lever.initialBoolState);
+            Assert.True(box.leverAnimators[i].GetBool(BreakerBox.LeverParameter));
+            Assert.True(uses[i].CompareTag(Hollowmark.Player.InteractTrigger.Tag) && uses[i].gameObject.layer == Hollowmark.Session.Layers.InteractTriggers);
+            Assert.Equal(1, lever.onToggleEvent.listenerCount);
+        }
+        Assert.Equal(0, box.CountLeversOff());
     }
 
     [Theory]

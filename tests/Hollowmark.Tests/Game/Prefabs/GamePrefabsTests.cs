@@ -16,7 +16,7 @@ public sealed class GamePrefabsTests : IDisposable
     [Fact]
     public void InstallingTheGameRegistersEveryPrefabAndLeavesOnlyOtherTemplatesUnresolved()
     {
-        var ours = ItemPrefabs.All.Concat(EnemyPrefabs.All).Concat(OutsideObjectPrefabs.All).Concat(PlanetModels.All).Append(TurretPrefab.Template).Append(TestRoom.Template).ToArray();
+        var ours = ItemPrefabs.All.Concat(EnemyPrefabs.All).Concat(OutsideObjectPrefabs.All).Concat(PlanetModels.All).Append(TurretPrefab.Template).Append(TestRoom.Template).Append(MinePrefab.Template).Append(ExplosionEffect.Template).ToArray();
         Assert.Equal(ours.Length, world.Prefabs.library.Count);
         Assert.All(ours, prefab => Assert.Same(prefab, world.Prefabs.library.Find(prefab.name)));
         Assert.Same(world.Prefabs, world.Run(() => GamePrefabs.Instance));
@@ -40,22 +40,23 @@ public sealed class GamePrefabsTests : IDisposable
         var again = world.Run(() => GamePrefabs.Install(world.World, world.World.Services.Get<NetworkManager>()!));
 
         Assert.Same(first, again);
-        Assert.Equal(ItemPrefabs.All.Count + EnemyPrefabs.All.Count + OutsideObjectPrefabs.All.Count + PlanetModels.All.Count + 2, again.library.Count);
+        Assert.Equal(ItemPrefabs.All.Count + EnemyPrefabs.All.Count + OutsideObjectPrefabs.All.Count + PlanetModels.All.Count + 4, again.library.Count);
         Assert.DoesNotContain(world.Log, e => e.type is LogType.Error or LogType.Exception);
     }
 
     [Fact]
     public void APrefabAddedLaterFillsItsTemplatesOnTheNextResolve()
     {
-        var mine = new Prefab("Landmine", go => go.AddComponent<NetworkObject>());
+        // A creature kind whose body is not built yet names a template no prefab answers.
+        string missing = world.Prefabs.unresolvedTemplates.First(warning => warning.Contains(".enemyTemplate")).Split('\'')[1];
+        var late = new Prefab(missing, go => go.AddComponent<NetworkObject>());
 
-        Assert.True(world.Prefabs.Add(mine, networked: true));
+        Assert.True(world.Prefabs.Add(late, networked: true));
         var unresolved = world.Prefabs.ResolveTemplates();
 
-        Assert.DoesNotContain(unresolved, warning => warning.Contains("'Landmine'"));
+        Assert.DoesNotContain(unresolved, warning => warning.Contains($"'{missing}'"));
         Assert.Same(unresolved, world.Prefabs.unresolvedTemplates);
-        Assert.All(world.Content.levels.Where(level => level.hazardTable is { Length: > 0 }),
-            level => Assert.Same(mine, level.hazardTable!.Single(h => h.objectToSpawnName == "Landmine").objectToSpawn));
+        Assert.Contains(world.Content.enemyTypes, kind => ReferenceEquals(kind.enemyTemplate, late));
     }
 
     [Fact]

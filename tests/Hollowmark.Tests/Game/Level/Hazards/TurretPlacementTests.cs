@@ -45,4 +45,17 @@ public sealed class TurretPlacementTests : IDisposable
         }));
         Assert.All(game.Crew, peer => Assert.DoesNotContain(game.Log(peer).Problems, e => e.message.Contains("Turret", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void TheDevelopersPlaceControlStandsATurretFacingThePlayer()
+    {
+        game.Stand(0, AtBearing(-60f, 5f));
+
+        Assert.True(game.Run(0, () => HazardTestControls.PlaceHazard("turret", Spot)));
+
+        Assert.True(game.StepUntil(() => game.All(peer => game.Run(peer, () => EngineObject.FindObjectOfType<Turret>() is not null)), 60), "the turret did not reach every peer");
+        // The player stands 60° to the left of +Z, as the host had him.
+        Assert.All(game.Crew, peer => game.Run(peer, () =>
+            Assert.InRange(Math.Abs(Mathx.DeltaAngle(EngineObject.FindObjectOfType<Turret>()!.transform.eulerAngles.Y, -60f)), 0f, 2f)));
+    }
 }
