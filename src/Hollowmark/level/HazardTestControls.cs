@@ -7,7 +7,8 @@ namespace Hollowmark.Level;
 
 /// <summary>
 /// The developer's control for trying hazards out, which the desktop's scripts drive: a hazard the
-/// levels' hazard tables place, put down at a point or under the local player. Acts on the host
+/// levels' hazard tables place, put down at a point (turned toward the local player, so a turret
+/// faces him) or under the local player. Acts on the host
 /// alone (a client is told so in the log); the hazard is spawned for every peer as the level's are.
 /// </summary>
 public static class HazardTestControls
@@ -40,8 +41,14 @@ public static class HazardTestControls
             Log.Warning("Test control: no point given and no local player to place '{0}' under.", hazardName);
             return false;
         }
+        var facing = Quaternion.Identity;
+        if (player != null && Vector3.DistanceSquared(player.transform.position, point) > 0.01f)
+        {
+            var toPlayer = player.transform.position - point;
+            facing = QuaternionMath.Euler(0f, MathF.Atan2(toPlayer.X, toPlayer.Z) * 180f / MathF.PI, 0f);
+        }
         var container = director.mapPropsContainer;
-        var hazard = EngineObject.Instantiate(template, point, Quaternion.Identity, container != null ? container!.transform : null);
+        var hazard = EngineObject.Instantiate(template, point, facing, container != null ? container!.transform : null);
         hazard.GetComponent<NetworkObject>()?.Spawn();
         Log.Info("Test control: placed {0} at ({1:F1}, {2:F1}, {3:F1}).", name, point.X, point.Y, point.Z);
         return true;

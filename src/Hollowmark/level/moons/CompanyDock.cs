@@ -43,7 +43,7 @@ public static class CompanyDock
         var markers = new GameObject("Markers").transform;
         markers.SetParent(root, false);
         MoonMarkers.PlaceShipAndEntranceMarkers(markers, Array.Empty<Vector3>());
-        MoonMarkers.MapPropsContainer(root);
+        MoonMarkers.MapPropsContainer();
         SkyRig.Build(root, new MoonSkyPalette { daySky = new Color(0.48f, 0.52f, 0.56f), fogDensity = 0.008f, sunIntensity = 1f }, AfternoonTime);
         MoonSceneBuilder.OutsideNavMesh(new Vector3(0f, 1f, 0f), new Vector3(2f * DockHalfWidth, 8f, 2f * DockHalfLength));
     }

@@ -89,6 +89,10 @@ public static class MoonMarkers
         }
     }
 
-    public static GameObject MapPropsContainer(Transform parent)
-        => Point("MapPropsContainer", MapPropsContainerTag, Vector3.Zero, parent).gameObject;
+    /// <summary>
+    /// The container of the level's networked props and indoor hazards: a root object of the moon's
+    /// scene, outside the surface's render zone, or the hazards it holds in the facility would only be
+    /// drawn from the surface.
+    /// </summary>
+    public static GameObject MapPropsContainer() => new("MapPropsContainer") { tag = MapPropsContainerTag };
 }

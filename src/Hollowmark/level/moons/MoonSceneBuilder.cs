@@ -73,7 +73,7 @@ public static class MoonSceneBuilder
         if (nodes < 20) Log.Warning("Moon '{0}' has room for only {1} outside nodes.", moon.sceneName, nodes);
         var landingNode = MoonMarkers.PlaceShipAndEntranceMarkers(markers, fronts);
         MoonMarkers.PlaceShipPath(markers, terrain, MoonDecor.Flat(fronts[0]));
-        MoonMarkers.MapPropsContainer(root);
+        MoonMarkers.MapPropsContainer();
         // The drop ship comes down on its node with its doors toward the ship's door.
         ItemDropShip.Build(root, landingNode.position, MoonDecor.Yaw(MoonDecor.ShipDoor - MoonDecor.Flat(landingNode.position)));
 
