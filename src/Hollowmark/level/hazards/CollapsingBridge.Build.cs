@@ -55,6 +55,8 @@ public sealed partial class CollapsingBridge
         volume.AddComponent<BridgeTriggerRelay>().bridge = bridge;
 
         bridge.debrisColliders = Debris(world, go.transform, span, debrisDepth);
+        // Whoever reaches the pit's floor, off the bridge or with it, does not climb out again.
+        DeathTrigger.BuildVolume(go.transform, new Vector3(0f, -debrisDepth + 1f, 0f), new Vector3(10f, 2f, span));
         var sound = Child(world, go.transform, "BridgeSound", new Vector3(0f, 0.5f, 0f));
         var source = sound.AddComponent<AudioSource>();
         source.playOnAwake = false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmark.Data;
 using Hollowmark.Level;
 using Hollowmark.Level.Hazards;
 using Hollowmark.Level.Interior;
@@ -116,6 +117,20 @@ public class CollapsingBridgeTests
         }
         Assert.All(game.Crew.Skip(1), p => Assert.True(game.Log(p).Mentions(LogType.Info, "Bridge collapsed! On client")));
         Assert.All(game.Crew.Skip(1), p => Assert.False(game.Log(p).Mentions(LogType.Info, "Bridge collapsed! On server")));
+    }
+
+    [Fact]
+    public void APlayerWhoDropsIntoThePitDiesOfTheFallOnEveryPeer()
+    {
+        using var hall = new BridgeHall(clients: 1);
+        var game = hall.game;
+        var deck = game.Run(1, () => hall.Bridge(1).transform.position);
+        // Off the side of the deck, over the pit's floor.
+        game.Run(1, () => game.Own(1).TeleportPlayer(deck + new Vector3(3f, -2f, 0f), false, 0f, false, true));
+
+        Assert.True(game.StepSecondsUntil(() => game.All(p => game.Player(p, 1).isDead), 6f), "the player at the pit's floor is still alive");
+        Assert.All(game.Crew, p => Assert.Equal(CauseOfDeath.Gravity, game.Player(p, 1).causeOfDeath));
+        Assert.False(game.Player(0, 0).isDead);
     }
 
     [Theory]
