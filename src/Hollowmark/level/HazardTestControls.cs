@@ -2,6 +2,7 @@ using System.Numerics;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
+using Hollowmark.Platform.Physics;
 
 namespace Hollowmark.Level;
 
@@ -13,10 +14,13 @@ namespace Hollowmark.Level;
 /// </summary>
 public static class HazardTestControls
 {
+    /// <summary>How far above and below a given point the floor it goes on is looked for.</summary>
+    const float FloorSearch = 3f;
+
     /// <summary>
-    /// Host: spawns the hazard the levels name <paramref name="hazardName"/> (any case) at
-    /// <paramref name="at"/>, or at the local player's feet, with the level's map props. False, with
-    /// the reason logged, when it cannot.
+    /// Host: spawns the hazard the levels name <paramref name="hazardName"/> (any case) on the floor
+    /// at <paramref name="at"/> (where there is one within 3 above or below it), or at the local
+    /// player's feet, with the level's map props. False, with the reason logged, when it cannot.
     /// </summary>
     public static bool PlaceHazard(string hazardName, Vector3? at = null)
     {
@@ -34,7 +38,7 @@ public static class HazardTestControls
         }
         var player = GameNetworkManager.Instance?.localPlayer;
         Vector3 point;
-        if (at is { } given) point = given;
+        if (at is { } given) point = OnFloor(given);
         else if (player != null) point = player.transform.position;
         else
         {
@@ -53,4 +57,8 @@ public static class HazardTestControls
         Log.Info("Test control: placed {0} at ({1:F1}, {2:F1}, {3:F1}).", name, point.X, point.Y, point.Z);
         return true;
     }
+
+    static Vector3 OnFloor(Vector3 point)
+        => Physics.Raycast(point + FloorSearch * Vector3.UnitY, -Vector3.UnitY, out var hit, 2f * FloorSearch, Layers.FallFloorMask, QueryTriggerInteraction.Ignore)
+            ? hit.point : point;
 }

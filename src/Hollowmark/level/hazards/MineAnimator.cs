@@ -20,7 +20,7 @@ public static class MineAnimator
     public const float BlinkSeconds = 1.2f, BlinkOnSeconds = 0.15f;
     /// <summary>How far the plate sits down into its casing when pressed.</summary>
     public const float PlateTravel = 0.025f;
-    const float LampIntensity = 1.2f, WarningIntensity = 2.5f;
+    const float LampIntensity = 1.2f, WarningIntensity = 2.5f, DimGlow = 0.3f;
 
     /// <summary>The parts the poses move: the plate with its raised local height, the lamp's light and glass, and the casing.</summary>
     public sealed record Body(MineHazard mine, Transform plate, float plateUp, Light lamp, Material lampGlass, Color lampColor, Material casing, Color burnt);
@@ -56,7 +56,8 @@ public static class MineAnimator
         var p = body.plate.localPosition;
         body.plate.localPosition = new Vector3(p.X, body.mine.platePressed ? body.plateUp - PlateTravel : body.plateUp, p.Z);
         body.lamp.intensity = lamp;
-        body.lampGlass.emissiveColor = lamp > 0f ? body.lampColor : Color.black;
+        // Between blinks the glass keeps a faint glow, so a mine can be made out in the dark.
+        body.lampGlass.emissiveColor = lamp > 0f ? body.lampColor : plateShown && body.mine.armed ? body.lampColor * DimGlow : Color.black;
     }
 
     static void Spent(Body body)

@@ -19,7 +19,7 @@ public class HazardTestControlsTests
         game.StepOutside(Host);
         var feet = game.Run(Host, () => game.Own(Host).transform.position);
         Assert.True(game.Run(Host, () => HazardTestControls.PlaceHazard("landmine")));
-        Assert.True(game.Run(Host, () => HazardTestControls.PlaceHazard("Landmine", new Vector3(5f, -0.25f, 30f))));
+        Assert.True(game.Run(Host, () => HazardTestControls.PlaceHazard("Landmine", new Vector3(5f, 1f, 30f))));
         Assert.False(game.Run(Client, () => HazardTestControls.PlaceHazard("Landmine")));
         Assert.False(game.Run(Host, () => HazardTestControls.PlaceHazard("Trampoline")));
         game.Step(6);
@@ -27,7 +27,8 @@ public class HazardTestControlsTests
         Assert.All(game.Crew, peer => Assert.Equal(2, Mines(game, peer)));
         var placed = game.Run(Client, () => EngineObject.FindObjectsOfType<MineHazard>().Select(m => m.transform.position).OrderBy(p => p.Z).ToArray());
         Assert.True(Vector3.Distance(feet, placed[0]) < 0.01f, $"{placed[0]} is not under the player at {feet}");
-        Assert.Equal(new Vector3(5f, -0.25f, 30f), placed[1]);
+        // Put down on the ground below the point given.
+        Assert.True(Vector3.Distance(new Vector3(5f, -0.25f, 30f), placed[1]) < 0.01f, $"{placed[1]}");
         Assert.True(game.Log(Client).Has(Hollowmark.Platform.Core.LogType.Warning, "Test control: only the host places hazards."));
     }
 }

@@ -5,6 +5,7 @@ using Hollowmark.Level.Hazards;
 using Hollowmark.Level.Markers;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
+using Hollowmark.Platform.Rendering;
 using Hollowmark.Session;
 using Hollowmark.Tests.Game.Harness;
 using static Hollowmark.Tests.Game.Level.Hazards.Minefield;
@@ -63,8 +64,13 @@ public class MinePrefabTests
         // The mine's blast shows the effect, which clears itself away.
         game.Run(Host, () => game.Mine(Host, ids[1]).Hit(1, Vector3.Zero, null, false));
         game.StepSeconds(MineAnimator.DetonateSeconds + 0.2f);
-        Assert.All(game.Crew, peer => Assert.NotEmpty(game.Run(peer, () => EngineObject.FindObjectsOfType<ExplosionFlash>())));
-        // A second, chained blast would come within a second.
+        foreach (int peer in game.Crew)
+        {
+            var effect = Assert.Single(game.Run(peer, () => EngineObject.FindObjectsOfType<ExplosionFlash>()));
+            Assert.True(effect.flash!.intensity > 0f);
+            Assert.All(effect.GetComponentsInChildren<ParticleSystem>(), p => Assert.True(p.particleCount > 0, p.name));
+        }
+        // The other mine may lie close enough to be chained, and its blast comes 0.7 s later.
         game.StepSeconds(ExplosionFlash.LifetimeSeconds + 1f);
         Assert.All(game.Crew, peer => Assert.Empty(game.Run(peer, () => EngineObject.FindObjectsOfType<ExplosionFlash>())));
         Assert.All(game.Crew, peer => Assert.Empty(game.Log(peer).Problems));
