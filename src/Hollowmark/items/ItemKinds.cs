@@ -37,6 +37,8 @@ public static class ItemKinds
             "Flashlight" => Flashlight(root, audio, helmetLightIndex: 0, intensity: 2f, range: 18f, angle: 50f),
             "ProFlashlight" => Flashlight(root, audio, helmetLightIndex: 1, intensity: 3f, range: 30f, angle: 45f),
             ItemPrefabs.DeadBodyTemplate => root.AddComponent<DeadBodyItem>(),
+            "DoorKey" => root.AddComponent<DoorKey>(),
+            "LockPicker" => LockPicker.AddTo(root, audio),
             _ => root.AddComponent<GrabbableItem>(),
         };
         item.itemProperties = kind;
