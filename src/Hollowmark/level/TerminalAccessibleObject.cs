@@ -72,6 +72,8 @@ public sealed partial class TerminalAccessibleObject : NetworkBehaviour, ITrigge
         mapLabelCreated = true;
         if (!controlsBigDoor) return;
         SetDoorOpen(doorAnimation?.boolValue ?? doorIsOpen);
+        // From here the panels and the navigation follow the door's state; a door never started closes no way.
+        ShowDoorOpen(doorIsOpen);
         labelColor = doorIsOpen ? ReadyColor : BlockedColor;
     }
 

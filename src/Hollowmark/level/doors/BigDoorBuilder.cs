@@ -46,7 +46,6 @@ public static class BigDoorBuilder
         coded.codeAtlasRows = CodeSignTextures.Rows;
         coded.codeRenderers = [Sign(left, -1f), Sign(left, 1f)];
         coded.codeActionEvent.AddListener(_ => coded.ToggleDoorOpen());
-        coded.ShowDoorOpen(false);
         return coded;
     }
 
