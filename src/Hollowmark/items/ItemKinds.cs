@@ -38,6 +38,8 @@ public static class ItemKinds
             "ProFlashlight" => Flashlight(root, audio, helmetLightIndex: 1, intensity: 3f, range: 30f, angle: 45f),
             ItemPrefabs.DeadBodyTemplate => root.AddComponent<DeadBodyItem>(),
             "Apparatus" => LungProp.AddTo(root),
+            "DoorKey" => root.AddComponent<DoorKey>(),
+            "LockPicker" => LockPicker.AddTo(root, audio),
             _ => root.AddComponent<GrabbableItem>(),
         };
         item.itemProperties = kind;

@@ -45,7 +45,7 @@ public static partial class ItemPrefabs
         Make("LockPicker",
             Block(new(0f, 0f, 0f), new(0.06f, 0.12f, 0.09f), new Color(0.85f, 0.45f, 0.1f)),
             Block(new(0.031f, 0f, 0f), new(0.003f, 0.1f, 0.075f), DarkSteel),
-            Rod(new(0f, 0.09f, 0.025f), 0.008f, 0.06f, Steel),
+            Rod(new(0f, 0.09f, 0.025f), 0.008f, 0.06f, Steel).Named(LockPicker.PicksPart),
             Rod(new(0f, 0.09f, -0.025f), 0.008f, 0.06f, Steel),
             Ball(new(0.033f, 0.035f, 0f), 0.012f, Red).Glowing(Red * 0.4f)),
 

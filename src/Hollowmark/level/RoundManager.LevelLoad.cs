@@ -111,7 +111,7 @@ public partial class RoundManager
     [ServerRpc]
     partial void OnFinishFloorSetupServerRpc() => FinishFloorSetupClientRpc();
 
-    /// <summary>Host to every peer, the host included: the level is ready; the landing begins, the day's spawning state starts over and the enemy counts are taken from the scene.</summary>
+    /// <summary>Host to every peer, the host included: the level is ready; the landing begins, the day's spawning state starts over and the enemy counts are taken from the scene; a level with an interior sets its doors up.</summary>
     [ClientRpc]
     partial void OnFinishFloorSetupClientRpc()
     {
@@ -125,6 +125,7 @@ public partial class RoundManager
         CollectPoweredLights();
         RebuildEnemyList();
         if (Round is { activeLevel.hasBloodDecals: true } round) round.CreateBloodDecalPool();
+        if (activeLevel is { populateLevel: true }) StartDoorSetup();
     }
 
     /// <summary>A peer that leaves while the host waits for reports no longer counts there.</summary>

@@ -15,7 +15,7 @@ public partial class RoundManager
     /// <summary>
     /// The ship scene's level director: its networked object and, beside it under the same parent,
     /// the container of spawned scrap, which outlives the level scenes; the layouts come from the
-    /// content and the puddle from the prefab library (none while it has no puddle).
+    /// content, and the puddle and the door key from the prefab library (none while it lacks one).
     /// </summary>
     public static RoundManager CreateObject(Transform? parent)
     {
@@ -29,6 +29,7 @@ public partial class RoundManager
         manager.possibleCodes = CodeWords();
         manager.dungeonFlows = HollowmarkGame.Content.interiorLayoutAssets.ToArray();
         manager.puddleTemplate = GamePrefabs.Instance?.library.Find(PuddlePrefabName);
+        manager.keyTemplate = GamePrefabs.Instance?.library.Find(KeyPrefabName);
         return manager;
     }
 

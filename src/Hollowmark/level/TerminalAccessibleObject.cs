@@ -1,13 +1,25 @@
+using System.Numerics;
+using Hollowmark.Level.Doors;
+using Hollowmark.Player;
+using Hollowmark.Session;
+using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Navigation;
 using Hollowmark.Platform.Net;
+using Hollowmark.Platform.Physics;
+using Hollowmark.Platform.Rendering;
 
 namespace Hollowmark.Level;
 
 /// <summary>
 /// A facility object reachable by a two-letter code typed at the ship's terminal: a big secure
-/// door, a turret, a mine.
+/// door, a turret, a mine. It keeps its code and the signs that show it, a cooldown after use, and
+/// for a big door its open state, which the power's loss forces open on the screen but not in
+/// <see cref="doorIsOpen"/>. Concerns live in partial files: the code and its use, and the big door.
 /// </summary>
-public sealed partial class TerminalAccessibleObject : NetworkBehaviour
+public sealed partial class TerminalAccessibleObject : NetworkBehaviour, ITriggerListener
 {
+    public static readonly Color ReadyColor = new(0f, 1f, 0f, 1f), BlockedColor = new(1f, 0f, 0f, 1f), UnpoweredColor = new(0.5f, 0.5f, 0.5f, 1f);
+
     public string terminalCode = "";
     public float codeCooldown;
     public float codeCooldownRemaining;
@@ -17,14 +29,61 @@ public sealed partial class TerminalAccessibleObject : NetworkBehaviour
     /// <summary>Invoked with no player when the cooldown ends.</summary>
     public readonly PlayerEvent cooldownEndEvent = new();
     public bool usesRandomCode = true;
+    /// <summary>Signs in the world that show the code, from an atlas of one cell per code index.</summary>
+    public MeshRenderer[] codeRenderers = [];
+    public int codeAtlasRows = 1, codeAtlasColumns = 1;
+    /// <summary>The atlas offset the signs show.</summary>
+    public Vector2 codeTextureOffset;
     public bool controlsBigDoor = true;
+    public bool mapLabelCreated;
+    /// <summary>The colour the code's map label shows: green open or ready, red shut or cooling down, grey without power.</summary>
+    public Color labelColor = ReadyColor;
+    public bool doorTipShown;
     public bool doorIsOpen;
     public bool hasPower = true;
+    /// <summary>A big door's panels, and the box that closes the navigation while they are shut.</summary>
+    public AnimatedObjectTrigger? doorAnimation;
+    public NavMeshObstacle? doorBlocker;
 
-    public void AssignCode(int codeIndex) { }
+    // The round manager whose power event this door listens to, so it comes off the same one.
+    RoundManager? powerSource;
 
-    public void CreateMapCodeLabel() { }
+    public override void Start()
+    {
+        CreateMapCodeLabel();
+        if (!controlsBigDoor || RoundManager.Instance is not { } manager) return;
+        manager.onPowerSwitch.AddListener(HandlePowerChange);
+        powerSource = manager;
+    }
 
-    /// <summary>Sets a big door's state on this peer only.</summary>
-    public void SetDoorOpen(bool open) { }
+    public override void OnDestroy()
+    {
+        powerSource?.onPowerSwitch.RemoveListener(HandlePowerChange);
+        powerSource = null;
+    }
+
+    /// <summary>
+    /// Once per object. The label on the ship's radar map comes with the radar monitor; until then
+    /// only a big door's state is taken from its panels here.
+    /// </summary>
+    public void CreateMapCodeLabel()
+    {
+        if (mapLabelCreated) return;
+        mapLabelCreated = true;
+        if (!controlsBigDoor) return;
+        SetDoorOpen(doorAnimation?.boolValue ?? doorIsOpen);
+        // From here the panels and the navigation follow the door's state; a door never started closes no way.
+        ShowDoorOpen(doorIsOpen);
+        labelColor = doorIsOpen ? ReadyColor : BlockedColor;
+    }
+
+    /// <summary>The secure-door tip, the first time the local player walks up to a door that will not let them through.</summary>
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!controlsBigDoor || doorTipShown || (doorIsOpen && hasPower) || !other.CompareTag("Player")) return;
+        if (other.GetComponentInParent<PlayerController>() is not { } player || player != GameNetworkManager.Instance?.localPlayer) return;
+        doorTipShown = true;
+        Hud.HudController.Instance?.ShowTip(Menu.LocalizationManager.Localize("TIP:"),
+            Menu.LocalizationManager.Localize("Use the ship computer terminal to access secure doors."), isWarning: false, useSave: true, "HMTip_SecureDoors");
+    }
 }

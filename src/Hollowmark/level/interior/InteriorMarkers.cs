@@ -47,8 +47,8 @@ public static class InteriorMarkers
             case ScrapSpawn: AttachScrapSpawn(markerObject, marker); break;
             case MapObjectSpawn: AttachMapObjectSpawn(markerObject, marker); break;
             case Vent: InteriorFixtures.BuildVent(markerObject); break;
-            case Door: markerObject.AddComponent<DoorSpot>(); break;
-            case BigDoor: markerObject.AddComponent<TerminalAccessibleSpot>().controlsBigDoor = true; break;
+            case Door: markerObject.AddComponent<DoorSpot>(); Doors.LockableDoor.Build(markerObject); break;
+            case BigDoor: markerObject.AddComponent<TerminalAccessibleSpot>().controlsBigDoor = true; Doors.BigDoorBuilder.Build(markerObject); break;
             case TerminalAccessible: markerObject.AddComponent<TerminalAccessibleSpot>(); break;
             case SteamValve: markerObject.AddComponent<SteamValveSpot>(); BurstSteamValve.Build(markerObject); break;
             case MainEntrance: EntranceTeleport.Build(markerObject.transform, Vector3.Zero, 0f, 0, leadsInside: false); break;

@@ -130,10 +130,12 @@ public class InteriorGenerationTests
     [Theory]
     [InlineData("Factory", 5)]
     [InlineData("Mansion", 6)]
-    public void EveryNodeCanBeWalkedToFromTheMainEntrance(string layout, int seed)
+    public void EveryNodeCanBeWalkedToFromTheMainEntranceWithTheSecureDoorsOpen(string layout, int seed)
     {
         using var rig = new Rig(layout, seed, 1f);
         using var scope = rig.world.Enter();
+        // A shut secure door closes its way on purpose; the landing opens those nearest the entrance.
+        foreach (var secure in rig.All<TerminalAccessibleObject>()) secure.SetDoorOpen(true);
         var arrival = rig.All<EntranceTeleport>().Single(e => e.entranceNumber == 0).arrivalPoint!.position;
         Assert.True(NavMesh.SamplePosition(arrival, out var start, 1f, NavMesh.AllAreas));
         var path = new NavMeshPath();

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Hollowmark.Data;
+using Hollowmark.Level;
+using Hollowmark.Level.Doors;
 using Hollowmark.Player;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
@@ -34,6 +36,12 @@ public class InteriorWalkTests
             // The player starts on the floor in the middle of the start tile, which the generator puts at its own origin.
             rig = new PlayerRig(_ => generator = ShippedInterior.Generate(layout, seed, Length), new Vector3(0f, -199.95f, 0f));
             Assert.Equal(GenerationStatus.Complete, generator.status);
+            // Every door stands open, as a crew leaves them behind: only the facility's own joints are walked here.
+            rig.Run(_ =>
+            {
+                foreach (var door in EngineObject.FindObjectsOfType<AnimatedObjectTrigger>()) door.triggerAnimator!.SetBool(DoorAnimators.OpenBool, true);
+            });
+            rig.Seconds(DoorAnimators.SlideSeconds + 0.2f);
         }
 
         public IReadOnlyList<PlacedTile> Tiles => generator.placedTiles;
