@@ -4,6 +4,7 @@ using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Rendering;
 using Hollowmark.Session;
 using Hollowmark.Tests.Game.Harness;
+using Hollowmark.Tests.Game.Level.Power;
 
 namespace Hollowmark.Tests.Game.Level;
 
@@ -34,12 +35,8 @@ public class FaultyLampTests
     [Fact]
     public void EveryPeerBuildsTheSameFaultyLampsAndSeesThemFlickerAlike()
     {
-        using var game = new GameHarness(clients: 1);
-        var host = game.Host();
-        game.Join(1);
-        game.Step(210);
-        game.Run(0, () => host.shipLever!.leverTrigger!.Interact(host.localPlayerController!.transform));
-        Assert.True(game.StepUntil(() => game.Round(0)!.landed && game.Round(1)!.landed, 60 * 60), "the ship never landed on both peers");
+        // Lit and set up on both peers, so the lamps' power is steady while they are watched.
+        using var game = PoweredFacility.Landed(clients: 1);
 
         var lamps = new (string where, int seed)[2][];
         for (int peer = 0; peer < 2; peer++)

@@ -11,15 +11,14 @@ namespace Hollowmark.Tests.Game.Level.Power;
 /// <summary>A crew landed on the routed moon through the ship's lever, and what the power tests read of its facility on each peer.</summary>
 static class PoweredFacility
 {
-    /// <summary>The host and <paramref name="clients"/> clients, landed on every peer with the facility generated.</summary>
+    /// <summary>A day whose facility starts lit: about one landing in twelve starts with the breakers off.</summary>
+    public const int LitSeed = 4242;
+
+    /// <summary>The host and <paramref name="clients"/> clients, landed on every peer with the facility generated, set up and lit.</summary>
     public static GameHarness Landed(int clients = 1)
     {
-        var game = new GameHarness(clients);
-        var host = game.Host();
-        for (int peer = 1; peer <= clients; peer++) game.Join(peer);
-        game.Step(210);
-        game.Run(0, () => host.shipLever!.leverTrigger!.Interact(host.localPlayerController!.transform));
-        Assert.True(game.StepUntil(() => game.Peers.All(p => game.Round(p).landed), 60 * 60), "the ship never landed on every peer");
+        var game = GameHarness.InFacility(LitSeed, clients);
+        Assert.All(game.Peers, p => Assert.True(game.Log(p).Mentions(LogType.Info, "Turning lights on at start"), $"peer {p} did not start the day lit: {string.Join(" / ", game.Log(p).Where(e => e.message.Contains("lights")).Select(e => e.type + " " + e.message))}"));
         Assert.All(game.Peers, p => Assert.True(game.Director(p).poweredLightAnimators.Count > 4, $"peer {p} collected too few lights"));
         return game;
     }
