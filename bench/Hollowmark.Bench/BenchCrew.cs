@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Hollowmark.Level;
 using Hollowmark.Menu;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
@@ -24,7 +25,10 @@ sealed class BenchCrew : IDisposable
     const float TurnAxis = 18f;
 
     public readonly PeerGroup group;
+    // Room for the host's time of every measured frame of a run, so the median and the worst can be told.
+    const int MaxSamples = 1 << 18;
     readonly Stopwatch hostWatch = new();
+    readonly long[] hostSamples = new long[MaxSamples];
     long hostFrames, hostAllocated;
 
     public BenchCrew(string bench, int clients = PeerGroup.MaxClients)
@@ -89,10 +93,13 @@ sealed class BenchCrew : IDisposable
     public void Frame()
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread();
+        long started = Stopwatch.GetTimestamp();
         hostWatch.Start();
         group.Host.Step(FrameSeconds);
         hostWatch.Stop();
+        long took = Stopwatch.GetTimestamp() - started;
         hostAllocated += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        if (hostFrames < MaxSamples) hostSamples[hostFrames] = took;
         hostFrames++;
         for (int peer = 1; peer < group.Worlds.Count; peer++) group.Worlds[peer].Step(FrameSeconds);
     }
@@ -101,11 +108,59 @@ sealed class BenchCrew : IDisposable
     public void Finish(string bench)
     {
         if (hostFrames > 0)
-            Console.WriteLine($"// Host share of the frame: {hostWatch.Elapsed.TotalMicroseconds / hostFrames:F1} us and {hostAllocated / (double)hostFrames:F0} bytes allocated, over {hostFrames} frames");
+        {
+            var samples = hostSamples.AsSpan(0, (int)Math.Min(hostFrames, MaxSamples)).ToArray();
+            Array.Sort(samples);
+            double Micro(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
+            Console.WriteLine($"// Host share of the frame: {hostWatch.Elapsed.TotalMicroseconds / hostFrames:F1} us and {hostAllocated / (double)hostFrames:F0} bytes allocated, over {hostFrames} frames; "
+                + $"median {Micro(samples[samples.Length / 2]):F1} us, worst {Micro(samples[^1]):F1} us");
+        }
         // A crew that fell apart would be measuring an empty ship.
         for (int peer = 1; peer < group.Worlds.Count; peer++)
             Require(group.Managers[peer].IsConnectedClient, bench, $"client {peer} still connected");
     }
+
+    /// <summary>The host buys the route to the level whose facility is the largest and every peer arrives there; returns that level's id.</summary>
+    public int RouteToLargestFacility(string bench)
+    {
+        int target = group.Run(0, () =>
+        {
+            var round = Round(0)!;
+            var level = round.levels.Where(l => l.populateLevel).MaxBy(l => l.interiorSizeFactor)!;
+            round.Terminal!.groupCredits = 100_000;
+            round.SetRouteServerRpc(level.levelID);
+            Console.WriteLine($"// Level: {level.moonTitle} (interior size factor {level.interiorSizeFactor})");
+            return level.levelID;
+        });
+        Require(StepUntil(() => Enumerable.Range(0, group.Worlds.Count).All(peer => Round(peer) is { routing: false } r && r.activeLevelIndex == target), 60 * 60), bench, "routing to the largest facility");
+        return target;
+    }
+
+    /// <summary>The host pulls the ship's lever; checked by every peer landing.</summary>
+    public void Land(string bench)
+    {
+        group.Run(0, () => Round(0)!.shipLever!.leverTrigger!.Interact(Round(0)!.localPlayerController!.transform));
+        Require(StepUntil(() => Enumerable.Range(0, group.Worlds.Count).All(peer => Round(peer) is { landed: true }), 60 * 60), bench, "landing on every peer");
+    }
+
+    /// <summary>
+    /// Every player goes in through the main entrance on its own peer, which tells every peer it is
+    /// inside; once every peer has moved every player to the entrance's far side, each stands at its
+    /// spot, <paramref name="spots"/>[peer].
+    /// </summary>
+    public void EnterFacility(string bench, IReadOnlyList<Vector3> spots)
+    {
+        int peers = group.Worlds.Count;
+        for (int peer = 0; peer < peers; peer++)
+            group.Run(peer, () => EngineObject.FindObjectsOfType<EntranceTeleport>().First(e => e.leadsInside && e.entranceNumber == 0).TeleportPlayer());
+        // The host's relay moves the player again on every peer, its own included: only after it may the player walk on.
+        Require(StepUntil(() => Enumerable.Range(0, peers).All(peer => group.Run(peer, () => Round(peer)!.allPlayers.Take(peers).All(p => p.isInsideFactory))), 120), bench, "every player inside on every peer");
+        group.Step(10);
+        for (int peer = 0; peer < peers; peer++) MovePlayer(peer, spots[peer]);
+    }
+
+    /// <summary>The peer's own player stands at <paramref name="at"/>; its position reaches the others as it would after a walk.</summary>
+    public void MovePlayer(int peer, Vector3 at) => group.Run(peer, () => Round(peer)!.localPlayerController!.TeleportPlayer(at + Vector3.UnitY, false, 0f, false, true));
 
     public StartOfRound? Round(int peer) => group.Run(peer, () => StartOfRound.Instance);
 

@@ -34,9 +34,8 @@ public class EnemyFrameBench
     {
         crew = new BenchCrew(Name);
         var group = crew.group;
-        RouteToLargestFacility();
-        group.Run(0, () => crew.Round(0)!.shipLever!.leverTrigger!.Interact(crew.Round(0)!.localPlayerController!.transform));
-        BenchCrew.Require(crew.StepUntil(() => Enumerable.Range(0, group.Worlds.Count).All(peer => crew.Round(peer) is { landed: true }), 60 * 60), Name, "landing on every peer");
+        crew.RouteToLargestFacility(Name);
+        crew.Land(Name);
         group.Step(300);
         var nodes = group.Run(0, () => RoundManager.Instance!.insideNodes!.Select(n => n.transform.position).ToArray());
         BenchCrew.Require(nodes.Length >= Enemies, Name, "a facility with enough nodes");
@@ -69,26 +68,10 @@ public class EnemyFrameBench
 
     T HostNavigation<T>(Func<NavigationScene, T> read) => crew.group.Run(0, () => read(NavigationScene.Of(World.Current)));
 
-    /// <summary>The host buys the route to the level whose facility is the largest and every peer arrives there.</summary>
-    void RouteToLargestFacility()
-    {
-        var group = crew.group;
-        int target = group.Run(0, () =>
-        {
-            var round = crew.Round(0)!;
-            var level = round.levels.Where(l => l.populateLevel).MaxBy(l => l.interiorSizeFactor)!;
-            round.Terminal!.groupCredits = 100_000;
-            round.SetRouteServerRpc(level.levelID);
-            Console.WriteLine($"// Level: {level.moonTitle} (interior size factor {level.interiorSizeFactor})");
-            return level.levelID;
-        });
-        BenchCrew.Require(crew.StepUntil(() => Enumerable.Range(0, group.Worlds.Count).All(peer => crew.Round(peer) is { routing: false } r && r.activeLevelIndex == target), 60 * 60), Name, "routing to the largest facility");
-    }
-
     /// <summary>
-    /// Every player goes in through the main entrance on its own peer, which tells every peer it is
-    /// inside, then stands at a node, each the node farthest from the nest and those taken before. Death is off on every peer,
-    /// so the chases and bites go on for the whole measurement.
+    /// Every player goes into the facility and stands at a node, each the node farthest from the nest
+    /// and those taken before. Death is off on every peer, so the chases and bites go on for the whole
+    /// measurement.
     /// </summary>
     void PlacePlayers(Vector3[] nodes)
     {
@@ -96,20 +79,9 @@ public class EnemyFrameBench
         var taken = new List<Vector3> { nodes[0] };
         while (taken.Count <= crew.group.Worlds.Count) taken.Add(nodes.MaxBy(n => taken.Min(t => Vector3.Distance(n, t))));
         var spots = taken.Skip(1).ToArray();
-        for (int peer = 0; peer < crew.group.Worlds.Count; peer++)
-        {
-            var at = spots[peer];
-            crew.group.Run(peer, () =>
-            {
-                crew.Round(peer)!.allowDeath = false;
-                var entrance = EngineObject.FindObjectsOfType<EntranceTeleport>().First(e => e.leadsInside && e.entranceNumber == 0);
-                entrance.TeleportPlayer();
-                crew.Round(peer)!.localPlayerController!.TeleportPlayer(at + Vector3.UnitY, false, 0f, false, true);
-            });
-        }
+        for (int peer = 0; peer < crew.group.Worlds.Count; peer++) crew.group.Run(peer, () => crew.Round(peer)!.allowDeath = false);
+        crew.EnterFacility(Name, spots);
         crew.group.Step(30);
-        for (int peer = 0; peer < crew.group.Worlds.Count; peer++)
-            BenchCrew.Require(crew.group.Run(peer, () => crew.Round(peer)!.allPlayers.All(p => p.isInsideFactory)), Name, $"every player inside on peer {peer}");
     }
 
     /// <summary>The host tops the scrap up to the item count, one piece at a node in turn.</summary>

@@ -21,8 +21,7 @@ public class MoonFrameBench
     {
         crew = new BenchCrew(Name);
         var group = crew.group;
-        group.Run(0, () => crew.Round(0)!.shipLever!.leverTrigger!.Interact(crew.Round(0)!.localPlayerController!.transform));
-        BenchCrew.Require(crew.StepUntil(() => Enumerable.Range(0, group.Worlds.Count).All(peer => crew.Round(peer) is { landed: true }), 60 * 60), Name, "landing on every peer");
+        crew.Land(Name);
         BenchCrew.Require(group.Run(0, () => RoundManager.Instance?.dungeonGenerator?.placedTiles.Count > 0), Name, "building the facility");
         // The doors open and the landing's own work settles before the walk.
         group.Step(300);

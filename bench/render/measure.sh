@@ -6,7 +6,7 @@
 # triangles, draw calls, both frame times and their ratio. See docs/rendering-benchmarks.md.
 #
 # Usage: bench/render/measure.sh [--runs N] [--frames N] [--out DIR] [--merged] [VIEW ...]
-#   VIEW is orbit, moon or corridor (default: all three); --runs repeats every view, game and plain
+#   VIEW is orbit, moon, corridor or facility (default: all four); --runs repeats every view, game and plain
 #   program interleaved; --merged lets the plain program merge the opaque triangles into a few meshes.
 set -euo pipefail
 
@@ -23,18 +23,18 @@ while (($#)); do
         --frames) frames=$2; shift 2 ;;
         --out) out=$2; shift 2 ;;
         --merged) merged=--merged; shift ;;
-        orbit|moon|corridor) views+=("$1"); shift ;;
-        *) echo "usage: $0 [--runs N] [--frames N] [--out DIR] [--merged] [orbit|moon|corridor ...]" >&2; exit 2 ;;
+        orbit|moon|corridor|facility) views+=("$1"); shift ;;
+        *) echo "usage: $0 [--runs N] [--frames N] [--out DIR] [--merged] [orbit|moon|corridor|facility ...]" >&2; exit 2 ;;
     esac
 done
-((${#views[@]})) || views=(orbit moon corridor)
+((${#views[@]})) || views=(orbit moon corridor facility)
 
 # Each view: the seed, the script (or none) and the frame from which the view stands still.
-declare -A seed=([orbit]=17 [moon]=17 [corridor]=17)
-declare -A script=([orbit]="" [moon]="$here/moon-facility.script" [corridor]="$here/corridor-flashlight.script")
-declare -A start=([orbit]=400 [moon]=1200 [corridor]=2200)
+declare -A seed=([orbit]=17 [moon]=17 [corridor]=17 [facility]=17)
+declare -A script=([orbit]="" [moon]="$here/moon-facility.script" [corridor]="$here/corridor-flashlight.script" [facility]="$here/facility-lit.script")
+declare -A start=([orbit]=400 [moon]=1200 [corridor]=2200 [facility]=1750)
 # The run file a view starts from (a fresh run when none): the corridor's keeps a flashlight in the ship.
-declare -A runfile=([orbit]="" [moon]="" [corridor]="$here/flashlight-run-file.json")
+declare -A runfile=([orbit]="" [moon]="" [corridor]="$here/flashlight-run-file.json" [facility]="")
 
 dotnet build "$root/src/Hollowmark.Desktop" -c Release -v quiet -nologo >/dev/null
 dotnet build "$root/bench/Hollowmark.PlainRaylib" -c Release -v quiet -nologo >/dev/null
