@@ -10,8 +10,8 @@ namespace Hollowmark.Level;
 
 /// <summary>
 /// What the facility's fittings are put together from: children at local positions, primitive
-/// shapes, 3-D sound sources and trigger volumes. Everything is made in its parent's World, so a builder is safe
-/// whichever World happens to be current.
+/// shapes, 3-D sound sources and trigger volumes. Everything is made in its parent's World, so a
+/// builder is safe whichever World happens to be current.
 /// </summary>
 internal static class FixtureParts
 {
