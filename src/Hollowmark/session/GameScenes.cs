@@ -38,8 +38,12 @@ public static class GameScenes
 
     /// <summary>A lit box, sphere, cylinder or capsule of one colour.</summary>
     internal static GameObject Shape(string name, PrimitiveType type, Vector3 position, Vector3 scale, Color color, Transform? parent = null)
+        => Shape(World.Current, name, type, position, scale, color, parent);
+
+    /// <summary>The same shape made in <paramref name="world"/>, for builders that may run while another World is current.</summary>
+    internal static GameObject Shape(World world, string name, PrimitiveType type, Vector3 position, Vector3 scale, Color color, Transform? parent = null)
     {
-        var go = new GameObject(name);
+        var go = new GameObject(world, name);
         if (parent is not null) go.transform.SetParent(parent, false);
         go.transform.localPosition = position;
         go.transform.localScale = scale;

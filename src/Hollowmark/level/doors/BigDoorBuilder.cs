@@ -6,6 +6,7 @@ using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Rendering;
 using Hollowmark.Platform.Rendering.Procedural;
 using static Hollowmark.Level.Doors.DoorParts;
+using static Hollowmark.Level.FixtureParts;
 
 namespace Hollowmark.Level.Doors;
 
@@ -52,8 +53,8 @@ public static class BigDoorBuilder
     static Transform Panel(Transform door, string name, float side)
     {
         var panel = Child(door, name, new Vector3(side * PanelWidth / 2f, 0f, 0f)).transform;
-        Box(panel, "Slab", new Vector3(0f, OpeningHeight / 2f, 0f), new Vector3(PanelWidth, OpeningHeight, PanelThickness), PanelColor, SurfaceKind.RustedMetal, Layers.Default);
-        Box(panel, "Stripe", new Vector3(0f, 0.35f, 0f), new Vector3(PanelWidth, 0.18f, PanelThickness + 0.01f), StripeColor, SurfaceKind.PaintedMetal, Layers.Default, solid: false);
+        Surfaced(panel, "Slab", new Vector3(0f, OpeningHeight / 2f, 0f), new Vector3(PanelWidth, OpeningHeight, PanelThickness), PanelColor, SurfaceKind.RustedMetal, Layers.Default);
+        Surfaced(panel, "Stripe", new Vector3(0f, 0.35f, 0f), new Vector3(PanelWidth, 0.18f, PanelThickness + 0.01f), StripeColor, SurfaceKind.PaintedMetal, Layers.Default, solid: false);
         return panel;
     }
 

@@ -7,6 +7,7 @@ using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Rendering;
 using Hollowmark.Platform.Rendering.Procedural;
 using static Hollowmark.Level.Doors.DoorParts;
+using static Hollowmark.Level.FixtureParts;
 
 namespace Hollowmark.Level.Doors;
 
@@ -31,11 +32,11 @@ public sealed partial class LockableDoor
         var frame = marker.transform;
         if (marker.GetComponent<NetworkObject>() is null) marker.AddComponent<NetworkObject>();
         float postX = (OpeningWidth - PostWidth) / 2f;
-        Box(frame, "FramePostLeft", new Vector3(-postX, LeafHeight / 2f, 0f), new Vector3(PostWidth, LeafHeight, FrameDepth), FrameColor, SurfaceKind.PaintedMetal, Layers.Default);
-        Box(frame, "FramePostRight", new Vector3(postX, LeafHeight / 2f, 0f), new Vector3(PostWidth, LeafHeight, FrameDepth), FrameColor, SurfaceKind.PaintedMetal, Layers.Default);
+        Surfaced(frame, "FramePostLeft", new Vector3(-postX, LeafHeight / 2f, 0f), new Vector3(PostWidth, LeafHeight, FrameDepth), FrameColor, SurfaceKind.PaintedMetal, Layers.Default);
+        Surfaced(frame, "FramePostRight", new Vector3(postX, LeafHeight / 2f, 0f), new Vector3(PostWidth, LeafHeight, FrameDepth), FrameColor, SurfaceKind.PaintedMetal, Layers.Default);
         // The header only shows: a solid one would take the head room a standing player needs under the lintel.
         float header = OpeningHeight - LeafHeight;
-        Box(frame, "FrameHeader", new Vector3(0f, LeafHeight + header / 2f, 0f), new Vector3(OpeningWidth, header, FrameDepth), FrameColor, SurfaceKind.PaintedMetal, Layers.Default, solid: false);
+        Surfaced(frame, "FrameHeader", new Vector3(0f, LeafHeight + header / 2f, 0f), new Vector3(OpeningWidth, header, FrameDepth), FrameColor, SurfaceKind.PaintedMetal, Layers.Default, solid: false);
 
         var hinge = Child(frame, "Door", new Vector3(-LeafWidth / 2f, 0f, 0f));
         hinge.layer = Layers.InteractTriggers;
@@ -94,14 +95,14 @@ public sealed partial class LockableDoor
     static void BuildLeaf(Transform hinge)
     {
         const int Leaf = Layers.Default;
-        Box(hinge, "Leaf", new Vector3(LeafWidth / 2f, LeafHeight / 2f, 0f), new Vector3(LeafWidth - 0.02f, LeafHeight - 0.02f, LeafThickness), LeafColor, SurfaceKind.PaintedMetal, Leaf);
-        Box(hinge, "KickPlate", new Vector3(LeafWidth / 2f, 0.15f, 0f), new Vector3(LeafWidth - 0.1f, 0.25f, LeafThickness + 0.01f), FrameColor, SurfaceKind.RustedMetal, Leaf, solid: false);
-        Box(hinge, "Window", new Vector3(LeafWidth / 2f, 1.75f, 0f), new Vector3(0.45f, 0.3f, LeafThickness + 0.005f), new Color(0.1f, 0.12f, 0.13f), SurfaceKind.PaintedMetal, Leaf, solid: false);
+        Surfaced(hinge, "Leaf", new Vector3(LeafWidth / 2f, LeafHeight / 2f, 0f), new Vector3(LeafWidth - 0.02f, LeafHeight - 0.02f, LeafThickness), LeafColor, SurfaceKind.PaintedMetal, Leaf);
+        Surfaced(hinge, "KickPlate", new Vector3(LeafWidth / 2f, 0.15f, 0f), new Vector3(LeafWidth - 0.1f, 0.25f, LeafThickness + 0.01f), FrameColor, SurfaceKind.RustedMetal, Leaf, solid: false);
+        Surfaced(hinge, "Window", new Vector3(LeafWidth / 2f, 1.75f, 0f), new Vector3(0.45f, 0.3f, LeafThickness + 0.005f), new Color(0.1f, 0.12f, 0.13f), SurfaceKind.PaintedMetal, Leaf, solid: false);
         float handleX = LeafWidth - 0.18f;
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            Box(hinge, "Handle", new Vector3(handleX - 0.06f, HandleHeight, side * (LeafThickness / 2f + 0.03f)), new Vector3(0.16f, 0.03f, 0.03f), HandleColor, SurfaceKind.PaintedMetal, Leaf, solid: false);
-            Box(hinge, "LockPlate", new Vector3(handleX, HandleHeight - 0.12f, side * LeafThickness / 2f), new Vector3(0.06f, 0.1f, 0.01f), HandleColor, SurfaceKind.PaintedMetal, Leaf, solid: false);
+            Surfaced(hinge, "Handle", new Vector3(handleX - 0.06f, HandleHeight, side * (LeafThickness / 2f + 0.03f)), new Vector3(0.16f, 0.03f, 0.03f), HandleColor, SurfaceKind.PaintedMetal, Leaf, solid: false);
+            Surfaced(hinge, "LockPlate", new Vector3(handleX, HandleHeight - 0.12f, side * LeafThickness / 2f), new Vector3(0.06f, 0.1f, 0.01f), HandleColor, SurfaceKind.PaintedMetal, Leaf, solid: false);
         }
     }
 

@@ -9,6 +9,8 @@ using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Physics;
 using Hollowmark.Platform.Rendering;
 
+using static Hollowmark.Level.FixtureParts;
+
 namespace Hollowmark.Level.Hazards;
 
 public sealed partial class BurstSteamValve
@@ -51,12 +53,7 @@ public sealed partial class BurstSteamValve
         valve.valveInteract = Handle(go, valve);
 
         var sound = Child(go.transform, "ValveAudio", new Vector3(0f, 0f, 0.3f));
-        var source = sound.AddComponent<AudioSource>();
-        source.playOnAwake = false;
-        source.loop = true;
-        source.spatialBlend = 1f;
-        source.maxDistance = 22f;
-        valve.valveSound = source;
+        valve.valveSound = Source(sound, 22f, loop: true);
         valve.hissClips = HissClips;
         valve.crackClip = CrackClip;
         valve.burstClip = BurstClip;
@@ -133,20 +130,6 @@ public sealed partial class BurstSteamValve
         return trigger;
     }
 
-    static GameObject Child(Transform parent, string name, Vector3 localPosition)
-    {
-        var go = new GameObject(parent.gameObject.world, name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = localPosition;
-        return go;
-    }
-
     static void Part(Transform parent, string name, PrimitiveType type, Vector3 at, Vector3 scale, Color color, Vector3 euler, bool collide)
-    {
-        var go = GameScenes.Shape(name, type, at, scale, color, parent);
-        go.transform.localRotation = QuaternionMath.Euler(euler.X, euler.Y, euler.Z);
-        if (!collide) return;
-        go.layer = Layers.LevelGeometry;
-        go.AddComponent<BoxCollider>();
-    }
+        => Shape(parent, name, at, scale, color, collide, type).transform.localRotation = QuaternionMath.Euler(euler.X, euler.Y, euler.Z);
 }

@@ -1,11 +1,12 @@
 using System.Numerics;
-using Hollowmark.Session;
 using Hollowmark.Platform.Animation;
 using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Physics;
 using Hollowmark.Platform.Rendering;
+
+using static Hollowmark.Level.FixtureParts;
 
 namespace Hollowmark.Level.Hazards;
 
@@ -27,106 +28,72 @@ public sealed partial class CollapsingBridge
     /// </summary>
     public static CollapsingBridge Build(GameObject go, float span = DefaultSpan, float debrisDepth = 8f)
     {
-        var world = go.world;
         go.AddComponent<NetworkObject>();
         var bridge = go.AddComponent<CollapsingBridge>();
 
-        var deck = Child(world, go.transform, "Deck", Vector3.Zero);
+        var deck = Child(go.transform, "Deck", Vector3.Zero);
         var animator = deck.AddComponent<Animator>();
         animator.runtimeAnimatorController = BridgeAnimator.Controller;
         bridge.bridgeAnimator = animator;
-        Half(world, deck.transform, "NearHalf", -span / 2f, +1f, span / 2f);
-        Half(world, deck.transform, "FarHalf", span / 2f, -1f, span / 2f);
+        Half(deck.transform, "NearHalf", -span / 2f, +1f, span / 2f);
+        Half(deck.transform, "FarHalf", span / 2f, -1f, span / 2f);
 
         // Anchor posts at both ends hold the hand ropes.
         foreach (float end in new[] { -span / 2f, span / 2f })
             foreach (float side in new[] { -Width / 2f - 0.1f, Width / 2f + 0.1f })
-                Shape(world, go.transform, "BridgePost", new Vector3(side, RailHeight / 2f, end), new Vector3(0.18f, RailHeight + 0.3f, 0.18f), PlankWood, collide: true);
+                Shape(go.transform, "BridgePost", new Vector3(side, RailHeight / 2f, end), new Vector3(0.18f, RailHeight + 0.3f, 0.18f), PlankWood, collide: true);
 
         // The players standing on the deck: a volume over it that rays pass through.
-        var volume = Child(world, go.transform, "BridgeTrigger", new Vector3(0f, 1f, 0f));
-        volume.layer = Layers.IgnoreRaycast;
-        var trigger = volume.AddComponent<BoxCollider>();
-        trigger.isTrigger = true;
-        trigger.size = new Vector3(Width, 2f, span);
-        var body = volume.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        body.useGravity = false;
+        var volume = Child(go.transform, "BridgeTrigger", new Vector3(0f, 1f, 0f));
+        Volume(volume, Vector3.Zero, new Vector3(Width, 2f, span), withBody: true);
         volume.AddComponent<BridgeTriggerRelay>().bridge = bridge;
 
-        bridge.debrisColliders = Debris(world, go.transform, span, debrisDepth);
+        bridge.debrisColliders = Debris(go.transform, span, debrisDepth);
         // Whoever reaches the pit's floor, off the bridge or with it, does not climb out again.
         DeathTrigger.BuildVolume(go.transform, new Vector3(0f, -debrisDepth + 1f, 0f), new Vector3(10f, 2f, span));
-        var sound = Child(world, go.transform, "BridgeSound", new Vector3(0f, 0.5f, 0f));
-        var source = sound.AddComponent<AudioSource>();
-        source.playOnAwake = false;
-        source.spatialBlend = 1f;
-        source.maxDistance = 40f;
-        bridge.bridgeSound = source;
+        var sound = Child(go.transform, "BridgeSound", new Vector3(0f, 0.5f, 0f));
+        bridge.bridgeSound = Source(sound, 40f);
         bridge.creakClips = Creaks;
         bridge.collapseClip = Snap;
         return bridge;
     }
 
     /// <summary>Half of the deck hinged at <paramref name="hingeZ"/>, its planks running <paramref name="length"/> toward the middle.</summary>
-    static void Half(World world, Transform deck, string name, float hingeZ, float toward, float length)
+    static void Half(Transform deck, string name, float hingeZ, float toward, float length)
     {
-        var half = Child(world, deck, name, new Vector3(0f, 0f, hingeZ));
+        var half = Child(deck, name, new Vector3(0f, 0f, hingeZ));
         // One smooth walking surface under the planks, so feet do not catch in the gaps.
-        Shape(world, half.transform, "Walk", new Vector3(0f, -PlankThickness / 2f, toward * length / 2f), new Vector3(Width, PlankThickness, length), PlankWood, collide: true).GetComponent<MeshRenderer>()!.enabled = false;
+        Shape(half.transform, "Walk", new Vector3(0f, -PlankThickness / 2f, toward * length / 2f), new Vector3(Width, PlankThickness, length), PlankWood, collide: true).GetComponent<MeshRenderer>()!.enabled = false;
         int planks = (int)(length / (PlankDepth + PlankGap));
         for (int i = 0; i < planks; i++)
         {
             float z = toward * (PlankGap + i * (PlankDepth + PlankGap) + PlankDepth / 2f);
             var shade = Shade(i);
-            Shape(world, half.transform, "Plank", new Vector3(0f, -PlankThickness / 2f, z), new Vector3(Width, PlankThickness, PlankDepth), shade, collide: false).tag = "Wood";
+            Shape(half.transform, "Plank", new Vector3(0f, -PlankThickness / 2f, z), new Vector3(Width, PlankThickness, PlankDepth), shade, collide: false).tag = "Wood";
         }
         foreach (float side in new[] { -Width / 2f - 0.1f, Width / 2f + 0.1f })
         {
-            Shape(world, half.transform, "HandRope", new Vector3(side, RailHeight, toward * length / 2f), new Vector3(0.05f, 0.05f, length), Rope, collide: false);
-            Shape(world, half.transform, "FootRope", new Vector3(side + Math.Sign(side) * -0.05f, -0.04f, toward * length / 2f), new Vector3(0.06f, 0.06f, length), Rope, collide: false);
+            Shape(half.transform, "HandRope", new Vector3(side, RailHeight, toward * length / 2f), new Vector3(0.05f, 0.05f, length), Rope, collide: false);
+            Shape(half.transform, "FootRope", new Vector3(side + Math.Sign(side) * -0.05f, -0.04f, toward * length / 2f), new Vector3(0.06f, 0.06f, length), Rope, collide: false);
         }
     }
 
     static Color Shade(int i) => i % 3 == 0 ? new Color(0.4f, 0.29f, 0.17f) : i % 3 == 1 ? PlankWood : new Color(0.5f, 0.37f, 0.22f);
 
     /// <summary>Broken planks lying on the pit's floor: hidden and passable until the bridge falls.</summary>
-    static Collider[] Debris(World world, Transform parent, float span, float depth)
+    static Collider[] Debris(Transform parent, float span, float depth)
     {
         var colliders = new List<Collider>();
         var random = new SeededRandom(span.GetHashCode());
         for (int i = 0; i < 6; i++)
         {
             var at = new Vector3((float)(random.NextDouble() - 0.5) * Width * 1.5f, -depth + 0.15f, (float)(random.NextDouble() - 0.5) * span * 0.8f);
-            var piece = Shape(world, parent, "BridgeDebris", at, new Vector3(Width * 0.9f, 0.12f, PlankDepth * 3f), PlankWood, collide: true);
+            var piece = Shape(parent, "BridgeDebris", at, new Vector3(Width * 0.9f, 0.12f, PlankDepth * 3f), PlankWood, collide: true);
             piece.transform.localRotation = QuaternionMath.Euler(random.Next(-20, 20), random.Next(0, 180), random.Next(-15, 15));
             var collider = piece.GetComponent<BoxCollider>()!;
             collider.enabled = false;
             colliders.Add(collider);
         }
         return colliders.ToArray();
-    }
-
-    static GameObject Child(World world, Transform parent, string name, Vector3 localPosition)
-    {
-        var go = new GameObject(world, name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = localPosition;
-        return go;
-    }
-
-    static GameObject Shape(World world, Transform parent, string name, Vector3 localPosition, Vector3 size, Color color, bool collide)
-    {
-        var go = Child(world, parent, name, localPosition);
-        go.transform.localScale = size;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.mesh = Mesh.GetPrimitive(PrimitiveType.Box);
-        renderer.material = new Material(color, name);
-        if (collide)
-        {
-            go.layer = Layers.LevelGeometry;
-            go.AddComponent<BoxCollider>();
-        }
-        return go;
     }
 }

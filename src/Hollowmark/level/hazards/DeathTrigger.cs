@@ -3,7 +3,6 @@ using Hollowmark.Data;
 using Hollowmark.Player;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
-using Hollowmark.Platform.Physics;
 
 namespace Hollowmark.Level.Hazards;
 
@@ -36,12 +35,8 @@ public sealed class DeathTrigger : Behaviour
     /// </summary>
     public static DeathTrigger BuildVolume(Transform parent, Vector3 localCenter, Vector3 size)
     {
-        var go = new GameObject(parent.gameObject.world, "DeathTrigger") { layer = Layers.IgnoreRaycast };
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = localCenter;
-        var box = go.AddComponent<BoxCollider>();
-        box.size = size;
-        box.isTrigger = true;
+        var go = FixtureParts.Child(parent, "DeathTrigger", localCenter);
+        FixtureParts.Volume(go, Vector3.Zero, size, withBody: false);
         var touch = go.AddComponent<InteractTrigger>();
         touch.useOnTouch = true;
         touch.hasCooldown = false;

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Hollowmark.Session;
 using Hollowmark.Platform.Animation;
-using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Physics;
 using Hollowmark.Platform.Rendering;
 using static Hollowmark.Session.GamePrefabs;
+
+using static Hollowmark.Level.FixtureParts;
 
 namespace Hollowmark.Level.Hazards;
 
@@ -59,15 +60,9 @@ public static class MinePrefab
             lamp, MaterialOf(lampObject), LampColor, MaterialOf(root.transform.Find("Casing")!.gameObject), BurntColor));
         mine.plateAnimator = animator;
 
-        var sound = new GameObject(root.world, "MineAudio") { layer = root.layer };
-        sound.transform.SetParent(root.transform, false);
-        sound.transform.localPosition = new Vector3(0f, PlateHeight, 0f);
-        var source = sound.AddComponent<AudioSource>();
-        source.playOnAwake = false;
-        source.spatialBlend = 1f;
-        source.minDistance = 2f;
-        source.maxDistance = 60f;
-        mine.mineSound = source;
+        var sound = Child(root.transform, "MineAudio", new Vector3(0f, PlateHeight, 0f), parentLayer: true);
+        mine.mineSound = Source(sound, 60f);
+        mine.mineSound.minDistance = 2f;
         mine.pressClip = MineSounds.Press;
         mine.triggerClip = MineSounds.Trigger;
         mine.explosionClip = MineSounds.Blast;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Hollowmark.Platform.Animation;
-using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Rendering;
+using static Hollowmark.Level.FixtureParts;
 using static Hollowmark.Session.GamePrefabs;
 
 namespace Hollowmark.Level.Hazards;
@@ -46,9 +46,9 @@ public static class TurretPrefab
 
         // The swivel turns within a mount that faces backwards, so that its aim, sweeping about the
         // mount's back, faces the pedestal's front.
-        var mount = Child(root.transform, "Mount", new Vector3(0f, GunHeight, 0f));
+        var mount = Child(root.transform, "Mount", new Vector3(0f, GunHeight, 0f), parentLayer: true);
         mount.transform.localRotation = QuaternionMath.Euler(0f, 180f, 0f);
-        var swivel = Child(mount.transform, "Swivel", Vector3.Zero);
+        var swivel = Child(mount.transform, "Swivel", Vector3.Zero, parentLayer: true);
         swivel.transform.localRotation = QuaternionMath.Euler(-180f, 0f, 180f);
         AddParts(swivel,
         [
@@ -56,21 +56,21 @@ public static class TurretPrefab
             Block(new(0.21f, -0.04f, 0f), new(0.05f, 0.26f, 0.18f), Steel).Named("YokeRight"),
             Block(new(-0.21f, -0.04f, 0f), new(0.05f, 0.26f, 0.18f), Steel).Named("YokeLeft"),
         ]);
-        var gun = Child(swivel.transform, "Gun", Vector3.Zero);
+        var gun = Child(swivel.transform, "Gun", Vector3.Zero, parentLayer: true);
         AddParts(gun,
         [
             Block(new(0f, 0f, 0.02f), new(0.32f, 0.26f, 0.52f), DarkSteel).Solid().Named("Housing"),
             Block(new(0f, 0.14f, -0.02f), new(0.22f, 0.03f, 0.36f), Hazard).Named("HousingStripe"),
             Block(new(-0.2f, -0.05f, 0f), new(0.08f, 0.16f, 0.24f), Steel).Named("Magazine"),
         ]);
-        var lens = Child(gun.transform, "Lens", new Vector3(0.09f, 0.07f, 0.285f));
+        var lens = Child(gun.transform, "Lens", new Vector3(0.09f, 0.07f, 0.285f), parentLayer: true);
         AddParts(lens, [Ball(Vector3.Zero, 0.07f, new Color(0.2f, 0.08f, 0.03f)).Glowing(new Color(1f, 0.62f, 0.15f)).Named("LensGlass")]);
         var light = lens.AddComponent<Light>();
         light.range = 3f;
         light.intensity = 0.6f;
         light.color = new Color(1f, 0.62f, 0.15f);
 
-        var barrel = Child(gun.transform, "Barrel", new Vector3(0f, 0f, 0.26f));
+        var barrel = Child(gun.transform, "Barrel", new Vector3(0f, 0f, 0.26f), parentLayer: true);
         var cluster = new List<Part> { Rod(new(0f, 0f, 0.27f), 0.15f, 0.05f, Gunmetal).Turned(90f, 0f, 0f).Named("FrontRing") };
         for (int i = 0; i < 3; i++)
         {
@@ -86,13 +86,13 @@ public static class TurretPrefab
         var animator = gun.AddComponent<Animator>();
         animator.runtimeAnimatorController = TurretAnimator.Controller;
 
-        var gunPoint = Child(gun.transform, "GunPoint", new Vector3(0f, 0f, MuzzleDistance));
+        var gunPoint = Child(gun.transform, "GunPoint", new Vector3(0f, 0f, MuzzleDistance), parentLayer: true);
         turret.swivel = swivel.transform;
-        turret.aimMarker = Child(mount.transform, "AimMarker", Vector3.Zero).transform;
-        turret.aimPoint = Child(root.transform, "AimPoint", new Vector3(0f, GunHeight, 2f)).transform;
-        turret.forwardPoint = Child(root.transform, "ForwardPoint", new Vector3(0f, GunHeight, 0f)).transform;
+        turret.aimMarker = Child(mount.transform, "AimMarker", Vector3.Zero, parentLayer: true).transform;
+        turret.aimPoint = Child(root.transform, "AimPoint", new Vector3(0f, GunHeight, 2f), parentLayer: true).transform;
+        turret.forwardPoint = Child(root.transform, "ForwardPoint", new Vector3(0f, GunHeight, 0f), parentLayer: true).transform;
         turret.gunPoint = gunPoint.transform;
-        turret.scanOrigin = Child(gun.transform, "ScanOrigin", new Vector3(0f, 0f, 0.3f)).transform;
+        turret.scanOrigin = Child(gun.transform, "ScanOrigin", new Vector3(0f, 0f, 0.3f), parentLayer: true).transform;
         turret.modeAnimator = animator;
         turret.muzzleParticles = MuzzleFlash(gunPoint.transform);
         AddSounds(turret, root, swivel);
@@ -101,15 +101,15 @@ public static class TurretPrefab
 
     static void AddSounds(Turret turret, GameObject root, GameObject swivel)
     {
-        turret.mainAudio = Source(swivel, loop: true, 22f);
-        turret.berserkAudio = Source(swivel, loop: true, 30f);
+        turret.mainAudio = Source(swivel, 22f, loop: true);
+        turret.berserkAudio = Source(swivel, 30f, loop: true);
         turret.berserkAudio.clip = TurretSounds.BerserkAlarm;
         // The far echo carries through the facility and only it is heard from afar.
-        var far = Source(swivel, loop: true, 70f);
+        var far = Source(swivel, 70f, loop: true);
         far.minDistance = 12f;
         turret.farAudio = far;
-        var impacts = Child(root.transform, "BulletAudio", new Vector3(0f, GunHeight, 3f));
-        turret.bulletAudio = Source(impacts, loop: true, 18f);
+        var impacts = Child(root.transform, "BulletAudio", new Vector3(0f, GunHeight, 3f), parentLayer: true);
+        turret.bulletAudio = Source(impacts, 18f, loop: true);
         turret.bulletAudio.clip = TurretSounds.BulletImpacts;
         turret.firingLoop = TurretSounds.Firing;
         turret.firingFarLoop = TurretSounds.FiringFar;
@@ -173,30 +173,12 @@ public static class TurretPrefab
 
     static ParticleSystem Emitter(Transform parent, string name, ParticleBlend blend)
     {
-        var system = Child(parent, name, Vector3.Zero).AddComponent<ParticleSystem>();
+        var system = Child(parent, name, Vector3.Zero, parentLayer: true).AddComponent<ParticleSystem>();
         system.playOnAwake = false;
         system.shape = ParticleShape.Cone;
         system.blend = blend;
         system.simulationSpace = ParticleSpace.World;
         system.randomSeed = name.Length * 31;
         return system;
-    }
-
-    static AudioSource Source(GameObject go, bool loop, float maxDistance)
-    {
-        var source = go.AddComponent<AudioSource>();
-        source.playOnAwake = false;
-        source.loop = loop;
-        source.spatialBlend = 1f;
-        source.maxDistance = maxDistance;
-        return source;
-    }
-
-    static GameObject Child(Transform parent, string name, Vector3 localPosition)
-    {
-        var go = new GameObject(parent.gameObject.world, name) { layer = parent.gameObject.layer };
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = localPosition;
-        return go;
     }
 }

@@ -9,6 +9,8 @@ using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Physics;
 using Hollowmark.Platform.Rendering;
 
+using static Hollowmark.Level.FixtureParts;
+
 namespace Hollowmark.Level.Interior;
 
 /// <summary>
@@ -43,12 +45,7 @@ internal static class InteriorFixtures
         vent.spawnPoint = spawn.transform;
 
         var sound = Child(go.transform, "VentAudio", new Vector3(0f, 0.3f, 0f));
-        var source = sound.AddComponent<AudioSource>();
-        source.playOnAwake = false;
-        source.loop = true;
-        source.spatialBlend = 1f;
-        source.maxDistance = 30f;
-        vent.ventAudio = source;
+        vent.ventAudio = Source(sound, 30f, loop: true);
         vent.lowPassFilter = sound.AddComponent<AudioLowPassFilter>();
         vent.defaultCrawlClip = CrawlClip;
         return vent;
@@ -65,11 +62,11 @@ internal static class InteriorFixtures
         Shape(go.transform, "Cabinet", new Vector3(0f, 1.3f, 0.15f), new Vector3(0.8f, 1f, 0.3f), new Color(0.3f, 0.33f, 0.3f), collide: true);
 
         var sound = Child(go.transform, "BreakerAudio", new Vector3(0f, 1.3f, 0.35f));
-        box.switchAudio = Source(sound, loop: false);
+        box.switchAudio = Source(sound);
         box.humAudio = Source(sound, loop: true);
         box.humAudio.clip = HumClip;
         box.switchClip = SwitchClip;
-        var leverAudio = Source(sound, loop: false);
+        var leverAudio = Source(sound);
 
         box.leverAnimators = new Animator[BreakerLevers];
         for (int i = 0; i < BreakerLevers; i++)
@@ -111,35 +108,5 @@ internal static class InteriorFixtures
         trigger.cooldownSeconds = 0.3f;
         trigger.onUsed.AddListener(player => toggle.TriggerAnimation(player));
         return animator;
-    }
-
-    static AudioSource Source(GameObject go, bool loop)
-    {
-        var source = go.AddComponent<AudioSource>();
-        source.playOnAwake = false;
-        source.loop = loop;
-        source.spatialBlend = 1f;
-        source.maxDistance = 20f;
-        return source;
-    }
-
-    static GameObject Child(Transform parent, string name, Vector3 localPosition)
-    {
-        var go = new GameObject(parent.gameObject.world, name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = localPosition;
-        return go;
-    }
-
-    static void Shape(Transform parent, string name, Vector3 localPosition, Vector3 size, Color color, bool collide)
-    {
-        var go = Child(parent, name, localPosition);
-        go.transform.localScale = size;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.mesh = Mesh.GetPrimitive(PrimitiveType.Box);
-        renderer.material = new Material(color, name);
-        if (!collide) return;
-        go.layer = Layers.LevelGeometry;
-        go.AddComponent<BoxCollider>();
     }
 }

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
-using Hollowmark.Platform.Physics;
 using Hollowmark.Platform.Rendering;
 using Hollowmark.Platform.Rendering.Procedural;
+
+using static Hollowmark.Level.FixtureParts;
 
 namespace Hollowmark.Level.Markers;
 
@@ -31,11 +32,11 @@ public sealed class ApparatusSpot : Component
     {
         var spot = go.AddComponent<ApparatusSpot>();
         var t = go.transform;
-        Solid("ApparatusCabinet", new Vector3(0f, Height / 2f, Depth / 2f), new Vector3(Width, Height, Depth), Casing, t);
-        Solid("CradleShelf", new Vector3(0f, ShelfHeight - 0.05f, Depth + ShelfOut / 2f), new Vector3(0.9f, 0.1f, ShelfOut), Casing, t);
-        Solid("CradleClampLeft", new Vector3(-0.38f, ShelfHeight + 0.3f, Depth + ShelfOut / 2f), new Vector3(0.1f, 0.6f, ShelfOut), Trim, t);
-        Solid("CradleClampRight", new Vector3(0.38f, ShelfHeight + 0.3f, Depth + ShelfOut / 2f), new Vector3(0.1f, 0.6f, ShelfOut), Trim, t);
-        Solid("CradleHood", new Vector3(0f, ShelfHeight + 0.65f, Depth + ShelfOut / 2f), new Vector3(0.86f, 0.1f, ShelfOut), Casing, t);
+        Surfaced(t, "ApparatusCabinet", new Vector3(0f, Height / 2f, Depth / 2f), new Vector3(Width, Height, Depth), Casing, SurfaceKind.PaintedMetal, Layers.LevelGeometry);
+        Surfaced(t, "CradleShelf", new Vector3(0f, ShelfHeight - 0.05f, Depth + ShelfOut / 2f), new Vector3(0.9f, 0.1f, ShelfOut), Casing, SurfaceKind.PaintedMetal, Layers.LevelGeometry);
+        Surfaced(t, "CradleClampLeft", new Vector3(-0.38f, ShelfHeight + 0.3f, Depth + ShelfOut / 2f), new Vector3(0.1f, 0.6f, ShelfOut), Trim, SurfaceKind.PaintedMetal, Layers.LevelGeometry);
+        Surfaced(t, "CradleClampRight", new Vector3(0.38f, ShelfHeight + 0.3f, Depth + ShelfOut / 2f), new Vector3(0.1f, 0.6f, ShelfOut), Trim, SurfaceKind.PaintedMetal, Layers.LevelGeometry);
+        Surfaced(t, "CradleHood", new Vector3(0f, ShelfHeight + 0.65f, Depth + ShelfOut / 2f), new Vector3(0.86f, 0.1f, ShelfOut), Casing, SurfaceKind.PaintedMetal, Layers.LevelGeometry);
         // Feed pipes into the ceiling and a row of indicator lamps: the machine is live until the apparatus is pulled.
         GameScenes.Shape("FeedPipeLeft", PrimitiveType.Cylinder, new Vector3(-0.55f, Height + 0.6f, Depth / 2f), new Vector3(0.16f, 0.6f, 0.16f), Trim, t);
         GameScenes.Shape("FeedPipeRight", PrimitiveType.Cylinder, new Vector3(0.55f, Height + 0.6f, Depth / 2f), new Vector3(0.16f, 0.6f, 0.16f), Trim, t);
@@ -47,19 +48,9 @@ public sealed class ApparatusSpot : Component
         var light = GameScenes.Shape("CradleGlow", PrimitiveType.Box, new Vector3(0f, ShelfHeight + 0.58f, Depth + ShelfOut / 2f), new Vector3(0.6f, 0.02f, 0.3f), Glow, t);
         light.GetComponent<MeshRenderer>()!.material!.emissiveColor = Glow;
 
-        var dock = new GameObject(go.world, "ApparatusDock");
-        dock.transform.SetParent(t, false);
-        dock.transform.localPosition = new Vector3(0f, ShelfHeight + 0.3f, Depth + ShelfOut / 2f);
+        var dock = Child(t, "ApparatusDock", new Vector3(0f, ShelfHeight + 0.3f, Depth + ShelfOut / 2f));
         dock.AddComponent<SyncedPropSpawnPoint>().propTemplate = apparatus;
         spot.dock = dock.transform;
         return spot;
-    }
-
-    static void Solid(string name, Vector3 position, Vector3 scale, Color color, Transform parent)
-    {
-        var shape = GameScenes.Shape(name, PrimitiveType.Box, position, scale, color, parent);
-        SurfaceLooks.Apply(shape, SurfaceKind.PaintedMetal, worldMapped: false);
-        shape.layer = Layers.LevelGeometry;
-        shape.AddComponent<BoxCollider>();
     }
 }

@@ -5,6 +5,8 @@ using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Rendering;
 
+using static Hollowmark.Level.FixtureParts;
+
 namespace Hollowmark.Level.Weather;
 
 /// <summary>
@@ -24,14 +26,14 @@ public static class WeatherObjects
         var storm = holder.AddComponent<LightningStorm>();
         storm.skyBolt = LightningBolt.Build(holder.transform, "SkyBolt");
         storm.targetBolt = LightningBolt.Build(holder.transform, "TargetBolt");
-        storm.skyAudioA = Source(holder.transform, "SkyAudioA", 320f);
-        storm.skyAudioB = Source(holder.transform, "SkyAudioB", 320f);
-        storm.targetStrikeAudio = Source(holder.transform, "TargetStrikeAudio", 320f);
+        storm.skyAudioA = Source(Child(holder.transform, "SkyAudioA", Vector3.Zero), 320f);
+        storm.skyAudioB = Source(Child(holder.transform, "SkyAudioB", Vector3.Zero), 320f);
+        storm.targetStrikeAudio = Source(Child(holder.transform, "TargetStrikeAudio", Vector3.Zero), 320f);
         storm.nearThunderClips = ThunderClips.Near;
         storm.farThunderClips = ThunderClips.Far;
         storm.strikeParticles = StrikeSparks(holder.transform);
         storm.staticParticles = StaticSparks(holder.transform);
-        storm.staticAudio = Source(storm.staticParticles.transform, "StaticAudio", 25f);
+        storm.staticAudio = Source(Child(storm.staticParticles.transform, "StaticAudio", Vector3.Zero), 25f);
         storm.staticSound = ThunderClips.Static;
         return storm;
     }
@@ -53,17 +55,6 @@ public static class WeatherObjects
         audio.volume = 0f;
         flood.waterAudio = audio;
         return flood;
-    }
-
-    static AudioSource Source(Transform parent, string name, float reach)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        var source = go.AddComponent<AudioSource>();
-        source.playOnAwake = false;
-        source.spatialBlend = 1f;
-        source.maxDistance = reach;
-        return source;
     }
 
     static ParticleSystem StrikeSparks(Transform parent)
