@@ -16,6 +16,7 @@ namespace Hollowmark.Items;
 public sealed partial class LungProp : GrabbableItem
 {
     public const string GrabbedLog = "Lung apparatice was grabbed. Is owner: {0}";
+    public const string DockedLog = "Apparatus docked in its machine at {0}, facing yaw {1}";
     /// <summary>Percent chance, drawn on the host, that pulling it raises the least number of creatures inside.</summary>
     public const int InsideRaiseChance = 70;
     public const int RaisedInsideMinimum = 2;
@@ -44,6 +45,7 @@ public sealed partial class LungProp : GrabbableItem
             isDocked = false;
             return;
         }
+        if (isDocked) Log.Info(DockedLog, transform.position, transform.eulerAngles.Y);
         if (IsServer && StartOfRound.Instance is { inShipPhase: false } && isDocked && scrapValue == 0 && itemProperties is { } kind)
             DockedValueClientRpc((int)(EngineRandom.Range(kind.minValue, kind.maxValue) * (roundManager?.scrapValueFactor ?? 1f)));
     }

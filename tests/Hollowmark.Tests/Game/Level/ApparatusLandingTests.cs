@@ -3,6 +3,9 @@ using Hollowmark.Items;
 using Hollowmark.Level.Hazards;
 using Hollowmark.Level.Markers;
 using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Physics;
+using Hollowmark.Platform.Rendering;
+using Hollowmark.Session;
 using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Level;
@@ -32,11 +35,36 @@ public class ApparatusLandingTests
             // On the cradle's shelf, under the dock point.
             Assert.True(Vector2.Distance(new Vector2(dock.X, dock.Z), new Vector2(at.X, at.Z)) < 0.05f, $"peer {peer}: {at} against {dock}");
             Assert.InRange(at.Y, dock.Y - 0.35f, dock.Y + 0.05f);
+            game.Run(peer, () => AssertSeenAndAimedAtFromInFrontOf(machine, lung));
             values[peer] = lung.scrapValue;
             Assert.NotEmpty(game.Run(peer, () => EngineObject.FindObjectsOfType<BurstSteamValve>()));
             Assert.Empty(game.Log(peer).Problems);
         }
         Assert.InRange(values[0], 1, 121);
         Assert.Equal(values[0], values[1]);
+    }
+
+    /// <summary>
+    /// A player standing a step in front of the cradle, looking down at it, sees every part of the
+    /// apparatus drawn (the facility's view culls what belongs to the surface) and has it under his use ray.
+    /// </summary>
+    static void AssertSeenAndAimedAtFromInFrontOf(ApparatusSpot machine, LungProp lung)
+    {
+        var at = lung.transform.position;
+        var eye = at + 1.5f * machine.transform.forward + 0.45f * Vector3.UnitY;
+        var look = Vector3.Normalize(at - eye);
+        var viewer = new GameObject("CradleViewer");
+        viewer.transform.SetPositionAndRotation(eye, QuaternionMath.LookRotation(look, Vector3.UnitY));
+        var camera = viewer.AddComponent<Camera>();
+        var frustum = Frustum.Of(camera);
+        var culler = new SceneCuller();
+        var renderers = lung.GetComponentsInChildren<MeshRenderer>();
+        Assert.NotEmpty(renderers);
+        Assert.All(renderers, r => Assert.True(culler.Sees(r, in frustum, eye, 0f), $"{r.gameObject.name} of the docked apparatus is not drawn from the cradle"));
+        EngineObject.Destroy(viewer);
+
+        Assert.True(Physics.Raycast(eye, look, out var hit, 5f, Layers.InteractableObjectsMask, QueryTriggerInteraction.Collide), "the use ray hit nothing");
+        Assert.Same(lung, hit.collider!.GetComponent<GrabbableItem>());
+        Assert.True(hit.collider.CompareTag(ItemPrefabs.PropTag));
     }
 }
