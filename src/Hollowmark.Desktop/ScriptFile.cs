@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Hollowmark.Level;
 
 namespace Hollowmark.Desktop;
 
@@ -11,7 +12,8 @@ namespace Hollowmark.Desktop;
 /// at the point or under the player; host only), "at SECONDS advance-hour [HOURS]" (host only),
 /// "at SECONDS weather KIND" (the routed moon's weather today; host only, in orbit),
 /// "at SECONDS breaker off|on" (the player throws the breaker box's levers) or
-/// "at SECONDS teleport X Y Z [YAW]" (the player stands there); blank lines
+/// "at SECONDS teleport X Y Z [YAW]" (the player stands there) or "at SECONDS goto locked-door|key"
+/// (the player stands before the nearest locked door or beside the nearest loose key, looking at it); blank lines
 /// and lines starting with '#' are skipped. In typed text "\n" is Enter. Times are game seconds since
 /// the start. A malformed line is an error naming its number.
 /// </summary>
@@ -78,6 +80,8 @@ internal static class ScriptFile
                 return new ScriptStep(at, ScriptAction.Breaker, rest, 0f, number);
             case "teleport" when TeleportStep(at, rest, number) is { } teleport:
                 return teleport;
+            case "goto" when rest is DoorTestControls.LockedDoor or DoorTestControls.Key:
+                return new ScriptStep(at, ScriptAction.GoTo, rest, 0f, number);
             case "weather" when rest.Length > 0 && !rest.Contains(' '):
                 return new ScriptStep(at, ScriptAction.Weather, rest, 0f, number);
             case "screenshot" when rest.EndsWith(".png", StringComparison.OrdinalIgnoreCase):

@@ -12,7 +12,7 @@ namespace Hollowmark.Desktop;
 /// <summary>
 /// Plays a --script's steps as their times come, through the same paths a player's clicks, typing
 /// and held controls take: the UI's pointer and keyboard queue and the input controls' on-screen share;
-/// the creature, hazard, breaker and teleport steps go to the game's test controls.
+/// the creature, hazard, breaker, teleport and goto steps go to the game's test controls.
 /// </summary>
 internal sealed class ScriptRunner
 {
@@ -66,6 +66,9 @@ internal sealed class ScriptRunner
                     break;
                 case ScriptAction.Teleport:
                     if (!PowerTestControls.MovePlayer(step.Point!.Value, step.Value)) Log.Warning("Script line {0}: could not move the player.", step.Line);
+                    break;
+                case ScriptAction.GoTo:
+                    if (!DoorTestControls.GoTo(step.Target)) Log.Warning("Script line {0}: could not go to the {1}.", step.Line, step.Target);
                     break;
                 case ScriptAction.Weather:
                     if (!WeatherTestControls.SetRoutedWeather(step.Target)) Log.Warning("Script line {0}: could not set the weather '{1}'.", step.Line, step.Target);

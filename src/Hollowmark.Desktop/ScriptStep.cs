@@ -17,5 +17,6 @@ internal enum ScriptAction
     Place,
     Breaker,
     Teleport,
+    GoTo,
     Weather,
 }

@@ -50,6 +50,8 @@ public class ScriptFileTests
             "at 49 teleport 0 -200 -4.1 90",
             "at 50 teleport 1 2 3",
             "at 51 weather Stormy",
+            "at 52 goto locked-door",
+            "at 53 goto key",
         ]);
 
         Assert.Null(error);
@@ -69,6 +71,8 @@ public class ScriptFileTests
                 new ScriptStep(49f, ScriptAction.Teleport, "", 90f, 10, new System.Numerics.Vector3(0f, -200f, -4.1f)),
                 new ScriptStep(50f, ScriptAction.Teleport, "", 0f, 11, new System.Numerics.Vector3(1f, 2f, 3f)),
                 new ScriptStep(51f, ScriptAction.Weather, "Stormy", 0f, 12),
+                new ScriptStep(52f, ScriptAction.GoTo, "locked-door", 0f, 13),
+                new ScriptStep(53f, ScriptAction.GoTo, "key", 0f, 14),
             },
             steps);
     }
@@ -85,6 +89,9 @@ public class ScriptFileTests
     [InlineData("at 1 teleport 1 2 3 east", ":1: unknown or incomplete step")]
     [InlineData("at 1 weather", ":1: unknown or incomplete step")]
     [InlineData("at 1 weather very stormy", ":1: unknown or incomplete step")]
+    [InlineData("at 1 goto", ":1: unknown or incomplete step")]
+    [InlineData("at 1 goto door", ":1: unknown or incomplete step")]
+    [InlineData("at 1 goto locked-door key", ":1: unknown or incomplete step")]
     [InlineData("click HostButton", ":1: expected \"at SECONDS")]            // no time
     [InlineData("at soon click HostButton", ":1: expected \"at SECONDS")]
     [InlineData("at -1 click HostButton", ":1: expected \"at SECONDS")]
