@@ -19,6 +19,8 @@ public static class ControlNames
     public const string ActivateItemBtn = "ActivateItemBtn";
     public const string DiscardBtn = "DiscardBtn";
     public const string InspectBtn = "InspectBtn";
+    public const string InteractLeftBtn = "InteractLeftBtn";
+    public const string InteractRightBtn = "InteractRightBtn";
     public const string SettingBtn = "SettingBtn";
     public const string PageUpBtn = "PageUpBtn";
     public const string PageDownBtn = "PageDownBtn";
@@ -38,7 +40,7 @@ public static class ControlNames
 
     public static IReadOnlyList<string> Buttons { get; } =
     [
-        InteractBtn, JumpBtn, CrouchBtn, SprintBtn, ScanBtn, ActivateItemBtn, DiscardBtn, InspectBtn,
+        InteractBtn, JumpBtn, CrouchBtn, SprintBtn, ScanBtn, ActivateItemBtn, DiscardBtn, InspectBtn, InteractLeftBtn, InteractRightBtn,
         SettingBtn, PageUpBtn, PageDownBtn, Rotate, OpenChat, QuitTerminal, ItemSlot0, ItemSlot1, ItemSlot2, ItemSlot3,
     ];
 

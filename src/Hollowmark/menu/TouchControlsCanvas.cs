@@ -50,8 +50,8 @@ public static class TouchControlsCanvas
         manager.activateItemBtn = Button(controls, "Use", ControlNames.ActivateItemBtn, Bottom, SmallSize, new Vector2(-135f, 120f));
         manager.discardBtn = Button(controls, "Drop", ControlNames.DiscardBtn, LowerRight, SmallSize, new Vector2(-150f, 230f));
         manager.inspectBtn = Button(controls, "Inspect", ControlNames.InspectBtn, LowerRight, SmallSize, new Vector2(-240f, 230f));
-        manager.interactLeftBtn = Button(controls, "Alt", "", LowerRight, SmallSize, new Vector2(-240f, 320f));
-        manager.interactRightBtn = Button(controls, "Alt 2", "", LowerRight, SmallSize, new Vector2(-150f, 320f));
+        manager.interactLeftBtn = Button(controls, "Alt", ControlNames.InteractLeftBtn, LowerRight, SmallSize, new Vector2(-240f, 320f));
+        manager.interactRightBtn = Button(controls, "Alt 2", ControlNames.InteractRightBtn, LowerRight, SmallSize, new Vector2(-150f, 320f));
         manager.settingBtn = Button(controls, "Menu", ControlNames.SettingBtn, UpperRight, SmallSize, new Vector2(-20f, -20f));
         manager.pressESCBtn = Button(controls, "Leave", "", UpperRight, SmallSize, new Vector2(-20f, -100f));
         manager.pageUpBtn = Button(controls, "Page up", ControlNames.PageUpBtn, UpperRight, SmallSize, new Vector2(-20f, -180f));

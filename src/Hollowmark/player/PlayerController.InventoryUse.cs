@@ -40,7 +40,7 @@ public partial class PlayerController
     public bool CanPerformEmote()
         => !inScriptedAnimation && !isDead && !isJumping && !isWalking && !isCrouching && !isClimbingLadder && !grabInProgress && !inTerminalMenu && !typingInChat;
 
-    /// <summary>Frame step of the local player: the use, inspect and drop buttons.</summary>
+    /// <summary>Frame step of the local player: the use, inspect, drop and secondary-use buttons.</summary>
     void ReadItemButtons()
     {
         var controls = Controls;
@@ -48,6 +48,8 @@ public partial class PlayerController
         else if (controls.GetButtonUp(ControlNames.ActivateItemBtn)) OnActivateItemButtonUp();
         if (controls.GetButtonDown(ControlNames.InspectBtn)) OnInspectButton();
         if (controls.GetButtonDown(ControlNames.DiscardBtn)) OnDiscardButton();
+        if (controls.GetButtonDown(ControlNames.InteractLeftBtn)) ItemSecondaryUseLeft();
+        if (controls.GetButtonDown(ControlNames.InteractRightBtn)) ItemSecondaryUseRight();
     }
 
     public void OnActivateItemButtonDown()

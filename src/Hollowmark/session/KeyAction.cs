@@ -26,4 +26,6 @@ public enum KeyAction
     PageDown,
     OpenChat,
     QuitTerminal,
+    ItemSecondaryLeft,
+    ItemSecondaryRight,
 }

@@ -35,6 +35,8 @@ public static class KeyActions
         new(KeyAction.PageDown, "Terminal page down", ControlNames.PageDownBtn, 0f, [Key.PageDown]),
         new(KeyAction.OpenChat, "Chat", ControlNames.OpenChat, 0f, [Key.Slash]),
         new(KeyAction.QuitTerminal, "Quit terminal", ControlNames.QuitTerminal, 0f, [Key.Tab]),
+        new(KeyAction.ItemSecondaryLeft, "Item action", ControlNames.InteractLeftBtn, 0f, [Key.X]),
+        new(KeyAction.ItemSecondaryRight, "Item second action", ControlNames.InteractRightBtn, 0f, [Key.V]),
     ];
 
     public static Info Of(KeyAction action) => All[(int)action];
