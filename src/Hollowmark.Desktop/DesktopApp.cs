@@ -1,5 +1,6 @@
 using Hollowmark.Desktop.Fixtures;
 using Hollowmark.Desktop.Measure;
+using Hollowmark.Desktop.Voice;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
 using Hollowmark.Platform.Net.Transports;
@@ -52,7 +53,11 @@ internal static class DesktopApp
         }
         else
         {
-            using (world.Enter()) HollowmarkGame.Install(world, world.Services.Get<RelayTransport>()!);
+            using (world.Enter())
+            {
+                HollowmarkGame.Install(world, world.Services.Get<RelayTransport>()!);
+                DesktopVoice.Install(world, options);
+            }
             if (options.Seed is { } seed) SeedPin.Install(world, seed);
             world.Scenes.LoadScene(LaunchScenes.LaunchSceneName);
         }
