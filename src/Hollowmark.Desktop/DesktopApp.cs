@@ -114,6 +114,8 @@ internal static class DesktopApp
         var keys = KeyMap.Of(world);
         var display = Display.Of(world);
         var measure = RenderMeasure.From(options);
+        var voices = new VoiceMonitor();
+        renderer.overlay.voices = voices;
         int frame = 0;
         while (!Raylib.WindowShouldClose())
         {
@@ -124,6 +126,7 @@ internal static class DesktopApp
             input.Feed(controls, keys, dt, events.cursorWanted, events.isEditingText);
             uiInput.Feed(events, !input.cursorCaptured, height);
             world.Step(dt);
+            voices.Tick(world);
             automation.Tick(world);
             script?.Tick(world, screenshots);
             window.Apply();
