@@ -148,7 +148,7 @@ public class CommandLineTests
     [InlineData("folder")]
     [InlineData("empty")]
     [InlineData("text")]        // not a WAV at all
-    [InlineData("truncated")]   // a WAV header whose data stops short of its header
+    [InlineData("truncated")]   // cut off inside its format chunk
     public void AVoiceFileThatCannotBeRead_StopsTheStart(string kind)
     {
         string folder = Directory.CreateTempSubdirectory("hm-voice-flag-").FullName;

@@ -76,11 +76,11 @@ public class DesktopVoiceTests : IDisposable
         var samples = new float[VoiceFormat.SampleRate];
         capture!.Read(samples);
 
-        // Half a second of game time gives half a second of samples, however long the steps took.
-        for (int i = 0; i < 25; i++) world.Step(0.02f);
+        // A fifth of a second of game time gives a fifth of a second of samples, however long the steps took.
+        for (int i = 0; i < 10; i++) world.Step(0.02f);
         int read = capture.Read(samples);
 
-        Assert.InRange(read, VoiceFormat.SampleRate / 2 - VoiceFormat.FrameSamples, VoiceFormat.SampleRate / 2 + VoiceFormat.FrameSamples);
+        Assert.InRange(read, VoiceFormat.SampleRate / 5 - 2, VoiceFormat.SampleRate / 5 + 2);
         Assert.Equal(0, capture.Read(samples));
         Assert.Contains(samples[..read], s => MathF.Abs(s) > 0.1f);
     }
