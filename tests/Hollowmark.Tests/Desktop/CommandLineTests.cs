@@ -1,6 +1,7 @@
 using Hollowmark.Platform.Input;
 using Hollowmark.Platform.Relay;
 using Hollowmark.Desktop;
+using Hollowmark.Tests.Platform.Voice;
 
 namespace Hollowmark.Tests.Desktop;
 
@@ -131,7 +132,8 @@ public class CommandLineTests
         string folder = Directory.CreateTempSubdirectory("hm-voice-flag-").FullName;
         try
         {
-            string wav = Voice.TestWav.Tone(Path.Combine(folder, "line.wav"), seconds: 0.2);
+            string wav = Path.Combine(folder, "line.wav");
+            File.WriteAllBytes(wav, TestWav.Int16(48000, 1, new short[9600]));
             string relative = Path.GetRelativePath(Environment.CurrentDirectory, wav);
 
             var result = CommandLine.Parse(["--voice-file", relative, "--fixed-step", "0.02"]);
@@ -160,10 +162,7 @@ public class CommandLineTests
                 case "folder": Directory.CreateDirectory(path); break;
                 case "empty": File.WriteAllBytes(path, []); break;
                 case "text": File.WriteAllText(path, "this is not a recording, just words in a file"); break;
-                case "truncated":
-                    Voice.TestWav.Tone(path, seconds: 0.5);
-                    File.WriteAllBytes(path, File.ReadAllBytes(path)[..30]);
-                    break;
+                case "truncated": File.WriteAllBytes(path, TestWav.Int16(48000, 1, new short[9600])[..30]); break;
             }
 
             var result = CommandLine.Parse(["--voice-file", path]);

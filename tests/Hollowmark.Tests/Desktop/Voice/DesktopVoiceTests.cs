@@ -2,6 +2,7 @@ using Hollowmark.Desktop;
 using Hollowmark.Desktop.Voice;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Voice;
+using Hollowmark.Tests.Platform.Voice;
 
 namespace Hollowmark.Tests.Desktop.Voice;
 
@@ -32,6 +33,16 @@ public class DesktopVoiceTests : IDisposable
     IVoiceCapture? Open(VoiceInput input, string? name)
     {
         using (world.Enter()) return input.Open(name);
+    }
+
+    /// <summary>A 440 Hz tone at the voice rate, written into the test's folder.</summary>
+    string Tone(string name, double seconds)
+    {
+        var samples = new short[(int)(seconds * VoiceFormat.SampleRate)];
+        for (int i = 0; i < samples.Length; i++) samples[i] = (short)(8000 * Math.Sin(2 * Math.PI * 440 * i / VoiceFormat.SampleRate));
+        string path = Path.Combine(folder, name);
+        File.WriteAllBytes(path, TestWav.Int16(VoiceFormat.SampleRate, 1, samples));
+        return path;
     }
 
     int OffLines => lines.Count(l => l.message.StartsWith("Voice capture is off", StringComparison.Ordinal));
@@ -67,7 +78,7 @@ public class DesktopVoiceTests : IDisposable
     [Fact]
     public void AVoiceFile_IsTheOnlyMicrophone_PacedByTheWorldsClockUnderAFixedStep()
     {
-        string wav = TestWav.Tone(Path.Combine(folder, "speech.wav"), seconds: 2);
+        string wav = Tone("speech.wav", seconds: 2);
         var input = Install(new DesktopOptions { VoiceFile = wav, FixedStep = 0.02f });
 
         Assert.Equal(new[] { "speech.wav" }, input.deviceNames);
@@ -88,7 +99,7 @@ public class DesktopVoiceTests : IDisposable
     [Fact]
     public void AVoiceFileGoneSinceTheStart_OpensNothing_AndSaysSoOnce()
     {
-        string wav = TestWav.Tone(Path.Combine(folder, "speech.wav"), seconds: 0.5);
+        string wav = Tone("speech.wav", seconds: 0.5);
         var input = Install(new DesktopOptions { VoiceFile = wav });
         File.Delete(wav);
 
