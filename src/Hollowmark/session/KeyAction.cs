@@ -28,4 +28,5 @@ public enum KeyAction
     QuitTerminal,
     ItemSecondaryLeft,
     ItemSecondaryRight,
+    PushToTalk,
 }

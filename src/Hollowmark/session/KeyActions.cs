@@ -37,6 +37,7 @@ public static class KeyActions
         new(KeyAction.QuitTerminal, "Quit terminal", ControlNames.QuitTerminal, 0f, [Key.Tab]),
         new(KeyAction.ItemSecondaryLeft, "Item action", ControlNames.InteractLeftBtn, 0f, [Key.X]),
         new(KeyAction.ItemSecondaryRight, "Item second action", ControlNames.InteractRightBtn, 0f, [Key.V]),
+        new(KeyAction.PushToTalk, "Push to talk", ControlNames.PushToTalkBtn, 0f, [Key.T]),
     ];
 
     public static Info Of(KeyAction action) => All[(int)action];
