@@ -16,7 +16,7 @@ public static class KeybindRowBuilder
     public const string RowNamePrefix = "Keybind";
     const string WaitingText = "Press a key (Esc cancels)";
 
-    const float RowHeight = 36f, RowSpacing = 42f, ColumnOffset = 185f;
+    const float RowHeight = 33f, RowSpacing = 38f, ColumnOffset = 185f;
     static readonly Vector2 RowSize = new(350f, RowHeight), Top = new(0.5f, 1f);
     static readonly Color RowColor = new(0.25f, 0.28f, 0.27f);
     static readonly Color KeyColor = new(0.95f, 0.8f, 0.45f);

@@ -44,7 +44,7 @@ public static class SettingsPanelBuilder
         settings.keybindsPage = page;
         Title(page, "Key bindings", 260f);
         var list = TouchControlsCanvas.Child("KeybindList", page);
-        // Room for two columns of eleven rows.
+        // Room for two columns of twelve rows.
         RectTransform.Of(list).Anchor(Middle, new Vector2(740f, 460f), new Vector2(0f, -5f));
         list.AddComponent<KeybindList>().shownActions = KeyActions.All.Select(a => a.action).ToArray();
         settings.keybindsDefaultsBtn = Button(page, "keybindsDefaultsBtn", "Defaults", -265f);
