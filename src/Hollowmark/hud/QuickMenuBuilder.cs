@@ -21,6 +21,8 @@ public static class QuickMenuBuilder
 
     static readonly Vector2 Middle = new(0.5f, 0.5f), Left = new(0f, 0.5f), Right = new(1f, 0.5f);
     static readonly Color Backdrop = new(0f, 0f, 0f, 0.55f), SliderFill = new(0.75f, 0.55f, 0.2f);
+    /// <summary>The kick question sits over the crew list, so it is set off from it.</summary>
+    static readonly Color QuestionColor = new(0.2f, 0.07f, 0.05f, 0.98f);
     static readonly Vector2 SideButton = new(240f, 56f), DialogButton = new(180f, 50f);
 
     public static QuickMenu Build(SettingsPanel settings)
@@ -124,7 +126,7 @@ public static class QuickMenuBuilder
 
     static void BuildKickConfirmation(QuickMenu menu, Transform content)
     {
-        var panel = MenuWidgets.Panel("KickConfirm", content, Middle, new Vector2(440f, 200f)).transform;
+        var panel = MenuWidgets.Panel("KickConfirm", content, Middle, new Vector2(440f, 200f), color: QuestionColor).transform;
         menu.kickConfirmPanel = panel.gameObject;
         menu.kickConfirmText = MenuWidgets.Label("KickQuestion", panel, "", Middle, new Vector2(400f, 60f), new Vector2(0f, 45f), fontSize: 26f);
         menu.kickConfirmText.richText = false;
