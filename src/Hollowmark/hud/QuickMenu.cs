@@ -1,3 +1,4 @@
+using Hollowmark.Menu;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.UI;
@@ -28,7 +29,7 @@ public partial class QuickMenu : Behaviour
     public Text hostQuitWarning = null!;
 
     /// <summary>The pause settings, whose panel object is <see cref="settingsSubPanel"/>.</summary>
-    public Menu.SettingsPanel? settingsPanel;
+    public SettingsPanel? settingsPanel;
 
     bool cursorRequested;
 
