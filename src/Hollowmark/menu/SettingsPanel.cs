@@ -29,6 +29,9 @@ public class SettingsPanel : Behaviour
 
     public bool isOpen => panel.activeSelf;
 
+    /// <summary>Raised when the panel's own resume closes it, its changes kept.</summary>
+    public readonly UiEvent closed = new();
+
     public override void Start()
     {
         menuBtn.onClick.AddListener(BackToMenu);
@@ -63,6 +66,7 @@ public class SettingsPanel : Behaviour
     {
         Settings?.SaveChangedSettings();
         panel.SetActive(false);
+        closed.Invoke();
     }
 
     /// <summary>Hides the panel and drops what was changed in it.</summary>

@@ -21,10 +21,10 @@ public partial class TouchControlManager
     {
         settingButton ??= InputControls.Of(gameObject.world).Button(ControlNames.SettingBtn);
         if (settingButton.pressedThisFrame) settingsPressed.Invoke();
-        // While the pause settings are open the HUD's hover cursor and tip are hidden, so they are not
-        // drawn over the panel; its own buttons close it too, so its state is read rather than the control.
+        // While the pause menu is open the HUD's hover cursor and tip are hidden, so they are not
+        // drawn over it; its own buttons close it too, so its state is read rather than the control.
         if (settingsPanel is null) return;
-        bool open = settingsPanel.isOpen;
+        bool open = settingsPanel.isOpen || QuickMenu.IsOpen;
         if (open == pauseHidesCursor) return;
         pauseHidesCursor = open;
         HudController.Instance?.SetCursorOverlayHidden(open);

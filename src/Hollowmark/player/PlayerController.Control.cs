@@ -119,6 +119,8 @@ public partial class PlayerController
     {
         string username = session?.username ?? playerName;
         playerName = username;
+        // Without platform accounts no id message comes, so the host lists itself here.
+        if (session is { disablePlatformAccounts: true } && IsServer) QuickMenu.Instance?.FillPlayerSlot(0, username, 0);
         int skin = ReadGeneralInt(SaveFileKeys.PlayerSkin);
         PlayerSuits.ApplySuit(this, skin, true);
         currentAvatarIndex = ReadGeneralInt(SaveFileKeys.PlayerAvatar);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Hollowmark.Hud;
 using Hollowmark.Session;
 using Hollowmark.Platform.Net;
 
@@ -33,7 +34,10 @@ public partial class PlayerController
         SendPlayerNameClientRpc(names);
     }
 
-    /// <summary>Every peer takes all four names; the empty slots lose theirs.</summary>
+    /// <summary>
+    /// Every peer takes all four names; the empty slots lose theirs. The pause menu's rows are filled
+    /// again here too: a join lists the newcomer before its name has arrived.
+    /// </summary>
     [ClientRpc]
     partial void OnSendPlayerNameClientRpc([FixedLength(StartOfRound.PlayerSlots)] FixedText32[] nameStrs)
     {
@@ -42,18 +46,28 @@ public partial class PlayerController
         for (int slot = 0; slot < players.Length; slot++)
             if (players[slot] is { } player && player != null)
                 player.playerName = slot < nameStrs.Length ? nameStrs[slot].Value : "";
-        foreach (var player in players)
-            if (player != null && player.InUse) player.ShowName();
+        var menu = QuickMenu.Instance;
+        for (int slot = 0; slot < players.Length; slot++)
+        {
+            if (players[slot] is not { } player || player == null || !player.InUse) continue;
+            player.ShowName();
+            menu?.FillPlayerSlot(player.platformAccountId, player.DisplayName(), slot);
+        }
         ForceLocalPositionSync(round);
     }
 
-    /// <summary>Host to all: the platform ids by slot. Every peer shows the names of the slots in use again.</summary>
+    /// <summary>Host to all: the platform ids by slot. Every peer shows the names of the slots in use again and lists them in the pause menu.</summary>
     [ClientRpc]
     partial void OnSendPlayerIdsClientRpc([MaxLength(StartOfRound.PlayerSlots)] ulong[] playerSteamIds)
     {
         if ((startOfRound ??= StartOfRound.Instance) is not { } round) return;
+        var menu = QuickMenu.Instance;
         for (int slot = 0; slot < playerSteamIds.Length && slot < round.allPlayers.Length; slot++)
-            if (round.allPlayers[slot] is { } player && player != null && player.InUse) player.ShowName();
+        {
+            if (round.allPlayers[slot] is not { } player || player == null || !player.InUse) continue;
+            player.ShowName();
+            menu?.FillPlayerSlot(playerSteamIds[slot], player.DisplayName(), slot);
+        }
         ForceLocalPositionSync(round);
     }
 

@@ -13,7 +13,7 @@ public partial class PlayerController
     public IEnumerator<Wait> IntroTipRoutine()
     {
         yield return Wait.Seconds(IntroTipDelay);
-        yield return Wait.While(() => PauseMenuShown);
+        yield return Wait.While(() => QuickMenu.IsOpen);
         HudController.Instance?.ShowTip(LocalizationManager.Localize("Welcome!"),
             LocalizationManager.Localize("Right-click to scan objects in the ship for info."), isWarning: false, useSave: true, prefsKey: IntroTipKey);
     }

@@ -3,7 +3,7 @@ using Hollowmark.Platform.Core;
 
 namespace Hollowmark.Player;
 
-/// <summary>The settings button of the local player: it opens the pause settings, never while the terminal or the chat has the player.</summary>
+/// <summary>The settings button of the local player: it opens and closes the pause menu, never while the terminal or the chat has the player.</summary>
 public partial class PlayerController
 {
     /// <summary>After leaving the terminal or the chat line, the press that left it must not also open the settings.</summary>
@@ -22,7 +22,7 @@ public partial class PlayerController
         touch.settingsPressed.AddListener(OnSettingsButton);
     }
 
-    /// <summary>Opens the pause settings panel; the resume button closes it.</summary>
+    /// <summary>Opens the pause menu, or closes it when it is open.</summary>
     public void OnSettingsButton()
     {
         Log.Info("PLAYER OPENED MENU");
@@ -33,6 +33,8 @@ public partial class PlayerController
         if (!mine || inTerminalMenu || typingInChat) return;
         if (startOfRound?.Terminal is { } terminal && terminal.timeSinceQuit < SettingsAfterTerminalDelay) return;
         if (Hud.HudController.Instance is { } hud && hud.timeSinceChatClosed < SettingsAfterTerminalDelay) return;
-        TouchControlManager.Instance?.settingsPanel.Open();
+        if (Hud.QuickMenu.Instance is not { } menu) return;
+        if (menu.menuShown) menu.CloseMenu();
+        else menu.OpenMenu();
     }
 }

@@ -63,7 +63,7 @@ public static class ShipScene
         SoundManager.CreateObject();
         RoundManager.CreateObject(environment.transform);
         new GameObject("NetworkAnimAudioRelay").AddComponent<NetworkObject>().gameObject.AddComponent<NetworkAnimAudioRelay>();
-        Hollowmark.Menu.TouchControlsCanvas.Build();
+        QuickMenuBuilder.Build(Hollowmark.Menu.TouchControlsCanvas.Build().settingsPanel);
 
         startOfRound.shipTransform = ship.transform;
         startOfRound.shipRoomBounds = new Bounds(new Vector3(0f, Height / 2f, 0f), new Vector3(2f * HalfWidth, Height, 2f * HalfLength));

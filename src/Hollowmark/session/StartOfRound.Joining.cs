@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmark.Hud;
 using Hollowmark.Ship;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
@@ -106,12 +107,22 @@ public partial class StartOfRound
                 Log.Info("This client is not the client who just joined. Our client id: {0}; joining client id: {1}", net.LocalClientId, p.clientId);
                 isJoiningClient = false;
             }
+            if (session is { disablePlatformAccounts: true }) ListPlayersInQuickMenu();
         }
         catch (Exception ex)
         {
             Log.Error("Failed to assign new player with client id #{0}: {1}", p.clientId, ex);
             EndSession(SpawnFailedText);
         }
+    }
+
+    /// <summary>Every slot in use gets its row in the pause menu, under the name this peer knows for it.</summary>
+    void ListPlayersInQuickMenu()
+    {
+        if (QuickMenu.Instance is not { } menu) return;
+        for (int slot = 0; slot < PlayerSlots; slot++)
+            if (allPlayers[slot] is { } player && (player.isPlayerControlled || player.isDead))
+                menu.FillPlayerSlot(player.platformAccountId, player.DisplayName(), slot);
     }
 
     void RebuildClientPlayerList(in PlayerJoinedPayload p)

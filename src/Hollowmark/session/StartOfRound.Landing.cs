@@ -44,6 +44,7 @@ public partial class StartOfRound
             trigger.interactable = false;
         }
         if (GameNetworkManager.Instance is { matchStarted: false } session) session.matchStarted = true;
+        QuickMenu.Instance?.DimMenu();
         timeSinceRoundStarted = 0f;
         autoLeaveStarted = false;
         runStats.ResetPlayerRoundStats();

@@ -118,6 +118,7 @@ public partial class StartOfRound
             player.TeleportPlayer(NotSpawnedPoint, false, 0f, false, true);
             PlayerSuits.ApplySuit(player, 0, false);
             if (IsServer) playerObjects[playerObjectNumber].GetComponent<NetworkObject>()?.RemoveOwnership();
+            QuickMenu.Instance?.ClearPlayerSlot(playerObjectNumber);
             Log.Info("Current players after dc: {0}", connectedPlayers);
         }
         catch (Exception ex)

@@ -1,3 +1,4 @@
+using Hollowmark.Hud;
 using Hollowmark.Level;
 using Hollowmark.Player;
 using Hollowmark.Platform.Audio;
@@ -27,7 +28,7 @@ public partial class StartOfRound
         yield return Wait.Seconds(FirstDaySpeakerDelay);
         if (waitForMenuToClose)
         {
-            yield return Wait.Until(() => !PlayerController.PauseMenuShown);
+            yield return Wait.While(() => QuickMenu.IsOpen);
             yield return Wait.Seconds(AfterMenuDelay);
         }
         if (speakerAudio != null && firstDaySpeakerClip != null) speakerAudio.PlayOneShot(firstDaySpeakerClip);

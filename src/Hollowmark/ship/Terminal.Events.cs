@@ -61,7 +61,7 @@ public partial class Terminal
     IEnumerator<Wait> ShowReimbursedTip()
     {
         yield return Wait.Seconds(3.5f);
-        yield return Wait.While(() => PlayerController.PauseMenuShown);
+        yield return Wait.While(() => QuickMenu.IsOpen);
         HudController.Instance?.ShowTip(LocalizationManager.Localize("Welcome back!"),
             LocalizationManager.Localize("You have been reimbursed for your previously bought tools. If you want them back, you will have to buy them."),
             false, true, ReimbursedTipKey);

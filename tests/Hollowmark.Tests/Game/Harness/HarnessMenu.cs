@@ -1,3 +1,4 @@
+using Hollowmark.Hud;
 using Hollowmark.Menu;
 using Hollowmark.Session;
 using Hollowmark.Platform.UI;
@@ -32,4 +33,15 @@ public static class HarnessMenu
 
     /// <summary>The pause settings panel of a peer's on-screen controls.</summary>
     public static SettingsPanel Panel(this GameHarness game, int peer) => game.Touch(peer).settingsPanel;
+
+    /// <summary>A peer's pause menu of the ship scene.</summary>
+    public static QuickMenu QuickMenu(this GameHarness game, int peer) => game.Run(peer, () => Hollowmark.Hud.QuickMenu.Instance)!;
+
+    /// <summary>The pause settings as a player reaches them: the pause menu opened, then its settings button clicked.</summary>
+    public static void OpenPauseSettings(this GameHarness game, int peer)
+    {
+        game.Run(peer, game.QuickMenu(peer).OpenMenu);
+        game.Step();
+        game.Click(peer, "SettingsButton");
+    }
 }

@@ -247,7 +247,7 @@ public class ChatTests
         Assert.False(game.Run(Speaker, Speaker, p => p.typingInChat));
         Assert.Equal("", game.Run(Speaker, () => game.Hud(Speaker).chatInputField!.text));
         Assert.All(game.Crew, peer => Assert.DoesNotContain("never mind", game.Hud(peer).chatLog));
-        Assert.False(game.Panel(Speaker).isOpen);
+        Assert.False(game.QuickMenu(Speaker).menuShown);
     }
 
     [Fact]
@@ -263,6 +263,6 @@ public class ChatTests
         game.Step();
 
         Assert.False(game.Run(Speaker, Speaker, p => p.typingInChat));
-        Assert.False(game.Panel(Speaker).isOpen);
+        Assert.False(game.QuickMenu(Speaker).menuShown);
     }
 }

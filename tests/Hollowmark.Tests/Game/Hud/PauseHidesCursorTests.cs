@@ -13,7 +13,7 @@ namespace Hollowmark.Tests.Game.Hud;
 public class PauseHidesCursorTests
 {
     [Fact]
-    public void ThePauseSettingsHideTheHoverCursorAndTipUntilTheyClose()
+    public void ThePauseMenuHidesTheHoverCursorAndTipUntilItCloses()
     {
         using var game = new GameHarness(clients: 0);
         var round = game.Host();
@@ -25,12 +25,17 @@ public class PauseHidesCursorTests
         Assert.Equal(["CursorIcon", "CursorTip"], DrawnCursor(game));
 
         PressSettings(game);
-        Assert.True(game.Run(0, () => TouchControlManager.Instance!.settingsPanel.isOpen));
+        Assert.True(game.QuickMenu(0).menuShown);
+        Assert.Empty(DrawnCursor(game));
+        // Its settings keep the cursor hidden too.
+        game.Click(0, "SettingsButton");
+        game.Step();
         Assert.Empty(DrawnCursor(game));
 
-        // The panel's resume button closes it as the settings control does.
-        game.Run(0, () => TouchControlManager.Instance!.settingsPanel.resumeBtn.onClick.Invoke());
+        // The settings' resume button closes the menu as the settings control does.
+        game.Click(0, "resumeBtn");
         game.Step();
+        Assert.False(game.QuickMenu(0).menuShown);
         Assert.Equal(["CursorIcon", "CursorTip"], DrawnCursor(game));
         Assert.Equal("Start game : [E]", hud.shownCursorTip);
     }

@@ -18,8 +18,7 @@ public class KeyBindingTests
 {
     static GameHarness OpenKeybinds(GameHarness game)
     {
-        game.Run(0, game.Panel(0).Open);
-        game.Step();
+        game.OpenPauseSettings(0);
         game.Click(0, "keybindsBtn");
         return game;
     }

@@ -23,10 +23,11 @@ public class OnScreenControlsDeviceTests
         Assert.Equal(shown, touch.controlsShown);
         Assert.Equal(shown, touch.controlsRoot.activeSelf);
         Assert.Equal(shown, touch.jumpBtn.gameObject.activeInHierarchy);
-        Assert.Equal(shown, game.Panel(0).touchControlsToggle!.isOn);
         // On screen: a touch on the jump button lands on it.
         var jump = RectTransform.Of(touch.jumpBtn.gameObject).GetScreenRect().center;
         Assert.Equal(shown, game.Run(0, () => EventSystem.Of(game.World(0)).Raycast(jump)) == touch.jumpBtn.gameObject);
+        game.OpenPauseSettings(0);
+        Assert.Equal(shown, game.Panel(0).touchControlsToggle!.isOn);
     }
 
     static void Choose(GameHarness game, int choice)
@@ -41,8 +42,7 @@ public class OnScreenControlsDeviceTests
     {
         using var game = GameHarness.Launch(DeviceType.Handheld).Hosted();
         Assert.True(game.Touch(0).controlsRoot.activeSelf);
-        game.Run(0, game.Panel(0).Open);
-        game.Step();
+        game.OpenPauseSettings(0);
         game.Click(0, "touchControlsToggle");
         Assert.False(game.Touch(0).controlsRoot.activeSelf);
 

@@ -3,7 +3,7 @@ using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Menu;
 
-/// <summary>The open pause settings hold the player still: what the keys do waits until the panel closes.</summary>
+/// <summary>The open pause menu holds the player still: what the keys do waits until it closes.</summary>
 public class PauseMenuInputTests
 {
     [Fact]
@@ -17,7 +17,7 @@ public class PauseMenuInputTests
         game.Step();
         controls.SetButton(ControlNames.SettingBtn, false);
         game.Step();
-        Assert.True(game.Panel(0).isOpen);
+        Assert.True(game.QuickMenu(0).menuShown);
 
         var player = game.LocalPlayer(0);
         var start = player.transform.position;
@@ -29,7 +29,7 @@ public class PauseMenuInputTests
         Assert.Equal(yaw, player.transform.eulerAngles.Y, 2);
         Assert.False(game.Run(0, () => player.CanJump()));
 
-        game.Click(0, "resumeBtn");
+        game.Click(0, "ResumeButton");
         game.StepSeconds(1f);
         Assert.True(Horizontal(player.transform.position - start) > 1f, "the player did not walk once the panel closed");
         Assert.NotEqual(yaw, player.transform.eulerAngles.Y, 2);

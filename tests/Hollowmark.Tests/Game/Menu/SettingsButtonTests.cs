@@ -20,24 +20,27 @@ public class SettingsButtonTests
     }
 
     [Fact]
-    public void APressOpensThePanelOnce_ASecondPressLeavesItOpen_AndResumeClosesIt()
+    public void APressOpensTheMenuOnce_ASecondPressClosesIt_AndResumeClosesIt()
     {
         using var game = GameHarness.Launch().Hosted();
-        var panel = game.Panel(0);
-        Assert.False(panel.isOpen);
+        var menu = game.QuickMenu(0);
+        Assert.False(menu.menuShown);
 
         PressSettings(game);
-        Assert.True(panel.isOpen);
+        Assert.True(menu.menuShown);
+        Assert.True(menu.menuRoot.activeInHierarchy);
         // Four player objects sit in the scene; only the local one's handler is bound.
         Assert.Equal(1, game.Log(0).CountOf("PLAYER OPENED MENU"));
         Assert.Equal(1, game.Log(0).CountOf("In terminal menu: False"));
 
         PressSettings(game);
-        Assert.True(panel.isOpen);
+        Assert.False(menu.menuShown);
+        Assert.False(menu.menuRoot.activeSelf);
         Assert.Equal(2, game.Log(0).CountOf("PLAYER OPENED MENU"));
 
-        game.Click(0, "resumeBtn");
-        Assert.False(panel.isOpen);
+        PressSettings(game);
+        game.Click(0, "ResumeButton");
+        Assert.False(menu.menuShown);
     }
 
     public enum Hold { None, InTerminal, Typing, TerminalJustLeft, TerminalLeftAWhileAgo }
@@ -48,7 +51,7 @@ public class SettingsButtonTests
     [InlineData(Hold.Typing, false)]
     [InlineData(Hold.TerminalJustLeft, false)]           // 0.1 s after leaving: the press that left it
     [InlineData(Hold.TerminalLeftAWhileAgo, true)]       // 0.3 s after
-    public void ThePanelIsRefusedInTheTerminal_SoonAfterLeavingIt_AndWhileTyping(Hold hold, bool opens)
+    public void TheMenuIsRefusedInTheTerminal_SoonAfterLeavingIt_AndWhileTyping(Hold hold, bool opens)
     {
         using var game = GameHarness.Launch().Hosted();
         var player = game.LocalPlayer(0);
@@ -66,7 +69,7 @@ public class SettingsButtonTests
 
         PressSettings(game);
 
-        Assert.Equal(opens, game.Panel(0).isOpen);
+        Assert.Equal(opens, game.QuickMenu(0).menuShown);
         Assert.Equal(1, game.Log(0).CountOf("PLAYER OPENED MENU"));
         Assert.Equal(1, game.Log(0).CountOf($"In terminal menu: {hold == Hold.InTerminal}"));
     }
@@ -90,7 +93,7 @@ public class SettingsButtonTests
     [InlineData(0, false, true)]    // the host's own player
     [InlineData(0, true, true)]     // dead, the own player may still open the menu
     [InlineData(1, false, false)]   // a slot nobody took: the host owns it, but it is not the host's
-    public void OnlyTheOwnPlayerObjectOpensThePanel(int slot, bool dead, bool opens)
+    public void OnlyTheOwnPlayerObjectOpensTheMenu(int slot, bool dead, bool opens)
     {
         using var game = GameHarness.Launch().Hosted();
         var player = game.Run(0, () => StartOfRound.Instance!.allPlayers[slot]);
@@ -102,6 +105,6 @@ public class SettingsButtonTests
 
         game.Run(0, player.OnSettingsButton);
 
-        Assert.Equal(opens, game.Panel(0).isOpen);
+        Assert.Equal(opens, game.QuickMenu(0).menuShown);
     }
 }

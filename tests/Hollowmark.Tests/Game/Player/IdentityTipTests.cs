@@ -45,13 +45,13 @@ public class IdentityTipTests
     {
         using var game = new GameHarness(clients: 0);
         game.Host();
-        var pause = game.Run(0, () => TouchControlManager.Instance!.settingsPanel);
-        game.Run(0, pause.Open);
+        var pause = game.Run(0, () => QuickMenu.Instance!);
+        game.Run(0, pause.OpenMenu);
         var hud = game.Run(0, () => HudController.Instance!);
         game.StepSeconds(6f);
         Assert.Equal(0, hud.tipsShown);
 
-        game.Run(0, pause.Close);
+        game.Run(0, pause.CloseMenu);
         game.Step(2);
         Assert.Equal(1, hud.tipsShown);
     }

@@ -1,0 +1,78 @@
+using Hollowmark.Player;
+using Hollowmark.Session;
+using Hollowmark.Platform.Core;
+using Hollowmark.Platform.UI;
+
+namespace Hollowmark.Hud;
+
+/// <summary>
+/// The crew list: a row per slot, filled when a player's id and name become known and cleared when
+/// the player leaves; each row's slider sets how loud this peer hears that player, and the host may
+/// kick a client after a question. Volumes stay on this peer: nothing here is sent.
+/// </summary>
+public partial class QuickMenu
+{
+    const int KickNameLength = 6;
+    /// <summary>The voice volume of a slider at its very lowest: far below hearing, not merely quiet.</summary>
+    public const float SilencedVoiceVolume = -70f;
+
+    public GameObject kickConfirmPanel = null!;
+    public Text kickConfirmText = null!;
+    public int kickTarget;
+
+    public void FillPlayerSlot(ulong platformId, string playerName, int playerObjectId)
+    {
+        if ((uint)playerObjectId >= (uint)playerSlots.Length) return;
+        var row = playerSlots[playerObjectId];
+        var round = StartOfRound.Instance;
+        row.hostControls.SetActive(round is { IsServer: true });
+        row.rowObject.SetActive(true);
+        row.inUse = true;
+        row.platformId = platformId;
+        row.nameText.text = playerName;
+        if (round?.localPlayerController is { } local && local != null)
+            row.otherPlayerControls.SetActive(playerObjectId != (int)local.playerClientId);
+    }
+
+    public void ClearPlayerSlot(int playerObjectId)
+    {
+        if ((uint)playerObjectId >= (uint)playerSlots.Length) return;
+        playerSlots[playerObjectId].rowObject.SetActive(false);
+        playerSlots[playerObjectId].inUse = false;
+    }
+
+    /// <summary>The kick button of a row: asks before anything happens.</summary>
+    public void AskKickPlayer(int playerObjId)
+    {
+        // The slot comes from a row's button, but a stray index must not throw inside the click.
+        if (StartOfRound.Instance is not { } round || (uint)playerObjId >= (uint)round.allPlayers.Length) return;
+        string name = round.allPlayers[playerObjId].playerName;
+        kickConfirmText.text = "Kick out " + name[..Math.Min(name.Length, KickNameLength)] + "?";
+        kickTarget = playerObjId;
+        kickConfirmPanel.SetActive(true);
+    }
+
+    /// <summary>Only a client's slot can be kicked, and only the host's kick acts; a client's confirmation reaches nobody.</summary>
+    public void ConfirmKick()
+    {
+        if (kickTarget is < 1 or >= StartOfRound.PlayerSlots) return;
+        StartOfRound.Instance?.KickPlayer(kickTarget);
+        kickConfirmPanel.SetActive(false);
+    }
+
+    public void CancelKick() => kickConfirmPanel.SetActive(false);
+
+    /// <summary>Every frame, open or not: each listed player's voice at this peer's chosen volume.</summary>
+    void ApplyVoiceVolumes()
+    {
+        if (SoundManager.Instance is not { } sound) return;
+        int slots = Math.Min(playerSlots.Length, sound.voiceVolumes.Length);
+        for (int slot = 0; slot < slots; slot++)
+        {
+            var row = playerSlots[slot];
+            if (!row.inUse) continue;
+            float ratio = row.volumeSlider.value / row.volumeSlider.maxValue;
+            sound.voiceVolumes[slot] = ratio == -1f ? SilencedVoiceVolume : ratio;
+        }
+    }
+}
