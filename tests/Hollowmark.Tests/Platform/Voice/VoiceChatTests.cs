@@ -194,4 +194,37 @@ public class VoiceChatTests
         Assert.True(loudest > 0.1f, $"loudest {loudest}");
         Assert.True(quietest < loudest / 4, $"quietest {quietest}, loudest {loudest}");
     }
+
+    [Fact]
+    public void ChoosingAnotherMicrophoneClosesTheOldOneAndOpensIt()
+    {
+        var opened = new List<string?>();
+        var closed = new List<string>();
+        using var group = VoiceRig.Start(clients: 1, (world, _) =>
+        {
+            if (world.name != "Client1") return;
+            VoiceInput.Of(world).opener = name =>
+            {
+                opened.Add(name);
+                return new NamedCapture(name ?? "default", closed);
+            };
+        });
+        Assert.Equal(new string?[] { null }, opened);
+
+        VoiceRig.Chat(group, 1).microphoneName = "Headset";
+        group.Step(2);
+
+        Assert.Equal(new string?[] { null, "Headset" }, opened);
+        Assert.Equal(new[] { "default" }, closed);
+        group.Run(1, () => group.Managers[1].Shutdown());
+        group.Step(2);
+        Assert.Equal(new[] { "default", "Headset" }, closed);
+    }
+
+    sealed class NamedCapture(string name, List<string> closed) : IVoiceCapture
+    {
+        public string deviceName => name;
+        public int Read(Span<float> samples) => 0;
+        public void Dispose() => closed.Add(name);
+    }
 }
