@@ -37,8 +37,12 @@ public partial class QuickMenu
     public void ClearPlayerSlot(int playerObjectId)
     {
         if ((uint)playerObjectId >= (uint)playerSlots.Length) return;
-        playerSlots[playerObjectId].rowObject.SetActive(false);
-        playerSlots[playerObjectId].inUse = false;
+        var row = playerSlots[playerObjectId];
+        row.rowObject.SetActive(false);
+        row.inUse = false;
+        // Whoever takes the slot next is someone else: heard at full volume, and not kicked by a question asked about the last one.
+        row.volumeSlider.value = row.volumeSlider.maxValue;
+        if (kickTarget == playerObjectId && kickConfirmPanel.activeSelf) CancelKick();
     }
 
     /// <summary>The kick button of a row: asks before anything happens.</summary>
@@ -52,10 +56,13 @@ public partial class QuickMenu
         kickConfirmPanel.SetActive(true);
     }
 
-    /// <summary>Only a client's slot can be kicked, and only the host's kick acts; a client's confirmation reaches nobody.</summary>
+    /// <summary>
+    /// Only a client's slot can be kicked, only while the question about it is shown, and only the
+    /// host's kick acts; a client's confirmation reaches nobody.
+    /// </summary>
     public void ConfirmKick()
     {
-        if (kickTarget is < 1 or >= StartOfRound.PlayerSlots) return;
+        if (kickTarget is < 1 or >= StartOfRound.PlayerSlots || !kickConfirmPanel.activeSelf) return;
         StartOfRound.Instance?.KickPlayer(kickTarget);
         kickConfirmPanel.SetActive(false);
     }

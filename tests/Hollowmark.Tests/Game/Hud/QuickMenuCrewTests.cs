@@ -110,5 +110,38 @@ public class QuickMenuCrewTests
         Assert.All([Bo, Cy], peer => Assert.Equal([1f, 1f, 1f, 1f], VoiceVolumes(game, peer)));
     }
 
+    [Fact]
+    public void ALeaveDropsAQuestionAboutThatPlayer_AndTheNextInTheSlotIsHeardAtFullVolume()
+    {
+        string[] names = ["Ada", "Bo", "Cy", "Di"];
+        using var game = GameHarness.InShip(clients: 2, waiting: 1, beforeHosting: g =>
+        {
+            foreach (int peer in g.Peers) g.Run(peer, () => GameNetworkManager.Instance!.username = names[peer]);
+        });
+        Assert.True(game.StepUntil(() => Listed(game, Host).SequenceEqual(["Ada", "Bo", "Cy", ""]), 300));
+        var hostMenu = game.QuickMenu(Host);
+        game.Run(Host, () =>
+        {
+            hostMenu.playerSlots[Cy].volumeSlider.value = -QuickMenuBuilder.VolumeSliderMax;
+            hostMenu.AskKickPlayer(Cy);
+        });
+        game.Run(Cy, game.QuickMenu(Cy).OpenMenu);
+        game.Step();
+        game.Click(Cy, "LeaveGameButton");
+        game.Click(Cy, "ConfirmLeaveButton");
+        Assert.True(game.StepUntil(() => InLobby(game, Cy) && game.Run(Host, () => game.Round(Host).connectedPlayers) == 1));
+        game.Left(Cy);
+        game.Step(5);
+
+        Assert.False(hostMenu.kickConfirmPanel.activeSelf);
+        Assert.Equal(2, game.Join(Di));
+        Assert.True(game.StepUntil(() => Listed(game, Host)[Cy] == "Di", 300), "the newcomer is listed");
+        // A confirmation left over from the question about Cy would kick the newcomer.
+        game.Run(Host, hostMenu.ConfirmKick);
+        game.StepSeconds(1f);
+        Assert.True(game.Net(Di).IsConnectedClient);
+        Assert.Equal(1f, VoiceVolumes(game, Host)[Cy]);
+    }
+
     static float[] VoiceVolumes(GameHarness game, int peer) => game.Run(peer, () => SoundManager.Instance!.voiceVolumes.ToArray());
 }

@@ -19,8 +19,7 @@ public class MicrophoneChoiceTests
     static GameHarness OpenSettings(GameHarness game, IReadOnlyList<string> devices)
     {
         VoiceInput.Of(game.World(0)).deviceNames = devices;
-        game.Run(0, game.Panel(0).Open);
-        game.Step();
+        game.OpenPauseSettings(0);
         return game;
     }
 
