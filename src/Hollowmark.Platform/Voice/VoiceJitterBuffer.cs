@@ -7,8 +7,8 @@ namespace Hollowmark.Platform.Voice;
 /// </summary>
 /// <remarks>
 /// Packets live in a fixed ring of slots indexed by sequence number, each slot as large as the
-/// biggest packet, so steady playback allocates nothing. When nothing at all is left to play the
-/// speaker has stopped: playback ends and the next packet fills the buffer afresh.
+/// biggest packet, so steady playback allocates nothing. When nothing is left to play for a few
+/// frames the speaker has stopped: playback ends and the next packet fills the buffer afresh.
 /// </remarks>
 public sealed class VoiceJitterBuffer
 {
