@@ -31,6 +31,14 @@ public sealed class AudioOcclusion : Behaviour
     /// <summary>Cutoff in Hz while overridden.</summary>
     public float fixedCutoff = 20000f;
 
+    /// <summary>Muffles <paramref name="source"/> through walls; with <paramref name="withReverb"/> it also echoes in the facility's halls.</summary>
+    public static AudioOcclusion AddTo(AudioSource source, bool withReverb = false)
+    {
+        var occlusion = source.gameObject.AddComponent<AudioOcclusion>();
+        occlusion.useReverb = withReverb;
+        return occlusion;
+    }
+
     public override void Start()
     {
         lowPassFilter = GetComponent<AudioLowPassFilter>();
