@@ -26,13 +26,20 @@ public static class HarnessVoice
 
     /// <summary>Before a peer's ship scene: a microphone it can open, the permission, and when asked the settings service.</summary>
     public static void PrepareVoice(this GameHarness game, int peer, bool permitted = true, bool withSettings = false)
+        => PrepareVoice(game.World(peer), permitted, microphone: true, withSettings);
+
+    /// <summary>Before a World's ship scene: the recording permission, a test microphone unless it has none, and when asked the settings service.</summary>
+    public static void PrepareVoice(World world, bool permitted, bool microphone, bool withSettings = false)
     {
-        var world = game.World(peer);
         DeviceInfo.Of(world).microphonePermitted = permitted;
-        var input = VoiceInput.Of(world);
-        input.deviceNames = [TestMicrophone.DeviceName];
-        input.opener = _ => new TestMicrophone(world);
-        if (withSettings) game.Run(peer, () => new GameObject("Settings").AddComponent<GameSettingsManager>());
+        if (microphone)
+        {
+            var input = VoiceInput.Of(world);
+            input.deviceNames = [TestMicrophone.DeviceName];
+            input.opener = _ => new TestMicrophone(world);
+        }
+        if (withSettings)
+            using (world.Enter()) new GameObject("Settings").AddComponent<GameSettingsManager>();
     }
 
     /// <summary>Every microphone a peer opened now records a tone of that peak level (0: silence).</summary>
