@@ -1,5 +1,6 @@
 using Hollowmark.Player;
 using Hollowmark.Session;
+using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Voice;
 
@@ -71,4 +72,20 @@ public static class HarnessVoice
         round.RefreshVoiceFilters();
         return HeardVoice.Of(round.allPlayers[speaker]);
     });
+
+    /// <summary>
+    /// How loud a speaker's voice reaches a listener's ears now: the summed gains of its source
+    /// where the listener stands, times the voice's volume for that listener; 0 is not heard.
+    /// </summary>
+    public static float Loudness(this GameHarness game, int listener, int speaker) => game.Run(listener, round =>
+    {
+        var player = round.allPlayers[speaker];
+        var m = AudioEngine.Of(round.gameObject.world).MatrixOf(player.voiceAudioSource!);
+        return (m.ll + m.lr + m.rl + m.rr) * player.voicePlayerState!.volume;
+    });
+
+    /// <summary>The low-pass cutoff on a speaker's voice as a listener's peer has it, in Hz.</summary>
+    public static float VoiceCutoff(this GameHarness game, int listener, int speaker)
+        => game.Run(listener, round => round.allPlayers[speaker].voiceAudioSource!.GetComponent<AudioLowPassFilter>()!.cutoffFrequency);
 }
+
