@@ -36,7 +36,8 @@ public static class ShipScene
         var ship = new GameObject("HangarShip");
         ship.transform.SetParent(environment.transform, false);
         var shipCamera = BuildHull(ship.transform);
-        // Enemies in the room count as inside the ship; the apron before the doors marks them outside again on the way out.
+        // Players and enemies in the room count as inside the ship, which rings like a small metal room; the apron
+        // before the doors marks them outside again on the way out and already sounds open.
         var roomZone = AudioReverbTrigger.BuildShipZone("ShipRoomZone", ship.transform, new Vector3(0f, Height / 2f, 0f), new Vector3(2f * HalfWidth, Height, 2f * HalfLength), insideShipRoom: true);
         var apronZone = AudioReverbTrigger.BuildShipZone("ShipApronZone", ship.transform, new Vector3(0f, Height / 2f, HalfLength + Wall + 1.5f), new Vector3(DoorWidth + 2f, Height, 3f), insideShipRoom: false);
         var reverbPresets = AudioReverbPresets.Build(environment.transform, apronZone, roomZone);

@@ -22,6 +22,8 @@ public class DayClockMusicTests
         public Outdoors(int timesLanded)
         {
             var round = game.Host();
+            // Once the ship room's zone has taken the player in, the player can be put outside by hand.
+            Assert.True(game.StepUntil(() => game.LocalPlayer(0).currentAudioTrigger != null, 60));
             clock = game.Clock(0);
             sound = game.Sound(0);
             clock.activeLevel = new SelectableLevel { levelID = 0, hasDayCycle = true };

@@ -116,6 +116,8 @@ public class DayClockTimeTests
         using var game = new GameHarness(clients: 0);
         var round = game.Host();
         var player = game.Run(0, () => GameNetworkManager.Instance!.localPlayer!);
+        // Once the ship room's zone has taken the player in, the player can be put outside by hand.
+        Assert.True(game.StepUntil(() => player.currentAudioTrigger != null, 60));
         var clock = game.StartDay(0, globalTime: 300f); // 300 / 700 is past noon
         clock.timeOfDayMusic = [new("Dawn"), new("Noon"), new("Sundown"), new("Midnight")];
         round.landed = true;
