@@ -32,6 +32,12 @@ public sealed partial class VoiceChat
         if (net is null || !net.IsServer) return;
         var voice = VoiceFrameMessage.ReadToHost(ref reader, out ushort number);
         if (!Acceptable(net, voice)) return;
+        // Passed on, it would be too long for one unreliable message and logged as an error at every send.
+        if (voice.Length > (net.Transport?.MaxMessageSize ?? 0) - VoiceFrameMessage.RelayedOverheadBytes)
+        {
+            net.Dropped("voice packet", "{0}", "a voice packet too long to pass on");
+            return;
+        }
         var speaker = sender == net.LocalClientId || !IsConnected(net, sender) ? null : SpeakerOf(net, sender);
         if (speaker is null)
         {

@@ -13,6 +13,12 @@ internal static class VoiceFrameMessage
     public const string ToHost = "VoiceFrame";
     public const string Relayed = "VoiceFrameRelayed";
 
+    /// <summary>
+    /// What a relayed frame adds to its packet on the wire at most: message type, name id, speaker
+    /// varint, sequence, and the batch's length prefix.
+    /// </summary>
+    public const int RelayedOverheadBytes = 1 + 4 + 10 + 2 + 5;
+
     public static void WriteToHost(PayloadWriter writer, ushort sequence, ReadOnlySpan<byte> packet)
     {
         writer.Reset();

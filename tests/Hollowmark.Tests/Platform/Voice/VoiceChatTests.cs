@@ -168,4 +168,63 @@ public class VoiceChatTests
             Assert.InRange(sounding, 100, 120);
         }
     }
+
+    [Fact]
+    public void ASentenceFromAWavMicrophoneIsHeardAsItIsSpoken()
+    {
+        using var group = VoiceRig.Start(clients: 2, (world, _) =>
+        {
+            if (world.name == "Client1") VoiceInput.Of(world).opener = _ => new WavFileCapture(VoiceSignals.SpeechPath, () => world.Time.realtimeExact);
+        });
+        var atHost = VoiceRig.Voice(group, 0, 1)!;
+        var atOther = VoiceRig.Voice(group, 2, 1)!;
+        int speaking = 0;
+        float loudest = 0f, quietest = 1f;
+        // Twice through the two-second sentence.
+        for (int f = 0; f < 250; f++)
+        {
+            group.Step(1);
+            if (atHost.isSpeaking && atOther.isSpeaking) speaking++;
+            if (!atHost.isSpeaking) continue;
+            loudest = MathF.Max(loudest, atHost.amplitude);
+            quietest = MathF.Min(quietest, atHost.amplitude);
+        }
+        Assert.True(speaking > 150, $"speaking in {speaking} of 250 frames");
+        // Words and the breaks between them: the level follows the speech.
+        Assert.True(loudest > 0.1f, $"loudest {loudest}");
+        Assert.True(quietest < loudest / 4, $"quietest {quietest}, loudest {loudest}");
+    }
+
+    [Fact]
+    public void ChoosingAnotherMicrophoneClosesTheOldOneAndOpensIt()
+    {
+        var opened = new List<string?>();
+        var closed = new List<string>();
+        using var group = VoiceRig.Start(clients: 1, (world, _) =>
+        {
+            if (world.name != "Client1") return;
+            VoiceInput.Of(world).opener = name =>
+            {
+                opened.Add(name);
+                return new NamedCapture(name ?? "default", closed);
+            };
+        });
+        Assert.Equal(new string?[] { null }, opened);
+
+        VoiceRig.Chat(group, 1).microphoneName = "Headset";
+        group.Step(2);
+
+        Assert.Equal(new string?[] { null, "Headset" }, opened);
+        Assert.Equal(new[] { "default" }, closed);
+        group.Run(1, () => group.Managers[1].Shutdown());
+        group.Step(2);
+        Assert.Equal(new[] { "default", "Headset" }, closed);
+    }
+
+    sealed class NamedCapture(string name, List<string> closed) : IVoiceCapture
+    {
+        public string deviceName => name;
+        public int Read(Span<float> samples) => 0;
+        public void Dispose() => closed.Add(name);
+    }
 }

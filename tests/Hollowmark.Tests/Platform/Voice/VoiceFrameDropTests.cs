@@ -42,6 +42,7 @@ public class VoiceFrameDropTests
     [Theory]
     [InlineData(VoiceFormat.MaxPacketBytes + 1)] // above what the codec makes (sent reliably: it is above one unreliable message too)
     [InlineData(0)]
+    [InlineData(1190)] // within the codec's size, but passed on it would not fit one unreliable message of the transport (1200)
     public void AMalformedPacketFromAClientIsNeitherPlayedNorRelayed(int length)
     {
         using var group = VoiceRig.Start(clients: 2);
