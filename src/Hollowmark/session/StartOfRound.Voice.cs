@@ -1,4 +1,3 @@
-using Hollowmark.Player;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Voice;
 
