@@ -68,6 +68,8 @@ public partial class PlayerController
             player.ShowName();
             menu?.FillPlayerSlot(playerSteamIds[slot], player.DisplayName(), slot);
         }
+        // Without the microphone no voice is tracked, as at landing.
+        if (round.microphonePermissionGranted) round.StartPlayersVoiceTracking();
         ForceLocalPositionSync(round);
     }
 

@@ -152,6 +152,8 @@ public partial class PlayerController
         try
         {
             HudController.Instance?.ShowSpectatedPlayer(spectatedPlayer);
+            // The dead hear through the watched player: his walkie-talkie, not his own voice as radio.
+            if (!allPlayersDead) startOfRound?.RefreshVoiceFilters();
             if (DayClock.Instance is not { } clock) return;
             if (!allPlayersDead)
             {

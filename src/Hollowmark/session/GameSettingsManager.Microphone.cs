@@ -41,8 +41,15 @@ public partial class GameSettingsManager
         preferences.SetString(MicrophonePreference, next);
         DevicePreferences.Save(preferences, "Saving the microphone choice");
         Log.Info("Microphone set to {0}", next);
+        OpenChosenMicrophone();
         foreach (var control in gameObject.world.FindObjectsOfType<SettingsOption>(includeInactive: true))
             if (control.optionType == SettingsOptionType.MicDevice) control.MatchControlToSettings();
+    }
+
+    /// <summary>The scene's voice chat records from the chosen device (it reopens when the name changes).</summary>
+    void OpenChosenMicrophone()
+    {
+        if (voiceChatModule is { } voice && voice != null) voice.microphoneName = currentMicrophone;
     }
 
     static int IndexOf(IReadOnlyList<string> names, string name)

@@ -66,6 +66,7 @@ public static class ShipScene
         RoundManager.CreateObject(environment.transform);
         new GameObject("NetworkAnimAudioRelay").AddComponent<NetworkObject>().gameObject.AddComponent<NetworkAnimAudioRelay>();
         QuickMenuBuilder.Build(Hollowmark.Menu.TouchControlsCanvas.Build().settingsPanel);
+        startOfRound.voiceChatModule = VoicePlaybackTemplate.BuildVoiceChat();
 
         startOfRound.shipTransform = ship.transform;
         startOfRound.shipReverbPreset = reverbPresets.presetList[AudioReverbPresets.ShipRoomZone].reverbPreset;

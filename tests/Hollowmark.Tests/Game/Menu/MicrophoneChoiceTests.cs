@@ -44,6 +44,8 @@ public class MicrophoneChoiceTests
             seen.Add(Shown(game));
             Assert.Equal(Shown(game), Stored(game));
             Assert.Equal(Shown(game), game.Settings(0).currentMicrophone);
+            // The ship's voice chat records from the choice at once.
+            Assert.Equal(Shown(game), game.Run(0, () => StartOfRound.Instance!.voiceChatModule!.microphoneName));
         }
 
         Assert.Equal(["USB Headset", "Webcam Mic", "Built-in Microphone"], seen);
