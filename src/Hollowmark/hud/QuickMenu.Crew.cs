@@ -15,6 +15,11 @@ public partial class QuickMenu
     const int KickNameLength = 6;
     /// <summary>The voice volume of a slider at its very lowest: far below hearing, not merely quiet.</summary>
     public const float SilencedVoiceVolume = -70f;
+    /// <summary>
+    /// Where a voice slider starts: the middle, which the sound manager plays at the voice's own level
+    /// (0 dB); the ends cut it or raise it by 16 dB for a quiet speaker.
+    /// </summary>
+    public const float UnchangedVoiceSlider = 0f;
 
     public GameObject kickConfirmPanel = null!;
     public Text kickConfirmText = null!;
@@ -40,8 +45,8 @@ public partial class QuickMenu
         var row = playerSlots[playerObjectId];
         row.rowObject.SetActive(false);
         row.inUse = false;
-        // Whoever takes the slot next is someone else: heard at full volume, and not kicked by a question asked about the last one.
-        row.volumeSlider.value = row.volumeSlider.maxValue;
+        // Whoever takes the slot next is someone else: heard at their own level, and not kicked by a question asked about the last one.
+        row.volumeSlider.value = UnchangedVoiceSlider;
         if (kickTarget == playerObjectId && kickConfirmPanel.activeSelf) CancelKick();
     }
 

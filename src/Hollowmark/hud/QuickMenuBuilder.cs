@@ -106,7 +106,7 @@ public static class QuickMenuBuilder
         slider.maxValue = VolumeSliderMax;
         slider.wholeNumbers = true;
         slider.fillRect = fillRect;
-        slider.SetValueWithoutNotify(VolumeSliderMax);
+        slider.SetValueWithoutNotify(QuickMenu.UnchangedVoiceSlider);
         return slider;
     }
 

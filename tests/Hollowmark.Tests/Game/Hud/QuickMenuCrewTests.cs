@@ -105,13 +105,14 @@ public class QuickMenuCrewTests
         });
         game.Step(3);
 
-        Assert.Equal([1f, 0.5f, QuickMenu.SilencedVoiceVolume, 1f], VoiceVolumes(game, Host));
-        // The other peers hear everyone at the sliders' start, full.
-        Assert.All([Bo, Cy], peer => Assert.Equal([1f, 1f, 1f, 1f], VoiceVolumes(game, peer)));
+        // The empty slot 3 is the sound manager's own reset value.
+        Assert.Equal([0f, 0.5f, QuickMenu.SilencedVoiceVolume, 1f], VoiceVolumes(game, Host));
+        // The other peers hear everyone at the sliders' start, the voices' own level.
+        Assert.All([Bo, Cy], peer => Assert.Equal([0f, 0f, 0f, 1f], VoiceVolumes(game, peer)));
     }
 
     [Fact]
-    public void ALeaveDropsAQuestionAboutThatPlayer_AndTheNextInTheSlotIsHeardAtFullVolume()
+    public void ALeaveDropsAQuestionAboutThatPlayer_AndTheNextInTheSlotIsHeardAtTheSlidersStart()
     {
         string[] names = ["Ada", "Bo", "Cy", "Di"];
         using var game = GameHarness.InShip(clients: 2, waiting: 1, beforeHosting: g =>
@@ -140,7 +141,7 @@ public class QuickMenuCrewTests
         game.Run(Host, hostMenu.ConfirmKick);
         game.StepSeconds(1f);
         Assert.True(game.Net(Di).IsConnectedClient);
-        Assert.Equal(1f, VoiceVolumes(game, Host)[Cy]);
+        Assert.Equal(QuickMenu.UnchangedVoiceSlider, VoiceVolumes(game, Host)[Cy]);
     }
 
     static float[] VoiceVolumes(GameHarness game, int peer) => game.Run(peer, () => SoundManager.Instance!.voiceVolumes.ToArray());
