@@ -13,7 +13,7 @@ public static class WalkieTalkieCrew
     public static ulong GrabWalkie(this GameHarness game, int slot)
     {
         var beside = game.Run(slot, () => game.Own(slot).transform.position) + new Vector3(-1.2f, 0f, 0f);
-        ulong id = game.Spawn(Kind, beside with { Y = 0f });
+        ulong id = game.Spawn(Kind, beside);
         game.Grab(slot, id);
         return id;
     }
