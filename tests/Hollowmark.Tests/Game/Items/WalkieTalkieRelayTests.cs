@@ -117,6 +117,31 @@ public sealed class WalkieTalkieRelayTests : IDisposable
     }
 
     [Fact]
+    public void TheTalkersOwnFootstepsComeThroughTheOtherRadios()
+    {
+        game.FlipSwitch(Listener);
+        Talk();
+        int before = game.Run(Listener, () => game.Walkie(Listener, listenersHand).receiverSpeaker!.oneShots.Count);
+        game.Run(Listener, () => game.Player(Listener, Talker).PlayStepClip());
+        var step = game.Run(Listener, () => game.Player(Listener, Talker).movementAudio!.oneShots[^1]);
+        var heard = game.Run(Listener, () => game.Walkie(Listener, listenersHand).receiverSpeaker!.oneShots.Skip(before).ToArray());
+        Assert.Equal(step.clip, Assert.Single(heard).clip);
+    }
+
+    [Fact]
+    public void TheDirectorsRandomClipsComeThroughAtTheirOwnShare()
+    {
+        game.FlipSwitch(Listener);
+        Talk();
+        game.Run(Listener, () =>
+        {
+            var source = SoundAt(game.Walkie(Listener, inHand).transform.position, looping: false);
+            Hollowmark.Level.RoundManager.PlayRandomClip(source, [Bang], false, 1f, -1);
+        });
+        Assert.Equal(0.6f * 0.85f, Assert.Single(Relayed(Listener, listenersHand)), 3);
+    }
+
+    [Fact]
     public void NothingIsRelayedWhileNoRadioTransmits()
     {
         game.FlipSwitch(Listener);
