@@ -108,8 +108,11 @@ public partial class WalkieTalkie : GrabbableItem
     {
         base.OnEquip();
         if (walkieLight is not null && inUse) walkieLight.enabled = true;
-        if (IsHeldByLocalPlayer) ShowLabels(on: !inUse, off: inUse, pushToTalk: inUse);
-        if (playerHeldBy is { } holder) holder.ItemSecondaryControlsShown = true;
+        if (IsHeldByLocalPlayer)
+        {
+            ShowLabels(on: !inUse, off: inUse, pushToTalk: inUse);
+            playerHeldBy!.ItemSecondaryControlsShown = true;
+        }
         if (inUse) SetCarryingWalkie(true);
     }
 
@@ -118,16 +121,25 @@ public partial class WalkieTalkie : GrabbableItem
     {
         base.OnPocket();
         if (walkieLight is not null) walkieLight.enabled = false;
-        if (playerHeldBy is { } holder) holder.ItemSecondaryControlsShown = false;
-        if (IsHeldByLocalPlayer) ShowLabels(false, false, false);
+        HideLocalHoldersControls();
     }
 
     public override void OnDiscard()
     {
         if (playerHeldBy is { isDead: true } holder && isTransmitting) PlaySfxOnOtherWalkies(holderDiedClip, (int)holder.playerClientId);
-        if (IsHeldByLocalPlayer) ShowLabels(false, false, false);
+        HideLocalHoldersControls();
         SetCarryingWalkie(false);
-        if (playerHeldBy is { } player) player.ItemSecondaryControlsShown = false;
         base.OnDiscard();
+    }
+
+    /// <summary>
+    /// The secondary-use flag drives this peer's own touch buttons, so only this peer's player sets
+    /// it: another player's radio must not hide or show them.
+    /// </summary>
+    void HideLocalHoldersControls()
+    {
+        if (!IsHeldByLocalPlayer) return;
+        ShowLabels(false, false, false);
+        playerHeldBy!.ItemSecondaryControlsShown = false;
     }
 }

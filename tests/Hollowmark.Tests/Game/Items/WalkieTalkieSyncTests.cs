@@ -163,5 +163,21 @@ public sealed class WalkieTalkieSyncTests : IDisposable
         Assert.All(Carrying(), Assert.False);
     }
 
+    [Fact]
+    public void AnotherPlayersRadioLeavesThisPeersSwitchButtonAlone()
+    {
+        ulong hosts = game.GrabWalkie(Host);
+        var switchButton = game.Run(Host, () => TouchControlManager.Instance!.interactLeftBtn);
+        Assert.True(game.Run(Host, () => switchButton.visible));
+        Assert.False(game.Run(Host, () => game.Player(Host, Other).ItemSecondaryControlsShown));
+
+        game.GrabWalkie(Other);
+        Assert.True(game.Run(Host, () => switchButton.visible));
+        game.Drop(radio, Holder);
+        Assert.True(game.Run(Host, () => switchButton.visible));
+        Assert.True(game.Run(Host, () => game.Own(Host).ItemSecondaryControlsShown));
+        Assert.Same(game.Walkie(Host, hosts), game.Run(Host, () => game.Own(Host).currentlyHeldObjectServer));
+    }
+
     public void Dispose() => game.Dispose();
 }
