@@ -13,7 +13,7 @@ public sealed partial class AudioSource
     /// <summary>Frames that the filters still ring for after the last voice ended.</summary>
     internal int tailFrames;
 
-    internal bool hasVoices => !paused && (mainPlaying || oneShots.Count > 0);
+    internal bool hasVoices => !paused && (mainPlaying || oneShots.Count > 0 || streamVoice is not null);
 
     /// <summary>Adds every voice of this source into a stereo block at its pitch, dropping the ones that end.</summary>
     internal void Render(Span<float> block, int frames, int outputRate)
@@ -29,6 +29,7 @@ public sealed partial class AudioSource
         for (int i = 0; i < shots.Length; i++)
             if (shots[i].Render(block, frames, Voice.Step(shots[i].clip, p, outputRate))) shots[kept++] = shots[i];
         oneShots.RemoveRange(kept, shots.Length - kept);
+        streamVoice?.Render(block, frames, StreamStep(p, outputRate));
     }
 
     /// <summary>Moves every voice on by the frames without sound: how time passes with no output attached.</summary>
@@ -45,7 +46,10 @@ public sealed partial class AudioSource
         for (int i = 0; i < shots.Length; i++)
             if (shots[i].Advance(frames, Voice.Step(shots[i].clip, p, outputRate))) shots[kept++] = shots[i];
         oneShots.RemoveRange(kept, shots.Length - kept);
+        streamVoice?.Advance(frames, StreamStep(p, outputRate));
     }
+
+    static double StreamStep(float pitch, int outputRate) => pitch * (double)AudioEngine.SampleRate / outputRate;
 
     /// <summary>How this source's block lands in each ear: volume, mute, group, listener volume, pan, and for the 3D part distance and direction.</summary>
     internal StereoMatrix Matrix(in ListenerPose listener, float listenerVolume)

@@ -14,6 +14,7 @@ public sealed partial class AudioSource
     internal AudioFilterChain filters = new();
     internal List<Voice> oneShots = new(ReservedOneShots);
     internal Voice main;
+    StreamVoice? streamVoice;
     internal bool mainPlaying, paused;
     internal int engineSlot = -1;
     AudioEngine? engine;

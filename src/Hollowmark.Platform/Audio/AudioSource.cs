@@ -77,8 +77,23 @@ public sealed partial class AudioSource : Behaviour
         set => maxDistanceValue = float.IsNaN(value) ? 500f : MathF.Max(0f, value);
     }
 
-    /// <summary>The main clip or a one-shot is sounding (not paused).</summary>
-    public bool isPlaying => engine is not null && !paused && (mainPlaying || oneShots.Count > 0);
+    /// <summary>
+    /// Live sound played beside the clips for as long as it is set (Stop leaves it; set none to end
+    /// it), with the source's volume, pitch, place, group and filters like a clip.
+    /// </summary>
+    public IAudioStream? stream
+    {
+        get => streamVoice?.stream;
+        set
+        {
+            if (ReferenceEquals(streamVoice?.stream, value)) return;
+            if (!isPlaying) rampFromCurrent = false;
+            streamVoice = value is null ? null : new StreamVoice(value);
+        }
+    }
+
+    /// <summary>The main clip, a one-shot or a stream is sounding (not paused).</summary>
+    public bool isPlaying => engine is not null && !paused && hasVoices;
 
     /// <summary>Playing but inaudible where the listener is: muted, silent, or beyond a linear rolloff.</summary>
     public bool isVirtual => isPlaying && engine!.MatrixOf(this).IsSilent;
@@ -128,6 +143,8 @@ public sealed partial class AudioSource : Behaviour
         filters = new AudioFilterChain();
         oneShots = new List<Voice>();
         main = default;
+        // A live stream has one reader: the copy does not take it.
+        streamVoice = null;
         mainPlaying = paused = rampFromCurrent = false;
         tailFrames = 0;
         engineSlot = -1;
