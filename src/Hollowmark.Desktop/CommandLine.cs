@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Hollowmark.Desktop.Fixtures;
+using Hollowmark.Desktop.Voice;
 using Hollowmark.Platform.Input;
 using Hollowmark.Platform.Relay;
 using Hollowmark.Session;
@@ -51,6 +52,8 @@ internal static class CommandLine
             (o, v) => RelayAddress("--relay", v[0], out var endpoint) ?? Set(() => o.Relay = endpoint)),
         new("--seed", ["N"], false, "as host, land every round on seed N instead of a random one (repeatable runs)",
             (o, v) => Seed("--seed", v[0], out int seed) ?? Set(() => o.Seed = seed)),
+        new("--voice-file", ["FILE"], false, "use the WAV file FILE as the microphone, looping (paced by the game's clock under --fixed-step)",
+            (o, v) => VoiceFile("--voice-file", v[0], out var path) ?? Set(() => o.VoiceFile = path)),
         new("--fixture", ["NAME"], false, $"draw the renderer's test scene NAME instead of the game (window checks): {string.Join(", ", RenderFixtures.Names)}",
             (o, v) => Fixture("--fixture", v[0]) ?? Set(() => o.Fixture = v[0])),
         new("--dump-frame", ["N", "FILE"], false, "write every triangle drawn in frame N, with the cameras, to FILE (bench/render)",
@@ -170,6 +173,12 @@ internal static class CommandLine
         if (problem is not null) return $"{flag}: {problem}";
         options.Script = steps;
         return null;
+    }
+
+    static string? VoiceFile(string flag, string text, out string path)
+    {
+        if (FullPath(flag, text, out path) is { } error) return error;
+        return VoiceFileCheck.Problem(path) is { } problem ? $"{flag}: cannot use '{text}' as the microphone ({problem})." : null;
     }
 
     static string? Fixture(string flag, string text)

@@ -1,5 +1,6 @@
 using Hollowmark.Desktop.Fixtures;
 using Hollowmark.Desktop.Measure;
+using Hollowmark.Desktop.Voice;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
 using Hollowmark.Platform.Net.Transports;
@@ -52,7 +53,11 @@ internal static class DesktopApp
         }
         else
         {
-            using (world.Enter()) HollowmarkGame.Install(world, world.Services.Get<RelayTransport>()!);
+            using (world.Enter())
+            {
+                HollowmarkGame.Install(world, world.Services.Get<RelayTransport>()!);
+                DesktopVoice.Install(world, options);
+            }
             if (options.Seed is { } seed) SeedPin.Install(world, seed);
             world.Scenes.LoadScene(LaunchScenes.LaunchSceneName);
         }
@@ -109,6 +114,8 @@ internal static class DesktopApp
         var keys = KeyMap.Of(world);
         var display = Display.Of(world);
         var measure = RenderMeasure.From(options);
+        var voices = new VoiceMonitor();
+        renderer.overlay.voices = voices;
         int frame = 0;
         while (!Raylib.WindowShouldClose())
         {
@@ -119,6 +126,7 @@ internal static class DesktopApp
             input.Feed(controls, keys, dt, events.cursorWanted, events.isEditingText);
             uiInput.Feed(events, !input.cursorCaptured, height);
             world.Step(dt);
+            voices.Tick(world);
             automation.Tick(world);
             script?.Tick(world, screenshots);
             window.Apply();

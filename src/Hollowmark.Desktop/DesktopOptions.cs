@@ -42,6 +42,9 @@ internal sealed class DesktopOptions
     /// <summary>With <see cref="Host"/>: the seed of every landing; null draws one each round.</summary>
     public int? Seed { get; set; }
 
+    /// <summary>A WAV file played as the only microphone; null uses the system's devices.</summary>
+    public string? VoiceFile { get; set; }
+
     /// <summary>A renderer test scene to draw instead of the game; null runs the game.</summary>
     public string? Fixture { get; set; }
 

@@ -29,7 +29,7 @@ internal sealed partial class SceneRenderer : IDisposable
     readonly LightingShader shader = new();
     readonly LabelRenderer labels = new();
     readonly PostProcessor post = new();
-    readonly DebugOverlay overlay = new();
+    public DebugOverlay overlay { get; } = new();
     readonly SceneCuller culler = new();
     readonly LightSelector lightSelector = new(ShaderSource.MaxLights);
     readonly ParticleRenderer particles = new();

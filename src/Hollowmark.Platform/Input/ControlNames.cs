@@ -28,6 +28,8 @@ public static class ControlNames
     public const string OpenChat = "OpenChat";
     /// <summary>Leaves the terminal.</summary>
     public const string QuitTerminal = "QuitTerminal";
+    /// <summary>Held to speak while push-to-talk is on.</summary>
+    public const string PushToTalkBtn = "PushToTalkBtn";
     public const string ItemSlot0 = "ItemSlot0";
     public const string ItemSlot1 = "ItemSlot1";
     public const string ItemSlot2 = "ItemSlot2";
@@ -39,7 +41,7 @@ public static class ControlNames
     public static IReadOnlyList<string> Buttons { get; } =
     [
         InteractBtn, JumpBtn, CrouchBtn, SprintBtn, ScanBtn, ActivateItemBtn, DiscardBtn, InspectBtn,
-        SettingBtn, PageUpBtn, PageDownBtn, Rotate, OpenChat, QuitTerminal, ItemSlot0, ItemSlot1, ItemSlot2, ItemSlot3,
+        SettingBtn, PageUpBtn, PageDownBtn, Rotate, OpenChat, QuitTerminal, PushToTalkBtn, ItemSlot0, ItemSlot1, ItemSlot2, ItemSlot3,
     ];
 
     /// <summary>The item-slot button of slot 0..3.</summary>

@@ -56,7 +56,7 @@ public static class KeybindRowBuilder
 
     // A horizontal share of the row, from fraction left to fraction right, kept off the row's edges; the
     // name's and the keys' shares overlap, as a long name goes with a short key and the other way round.
-    static void Inset(GameObject label, float left, float right)
+    internal static void Inset(GameObject label, float left, float right)
     {
         var rect = RectTransform.Of(label);
         rect.anchorMin = new Vector2(left, 0f);

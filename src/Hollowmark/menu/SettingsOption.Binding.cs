@@ -25,11 +25,6 @@ public partial class SettingsOption
     // Kept, so the key map knows this row again when the wait is stopped.
     Action<Key?>? keyChosenHandler;
 
-    public override void Start()
-    {
-        if (optionType == SettingsOptionType.ChangeBinding && GetComponent<Button>() is { } button) button.onClick.AddListener(StartRebinding);
-    }
-
     /// <summary>Waits for the key of <see cref="bindingAction"/>; another row that was waiting stops.</summary>
     public void StartRebinding()
     {

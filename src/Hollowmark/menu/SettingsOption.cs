@@ -26,9 +26,20 @@ public partial class SettingsOption : Behaviour
 
     GameSettingsManager? Settings => gameObject.world.Services.Get<GameSettingsManager>();
 
+    public override void Start()
+    {
+        if (GetComponent<Button>() is not { } button) return;
+        if (optionType == SettingsOptionType.ChangeBinding) button.onClick.AddListener(StartRebinding);
+        // Each press moves on to the next microphone.
+        else if (optionType == SettingsOptionType.MicDevice) button.onClick.AddListener(() => SetSettingsOptionInt(1));
+    }
+
     public override void OnEnable()
     {
-        if (optionType == SettingsOptionType.MicDevice) Settings?.SyncSettingsUI(true);
+        if (optionType != SettingsOptionType.MicDevice) return;
+        Settings?.SyncSettingsUI(true);
+        // Devices come and go between visits of the screen.
+        MatchControlToSettings();
     }
 
     public override void OnDisable()
@@ -53,6 +64,9 @@ public partial class SettingsOption : Behaviour
                 SetToggleDisplay(optionType);
                 break;
             case SettingsOptionType.ChangeBinding: ShowBinding(manager.unsavedSettings.keyBindings); break;
+            case SettingsOptionType.MicDevice:
+                if (valueText != null) valueText!.text = manager.shownMicrophone is { Length: > 0 } name ? name : GameSettingsManager.NoMicrophoneText;
+                break;
         }
     }
 

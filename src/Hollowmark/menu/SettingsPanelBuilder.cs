@@ -21,16 +21,17 @@ public static class SettingsPanelBuilder
         RectTransform.Of(panel).Stretch();
         settings.panel = panel;
 
-        var page = Page(panel, "MainPage", new Vector2(460f, 560f));
+        var page = Page(panel, "MainPage", new Vector2(460f, 620f));
         settings.mainPage = page;
-        Title(page, "Settings", 230f);
-        settings.volumeSlider = Slider(page, "volumeSlider", "Master volume", 160f, 0f, 100f);
-        settings.sensitivitySlider = Slider(page, "sensitivitySlider", "Look sensitivity", 90f, 1f, 20f);
-        settings.languageDropdown = Dropdown(page, 25f);
-        settings.touchControlsToggle = Toggle(page, "Show on-screen controls", -40f);
-        settings.keybindsBtn = Button(page, "keybindsBtn", "Key bindings", -105f);
-        settings.resumeBtn = Button(page, "resumeBtn", "Resume", -170f);
-        settings.menuBtn = Button(page, "menuBtn", "Quit to menu", -225f);
+        Title(page, "Settings", 260f);
+        settings.volumeSlider = Slider(page, "volumeSlider", "Master volume", 190f, 0f, 100f);
+        settings.sensitivitySlider = Slider(page, "sensitivitySlider", "Look sensitivity", 120f, 1f, 20f);
+        settings.languageDropdown = Dropdown(page, 55f);
+        settings.touchControlsToggle = Toggle(page, "Show on-screen controls", -10f);
+        MicrophoneChoice(page, -70f);
+        settings.keybindsBtn = Button(page, "keybindsBtn", "Key bindings", -130f);
+        settings.resumeBtn = Button(page, "resumeBtn", "Resume", -190f);
+        settings.menuBtn = Button(page, "menuBtn", "Quit to menu", -245f);
 
         BuildKeybindsPage(settings, panel);
         panel.SetActive(false);
@@ -39,16 +40,17 @@ public static class SettingsPanelBuilder
 
     static void BuildKeybindsPage(SettingsPanel settings, GameObject panel)
     {
-        var page = Page(panel, "KeybindsPage", new Vector2(800f, 560f));
+        var page = Page(panel, "KeybindsPage", new Vector2(800f, 620f));
         settings.keybindsPage = page;
-        Title(page, "Key bindings", 230f);
+        Title(page, "Key bindings", 260f);
         var list = TouchControlsCanvas.Child("KeybindList", page);
-        RectTransform.Of(list).Anchor(Middle, new Vector2(740f, 380f), new Vector2(0f, 10f));
+        // Room for two columns of eleven rows.
+        RectTransform.Of(list).Anchor(Middle, new Vector2(740f, 460f), new Vector2(0f, -5f));
         list.AddComponent<KeybindList>().shownActions = KeyActions.All.Select(a => a.action).ToArray();
-        settings.keybindsDefaultsBtn = Button(page, "keybindsDefaultsBtn", "Defaults", -230f);
-        settings.keybindsBackBtn = Button(page, "keybindsBackBtn", "Back", -230f);
-        RectTransform.Of(settings.keybindsDefaultsBtn.gameObject).Anchor(Middle, new Vector2(220f, 44f), new Vector2(-130f, -230f));
-        RectTransform.Of(settings.keybindsBackBtn.gameObject).Anchor(Middle, new Vector2(220f, 44f), new Vector2(130f, -230f));
+        settings.keybindsDefaultsBtn = Button(page, "keybindsDefaultsBtn", "Defaults", -265f);
+        settings.keybindsBackBtn = Button(page, "keybindsBackBtn", "Back", -265f);
+        RectTransform.Of(settings.keybindsDefaultsBtn.gameObject).Anchor(Middle, new Vector2(220f, 44f), new Vector2(-130f, -265f));
+        RectTransform.Of(settings.keybindsBackBtn.gameObject).Anchor(Middle, new Vector2(220f, 44f), new Vector2(130f, -265f));
         page.SetActive(false);
     }
 
@@ -110,6 +112,23 @@ public static class SettingsPanelBuilder
         var toggle = go.AddComponent<Toggle>();
         toggle.graphic = mark;
         return toggle;
+    }
+
+    /// <summary>The microphone row: its name on the left, the chosen device on the right; each press takes the next device.</summary>
+    static void MicrophoneChoice(GameObject panel, float y)
+    {
+        var go = Row(panel, "micDeviceBtn", y);
+        go.AddComponent<Image>().color = WidgetColor;
+        go.AddComponent<Button>();
+        var label = TouchControlsCanvas.Label(go, "Microphone", 18f);
+        label.alignment = TextAnchor.MiddleLeft;
+        KeybindRowBuilder.Inset(label.gameObject, 0f, 0.45f);
+        var device = TouchControlsCanvas.Label(go, "", 16f);
+        device.alignment = TextAnchor.MiddleRight;
+        KeybindRowBuilder.Inset(device.gameObject, 0.35f, 1f);
+        var option = go.AddComponent<SettingsOption>();
+        option.optionType = SettingsOptionType.MicDevice;
+        option.valueText = device;
     }
 
     static Button Button(GameObject panel, string name, string key, float y)

@@ -1,6 +1,7 @@
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Storage;
 using Hollowmark.Platform.UI;
+using Hollowmark.Session;
 
 namespace Hollowmark.Menu;
 
@@ -83,8 +84,7 @@ public partial class TouchControlManager : Behaviour
         controlsRoot.SetActive(shown);
         if (Preferences is not { } preferences) return;
         preferences.SetInt(ShowControlsPreference, shown ? 1 : 0);
-        try { preferences.Save(); }
-        catch (Exception ex) { Log.Exception(ex, "Saving the on-screen controls preference"); }
+        DevicePreferences.Save(preferences, "Saving the on-screen controls preference");
     }
 
     /// <summary>The crouch button's look while crouching or not.</summary>
@@ -117,23 +117,5 @@ public partial class TouchControlManager : Behaviour
         activateItemBtn.SetShown(canUseHeldItem);
     }
 
-    PreferenceStore? Preferences
-    {
-        get
-        {
-            var world = gameObject.world;
-            if (world.Services.Get<PreferenceStore>() is { } store) return store;
-            try
-            {
-                store = new PreferenceStore(new DataFolder(world.DataPath));
-                world.Services.Set(store);
-                return store;
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex, "Reading this device's preferences");
-                return null;
-            }
-        }
-    }
+    PreferenceStore? Preferences => DevicePreferences.Of(gameObject.world);
 }

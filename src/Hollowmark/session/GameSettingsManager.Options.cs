@@ -39,6 +39,9 @@ public partial class GameSettingsManager
             case SettingsOptionType.InvertYAxis:
                 unsavedSettings.invertYAxis = !unsavedSettings.invertYAxis;
                 break;
+            case SettingsOptionType.MicDevice:
+                StepMicrophone(value);
+                break;
         }
     }
 

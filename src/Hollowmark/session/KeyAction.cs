@@ -26,4 +26,5 @@ public enum KeyAction
     PageDown,
     OpenChat,
     QuitTerminal,
+    PushToTalk,
 }

@@ -35,6 +35,7 @@ public static class KeyActions
         new(KeyAction.PageDown, "Terminal page down", ControlNames.PageDownBtn, 0f, [Key.PageDown]),
         new(KeyAction.OpenChat, "Chat", ControlNames.OpenChat, 0f, [Key.Slash]),
         new(KeyAction.QuitTerminal, "Quit terminal", ControlNames.QuitTerminal, 0f, [Key.Tab]),
+        new(KeyAction.PushToTalk, "Push to talk", ControlNames.PushToTalkBtn, 0f, [Key.T]),
     ];
 
     public static Info Of(KeyAction action) => All[(int)action];
