@@ -11,4 +11,10 @@ public sealed class DeviceInfo
     public static DeviceInfo Of(World world) => world.Services.GetOrAdd(world, static _ => new DeviceInfo());
 
     public DeviceType deviceType { get; set; } = DeviceType.Desktop;
+
+    /// <summary>
+    /// The operating system lets this program record. A desktop asks the player for no such
+    /// permission, so it is granted unless a backend (or a test) says otherwise.
+    /// </summary>
+    public bool microphonePermitted { get; set; } = true;
 }

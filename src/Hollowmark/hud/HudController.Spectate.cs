@@ -160,14 +160,6 @@ public partial class HudController
         }
     }
 
-    /// <summary>
-    /// The speaking lights. Voice chat has no speaking state to read yet, so every light stays off;
-    /// the boxes' animators are where it will set "speaking".
-    /// </summary>
-    public void UpdateSpeakingIcons()
-    {
-    }
-
     void EnsureSpectateOverlay()
     {
         if (spectateOverlay is not null) return;

@@ -91,6 +91,7 @@ public partial class HudController : NetworkBehaviour
         BuildRadiationWarning(root.transform);
         BuildShockHints(root.transform);
         BuildDebugOverlay(root.transform);
+        BuildPushToTalkIcon(root.transform);
         EnsureCursorOverlay();
     }
 

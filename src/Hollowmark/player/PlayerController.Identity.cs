@@ -54,6 +54,8 @@ public partial class PlayerController
         if ((startOfRound ??= StartOfRound.Instance) is not { } round) return;
         for (int slot = 0; slot < playerSteamIds.Length && slot < round.allPlayers.Length; slot++)
             if (round.allPlayers[slot] is { } player && player != null && player.InUse) player.ShowName();
+        // Without the microphone no voice is tracked, as at landing.
+        if (round.microphonePermissionGranted) round.StartPlayersVoiceTracking();
         ForceLocalPositionSync(round);
     }
 

@@ -6,13 +6,14 @@ using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Physics;
 using Hollowmark.Platform.Rendering;
+using Hollowmark.Platform.Voice;
 
 namespace Hollowmark.Player;
 
 /// <summary>
 /// Builds the player objects the ship scene places: a capsule controller, a body capsule that
 /// stands in for it on other peers, the suited body and the first-person arms in the slot's
-/// suit colour, a first-person camera with the helmet visor that trails it, the movement sound,
+/// suit colour, a first-person camera with the helmet visor that trails it, the movement sound, the voice's mouth,
 /// the model's event relay and the player's animation and sound relay.
 /// </summary>
 public static class PlayerObjectBuilder
@@ -22,6 +23,7 @@ public static class PlayerObjectBuilder
     const float ViewNearClip = 0.05f;
     // Above the standing eye height; beyond the far distance a step is as quiet as it gets.
     const float MovementAudioNearDistance = 2f, MovementAudioFarDistance = 30f;
+    const float MouthHeight = PlayerController.EyeHeight - 0.12f;
 
     static readonly Color[] SuitColors = [new(0.9f, 0.55f, 0.15f), new(0.2f, 0.6f, 0.9f), new(0.35f, 0.8f, 0.35f), new(0.85f, 0.3f, 0.6f)];
 
@@ -77,6 +79,7 @@ public static class PlayerObjectBuilder
         player.gazeVolume.SetParent(camera.transform, false);
         player.characterController = controller;
         player.movementAudio = MovementAudio(go);
+        VoiceMouth(go.transform);
         player.BuildConditionParts(body.spine);
         go.AddComponent<Hollowmark.Level.NetworkAnimAudioRelay>().attachedToPlayer = true;
         player.movementSpeed = 4.6f;
@@ -108,6 +111,15 @@ public static class PlayerObjectBuilder
         source.minDistance = MovementAudioNearDistance;
         source.maxDistance = MovementAudioFarDistance;
         return source;
+    }
+
+    /// <summary>Where the owner's voice plays from on every other peer.</summary>
+    static void VoiceMouth(Transform player)
+    {
+        var mouth = new GameObject("VoiceTracker") { layer = Layers.Players };
+        mouth.transform.SetParent(player, false);
+        mouth.transform.localPosition = new Vector3(0f, MouthHeight, 0f);
+        mouth.AddComponent<VoiceTracker>();
     }
 
     /// <summary>A constraint on a joint of the body that turns it with the camera.</summary>

@@ -26,6 +26,9 @@ public partial class GameSettingsManager
             case SettingsOptionType.Gamma:
                 SetGamma(value);
                 break;
+            case SettingsOptionType.MicEnabled:
+                MuteVoiceBySettings();
+                break;
             case SettingsOptionType.MasterVolume:
                 unsavedSettings.masterVolume = value / 100f;
                 AudioListener.Of(gameObject.world).masterVolume = value / 100f;

@@ -4,6 +4,7 @@ using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
 using Hollowmark.Platform.Scenes;
 using Hollowmark.Platform.Storage;
+using Hollowmark.Platform.Voice;
 
 namespace Hollowmark.Session;
 
@@ -27,6 +28,9 @@ public partial class GameSettingsManager : Behaviour
 
     /// <summary>Plays the click of a settings option; may be absent.</summary>
     public AudioSource? settingsAudio;
+
+    /// <summary>The scene's voice chat, looked up after every single-mode scene load; none in scenes without one.</summary>
+    public VoiceChat? voiceChatModule;
 
     bool subscribedToScenes;
 
@@ -77,6 +81,7 @@ public partial class GameSettingsManager : Behaviour
     {
         // An additive level scene joins the ship scene, whose controls were already matched.
         if (mode != LoadSceneMode.Single) return;
+        voiceChatModule = gameObject.world.FindObjectOfType<VoiceChat>(includeInactive: true);
         try { ApplySettings(); }
         catch (Exception ex) { Log.Exception(ex, "applying settings after loading " + scene.name); }
     }
@@ -143,6 +148,13 @@ public partial class GameSettingsManager : Behaviour
         KeyMap.Of(gameObject.world).Set(settings.keyBindings.ToKeyBindings());
         foreach (var control in gameObject.world.FindObjectsOfType<SettingsOption>(includeInactive: true))
             control.MatchControlToSettings();
+        MuteVoiceBySettings();
+    }
+
+    /// <summary>The local voice is muted exactly while the saved settings turn the microphone off.</summary>
+    void MuteVoiceBySettings()
+    {
+        if (voiceChatModule is { } voice && voice != null && StartOfRound.Instance is not null) voice.isMuted = !settings.micEnabled;
     }
 
     public void RestoreDefaultSettings()

@@ -64,6 +64,7 @@ public static class ShipScene
         RoundManager.CreateObject(environment.transform);
         new GameObject("NetworkAnimAudioRelay").AddComponent<NetworkObject>().gameObject.AddComponent<NetworkAnimAudioRelay>();
         Hollowmark.Menu.TouchControlsCanvas.Build();
+        startOfRound.voiceChatModule = VoicePlaybackTemplate.BuildVoiceChat();
 
         startOfRound.shipTransform = ship.transform;
         startOfRound.shipRoomBounds = new Bounds(new Vector3(0f, Height / 2f, 0f), new Vector3(2f * HalfWidth, Height, 2f * HalfLength));

@@ -7,8 +7,9 @@ namespace Hollowmark.Session;
 
 /// <summary>
 /// What the orchestrator does for the local player every frame on every peer: the round's clock on
-/// a moon, the airlock's pull during a game over, the fall out of the world, keeping the player in
-/// the ship while it is not on the ground, and fear fading.
+/// a moon, the airlock's pull during a game over, the voice gate and voice noise, the periodic voice
+/// refresh, the fall out of the world, keeping the player in the ship while it is not on the ground,
+/// and fear fading.
 /// </summary>
 public partial class StartOfRound
 {
@@ -23,10 +24,13 @@ public partial class StartOfRound
     {
         if (ejectingPlayers) PushPlayerOutOfAirlock(player);
         else if (!inShipPhase) timeSinceRoundStarted += Time.deltaTime;
+        PushToTalkStep(player);
+        DetectVoiceNoise();
     }
 
     void LateFrameDuties(PlayerController player)
     {
+        PeriodicVoiceRefresh();
         if (!inShipPhase && doorsOperable && !ejectingPlayers)
         {
             if (player.transform.position.Y < OutOfWorldHeight)

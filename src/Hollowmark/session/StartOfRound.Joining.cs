@@ -105,6 +105,7 @@ public partial class StartOfRound
             {
                 Log.Info("This client is not the client who just joined. Our client id: {0}; joining client id: {1}", net.LocalClientId, p.clientId);
                 isJoiningClient = false;
+                OnOtherPlayerJoined(slot);
             }
         }
         catch (Exception ex)

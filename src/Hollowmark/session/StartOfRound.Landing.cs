@@ -43,6 +43,7 @@ public partial class StartOfRound
             trigger.timeToHold = 0.7f;
             trigger.interactable = false;
         }
+        if (microphonePermissionGranted) StartPlayersVoiceTracking();
         if (GameNetworkManager.Instance is { matchStarted: false } session) session.matchStarted = true;
         timeSinceRoundStarted = 0f;
         autoLeaveStarted = false;

@@ -44,6 +44,7 @@ public partial class StartOfRound
     public override void Start()
     {
         if (DayClock.Instance is { } clock) clock.globalTime = 100f;
+        StartRoutine(StartupVoiceAndLevelSync());
         foreach (var obj in FindObjectsOfType<NetworkObject>(includeInactive: true)) obj.DontDestroyWithOwner = true;
         if (!IsServer) return;
         LoadRunFile();
