@@ -48,6 +48,7 @@ public partial class EntranceTeleport
         var entrance = door.AddComponent<EntranceTeleport>();
         entrance.entranceNumber = entranceNumber;
         entrance.leadsInside = leadsInside;
+        entrance.reverbZoneIndex = leadsInside ? AudioReverbPresets.FacilityZone : AudioReverbPresets.OutsideZone;
         entrance.entranceInteract = trigger;
         trigger.onUsed.AddListener(_ => entrance.TeleportPlayer());
 

@@ -80,10 +80,14 @@ public partial class EntranceTeleport
             ApplyEntranceAudio(playerObj);
     }
 
-    /// <summary>Reverb zones of the scene come with the audio zones; until then only the door sounds play.</summary>
+    /// <summary>The room on the far side of the door reaches the player's ears, and the door sounds.</summary>
     public void ApplyEntranceAudio(int playerObj)
     {
         if (reverbZoneIndex == -1) return;
+        var players = (startOfRound ??= StartOfRound.Instance)?.allPlayers;
+        if (players is not null && (uint)playerObj < (uint)players.Length && players[playerObj] is { } player
+            && AudioReverbPresets.In(gameObject.world) is { } presets && (uint)reverbZoneIndex < (uint)presets.presetList.Length)
+            presets.presetList[reverbZoneIndex].ApplyReverbZoneToPlayer(player);
         if (entranceAudio != null) PlayDoorSounds();
     }
 

@@ -55,6 +55,7 @@ public partial class PlayerController
         UpdateHoldingLayers(dt);
         animator?.SetLayerWeight(specialLayer, specialLayerWeight);
         UpdateLookConstraints(dt);
+        UpdateListenerReverb(dt);
         tiredBlend = Mathx.EaseToward(tiredBlend, isExhausted ? 1f : 0f, 10f, dt);
         animator?.SetFloat(PlayerBodyAnimator.TiredAmount, tiredBlend);
         UpdateDrunkness(dt);

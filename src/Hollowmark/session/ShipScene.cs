@@ -37,8 +37,9 @@ public static class ShipScene
         ship.transform.SetParent(environment.transform, false);
         var shipCamera = BuildHull(ship.transform);
         // Enemies in the room count as inside the ship; the apron before the doors marks them outside again on the way out.
-        AudioReverbTrigger.BuildShipZone("ShipRoomZone", ship.transform, new Vector3(0f, Height / 2f, 0f), new Vector3(2f * HalfWidth, Height, 2f * HalfLength), insideShipRoom: true);
-        AudioReverbTrigger.BuildShipZone("ShipApronZone", ship.transform, new Vector3(0f, Height / 2f, HalfLength + Wall + 1.5f), new Vector3(DoorWidth + 2f, Height, 3f), insideShipRoom: false);
+        var roomZone = AudioReverbTrigger.BuildShipZone("ShipRoomZone", ship.transform, new Vector3(0f, Height / 2f, 0f), new Vector3(2f * HalfWidth, Height, 2f * HalfLength), insideShipRoom: true);
+        var apronZone = AudioReverbTrigger.BuildShipZone("ShipApronZone", ship.transform, new Vector3(0f, Height / 2f, HalfLength + Wall + 1.5f), new Vector3(DoorWidth + 2f, Height, 3f), insideShipRoom: false);
+        var reverbPresets = AudioReverbPresets.Build(environment.transform, apronZone, roomZone);
         Mood(environment.transform);
         var shipAnimator = ShipFixtures.BuildShipAnimation(ship);
 
@@ -67,6 +68,7 @@ public static class ShipScene
         startOfRound.voiceChatModule = VoicePlaybackTemplate.BuildVoiceChat();
 
         startOfRound.shipTransform = ship.transform;
+        startOfRound.shipReverbPreset = reverbPresets.presetList[AudioReverbPresets.ShipRoomZone].reverbPreset;
         startOfRound.shipRoomBounds = new Bounds(new Vector3(0f, Height / 2f, 0f), new Vector3(2f * HalfWidth, Height, 2f * HalfLength));
         startOfRound.levels = content.levels.ToArray();
         clock.GetComponent<DayClock>()!.companyMoods = content.companyMoods;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmark.Level.Audio;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Rendering;
 using static Hollowmark.Session.GamePrefabs;
@@ -33,6 +34,7 @@ public sealed partial class HoarderBugPrefab
                 Shape(body, Ball(new(side * 0.11f, 0.31f, z), 0.06f, Marking).Glowing(MarkingGlow).Named("Marking"));
 
         bug.effectsAudio = EnemyPrefabs.Source(body, "EffectsAudio", Vector3.Zero, maxDistance: 30f);
+        AudioOcclusion.AddTo(bug.effectsAudio, withReverb: true);
         Wings(rig, body);
         Head(bug, rig, body);
         Legs(rig, body);
@@ -68,6 +70,7 @@ public sealed partial class HoarderBugPrefab
         // Just ahead of the closed jaws, a little low, where a carried thing hangs.
         bug.carryPoint = EnemyPrefabs.Child(head, "CarryPoint", new Vector3(0f, -0.1f, 0.36f));
         bug.voiceAudio = EnemyPrefabs.Source(head, "VoiceAudio", new Vector3(0f, 0f, 0.15f), maxDistance: 25f);
+        AudioOcclusion.AddTo(bug.voiceAudio, withReverb: true);
     }
 
     /// <summary>A feeler rising forward and out from above the eye on the given side.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmark.Level.Audio;
 using Hollowmark.Level.Markers;
 using Hollowmark.Player;
 using Hollowmark.Session;
@@ -54,6 +55,7 @@ public sealed partial class BurstSteamValve
 
         var sound = Child(go.transform, "ValveAudio", new Vector3(0f, 0f, 0.3f));
         valve.valveSound = Source(sound, 22f, loop: true);
+        AudioOcclusion.AddTo(valve.valveSound, withReverb: true);
         valve.hissClips = HissClips;
         valve.crackClip = CrackClip;
         valve.burstClip = BurstClip;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmark.Level.Audio;
 using Hollowmark.Session;
 using Hollowmark.Platform.Animation;
 using Hollowmark.Platform.Core;
@@ -63,6 +64,7 @@ public static class MinePrefab
         var sound = Child(root.transform, "MineAudio", new Vector3(0f, PlateHeight, 0f), parentLayer: true);
         mine.mineSound = Source(sound, 60f);
         mine.mineSound.minDistance = 2f;
+        AudioOcclusion.AddTo(mine.mineSound, withReverb: true);
         mine.pressClip = MineSounds.Press;
         mine.triggerClip = MineSounds.Trigger;
         mine.explosionClip = MineSounds.Blast;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmark.Level.Audio;
 using Hollowmark.Platform.Animation;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
@@ -108,6 +109,8 @@ public static class TurretPrefab
         var far = Source(swivel, 70f, loop: true);
         far.minDistance = 12f;
         turret.farAudio = far;
+        // One filter on the swivel muffles all three of its loops.
+        AudioOcclusion.AddTo(turret.mainAudio, withReverb: true);
         var impacts = Child(root.transform, "BulletAudio", new Vector3(0f, GunHeight, 3f), parentLayer: true);
         turret.bulletAudio = Source(impacts, 18f, loop: true);
         turret.bulletAudio.clip = TurretSounds.BulletImpacts;
