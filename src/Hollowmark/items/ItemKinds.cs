@@ -40,6 +40,7 @@ public static class ItemKinds
             "Apparatus" => LungProp.AddTo(root),
             "DoorKey" => root.AddComponent<DoorKey>(),
             "LockPicker" => LockPicker.AddTo(root, audio),
+            "WalkieTalkie" => WalkieTalkie.AddTo(root, audio),
             _ => root.AddComponent<GrabbableItem>(),
         };
         item.itemProperties = kind;

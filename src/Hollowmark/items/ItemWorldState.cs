@@ -14,5 +14,8 @@ public sealed class ItemWorldState
     /// <summary>Steering minigames finished while the HUD showed their hint, in this run of the application.</summary>
     public int shockGamesFinished;
 
+    /// <summary>Every enabled walkie-talkie, in the order they were enabled.</summary>
+    public readonly List<WalkieTalkie> walkieList = [];
+
     public static ItemWorldState Of(World world) => world.Services.GetOrAdd(0, static _ => new ItemWorldState());
 }

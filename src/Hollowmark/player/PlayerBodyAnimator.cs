@@ -22,7 +22,7 @@ public static class PlayerBodyAnimator
     const float BlendSeconds = 0.15f;
 
     static readonly string[] Bools = ["Walking", "Sprinting", "Sideways", "crouching", "Jumping", "FallNoJump", "hinderedMovement", Climbing, DrivenLocally,
-        "Grab", "GrabValidated", "GrabInvalidated", "cancelHolding", Limp];
+        "Grab", "GrabValidated", "GrabInvalidated", "cancelHolding", Limp, "walkieTalkie"];
     // The item, lever and flinch animations have no poses of their own yet; their names are known so setting them is quiet.
     static readonly string[] Triggers = ["startCrouching", "ShortFallLanding", "SpawnPlayer", "Throw", "SwitchHoldAnimation", "SwitchHoldAnimationTwoHanded",
         "SA_PullLever", "SA_PushLeverBack", "Damage"];

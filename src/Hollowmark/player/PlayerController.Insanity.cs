@@ -1,4 +1,5 @@
 using Hollowmark.Data;
+using Hollowmark.Items;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 
@@ -53,9 +54,13 @@ public partial class PlayerController
         }
     }
 
-    /// <summary>
-    /// Whether a carried walkie-talkie brings the others' voices. There are no walkie-talkies to
-    /// transmit yet, so until they come nobody is heard through one.
-    /// </summary>
-    public bool IsHearingOthersThroughWalkieTalkie(PlayerController? playerScript) => false;
+    /// <summary>A switched-on radio on the player brings a voice whenever some radio other than the one in hand transmits.</summary>
+    public bool IsHearingOthersThroughWalkieTalkie(PlayerController? playerScript)
+    {
+        var player = playerScript ?? this;
+        if (!player.carryingWalkie) return false;
+        foreach (var walkie in ItemWorldState.Of(gameObject.world).walkieList)
+            if (walkie.isTransmitting && walkie != player.currentlyHeldObjectServer) return true;
+        return false;
+    }
 }
