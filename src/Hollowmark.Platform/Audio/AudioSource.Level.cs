@@ -9,6 +9,16 @@ public sealed partial class AudioSource
     /// </summary>
     public float heardLevel { get; private set; }
 
+    float heardPeak;
+
+    /// <summary>The loudest <see cref="heardLevel"/> since the last call, which starts the next: a meter for a reader slower than the blocks.</summary>
+    public float TakeHeardPeak()
+    {
+        float peak = heardPeak;
+        heardPeak = 0f;
+        return peak;
+    }
+
     /// <summary>Takes the louder ear of the filtered block as the <paramref name="gains"/> land it in the mix.</summary>
     internal void MeasureHeard(ReadOnlySpan<float> block, int frames, in StereoMatrix gains)
     {
@@ -19,6 +29,7 @@ public sealed partial class AudioSource
             peak = MathF.Max(peak, MathF.Max(MathF.Abs(gains.ll * l + gains.lr * r), MathF.Abs(gains.rl * l + gains.rr * r)));
         }
         heardLevel = peak;
+        heardPeak = MathF.Max(heardPeak, peak);
     }
 
     internal void ClearHeard() => heardLevel = 0f;

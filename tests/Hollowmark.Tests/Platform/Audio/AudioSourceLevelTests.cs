@@ -67,6 +67,39 @@ public class AudioSourceLevelTests
         Assert.Equal(0f, source.heardLevel);
     }
 
+    [Theory]
+    [InlineData(500f, 0f, 0.45f, 0.55f)]      // open
+    [InlineData(6000f, 900f, 0f, 0.05f)]      // a high tone behind a closed low-pass
+    public void WithNoOutputAStreamedSourceIsStillRenderedThroughItsFiltersAndDrained(float hz, float cutoff, float min, float max)
+    {
+        using var rig = new AudioRig();
+        var stream = new SineStream(hz);
+        var source = rig.Source(AudioRig.Sine(hz), play: false);
+        if (cutoff > 0f) source.gameObject.AddComponent<AudioLowPassFilter>().cutoffFrequency = cutoff;
+        source.stream = stream;
+
+        rig.Step(0.5f);
+
+        Assert.InRange(source.heardLevel, min, max);
+        Assert.InRange(source.TakeHeardPeak(), min, max);
+        // Half a second of sound time took half a second of the stream, block by block.
+        Assert.InRange(stream.read, AudioRig.Rate / 2 - AudioEngine.BlockFrames, AudioRig.Rate / 2 + AudioEngine.BlockFrames);
+    }
+
+    [Fact]
+    public void ThePeakIsTakenOnceAndThenStartsOver()
+    {
+        using var rig = new AudioRig();
+        var source = rig.Source(AudioRig.Sine(500f));
+        rig.Mix(0.1f);
+        source.volume = 0.2f;
+        rig.Mix(0.1f);
+
+        Assert.Equal(0.5f, source.TakeHeardPeak(), 2);
+        rig.Mix(0.1f);
+        Assert.Equal(0.1f, source.TakeHeardPeak(), 2);
+    }
+
     [Fact]
     public void WithNoOutputAClipIsOnlyAdvancedAndNotMeasured()
     {
@@ -77,5 +110,16 @@ public class AudioSourceLevelTests
 
         Assert.True(source.isPlaying);
         Assert.Equal(0f, source.heardLevel);
+    }
+
+    /// <summary>A live 0.5-amplitude sine that counts the samples taken from it.</summary>
+    sealed class SineStream(float hz) : IAudioStream
+    {
+        public int read;
+
+        public void Read(Span<float> samples)
+        {
+            for (int i = 0; i < samples.Length; i++, read++) samples[i] = 0.5f * MathF.Sin(2f * MathF.PI * hz * read / AudioRig.Rate);
+        }
     }
 }
