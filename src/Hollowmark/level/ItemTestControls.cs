@@ -48,7 +48,8 @@ public static class ItemTestControls
 
     /// <summary>
     /// The local player stands beside the nearest item of the template nobody holds, looks at it
-    /// and grabs it. False, with the reason logged, when there is none or the grab does not start.
+    /// and grabs it; one already carried is kept and no other taken, so a script may ask again.
+    /// False, with the reason logged, when there is none or the grab does not start.
     /// </summary>
     public static bool PickUp(string templateName)
     {
@@ -57,9 +58,14 @@ public static class ItemTestControls
             Log.Warning("Test control: no local player to pick '{0}' up.", templateName);
             return false;
         }
+        if (player.inventorySlots.Any(i => i != null && IsMadeFrom(i, templateName)))
+        {
+            Log.Info("Test control: the player already carries a {0}.", templateName);
+            return true;
+        }
         var from = player.transform.position;
         var item = EngineObject.FindObjectsOfType<GrabbableItem>()
-            .Where(i => !i.isHeld && i.playerHeldBy is null && string.Equals(i.itemProperties?.spawnTemplateName, templateName, StringComparison.OrdinalIgnoreCase))
+            .Where(i => !i.isHeld && i.playerHeldBy is null && IsMadeFrom(i, templateName))
             .OrderBy(i => Vector3.DistanceSquared(i.transform.position, from)).FirstOrDefault();
         if (item is null)
         {
@@ -86,4 +92,7 @@ public static class ItemTestControls
         Log.Info("Test control: the held {0} is {1}.", item.itemProperties?.spawnTemplateName ?? item.name, item.inUse ? "on" : "still off");
         return item.inUse;
     }
+
+    static bool IsMadeFrom(GrabbableItem item, string templateName)
+        => string.Equals(item.itemProperties?.spawnTemplateName, templateName, StringComparison.OrdinalIgnoreCase);
 }
