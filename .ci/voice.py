@@ -2,17 +2,19 @@
 """The CI's look at a listening window's log: what it heard of one remote voice, phase by phase.
 
   voice.py LOG SPEAKER   reads the "Voice heard SPEAKER ..." lines, sorts the ones while the speaker
-                         spoke into phases by where the voice sounded from, prints each phase's
-                         figures, and fails unless the voice arrived in the ship, fell behind the
-                         ship's wall (lower cutoff and level), all but vanished far off in the
-                         facility, and came back flat over a walkie-talkie from there.
+                         spoke into phases by where the voice sounded from (in the ship's room,
+                         outside it on the ground, down in the facility, flat over a radio),
+                         prints each phase's figures, and fails unless the voice arrived in the
+                         ship, fell outside behind the ship's wall (lower cutoff and level), all but
+                         vanished far off in the facility, and came back over a walkie-talkie.
 """
 import re, statistics, sys
 
 LINE = re.compile(r"Voice heard (\S+) \([^)]*\): amplitude ([\d.]+) speaking (True|False) heard ([\d.]+) "
                   r"cutoff (off|[\d.]+ Hz) (placed|flat) at \(([-\d.]+), ([-\d.]+), ([-\d.]+)\), ([\d.]+) m away")
-# The ship's room spans x -4..4 and z -6..6 from the floor up; its right wall is 0.2 thick beyond x 4.
-ROOM_X, ROOM_Z, WALL_X, FACILITY_Y = 4.0, 6.0, 4.2, -100.0
+# The ship's room spans x -4..4 and z -6..6 on the ground; the facility lies some 200 below it.
+# A voice on its way from one place to the next (a network position eases over) lies between them.
+ROOM_X, ROOM_Z, GROUND_Y, FACILITY_Y = 4.0, 6.0, -10.0, -100.0
 
 
 def phase(placed, x, y, z):
@@ -20,11 +22,9 @@ def phase(placed, x, y, z):
         return "walkie" if y < FACILITY_Y else None
     if y < FACILITY_Y:
         return "far"
-    if abs(z) > ROOM_Z or y < -10:
+    if y < GROUND_Y:
         return None
-    if abs(x) <= ROOM_X:
-        return "near"
-    return "walled" if x > WALL_X else None
+    return "near" if abs(x) <= ROOM_X and abs(z) <= ROOM_Z else "walled"
 
 
 def main(log, speaker):
