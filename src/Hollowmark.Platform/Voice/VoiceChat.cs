@@ -29,6 +29,8 @@ public sealed partial class VoiceChat : Behaviour
     /// <summary>
     /// What each remote speaker's playback object is made from: an object with an audio source (and
     /// whatever the game wants beside it); the voice chat adds the <see cref="VoicePlayback"/>.
+    /// Keep it inactive: a copy is switched on only once its speaker and stream are set, so its
+    /// components wake knowing whose voice they play. None makes a plain 3D source.
     /// </summary>
     public GameObject? playbackTemplate { get; set; }
 

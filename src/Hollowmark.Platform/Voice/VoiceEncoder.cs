@@ -14,7 +14,9 @@ public sealed class VoiceEncoder
         encoder.Bitrate = bitrate;
         encoder.SignalType = OpusSignal.OPUS_SIGNAL_VOICE;
         encoder.Complexity = 5;
-        // Lets the receiver rebuild a lost frame from the next one.
+        // Speech needs nothing above 8 kHz, and only the speech-only mode this keeps the codec in
+        // carries the in-band redundancy that lets the receiver rebuild a lost frame from the next one.
+        encoder.MaxBandwidth = OpusBandwidth.OPUS_BANDWIDTH_WIDEBAND;
         encoder.UseInbandFEC = true;
         encoder.PacketLossPercent = 10;
     }

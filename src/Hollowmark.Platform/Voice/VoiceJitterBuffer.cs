@@ -51,6 +51,12 @@ public sealed class VoiceJitterBuffer
     /// <summary>Whether frames are coming out (false while filling and after the speaker stopped).</summary>
     public bool isPlaying => playing;
 
+    /// <summary>The sequence number of the frame the last <see cref="PopFrame"/> played.</summary>
+    public ushort lastSequence { get; private set; }
+
+    /// <summary>Whether that frame was concealed rather than decoded from its own packet.</summary>
+    public bool lastConcealed { get; private set; }
+
     /// <summary>Keeps a copy of a packet numbered <paramref name="sequence"/> (wrapping 16-bit).</summary>
     public void Push(ushort sequence, ReadOnlySpan<byte> packet)
     {
@@ -116,6 +122,8 @@ public sealed class VoiceJitterBuffer
         if (IsHeld(slot, next))
         {
             Decode(decoder, slots[slot].AsSpan(0, lengths[slot]), frame);
+            lastSequence = next;
+            lastConcealed = false;
             Release(slot);
             concealedInRow = 0;
             lastDecoded = next;
@@ -141,6 +149,8 @@ public sealed class VoiceJitterBuffer
         int followingSlot = following % Capacity;
         ReadOnlySpan<byte> redundancy = IsHeld(followingSlot, following) ? slots[followingSlot].AsSpan(0, lengths[followingSlot]) : default;
         Conceal(decoder, redundancy, frame);
+        lastSequence = next;
+        lastConcealed = true;
         concealedInRow++;
         Advance();
         return true;

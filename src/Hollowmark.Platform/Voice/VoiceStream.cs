@@ -69,13 +69,6 @@ internal sealed class VoiceStream : IAudioStream
             due = false;
         }
         if (!due) Array.Clear(frame);
-        state.amplitude = due ? Peak(frame) : 0f;
-    }
-
-    static float Peak(ReadOnlySpan<float> samples)
-    {
-        float peak = 0f;
-        foreach (float s in samples) peak = MathF.Max(peak, MathF.Abs(s));
-        return peak;
+        state.amplitude = due ? VoiceActivityDetector.PeakOf(frame) : 0f;
     }
 }

@@ -32,7 +32,8 @@ public sealed class WavFileCapture : IVoiceCapture
 
     public int Read(Span<float> output)
     {
-        long byClock = (long)Math.Floor((clock() - start) * VoiceFormat.SampleRate);
+        // Rounded, not floored: a clock stepping 0.02 s lands a hair under whole samples in binary.
+        long byClock = (long)Math.Round((clock() - start) * VoiceFormat.SampleRate);
         if (byClock > due) due = byClock;
         if (due - handedOut > MaxSamplesPerRead) handedOut = due - MaxSamplesPerRead;
         if (samples.Length == 0) return 0;

@@ -17,11 +17,11 @@ internal sealed class SocketPeers : IDisposable
 
     public RelayServer? Relay { get; init; }
 
-    public int Add(INetTransport transport)
+    public int Add(INetTransport transport, Action<World, NetworkManager>? setup = null)
     {
         var world = new World(worlds.Count == 0 ? "Host" : $"Client{worlds.Count}", Path.Combine(Path.GetTempPath(), "hm-e2e-" + Guid.NewGuid().ToString("N")));
         var manager = new NetworkManager(world) { Transport = transport };
-        using (world.Enter()) NetTestWorld.Setup(world, manager);
+        using (world.Enter()) (setup ?? NetTestWorld.Setup)(world, manager);
         worlds.Add(world);
         managers.Add(manager);
         transports.Add(transport);
