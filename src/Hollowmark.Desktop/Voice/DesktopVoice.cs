@@ -54,26 +54,26 @@ internal static class DesktopVoice
         };
     }
 
-    /// <summary>The capture devices, the default first, when one of them opens; none (logged) otherwise.</summary>
+    /// <summary>The capture devices, the default first, when the default opens; none (logged) otherwise.</summary>
     static IReadOnlyList<string>? SystemDevices()
     {
         List<string> names = [];
         try { QuietStderr.Run(() => names = ListDevices()); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            Log.Info(NoLibraryFormat, e.Message);
+            Log.Warning(NoLibraryFormat, e.Message);
             return null;
         }
         if (names.Count == 0)
         {
-            Log.Info(NoDeviceText);
+            Log.Warning(NoDeviceText);
             return null;
         }
         // The system lists devices it cannot open (ALSA's default on a machine without a sound card):
         // trying the default once, without recording, tells a real microphone from a listed one.
         if (!OpenAlCapture.Opens(null))
         {
-            Log.Info(NotOpenedFormat, names[0]);
+            Log.Warning(NotOpenedFormat, names[0]);
             return null;
         }
         return names;

@@ -21,5 +21,5 @@ internal static class VoiceFileCheck
 
     /// <summary>The failures of a file that is missing, locked away or not a WAV the capture can play.</summary>
     public static bool IsUnreadable(Exception e)
-        => e is IOException or UnauthorizedAccessException or InvalidDataException or FormatException or NotSupportedException or ArgumentException;
+        => e is IOException or UnauthorizedAccessException or InvalidDataException or NotSupportedException;
 }

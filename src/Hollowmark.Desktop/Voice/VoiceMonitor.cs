@@ -6,7 +6,8 @@ namespace Hollowmark.Desktop.Voice;
 
 /// <summary>
 /// Every voice of the World's session, the local one and each remote, with its level and whether it
-/// speaks, read from the scene's voice chat after each frame for the debug overlay. It also logs a
+/// speaks, read after each frame for the debug overlay: each player's own voice state, else the one
+/// the scene's voice chat keeps under the player's voice name. It also logs a
 /// line per voice at once when one starts or stops speaking, and once a second while any speaks, so
 /// a run's log tells who was heard when and how loud. Reading allocates nothing.
 /// </summary>
@@ -39,14 +40,14 @@ internal sealed class VoiceMonitor
     {
         count = 0;
         var round = world.Services.Get<StartOfRound>();
-        var chat = round?.voiceChatModule;
-        if (round is null || chat is null) return;
+        if (round is null) return;
+        var chat = round.voiceChatModule;
         bool changed = false, anySpeaking = false;
         for (int slot = 0; slot < round.allPlayers.Length; slot++)
         {
             var player = round.allPlayers[slot];
             bool present = player != null && player.isPlayerControlled;
-            var state = present ? player!.voicePlayerState ?? chat.FindPlayer(NameOf(slot, player.actualClientId)) : null;
+            var state = present ? player!.voicePlayerState ?? chat?.FindPlayer(NameOf(slot, player.actualClientId)) : null;
             bool speaking = state?.isSpeaking ?? false;
             changed |= speaking != wasSpeaking[slot];
             wasSpeaking[slot] = speaking;

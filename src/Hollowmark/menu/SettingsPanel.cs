@@ -6,7 +6,7 @@ namespace Hollowmark.Menu;
 
 /// <summary>
 /// The pause settings of the ship scene: master volume, look sensitivity, language, whether the
-/// on-screen controls show, the key bindings, resume and back to the menu. Changes go to the
+/// on-screen controls show, the microphone, the key bindings, resume and back to the menu. Changes go to the
 /// settings service's edited settings (the volume is heard at once); resuming or leaving saves
 /// them, so a change made here lasts. The key bindings are a second page of the panel.
 /// </summary>

@@ -1,6 +1,7 @@
 using Hollowmark.Platform.Input;
 using Hollowmark.Platform.Relay;
 using Hollowmark.Desktop;
+using Hollowmark.Tests.Platform.Voice;
 
 namespace Hollowmark.Tests.Desktop;
 
@@ -126,10 +127,57 @@ public class CommandLineTests
         Assert.Equal(seed, CommandLine.Parse(["--seed", text]).Options!.Seed);
 
     [Fact]
+    public void AVoiceFileIsTakenAsTheMicrophone_WithItsPathMadeAbsolute()
+    {
+        string folder = Directory.CreateTempSubdirectory("hm-voice-flag-").FullName;
+        try
+        {
+            string wav = Path.Combine(folder, "line.wav");
+            File.WriteAllBytes(wav, TestWav.Int16(48000, 1, new short[9600]));
+            string relative = Path.GetRelativePath(Environment.CurrentDirectory, wav);
+
+            var result = CommandLine.Parse(["--voice-file", relative, "--fixed-step", "0.02"]);
+
+            Assert.Null(result.Error);
+            Assert.Equal(wav, result.Options!.VoiceFile);
+            Assert.Null(CommandLine.Parse([]).Options!.VoiceFile);
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("folder")]
+    [InlineData("empty")]
+    [InlineData("text")]        // not a WAV at all
+    [InlineData("truncated")]   // cut off inside its format chunk
+    public void AVoiceFileThatCannotBeRead_StopsTheStart(string kind)
+    {
+        string folder = Directory.CreateTempSubdirectory("hm-voice-flag-").FullName;
+        try
+        {
+            string path = Path.Combine(folder, "voice.wav");
+            switch (kind)
+            {
+                case "folder": Directory.CreateDirectory(path); break;
+                case "empty": File.WriteAllBytes(path, []); break;
+                case "text": File.WriteAllText(path, "this is not a recording, just words in a file"); break;
+                case "truncated": File.WriteAllBytes(path, TestWav.Int16(48000, 1, new short[9600])[..30]); break;
+            }
+
+            var result = CommandLine.Parse(["--voice-file", path]);
+
+            Assert.Null(result.Options);
+            Assert.StartsWith($"--voice-file: cannot use '{path}' as the microphone (", result.Error);
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    [Fact]
     public void HelpListsEveryFlag()
     {
         Assert.True(CommandLine.Parse(["--help"]).ShowHelp);
-        foreach (var flag in new[] { "--frames N", "--screenshot FILE", "--screenshot-at N FILE", "--data-dir DIR", "--log FILE", "--seed N", "--dump-frame N FILE", "--frame-times FIRST LAST" })
+        foreach (var flag in new[] { "--frames N", "--screenshot FILE", "--screenshot-at N FILE", "--data-dir DIR", "--log FILE", "--seed N", "--dump-frame N FILE", "--frame-times FIRST LAST", "--voice-file FILE" })
             Assert.Contains(flag, CommandLine.Usage);
     }
 

@@ -3,6 +3,7 @@ using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
 using Hollowmark.Platform.Storage;
+using Hollowmark.Platform.UI;
 using Hollowmark.Player;
 using Hollowmark.Tests.Game.Harness;
 
@@ -84,6 +85,27 @@ public class KeyBindingTests
         Assert.False(Holds(again, Key.Space, ControlNames.JumpBtn));
         OpenKeybinds(again.Hosted());
         Assert.Equal("J", Shown(Row(again, KeyAction.Jump)));
+    }
+
+    [Fact]
+    public void PushToTalk_HasItsRow_HoldsItsOwnControl_AndARebindIsSaved()
+    {
+        using var game = OpenKeybinds(GameHarness.Launch().Hosted());
+        var talk = Row(game, KeyAction.PushToTalk);
+        Assert.Contains(game.Run(0, () => talk.GetComponentsInChildren<Text>()), t => t.text == "Push to talk");
+        Assert.Equal("T", Shown(talk));
+        Assert.True(Holds(game, Key.T, ControlNames.PushToTalkBtn));
+        Assert.False(Holds(game, Key.T, ControlNames.ActivateItemBtn));
+
+        Rebind(game, KeyAction.PushToTalk, Key.V);
+        game.Click(0, "keybindsBackBtn");
+        game.Click(0, "resumeBtn");
+
+        Assert.True(Holds(game, Key.V, ControlNames.PushToTalkBtn));
+        Assert.False(Holds(game, Key.T, ControlNames.PushToTalkBtn));
+        using var again = game.Restart();
+        Assert.Equal([Key.V], again.Settings(0).settings.keyBindings.KeysOf(KeyAction.PushToTalk));
+        Assert.True(Holds(again, Key.V, ControlNames.PushToTalkBtn));
     }
 
     [Fact]

@@ -73,6 +73,20 @@ public class KeyBindingSetTests
     }
 
     [Fact]
+    public void BindingsSavedBeforePushToTalkExisted_ReadWhole_AndTalkOnT()
+    {
+        // What a settings file written before the action was added holds: every other action, by name.
+        string older = string.Join(';', KeyBindingSet.Default.With(KeyAction.Jump, Key.J).ToSaveText().Split(';').Where(p => !p.StartsWith("PushToTalk=", StringComparison.Ordinal)));
+
+        var read = Parse(older, out var problems);
+
+        Assert.Empty(problems);
+        Assert.Equal([Key.J], read.KeysOf(KeyAction.Jump));
+        Assert.Equal([Key.T], read.KeysOf(KeyAction.PushToTalk));
+        Assert.Contains(new KeyBinding(Key.T, ControlNames.PushToTalkBtn), read.ToKeyBindings());
+    }
+
+    [Fact]
     public void TheKeyMapBindings_FollowTheActionsControlsAndDirections()
     {
         var bindings = KeyBindingSet.Default.With(KeyAction.MoveBack, Key.K).ToKeyBindings().ToList();
