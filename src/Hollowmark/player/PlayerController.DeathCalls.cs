@@ -56,6 +56,7 @@ public partial class PlayerController
         MarkDead(cause);
         if (round.localPlayerController is { isDead: true } local && local != this && !IsOwnedHere)
             HudController.Instance?.RefreshSpectateBoxes();
+        round.RefreshVoiceFilters();
     }
 
     /// <summary>

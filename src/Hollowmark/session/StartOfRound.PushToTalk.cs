@@ -29,5 +29,10 @@ public partial class StartOfRound
         if (icon is not null && icon.activeSelf != iconShown) icon.SetActive(iconShown);
     }
 
-    bool TalkButtonHeld() => InputControls.Of(gameObject.world).GetButton(ControlNames.ActivateItemBtn);
+    /// <summary>The use button talks, as on a touch screen, and so does the push-to-talk key.</summary>
+    bool TalkButtonHeld()
+    {
+        var controls = InputControls.Of(gameObject.world);
+        return controls.GetButton(ControlNames.ActivateItemBtn) || controls.GetButton(ControlNames.PushToTalkBtn);
+    }
 }

@@ -41,11 +41,13 @@ public partial class StartOfRound
                 sound.SetPlayerPitch(1f, i);
             }
             player.voiceMuffled = false;
+            UnmuffleRevivedVoice(player);
         }
         ReviveLocalPlayer();
         RemoveDeadBodies();
         allPlayersDead = false;
         alivePlayerCount = connectedPlayers + 1;
+        RefreshVoiceFilters();
         ResetShipLeaveTrigger();
     }
 

@@ -77,6 +77,15 @@ public partial class StartOfRound
         }
     }
 
+    /// <summary>A revived player's voice comes back clear: whatever muffled it before the death is let go.</summary>
+    void UnmuffleRevivedVoice(PlayerController player)
+    {
+        if (player.voiceSettings is null) BindVoicePlaybackToPlayers();
+        if (player.voiceSettings is not { } settings) return;
+        if (settings.voiceAudio == null) settings.InitializeComponents();
+        if (settings.voiceAudio?.GetComponent<AudioOcclusion>() is { } occlusion) occlusion.overrideCutoff = false;
+    }
+
     void RouteDeadVoice(PlayerController speaker, AudioSource source, bool listenerDead)
     {
         SetFilter<AudioLowPassFilter>(source, false);

@@ -17,10 +17,11 @@ public static class HarnessDeparture
         /// <summary>
         /// The host and <paramref name="clients"/> clients landed on the tiny moon's ground, every lever
         /// ready to leave, the doors working and the round two seconds old, so damage and death are allowed.
+        /// <paramref name="beforeEveryPeer"/> runs on each peer's World before the host hosts.
         /// </summary>
-        public static GameHarness Landed(int clients = 1)
+        public static GameHarness Landed(int clients = 1, Action<World>? beforeEveryPeer = null)
         {
-            var game = GameHarness.ReadyToLand(clients);
+            var game = GameHarness.ReadyToLand(clients, beforeEveryPeer: beforeEveryPeer);
             game.RegisterScene(HarnessLanding.TinyMoonScene, _ => Ground());
             game.UseLever(0);
             Assert.True(game.StepSecondsUntil(() => game.All(p => game.Round(p) is { landed: true, doorsOperable: true }), 40f), "the crew never landed");

@@ -1,5 +1,6 @@
 using Hollowmark.Player;
 using Hollowmark.Session;
+using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Voice;
 
@@ -26,13 +27,20 @@ public static class HarnessVoice
 
     /// <summary>Before a peer's ship scene: a microphone it can open, the permission, and when asked the settings service.</summary>
     public static void PrepareVoice(this GameHarness game, int peer, bool permitted = true, bool withSettings = false)
+        => PrepareVoice(game.World(peer), permitted, microphone: true, withSettings);
+
+    /// <summary>Before a World's ship scene: the recording permission, a test microphone unless it has none, and when asked the settings service.</summary>
+    public static void PrepareVoice(World world, bool permitted, bool microphone, bool withSettings = false)
     {
-        var world = game.World(peer);
         DeviceInfo.Of(world).microphonePermitted = permitted;
-        var input = VoiceInput.Of(world);
-        input.deviceNames = [TestMicrophone.DeviceName];
-        input.opener = _ => new TestMicrophone(world);
-        if (withSettings) game.Run(peer, () => new GameObject("Settings").AddComponent<GameSettingsManager>());
+        if (microphone)
+        {
+            var input = VoiceInput.Of(world);
+            input.deviceNames = [TestMicrophone.DeviceName];
+            input.opener = _ => new TestMicrophone(world);
+        }
+        if (withSettings)
+            using (world.Enter()) new GameObject("Settings").AddComponent<GameSettingsManager>();
     }
 
     /// <summary>Every microphone a peer opened now records a tone of that peak level (0: silence).</summary>
@@ -64,4 +72,20 @@ public static class HarnessVoice
         round.RefreshVoiceFilters();
         return HeardVoice.Of(round.allPlayers[speaker]);
     });
+
+    /// <summary>
+    /// How loud a speaker's voice reaches a listener's ears now: the summed gains of its source
+    /// where the listener stands, times the voice's volume for that listener; 0 is not heard.
+    /// </summary>
+    public static float Loudness(this GameHarness game, int listener, int speaker) => game.Run(listener, round =>
+    {
+        var player = round.allPlayers[speaker];
+        var m = AudioEngine.Of(round.gameObject.world).MatrixOf(player.voiceAudioSource!);
+        return (m.ll + m.lr + m.rl + m.rr) * player.voicePlayerState!.volume;
+    });
+
+    /// <summary>The low-pass cutoff on a speaker's voice as a listener's peer has it, in Hz.</summary>
+    public static float VoiceCutoff(this GameHarness game, int listener, int speaker)
+        => game.Run(listener, round => round.allPlayers[speaker].voiceAudioSource!.GetComponent<AudioLowPassFilter>()!.cutoffFrequency);
 }
+

@@ -10,14 +10,15 @@ public class PushToTalkTests
 
     [Theory]
     // pushToTalk, micEnabled, button held, talking on a walkie-talkie → muted, icon shown
-    [InlineData(true, true, false, false, true, false)]
-    [InlineData(true, true, true, false, false, true)]
-    [InlineData(true, true, false, true, false, true)]    // the walkie-talkie's own button opens the voice
-    [InlineData(true, false, true, false, false, false)]  // open, but the microphone setting hides the icon
-    [InlineData(false, true, false, false, false, false)]
-    [InlineData(false, true, true, false, false, false)]
-    [InlineData(false, false, true, true, true, false)]   // without push-to-talk only the microphone setting counts
-    public void TheLocalVoiceIsMutedUnlessTheTalkButtonIsHeld(bool pushToTalk, bool micEnabled, bool held, bool onWalkie, bool muted, bool iconShown)
+    [InlineData(true, true, null, false, true, false)]
+    [InlineData(true, true, ControlNames.ActivateItemBtn, false, false, true)]
+    [InlineData(true, true, ControlNames.PushToTalkBtn, false, false, true)]
+    [InlineData(true, true, null, true, false, true)]                          // the walkie-talkie's own button opens the voice
+    [InlineData(true, false, ControlNames.PushToTalkBtn, false, false, false)] // open, but the microphone setting hides the icon
+    [InlineData(false, true, null, false, false, false)]
+    [InlineData(false, true, ControlNames.PushToTalkBtn, false, false, false)]
+    [InlineData(false, false, ControlNames.PushToTalkBtn, true, true, false)]  // without push-to-talk only the microphone setting counts
+    public void TheLocalVoiceIsMutedUnlessTheTalkButtonIsHeld(bool pushToTalk, bool micEnabled, string? held, bool onWalkie, bool muted, bool iconShown)
     {
         using var game = GameHarness.InShipWithMicrophones(clients: 0, withSettings: true);
         game.SettleIn();
@@ -27,7 +28,7 @@ public class PushToTalkTests
             settings.pushToTalk = pushToTalk;
             settings.micEnabled = micEnabled;
             round.localPlayerController!.talkingOnWalkie = onWalkie;
-            InputControls.Of(round.gameObject.world).SetButton(ControlNames.ActivateItemBtn, held);
+            if (held is not null) InputControls.Of(round.gameObject.world).SetButton(held, true);
         });
         game.Step(2);
         Assert.Equal(muted, game.Run(Host, round => round.voiceChatModule!.isMuted));
