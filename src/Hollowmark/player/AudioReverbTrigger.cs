@@ -11,8 +11,10 @@ namespace Hollowmark.Player;
 /// <summary>
 /// An audio zone on a trigger collider. A player standing in it gets the zone's room echo and, for
 /// this peer's own listener, the zone's weather, indoor flag and source changes; a ship zone also
-/// marks players, enemies and bodies as in the ship or not. A zone applies itself once per entry:
-/// it stays the player's current zone until another one applies.
+/// marks players and enemies as in the ship or not. A zone applies itself once per entry: it stays
+/// the player's current zone until another one applies. Bodies are left to their own ship rule
+/// (the room's bounds when let go, the carrier's flag while carried), which a second rule here
+/// would fight: a body the zone took along would drop out of the ship the moment it was picked up.
 /// </summary>
 public sealed class AudioReverbTrigger : Behaviour, ITriggerListener
 {
@@ -25,9 +27,9 @@ public sealed class AudioReverbTrigger : Behaviour, ITriggerListener
     /// <summary>Index in the scene's <see cref="AudioReverbPresets"/> to apply instead; -1 applies this zone.</summary>
     public int usePreset = -1;
     public List<ReverbAudioChange> audioChanges = new();
-    /// <summary>The zone marks players, enemies and bodies inside or outside the ship.</summary>
+    /// <summary>The zone marks players and enemies inside or outside the ship.</summary>
     public bool isShipZone;
-    /// <summary>The zone belongs to the moving ship: players are in it, bodies ride with it, only such a zone marks enemies.</summary>
+    /// <summary>The zone belongs to the moving ship: players in it are in the ship, and only such a zone marks enemies.</summary>
     public bool setInElevator;
     /// <summary>What the zone sets a player's ship-room flag and an enemy's inside-ship flag to.</summary>
     public bool setInShipRoom;
@@ -49,18 +51,10 @@ public sealed class AudioReverbTrigger : Behaviour, ITriggerListener
 
     public void OnTriggerStay(Collider other)
     {
-        if (isShipZone)
+        if (isShipZone && other.CompareTag("Enemy"))
         {
-            if (other.CompareTag("Enemy"))
-            {
-                MarkEnemy(other);
-                return;
-            }
-            if (other.tag.StartsWith(PlayerBodyTemplates.RagdollTag, StringComparison.Ordinal) && other.GetComponentInParent<PlayerRagdoll>() is { } body)
-            {
-                MarkBody(body);
-                return;
-            }
+            MarkEnemy(other);
+            return;
         }
         if (!other.CompareTag("Player") || other.GetComponent<PlayerController>() is not { } player) return;
         if (GameNetworkManager.Instance?.localPlayer == null) return;
@@ -74,21 +68,6 @@ public sealed class AudioReverbTrigger : Behaviour, ITriggerListener
         if (other.GetComponent<EnemyCollisionRelay>()?.enemyScript is not { } enemy || enemy == null || enemy.insideShip == setInShipRoom) return;
         enemy.insideShip = setInShipRoom;
         StartOfRound.Instance?.UpdateEnemiesShipAccess();
-    }
-
-    void MarkBody(PlayerRagdoll body)
-    {
-        // Something holds it: the holder decides where it goes.
-        if (body.attachedTo != null && body.pinnedLimb != null) return;
-        if (setInElevator)
-        {
-            if (!body.parentedToShip && StartOfRound.Instance?.shipTransform is { } ship) body.RideWithShip(ship);
-        }
-        else if (body.parentedToShip)
-        {
-            body.transform.SetParent(null, true);
-            body.parentedToShip = false;
-        }
     }
 
     public void ApplyReverbZoneToPlayer(PlayerController p)

@@ -109,7 +109,7 @@ public static class TurretPrefab
         var far = Source(swivel, 70f, loop: true);
         far.minDistance = 12f;
         turret.farAudio = far;
-        // One filter on the swivel muffles all three of its loops.
+        // Walls muffle the loop heard nearby; the far echo is meant to carry through the facility.
         AudioOcclusion.AddTo(turret.mainAudio, withReverb: true);
         var impacts = Child(root.transform, "BulletAudio", new Vector3(0f, GunHeight, 3f), parentLayer: true);
         turret.bulletAudio = Source(impacts, 18f, loop: true);

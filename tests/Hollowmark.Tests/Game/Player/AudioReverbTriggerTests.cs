@@ -7,7 +7,7 @@ using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Player;
 
-/// <summary>The ship scene's audio zones between real peers: the room echo they give, the ship flags they set and the bodies they take along.</summary>
+/// <summary>The ship scene's audio zones between real peers: the room echo they give, the ship flags they set and the sources they change.</summary>
 public class AudioReverbTriggerTests
 {
     const int Host = 0, Client = 1;
@@ -109,35 +109,6 @@ public class AudioReverbTriggerTests
             return (player.isInShipRoom, player.isInElevator);
         });
         Assert.Equal((stillInShip, stillInShip), flags);
-    }
-
-    [Theory]
-    [InlineData(false, true)]
-    [InlineData(true, false)]   // something holds it: the holder decides where it goes
-    public void ABodyLyingOnTheApronRidesWithTheShip_UnlessSomethingHoldsIt(bool held, bool ridesWithShip)
-    {
-        using var game = GameHarness.Landed(clients: 0);
-        Walk(game, Host, OnApron);
-        game.Step(5);
-        var body = game.Run(Host, round =>
-        {
-            var player = round.allPlayers[Host];
-            var at = player.transform.position + new Vector3(0f, 0.5f, 0f);
-            var ragdoll = EngineObject.Instantiate(round.bodyTemplates[PlayerBodyTemplates.Normal], at, player.transform.rotation).GetComponent<PlayerRagdoll>()!;
-            ragdoll.playerObjectId = Host;
-            if (held)
-            {
-                var holder = new GameObject("Holder").transform;
-                holder.position = ragdoll.limbBodies[0].position;
-                ragdoll.attachedTo = holder;
-                ragdoll.pinnedLimb = ragdoll.limbBodies[0];
-            }
-            return ragdoll;
-        });
-        game.StepSeconds(0.5f);
-        var ship = game.Run(Host, round => round.shipTransform!);
-        Assert.Equal(ridesWithShip, game.Run(Host, () => body.parentedToShip));
-        Assert.Equal(ridesWithShip, game.Run(Host, () => body.transform.IsChildOf(ship)));
     }
 
     static readonly AudioClip Hum = ClipSynth.Tone("ZoneHum", 200f, 4f), Drone = ClipSynth.Tone("ZoneDrone", 90f, 4f);

@@ -48,6 +48,8 @@ public class ListenerTests
     public void AnotherPlayersStepIsLouderNearTheLocalPlayerAndOnItsSide(int peer, float side)
     {
         using var game = Crew();
+        // Placement is measured on the dry sound: the ship room's echo would blur the ears and the distance.
+        game.Run(peer, () => StartOfRound.Instance!.allPlayers[peer].listenerReverbFilter!.enabled = false);
 
         var near = StepHeard(game, peer, side, 1.5f);
         game.Step(30);

@@ -83,6 +83,8 @@ public class SoundManagerPositionalTests
         sound.positionalOneShotClips[0] = ClipSynth.Tone("test-tone", 500f, 2f, amplitude);
         // The game hears from the local player's camera.
         var ears = game.Run(0, () => game.LocalPlayer(0).playerCamera!.transform.position);
+        // The level is measured on the dry sound, without the ship room's echo.
+        game.Run(0, () => game.LocalPlayer(0).listenerReverbFilter!.enabled = false);
 
         game.Run(0, () => sound.PlaySoundAtPositionForAll(ears, 0));
         var (left, right) = AudioRig.Rms(Mix(game, 0.25f));
