@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmark.Items;
 using Hollowmark.Player;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
@@ -35,7 +36,11 @@ public abstract partial class EnemyController
 
     public virtual void HitEnemy(int force, PlayerController? playerWhoHit, bool playHitSFX)
     {
-        if (playHitSFX && effectsAudio != null && ClipLibrary.Resolve(enemyType?.bodyHitSound) is { } hitClip) effectsAudio.PlayOneShot(hitClip);
+        if (playHitSFX && effectsAudio != null && ClipLibrary.Resolve(enemyType?.bodyHitSound) is { } hitClip)
+        {
+            effectsAudio.PlayOneShot(hitClip);
+            WalkieTalkie.RelayOneShotToWalkies(effectsAudio, hitClip, 1f);
+        }
         if (voiceAudio != null && ClipLibrary.Resolve(enemyType?.hurtVoiceSound) is { } hurtClip) voiceAudio.PlayOneShot(hurtClip);
         if (verboseLog) Log.Info("Enemy #{0} was hit with force of {1}", enemyNumber, force);
         if (playerWhoHit != null) Log.Info("Client #{0} hit enemy {1} with force of {2}.", playerWhoHit.playerClientId, AgentName, force);

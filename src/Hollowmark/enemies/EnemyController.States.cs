@@ -1,4 +1,5 @@
 using Hollowmark.Data;
+using Hollowmark.Items;
 using Hollowmark.Player;
 using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
@@ -39,7 +40,11 @@ public abstract partial class EnemyController
     static void PlayStateClip(AudioSource? source, AudioClipRef? clipRef, bool oneShot)
     {
         if (source == null || ClipLibrary.Resolve(clipRef) is not { } clip) return;
-        if (oneShot) source.PlayOneShot(clip);
+        if (oneShot)
+        {
+            source.PlayOneShot(clip);
+            WalkieTalkie.RelayOneShotToWalkies(source, clip, source.volume);
+        }
         else
         {
             source.clip = clip;

@@ -97,8 +97,8 @@ public partial class WalkieTalkie
             if (distance > recordingRadius + KeepBeyondRadius)
             {
                 Log.Info("Recording distance out of range; removing audio with name: " + source.gameObject.name);
-                sourceCopies.Remove(source);
-                Destroy(copy);
+                // Every receiver's copy goes with it: once the source leaves the list, no later pass would find the others.
+                DestroyCopiesOf(source);
                 heard.RemoveAt(i);
                 continue;
             }
@@ -146,16 +146,13 @@ public partial class WalkieTalkie
     /// <summary>A transmission ended: every radio drops its copies of what that transmitter heard.</summary>
     void TearDownCopiesOf(WalkieTalkie transmitter)
     {
-        var walkies = Walkies;
-        foreach (var source in transmitter.heardSources)
-        {
-            if (source is null) continue;
-            foreach (var walkie in walkies)
-            {
-                if (!walkie.sourceCopies.Remove(source, out var copy)) continue;
-                Destroy(copy);
-            }
-        }
+        foreach (var source in transmitter.heardSources) DestroyCopiesOf(source);
         transmitter.heardSources.Clear();
+    }
+
+    void DestroyCopiesOf(AudioSource source)
+    {
+        foreach (var walkie in Walkies)
+            if (walkie.sourceCopies.Remove(source, out var copy)) Destroy(copy);
     }
 }

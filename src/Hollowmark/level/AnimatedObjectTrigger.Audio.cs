@@ -1,3 +1,4 @@
+using Hollowmark.Items;
 using Hollowmark.Session;
 using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
@@ -30,6 +31,7 @@ public sealed partial class AnimatedObjectTrigger
         var clip = PickToggleClip(boolVal, playSecondaryAudios);
         if (clip is null) return;
         toggleAudio.PlayOneShot(clip, 1f);
+        WalkieTalkie.RelayOneShotToWalkies(toggleAudio, clip, 1f);
         if (makeAudibleNoise)
             RoundManager.Instance?.BroadcastNoise(toggleAudio.transform.position, NoiseRange, noiseLoudness, 0, (startOfRound ??= StartOfRound.Instance)?.shipDoorsShut ?? false, NoiseId);
     }

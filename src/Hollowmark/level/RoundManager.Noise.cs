@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowmark.Enemies;
+using Hollowmark.Items;
 using Hollowmark.Session;
 using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
@@ -38,6 +39,7 @@ public partial class RoundManager
         if (randomize) audioSource.pitch = EngineRandom.Range(0.94f, 1.06f);
         int index = EngineRandom.Range(0, clipsArray.Length);
         audioSource.PlayOneShot(clipsArray[index], EngineRandom.Range(oneShotVolume - 0.18f, oneShotVolume));
+        WalkieTalkie.RelayOneShotToWalkies(audioSource, clipsArray[index], 0.85f);
         if (audibleNoiseID >= 0 && audioSource.spatialBlend > 0f)
             Instance?.BroadcastNoise(audioSource.transform.position, 4f * oneShotVolume, 0.5f * oneShotVolume, 0, true, audibleNoiseID);
         return index;

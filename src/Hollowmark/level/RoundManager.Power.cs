@@ -89,7 +89,11 @@ public partial class RoundManager
             FlashlightItem.globalFlashlightInterference = 1;
             foreach (var flashlight in flashlights)
             {
-                if (flashlight.flashlightAudio != null) flashlight.flashlightAudio.PlayOneShot(flashlight.flickerClip);
+                if (flashlight.flashlightAudio != null)
+                {
+                    flashlight.flashlightAudio.PlayOneShot(flashlight.flickerClip);
+                    WalkieTalkie.RelayOneShotToWalkies(flashlight.flashlightAudio, flashlight.flickerClip, 0.8f);
+                }
                 if (disableFlashlights && flashlight.playerHeldBy is { isInsideFactory: true }) flashlight.flashlightInterference = 2;
             }
         }

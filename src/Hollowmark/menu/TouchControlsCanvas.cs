@@ -64,6 +64,11 @@ public static class TouchControlsCanvas
                      manager.interactRightBtn, manager.buildModeBtnBtn, manager.deleteBtn, manager.rotateBtn, manager.cancelBtn])
             hidden.Hide();
 
+        // The walkie-talkie's hints beside the buttons they name; shown only while one is in hand.
+        manager.onText = Hint(controls, "WalkieOnText", "Switch on", new Vector2(-240f, 370f));
+        manager.offText = Hint(controls, "WalkieOffText", "Switch off", new Vector2(-240f, 370f));
+        manager.pushToTalkText = Hint(controls, "PushToTalkText", "Hold to talk", new Vector2(-135f, 165f), Bottom);
+
         var slots = new Button[4];
         var anchors = new RectTransform[4];
         for (int i = 0; i < 4; i++)
@@ -95,6 +100,20 @@ public static class TouchControlsCanvas
         text.text = LocalizationManager.Localize(key);
         text.fontSize = size;
         text.alignment = TextAnchor.MiddleCenter;
+        return text;
+    }
+
+    /// <summary>A line of text above a button, hidden until something shows it.</summary>
+    static Text Hint(GameObject parent, string name, string key, Vector2 position, Vector2? anchor = null)
+    {
+        var go = Child(name, parent);
+        RectTransform.Of(go).Anchor(anchor ?? LowerRight, new Vector2(160f, 30f), position);
+        var text = go.AddComponent<Text>();
+        text.text = LocalizationManager.Localize(key);
+        text.fontSize = 16f;
+        text.alignment = TextAnchor.MiddleCenter;
+        text.raycastTarget = false;
+        go.SetActive(false);
         return text;
     }
 

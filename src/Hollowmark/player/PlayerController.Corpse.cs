@@ -73,7 +73,11 @@ public partial class PlayerController
                 body.ApplyBodyBlood();
                 break;
             case CauseOfDeath.Gravity:
-                if (body.bodyAudio != null && round.bodyImpactSFX?.clip is AudioClip impact) body.bodyAudio.PlayOneShot(impact, 1f);
+                if (body.bodyAudio != null && round.bodyImpactSFX?.clip is AudioClip impact)
+                {
+                    body.bodyAudio.PlayOneShot(impact, 1f);
+                    WalkieTalkie.RelayOneShotToWalkies(body.bodyAudio, impact, 1f);
+                }
                 break;
         }
     }

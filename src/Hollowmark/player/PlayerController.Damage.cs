@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hollowmark.Data;
 using Hollowmark.Hud;
+using Hollowmark.Items;
 using Hollowmark.Session;
 using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
@@ -81,7 +82,12 @@ public partial class PlayerController
         var uiAudio = HudController.Instance?.uiAudio;
         if (fallDamage)
         {
-            if (ClipOf(startOfRound?.fallDamageSFX) is { } fall) uiAudio?.PlayOneShot(fall, 1f);
+            if (ClipOf(startOfRound?.fallDamageSFX) is { } fall)
+            {
+                uiAudio?.PlayOneShot(fall, 1f);
+                // The holder hears it on the HUD; a radio near him picks it up from his body.
+                WalkieTalkie.RelayOneShotToWalkies(movementAudio, fall, 1f);
+            }
             if (!CanSendSync) return;
             if (IsServer) FallDamageSoundClientRpc();
             else FallDamageSoundServerRpc();
@@ -139,7 +145,9 @@ public partial class PlayerController
     [ClientRpc]
     partial void OnFallDamageSoundClientRpc()
     {
-        if (ClipOf(startOfRound?.fallDamageSFX) is { } clip) movementAudio?.PlayOneShot(clip, 1f);
+        if (ClipOf(startOfRound?.fallDamageSFX) is not { } clip || movementAudio == null) return;
+        movementAudio.PlayOneShot(clip, 1f);
+        WalkieTalkie.RelayOneShotToWalkies(movementAudio, clip, 1f);
     }
 
     /// <summary>Owner: critical injury on or off, with its limp and bleeding, told to every peer.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmark.Items;
 using Hollowmark.Level;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Physics;
@@ -55,7 +56,12 @@ public partial class PlayerController
         int index = EngineRandom.Range(0, clips.Length);
         if (index == previousFootstepClip) index = (index + 1) % clips.Length;
         movementAudio.pitch = EngineRandom.Range(0.93f, 1.07f);
-        if (ClipLibrary.Resolve(clips[index]) is { } clip) movementAudio.PlayOneShot(clip, SteppingAtSprint ? SprintStepVolume : WalkStepVolume);
+        if (ClipLibrary.Resolve(clips[index]) is { } clip)
+        {
+            float volume = SteppingAtSprint ? SprintStepVolume : WalkStepVolume;
+            movementAudio.PlayOneShot(clip, volume);
+            WalkieTalkie.RelayOneShotToWalkies(movementAudio, clip, volume);
+        }
         previousFootstepClip = index;
     }
 

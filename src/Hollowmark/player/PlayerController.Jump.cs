@@ -1,4 +1,5 @@
 using Hollowmark.Data;
+using Hollowmark.Items;
 using Hollowmark.Level;
 using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
@@ -52,7 +53,9 @@ public partial class PlayerController
         DetectFootstepSurface();
         if (fallSpeed < -9f)
         {
-            PlayOnce(fallSpeed < -16f ? startOfRound?.hardLandingSFX : startOfRound?.softLandingSFX, 1f);
+            bool hard = fallSpeed < -16f;
+            var landing = PlayOnce(hard ? startOfRound?.hardLandingSFX : startOfRound?.softLandingSFX, 1f);
+            if (hard) WalkieTalkie.RelayOneShotToWalkies(movementAudio, landing, 1f);
             SendJumpLanded(fallSpeed < -16f);
         }
         if (takeFallDamage && !jetpackControls && !suppressJetpackControls && !testFastMovement)
@@ -60,8 +63,10 @@ public partial class PlayerController
         if (fallSpeed < -16f) RoundManager.Instance?.BroadcastNoise(transform.position, HardLandingNoiseRange, HardLandingNoiseLoudness, 0, false, 0);
     }
 
-    void PlayOnce(AudioClipRef? clip, float volume)
+    AudioClip? PlayOnce(AudioClipRef? clip, float volume)
     {
-        if (movementAudio != null && clip?.clip is AudioClip resolved) movementAudio.PlayOneShot(resolved, volume);
+        if (movementAudio == null || clip?.clip is not AudioClip resolved) return null;
+        movementAudio.PlayOneShot(resolved, volume);
+        return resolved;
     }
 }

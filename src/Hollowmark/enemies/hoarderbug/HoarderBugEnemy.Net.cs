@@ -89,7 +89,9 @@ public partial class HoarderBugEnemy
     partial void OnHitPlayerClientRpc()
     {
         animator?.SetTrigger("HitPlayer");
-        if (effectsAudio is not null && Clip(hitPlayerClip) is { } clip) effectsAudio.PlayOneShot(clip, 1f);
+        if (effectsAudio is null || Clip(hitPlayerClip) is not { } clip) return;
+        effectsAudio.PlayOneShot(clip, 1f);
+        WalkieTalkie.RelayOneShotToWalkies(effectsAudio, clip, 1f);
     }
 
     GrabbableItem? ItemOf(NetworkObjectReference objectRef)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hollowmark.Data;
 using Hollowmark.Hud;
+using Hollowmark.Items;
 using Hollowmark.Platform.Core;
 
 namespace Hollowmark.Level.Desk;
@@ -54,7 +55,12 @@ public partial class DepositItemsDesk
             hud?.ShakeScreen(ScreenShakeType.Big);
             return;
         }
-        if (attackClips.Length > 0) counterAudio?.PlayOneShot(attackClips[EngineRandom.Range(0, attackClips.Length)]);
+        if (attackClips.Length > 0 && counterAudio != null)
+        {
+            var attack = attackClips[EngineRandom.Range(0, attackClips.Length)];
+            counterAudio.PlayOneShot(attack);
+            WalkieTalkie.RelayOneShotToWalkies(counterAudio, attack, 1f);
+        }
         if (attackSound is not null) reactionAudio?.PlayOneShot(attackSound);
         bool close = round?.localPlayerController is { } local && counterAudio is not null
             && Vector3.Distance(local.transform.position, counterAudio.transform.position) < CloseToAttack;

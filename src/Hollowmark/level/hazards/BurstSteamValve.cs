@@ -1,4 +1,5 @@
 using Hollowmark.Hud;
+using Hollowmark.Items;
 using Hollowmark.Menu;
 using Hollowmark.Player;
 using Hollowmark.Session;
@@ -89,9 +90,16 @@ public sealed partial class BurstSteamValve : NetworkBehaviour
         }
     }
 
+    void PlayRelayed(AudioClip? clip)
+    {
+        if (valveSound == null || clip is null) return;
+        valveSound.PlayOneShot(clip, 1f);
+        WalkieTalkie.RelayOneShotToWalkies(valveSound, clip, 1f);
+    }
+
     void CrackValve()
     {
-        valveSound?.PlayOneShot(crackClip);
+        PlayRelayed(crackClip);
         if (steamParticles is null) return;
         steamParticles.looping = false;
         steamParticles.Play();
@@ -108,7 +116,7 @@ public sealed partial class BurstSteamValve : NetworkBehaviour
         {
             valveSound.clip = leakLoopClip;
             valveSound.Play();
-            valveSound.PlayOneShot(burstClip);
+            PlayRelayed(burstClip);
         }
         if (valveInteract is not null) valveInteract.interactable = true;
     }
@@ -127,7 +135,7 @@ public sealed partial class BurstSteamValve : NetworkBehaviour
         if (steamParticles is not null)
             foreach (var particles in steamParticles.GetComponentsInChildren<ParticleSystem>()) particles.Stop();
         PlayHiss();
-        valveSound?.PlayOneShot(twistClip, 1f);
+        PlayRelayed(twistClip);
         wheelAnimator?.SetTrigger(SteamValveAnimators.TwistTrigger);
         isRepaired = true;
         if (valveInteract is not null) valveInteract.interactable = false;

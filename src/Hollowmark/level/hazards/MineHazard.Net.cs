@@ -26,7 +26,7 @@ public sealed partial class MineHazard
         if (spent) return;
         stepDebounce = StepDebounceSeconds;
         platePressed = true;
-        PlayOnce(pressClip);
+        PlayOnce(pressClip, relayed: true);
     }
 
     /// <summary>

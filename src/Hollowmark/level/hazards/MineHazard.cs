@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowmark.Enemies;
+using Hollowmark.Items;
 using Hollowmark.Player;
 using Hollowmark.Session;
 using Hollowmark.Platform.Animation;
@@ -78,7 +79,7 @@ public sealed partial class MineHazard : NetworkBehaviour, IHittable, IAnimation
     {
         if (enabled == armed) return;
         armed = enabled;
-        if (!enabled) PlayOnce(switchOffClip);
+        if (!enabled) PlayOnce(switchOffClip, relayed: true);
         if (IsServer) MineArmedClientRpc(enabled);
         else MineArmedServerRpc(enabled);
     }
@@ -88,7 +89,7 @@ public sealed partial class MineHazard : NetworkBehaviour, IHittable, IAnimation
     {
         if (enabled == armed) return;
         armed = enabled;
-        if (!enabled) PlayOnce(switchOffClip);
+        if (!enabled) PlayOnce(switchOffClip, relayed: true);
     }
 
     /// <summary>This peer decided the mine goes off: it triggers here now and tells every other peer.</summary>
@@ -144,8 +145,10 @@ public sealed partial class MineHazard : NetworkBehaviour, IHittable, IAnimation
         TriggerMineLocally();
     }
 
-    void PlayOnce(AudioClip? clip)
+    void PlayOnce(AudioClip? clip, bool relayed = false)
     {
-        if (mineSound != null && clip is not null) mineSound.PlayOneShot(clip, 1f);
+        if (mineSound == null || clip is null) return;
+        mineSound.PlayOneShot(clip, 1f);
+        if (relayed) WalkieTalkie.RelayOneShotToWalkies(mineSound, clip, 1f);
     }
 }

@@ -1,3 +1,4 @@
+using Hollowmark.Items;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Rendering;
 
@@ -57,7 +58,11 @@ public partial class Turret
         {
             enteredMode = TurretMode.Charging;
             spinning = false;
-            mainAudio?.PlayOneShot(chargeClip);
+            if (mainAudio != null)
+            {
+                mainAudio.PlayOneShot(chargeClip);
+                WalkieTalkie.RelayOneShotToWalkies(mainAudio, chargeClip, 1f);
+            }
             berserkAudio?.Stop();
             turnRate = ChargeTurnRate;
             sweeping = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowmark.Enemies;
+using Hollowmark.Items;
 using Hollowmark.Player;
 using Hollowmark.Session;
 using Hollowmark.Platform.Animation;
@@ -134,7 +135,10 @@ public sealed partial class Turret : NetworkBehaviour, IHittable
         modeAnimator?.SetBool(ActiveParameter, enabled);
         // Switched off it runs no mode at all, so nothing would ever stop a volley's sounds and flash.
         if (!enabled) StopShooting();
-        mainAudio?.PlayOneShot(enabled ? powerOnClip : powerOffClip);
+        var clip = enabled ? powerOnClip : powerOffClip;
+        if (mainAudio == null) return;
+        mainAudio.PlayOneShot(clip);
+        WalkieTalkie.RelayOneShotToWalkies(mainAudio, clip, 1f);
     }
 
     void TurnSwivel(float dt)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hollowmark.Data;
 using Hollowmark.Hud;
+using Hollowmark.Items;
 using Hollowmark.Level.Hazards;
 using Hollowmark.Session;
 using Hollowmark.Platform.Audio;
@@ -108,8 +109,12 @@ public sealed partial class LightningStorm
         if (distance < NearShake) hud?.ShakeScreen(ScreenShakeType.Big);
         else if (distance < FarShake) hud?.ShakeScreen(ScreenShakeType.Long);
         var clips = distance < FarShake ? nearThunderClips : farThunderClips;
-        if (listener is not { isInsideFactory: true } && audio != null && clips.Length > 0)
-            RoundManager.PlayRandomClip(audio, clips, true, 1f, 0);
+        if (audio != null && clips.Length > 0)
+        {
+            if (listener is not { isInsideFactory: true }) RoundManager.PlayRandomClip(audio, clips, true, 1f, 0);
+            // Heard or not here, a radio out in the storm carries the thunder to those inside.
+            WalkieTalkie.RelayOneShotToWalkies(audio, clips[EngineRandom.Range(0, clips.Length)], 1f);
+        }
 
         if (StartOfRound.Instance is { shipTransform: { } ship } round && StrikesShip(round.shipRoomBounds, ship.InverseTransformPoint(strikePosition)))
         {
