@@ -116,6 +116,7 @@ internal static class DesktopApp
         var measure = RenderMeasure.From(options);
         var voices = new VoiceMonitor();
         renderer.overlay.voices = voices;
+        var heard = new VoiceHeardLog();
         int frame = 0;
         while (!Raylib.WindowShouldClose())
         {
@@ -127,6 +128,7 @@ internal static class DesktopApp
             uiInput.Feed(events, !input.cursorCaptured, height);
             world.Step(dt);
             voices.Tick(world);
+            heard.Tick(world);
             automation.Tick(world);
             script?.Tick(world, screenshots);
             window.Apply();

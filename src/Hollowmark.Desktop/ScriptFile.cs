@@ -11,7 +11,9 @@ namespace Hollowmark.Desktop;
 /// in front of the player; host only), "at SECONDS place HAZARD [X Y Z]" (a hazard the levels place,
 /// at the point or under the player; host only), "at SECONDS advance-hour [HOURS]" (host only),
 /// "at SECONDS weather KIND" (the routed moon's weather today; host only, in orbit),
-/// "at SECONDS breaker off|on" (the player throws the breaker box's levers) or
+/// "at SECONDS put ITEM [X Y Z]" (an item by its spawn template name, dropped at the point or before the
+/// player; host only), "at SECONDS pickup ITEM" (the player grabs the nearest loose one),
+/// "at SECONDS switch-on" (the held item, unless already on), "at SECONDS breaker off|on" (the player throws the breaker box's levers) or
 /// "at SECONDS teleport X Y Z [YAW]" (the player stands there) or "at SECONDS goto locked-door|key"
 /// (the player stands before the nearest locked door or beside the nearest loose key, looking at it); blank lines
 /// and lines starting with '#' are skipped. In typed text "\n" is Enter. Times are game seconds since
@@ -68,6 +70,12 @@ internal static class ScriptFile
                 return NamedStep(at, ScriptAction.Spawn, rest, number);
             case "place" when rest.Length > 0:
                 return NamedStep(at, ScriptAction.Place, rest, number);
+            case "put" when rest.Length > 0:
+                return NamedStep(at, ScriptAction.Put, rest, number);
+            case "pickup" when rest.Length > 0 && !rest.Contains(' '):
+                return new ScriptStep(at, ScriptAction.PickUp, rest, 0f, number);
+            case "switch-on" when rest.Length == 0:
+                return new ScriptStep(at, ScriptAction.SwitchOn, "", 0f, number);
             case "advance-hour":
             {
                 if (rest.Length == 0) return new ScriptStep(at, ScriptAction.AdvanceHour, "", 1f, number);

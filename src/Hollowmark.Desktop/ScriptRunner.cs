@@ -12,7 +12,7 @@ namespace Hollowmark.Desktop;
 /// <summary>
 /// Plays a --script's steps as their times come, through the same paths a player's clicks, typing
 /// and held controls take: the UI's pointer and keyboard queue and the input controls' on-screen share;
-/// the creature, hazard, breaker, teleport and goto steps go to the game's test controls.
+/// the creature, hazard, item, breaker, teleport and goto steps go to the game's test controls.
 /// </summary>
 internal sealed class ScriptRunner
 {
@@ -72,6 +72,15 @@ internal sealed class ScriptRunner
                     break;
                 case ScriptAction.Weather:
                     if (!WeatherTestControls.SetRoutedWeather(step.Target)) Log.Warning("Script line {0}: could not set the weather '{1}'.", step.Line, step.Target);
+                    break;
+                case ScriptAction.Put:
+                    if (!ItemTestControls.PutItem(step.Target, step.Point)) Log.Warning("Script line {0}: could not put '{1}' down.", step.Line, step.Target);
+                    break;
+                case ScriptAction.PickUp:
+                    if (!ItemTestControls.PickUp(step.Target)) Log.Warning("Script line {0}: could not pick '{1}' up.", step.Line, step.Target);
+                    break;
+                case ScriptAction.SwitchOn:
+                    if (!ItemTestControls.SwitchHeldItemOn()) Log.Warning("Script line {0}: could not switch the held item on.", step.Line);
                     break;
                 case ScriptAction.Screenshot:
                     screenshots.RequestNow(step.Target);

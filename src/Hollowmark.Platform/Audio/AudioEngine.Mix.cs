@@ -46,33 +46,38 @@ public sealed partial class AudioEngine
     {
         var pose = Pose();
         var scratch = block.AsSpan(0, frames * 2);
-        for (int i = 0; i < sources.Count; i++)
-        {
-            var s = sources[i];
-            if (s.hasVoices) s.tailFrames = s.filters.TailFrames(SampleRate);
-            else if (s.tailFrames > 0) s.tailFrames -= frames;
-            else
-            {
-                s.rampFromCurrent = false;
-                continue;
-            }
-            var to = s.Matrix(pose, listenerVolume);
-            var from = s.rampFromCurrent ? s.lastMatrix : to;
-            s.lastMatrix = to;
-            s.rampFromCurrent = true;
-            // Inaudible and unfiltered: nothing to hear and no filter state to keep, so only time passes.
-            if (to.IsSilent && from.IsSilent && s.filters.Count == 0)
-            {
-                s.Advance(frames, SampleRate);
-                continue;
-            }
-            scratch.Clear();
-            s.Render(scratch, frames, SampleRate);
-            s.filters.Process(scratch, frames, SampleRate);
-            StereoMatrix.Accumulate(mix, scratch, frames, from, to);
-        }
+        for (int i = 0; i < sources.Count; i++) MixSource(sources[i], mix, scratch, frames, pose);
         MixPointVoices(mix, scratch, frames, pose);
         activeListener?.filters.Process(mix, frames, SampleRate);
+    }
+
+    /// <summary>Renders one source's block through its filters into the mix at its gains, measuring what it adds.</summary>
+    void MixSource(AudioSource s, Span<float> mix, Span<float> scratch, int frames, in ListenerPose pose)
+    {
+        if (s.hasVoices) s.tailFrames = s.filters.TailFrames(SampleRate);
+        else if (s.tailFrames > 0) s.tailFrames -= frames;
+        else
+        {
+            s.rampFromCurrent = false;
+            s.ClearHeard();
+            return;
+        }
+        var to = s.Matrix(pose, listenerVolume);
+        var from = s.rampFromCurrent ? s.lastMatrix : to;
+        s.lastMatrix = to;
+        s.rampFromCurrent = true;
+        // Inaudible and unfiltered: nothing to hear and no filter state to keep, so only time passes.
+        if (to.IsSilent && from.IsSilent && s.filters.Count == 0)
+        {
+            s.Advance(frames, SampleRate);
+            s.ClearHeard();
+            return;
+        }
+        scratch.Clear();
+        s.Render(scratch, frames, SampleRate);
+        s.filters.Process(scratch, frames, SampleRate);
+        s.MeasureHeard(scratch, frames, to);
+        StereoMatrix.Accumulate(mix, scratch, frames, from, to);
     }
 
     void MixPointVoices(Span<float> mix, Span<float> scratch, int frames, in ListenerPose pose)

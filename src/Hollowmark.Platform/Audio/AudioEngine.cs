@@ -9,7 +9,8 @@ namespace Hollowmark.Platform.Audio;
 /// Each frame (animation stage, after LateUpdate) the engine tops <see cref="output"/> up to the
 /// device latency plus one frame of time; a device's audio thread drains that ring and touches
 /// nothing else. With no output attached, sound time still passes with the frame's unscaled time
-/// (clips end, one-shots finish) without being rendered. Tests call <see cref="Mix"/> directly.
+/// (clips end, one-shots finish) without being rendered; only streamed sources are still rendered
+/// and discarded, so their streams drain and their heard levels stay known. Tests call <see cref="Mix"/> directly.
 /// Steady-state mixing allocates nothing.
 /// </summary>
 public sealed partial class AudioEngine
@@ -117,12 +118,31 @@ public sealed partial class AudioEngine
         int frames = (int)unmixedFrames;
         if (frames <= 0) return;
         unmixedFrames -= frames;
+        var pose = Pose();
         foreach (var s in sources)
         {
+            if (s.stream is not null)
+            {
+                RenderUnheard(s, frames, pose);
+                continue;
+            }
             s.rampFromCurrent = false;
             s.tailFrames = 0;
+            s.ClearHeard();
             if (s.hasVoices) s.Advance(frames, SampleRate);
         }
         AdvancePointVoices(frames);
+    }
+
+    // A streamed source is mixed and thrown away: its stream drains as it plays, and its filters and heard level stay current.
+    void RenderUnheard(AudioSource source, int frames, in ListenerPose pose)
+    {
+        for (int done = 0; done < frames; done += BlockFrames)
+        {
+            int n = Math.Min(BlockFrames, frames - done);
+            var discard = outputChunk.AsSpan(0, n * 2);
+            discard.Clear();
+            MixSource(source, discard, block.AsSpan(0, n * 2), n, pose);
+        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hollowmark.Items;
 using Hollowmark.Level.Doors;
+using Hollowmark.Player;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Physics;
@@ -46,6 +47,14 @@ public static class DoorTestControls
             Log.Warning("Test control: this level has no {0} to go to.", target == Key ? "key lying about" : "locked door");
             return false;
         }
+        StandAndLook(player, feet, aim, target);
+        return true;
+    }
+
+    /// <summary>The player stands at <paramref name="feet"/> looking at <paramref name="aim"/>, logged as before <paramref name="what"/>.</summary>
+    public static void StandAndLook(PlayerController player, Vector3 feet, Vector3 aim, string what)
+    {
+        var from = player.transform.position;
         // Already there, the player only turns: a teleport drops the eye for a moment, and a second go aims from where it settled.
         if (new Vector2(from.X - feet.X, from.Z - feet.Z).LengthSquared() > AlreadyThere * AlreadyThere) player.TeleportPlayer(feet, false, 0f, false, true);
         // The eye sits off the body's axis and its pivots sway, so the aim is corrected from where the view then points.
@@ -63,8 +72,7 @@ public static class DoorTestControls
             camera.transform.localRotation = QuaternionMath.Euler(player.cameraPitch, 0f, 0f);
         }
         Log.Info("Test control: stood the player at ({0:F1}, {1:F1}, {2:F1}), yaw {3:F0}, pitch {4:F0}, before the {5} at ({6:F1}, {7:F1}, {8:F1}).",
-            feet.X, feet.Y, feet.Z, yaw, player.cameraPitch, target, aim.X, aim.Y, aim.Z);
-        return true;
+            feet.X, feet.Y, feet.Z, yaw, player.cameraPitch, what, aim.X, aim.Y, aim.Z);
     }
 
     /// <summary>The yaw and the pitch (positive down) of a direction, in degrees.</summary>
@@ -84,15 +92,19 @@ public static class DoorTestControls
         return (frame.position + forward * side * DoorStandOff, frame.position + new Vector3(0f, DoorAimHeight, 0f));
     }
 
-    /// <summary>On the first side of the key, the player's own first, from which nothing of the level stands between.</summary>
     static (Vector3, Vector3)? BesideKey(Vector3 from)
     {
         var key = EngineObject.FindObjectsOfType<DoorKey>().Where(k => k.playerHeldBy is null && !k.isHeld)
             .OrderBy(k => Vector3.DistanceSquared(k.transform.position, from)).FirstOrDefault();
-        if (key is null) return null;
-        var at = key.transform.position;
-        // A key lying flat sinks half into the floor: the view aims at its top, which the floor does not hide.
-        var aim = key.GetComponent<Collider>() is { } body ? new Vector3(body.bounds.center.X, body.bounds.max.Y - 0.001f, body.bounds.center.Z) : at;
+        return key is null ? null : BesideItem(key, from);
+    }
+
+    /// <summary>On the first side of the item, the player's own first, from which nothing of the level stands between; aiming at its top.</summary>
+    public static (Vector3 Feet, Vector3 Aim) BesideItem(GrabbableItem item, Vector3 from)
+    {
+        var at = item.transform.position;
+        // An item lying flat, such as a key, sinks half into the floor: the view aims at its top, which the floor does not hide.
+        var aim = item.GetComponent<Collider>() is { } body ? new Vector3(body.bounds.center.X, body.bounds.max.Y - 0.001f, body.bounds.center.Z) : at;
         var toPlayer = new Vector3(from.X - at.X, 0f, from.Z - at.Z);
         var first = toPlayer.LengthSquared() > 1e-6f ? Vector3.Normalize(toPlayer) : Vector3.UnitZ;
         var right = new Vector3(first.Z, 0f, -first.X);

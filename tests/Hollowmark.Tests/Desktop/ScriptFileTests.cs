@@ -77,7 +77,34 @@ public class ScriptFileTests
             steps);
     }
 
+    [Fact]
+    public void ItemStepsPutAKindDownPickOneUpAndSwitchTheHeldOneOn()
+    {
+        var (steps, error) = ScriptFile.Parse("run.script",
+        [
+            "at 38 put WalkieTalkie 2 0.5 1.8",
+            "at 38.5 put WalkieTalkie",
+            "at 39 pickup WalkieTalkie",
+            "at 40 switch-on",
+        ]);
+
+        Assert.Null(error);
+        Assert.Equal(
+            new[]
+            {
+                new ScriptStep(38f, ScriptAction.Put, "WalkieTalkie", 0f, 1, new System.Numerics.Vector3(2f, 0.5f, 1.8f)),
+                new ScriptStep(38.5f, ScriptAction.Put, "WalkieTalkie", 0f, 2),
+                new ScriptStep(39f, ScriptAction.PickUp, "WalkieTalkie", 0f, 3),
+                new ScriptStep(40f, ScriptAction.SwitchOn, "", 0f, 4),
+            },
+            steps);
+    }
+
     [Theory]
+    [InlineData("at 1 put", ":1: unknown or incomplete step")]
+    [InlineData("at 1 pickup", ":1: unknown or incomplete step")]
+    [InlineData("at 1 pickup Walkie Talkie", ":1: unknown or incomplete step")]
+    [InlineData("at 1 switch-on now", ":1: unknown or incomplete step")]
     [InlineData("at 1 spawn", ":1: unknown or incomplete step")]
     [InlineData("at 1 place", ":1: unknown or incomplete step")]
     [InlineData("at 1 advance-hour 0", ":1: expected \"advance-hour [HOURS]\"")]
