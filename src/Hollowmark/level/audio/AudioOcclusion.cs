@@ -15,8 +15,8 @@ public sealed class AudioOcclusion : Behaviour
     public const float OpenCutoff = 10000f;
     const float MinOccludedCutoff = 900f, MaxOccludedCutoff = 4000f, OccludedCutoffScale = 1250f;
     const float Ease = 8f, CheckInterval = 0.5f, FirstCheckSpread = 0.4f;
-    /// <summary>Walls are what muffle; doors, props and bodies let the sound by.</summary>
-    const int WallMask = Layers.LevelGeometryMask;
+    /// <summary>What blocks sight muffles: walls and closed doors. Props, players and bodies let the sound by.</summary>
+    const int WallMask = Layers.LineOfSightMask;
 
     public AudioSource? audioSource;
     public AudioLowPassFilter? lowPassFilter;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Hollowmark.Level.Audio;
+using Hollowmark.Level.Doors;
+using Hollowmark.Session;
 using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
 
@@ -47,6 +49,37 @@ public class AudioOcclusionTests
         StepSeconds(rig, 3f);
         Assert.Equal(wall, rig.Run(() => occlusion.occluded));
         Assert.Equal(expected, Cutoff(rig, occlusion), 1f);
+    }
+
+    [Theory]
+    [InlineData(Layers.Default, true)]        // what doors and the ship's fittings are built on
+    [InlineData(Layers.Props, false)]
+    [InlineData(Layers.Players, false)]
+    public void WhatBlocksSightMuffles_PropsAndPlayersDoNot(int layer, bool muffles)
+    {
+        using var rig = new RoundManagerRig();
+        ListenAtOrigin(rig);
+        rig.Wall(new Vector3(5f, 0f, 0f), new Vector3(0.1f, 4f, 4f), layer);
+        var occlusion = Source(rig, 10f);
+        StepSeconds(rig, 1f);
+        Assert.Equal(muffles, rig.Run(() => occlusion.occluded));
+    }
+
+    [Fact]
+    public void AFacilityDoorMufflesWhatIsBehindIt()
+    {
+        using var rig = new RoundManagerRig();
+        ListenAtOrigin(rig);
+        rig.Run(() =>
+        {
+            var marker = new GameObject("Doorway");
+            marker.transform.position = new Vector3(5f, -1f, 0f);
+            marker.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+            LockableDoor.Build(marker);
+        });
+        var occlusion = Source(rig, 10f);
+        StepSeconds(rig, 1f);
+        Assert.True(rig.Run(() => occlusion.occluded), "the closed door let the sound through");
     }
 
     [Fact]
