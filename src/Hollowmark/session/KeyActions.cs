@@ -23,7 +23,7 @@ public static class KeyActions
         new(KeyAction.Jump, "Jump", ControlNames.JumpBtn, 0f, [Key.Space]),
         new(KeyAction.Crouch, "Crouch", ControlNames.CrouchBtn, 0f, [Key.C, Key.LeftControl]),
         new(KeyAction.Interact, "Interact", ControlNames.InteractBtn, 0f, [Key.E]),
-        new(KeyAction.Scan, "Scan", ControlNames.ScanBtn, 0f, [Key.F]),
+        new(KeyAction.Scan, "Scan for items", ControlNames.ScanBtn, 0f, [Key.F]),
         new(KeyAction.Drop, "Drop item", ControlNames.DiscardBtn, 0f, [Key.Q, Key.G]),
         new(KeyAction.Inspect, "Inspect item", ControlNames.InspectBtn, 0f, [Key.Z]),
         new(KeyAction.Rotate, "Rotate furniture", ControlNames.Rotate, 0f, [Key.R]),
