@@ -19,10 +19,18 @@ public partial class PlayerController
     /// <summary>The interact button is held this frame.</summary>
     public bool interactHeld;
 
-    /// <summary>The local player's interact work of a frame: a press uses a plain trigger, a hold advances a hold trigger.</summary>
+    /// <summary>
+    /// The local player's interact work of a frame: a press uses a plain trigger, a hold advances a
+    /// hold trigger. The pause menu holds it back, as it holds back the rest of the player's input.
+    /// </summary>
     public void InteractStep()
     {
         if (!IsLocalPlayer || isDead) return;
+        if (PauseMenuShown)
+        {
+            StopHoldInteraction();
+            return;
+        }
         if (Controls.GetButtonDown(ControlNames.InteractBtn)) OnInteractButton();
         InteractHoldInput();
     }
