@@ -40,8 +40,8 @@ public sealed partial class VoiceChat : Behaviour
     /// <summary>Peak level (0..1) of a 20 ms frame that opens the local voice.</summary>
     public float activationThreshold { get; set; } = 0.02f;
 
-    /// <summary>The local peer's voice name.</summary>
-    public string localPlayerName => NameOf(Net.NetworkManager.Singleton?.LocalClientId ?? 0);
+    /// <summary>The local peer's voice name; the HUD and the noise check read it every frame, so the running session's is kept, not formatted again.</summary>
+    public string localPlayerName => local?.name ?? NameOf(Net.NetworkManager.Singleton?.LocalClientId ?? 0);
 
     /// <summary>Every speaker of the session, the local one first; empty outside a session.</summary>
     public IReadOnlyList<VoicePlayerState> players => playerStates;
