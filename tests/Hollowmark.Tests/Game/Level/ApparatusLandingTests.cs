@@ -13,6 +13,8 @@ namespace Hollowmark.Tests.Game.Level;
 /// <summary>The shipped game landing a host and a client on the routed moon: the facility's own fittings are there on both.</summary>
 public class ApparatusLandingTests
 {
+    const int ApparatusSeed = 17;
+
     [Fact]
     public void TheApparatusWaitsDockedInItsMachineAndTheValvesAreOnThePipesOnEveryPeer()
     {
@@ -20,6 +22,12 @@ public class ApparatusLandingTests
         var host = game.Host();
         game.Join(1);
         game.Step(210);
+        // A day whose facility has an apparatus room: not every layout draws one.
+        game.Run(0, () =>
+        {
+            host.overrideRandomSeed = true;
+            host.overrideSeedNumber = ApparatusSeed;
+        });
         game.Run(0, () => host.shipLever!.leverTrigger!.Interact(host.localPlayerController!.transform));
         Assert.True(game.StepUntil(() => game.Round(0)!.landed && game.Round(1)!.landed, 60 * 60), "the ship never landed");
         game.StepSeconds(2f);
