@@ -41,8 +41,14 @@ public static class Layers
     /// <summary>The meshes of enemies hidden from the local player.</summary>
     public const int HiddenEnemies = 23;
 
+    /// <summary>The picking colliders of ship furniture, which build mode aims at.</summary>
+    public const int PlaceableShipObjects = 25;
+
     /// <summary>What keeps a player from appearing at a spawn point.</summary>
     public const int SpawnBlockers = 26;
+
+    /// <summary>Volumes that furniture may not be placed into, though nothing else collides with them.</summary>
+    public const int PlacementBlockers = 27;
 
     /// <summary>More surfaces that footsteps, falls, drops and the ground normal stand on.</summary>
     public const int MoreFloors = 28;

@@ -6,6 +6,8 @@ using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Rendering;
 
+using Hollowmark.Ship;
+
 namespace Hollowmark.Session;
 
 /// <summary>
@@ -83,6 +85,8 @@ public partial class StartOfRound : NetworkBehaviour
     public Transform? outsideShipSpawnPosition;
     public Transform? propsContainer, playersContainer;
     public Transform? suitRackTransform;
+    /// <summary>The ship's map monitor; the terminal's radar commands and the teleporter work through it.</summary>
+    public ManualCameraRenderer? mapScreen;
 
     // Presentation.
     public Camera? activeCamera, spectateCamera;

@@ -31,6 +31,20 @@ public sealed class PlaceableObject : Behaviour
     /// <summary>Played by the piece's own audio source when it is placed.</summary>
     public AudioClip? placeSound;
 
+    /// <summary>Height of the preview above the floor point.</summary>
+    public float floorOffset;
+
+    /// <summary>Keep <see cref="fixedWallOffset"/> from a wall instead of half the footprint.</summary>
+    public bool useFixedWallOffset;
+    public float fixedWallOffset;
+
+    /// <summary>The preview may hang on a steep surface.</summary>
+    public bool wallMounted;
+
+    /// <summary>Also test a sphere of radius 1 at <see cref="probeOffset"/> (along the preview's right, up and forward) for room.</summary>
+    public bool checkClearanceProbe;
+    public System.Numerics.Vector3 probeOffset;
+
     public Transform MeshTransform => furnitureMesh ?? transform;
 
     public Transform FootprintTransform => footprintCollider != null ? footprintCollider.transform : MeshTransform;
