@@ -26,6 +26,8 @@ public static class ControlNames
     public const string PageDownBtn = "PageDownBtn";
     /// <summary>Build mode's rotate button, held to turn the piece being placed.</summary>
     public const string Rotate = "Rotate";
+    /// <summary>Enters build mode on the aimed piece of furniture, or confirms its placement.</summary>
+    public const string BuildModeBtn = "BuildModeBtn";
     /// <summary>Opens the chat line; while typing, the same key does not close it.</summary>
     public const string OpenChat = "OpenChat";
     /// <summary>Leaves the terminal.</summary>
@@ -43,7 +45,7 @@ public static class ControlNames
     public static IReadOnlyList<string> Buttons { get; } =
     [
         InteractBtn, JumpBtn, CrouchBtn, SprintBtn, ScanBtn, ActivateItemBtn, DiscardBtn, InspectBtn, InteractLeftBtn, InteractRightBtn,
-        SettingBtn, PageUpBtn, PageDownBtn, Rotate, OpenChat, QuitTerminal, PushToTalkBtn, ItemSlot0, ItemSlot1, ItemSlot2, ItemSlot3,
+        SettingBtn, PageUpBtn, PageDownBtn, Rotate, BuildModeBtn, OpenChat, QuitTerminal, PushToTalkBtn, ItemSlot0, ItemSlot1, ItemSlot2, ItemSlot3,
     ];
 
     /// <summary>The item-slot button of slot 0..3.</summary>

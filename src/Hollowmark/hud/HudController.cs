@@ -92,6 +92,7 @@ public partial class HudController : NetworkBehaviour
         BuildShockHints(root.transform);
         BuildDebugOverlay(root.transform);
         BuildPushToTalkIcon(root.transform);
+        BuildBuildModeControls(root.transform);
         EnsureCursorOverlay();
     }
 

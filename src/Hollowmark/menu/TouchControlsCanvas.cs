@@ -56,7 +56,7 @@ public static class TouchControlsCanvas
         manager.pressESCBtn = Button(controls, "Leave", "", UpperRight, SmallSize, new Vector2(-20f, -100f));
         manager.pageUpBtn = Button(controls, "Page up", ControlNames.PageUpBtn, UpperRight, SmallSize, new Vector2(-20f, -180f));
         manager.pageDownBtn = Button(controls, "Page down", ControlNames.PageDownBtn, UpperRight, SmallSize, new Vector2(-20f, -260f));
-        manager.buildModeBtnBtn = Button(controls, "Build", "", UpperRight, SmallSize, new Vector2(-110f, -20f));
+        manager.buildModeBtnBtn = Button(controls, "Build", ControlNames.BuildModeBtn, UpperRight, SmallSize, new Vector2(-110f, -20f));
         manager.deleteBtn = Button(controls, "Store", "", UpperRight, SmallSize, new Vector2(-200f, -20f));
         manager.rotateBtn = Button(controls, "Rotate", ControlNames.Rotate, UpperRight, SmallSize, new Vector2(-290f, -20f));
         manager.cancelBtn = Button(controls, "Cancel", "", UpperRight, SmallSize, new Vector2(-380f, -20f));

@@ -40,6 +40,7 @@ public partial class PlayerController
     {
         if (SwitchSpectatedPlayerOnPress()) return;
         if (!IsLocalPlayer || timeSinceSwitchingSlots < InteractAfterSwitchInterval) return;
+        Ship.BuildModeController.Instance?.ExitBuildMode(true);
         if (typingInChat || inTerminalMenu || inspectingItem || grabInProgress || throwingObject || jetpackControls || suppressJetpackControls) return;
         if (startOfRound is { ejectingPlayers: true }) return;
         if (!usingItem) StartGrabAttempt();

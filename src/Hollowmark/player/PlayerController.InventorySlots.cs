@@ -101,6 +101,7 @@ public partial class PlayerController
         if (!IsSlot(slotIndex) || inTerminalMenu || !IsLocalPlayer || timeSinceSwitchingSlots < SlotSwitchInterval) return false;
         if (grabInProgress || PauseMenuShown || inScriptedAnimation || throwingObject || typingInChat || twoHanded || usingItem || jetpackControls || suppressJetpackControls)
             return false;
+        Ship.BuildModeController.Instance?.ExitBuildMode(true);
         bodyAnimator?.SetBool("GrabValidated", false);
         SelectSlot(slotIndex, null);
         if (CanSendSync) SelectSlotServerRpc(slotIndex);

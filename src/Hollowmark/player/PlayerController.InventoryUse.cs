@@ -48,7 +48,12 @@ public partial class PlayerController
         else if (controls.GetButtonUp(ControlNames.ActivateItemBtn)) OnActivateItemButtonUp();
         if (controls.GetButtonDown(ControlNames.InspectBtn)) OnInspectButton();
         if (controls.GetButtonDown(ControlNames.DiscardBtn)) OnDiscardButton();
-        if (controls.GetButtonDown(ControlNames.InteractLeftBtn)) ItemSecondaryUseLeft();
+        // While build mode is on, the item action's key stores the piece being moved instead.
+        if (controls.GetButtonDown(ControlNames.InteractLeftBtn))
+        {
+            if (Ship.BuildModeController.Instance is { buildModeActive: true } build) build.StoreSelectedObject();
+            else ItemSecondaryUseLeft();
+        }
         if (controls.GetButtonDown(ControlNames.InteractRightBtn)) ItemSecondaryUseRight();
     }
 
@@ -56,6 +61,7 @@ public partial class PlayerController
     {
         if (SwitchSpectatedPlayerOnPress()) return;
         if (!CanUseHeldItem() || timeSinceSwitchingSlots < UseAfterSwitchInterval) return;
+        Ship.BuildModeController.Instance?.ExitBuildMode(true);
         currentlyHeldObjectServer!.UseItemLocally(true);
         timeSinceSwitchingSlots = 0f;
         Log.Info("Activate Item");
@@ -70,6 +76,7 @@ public partial class PlayerController
     public void OnInspectButton()
     {
         if (!IsLocalPlayer || grabInProgress || typingInChat || inScriptedAnimation || throwingObject || usingItem) return;
+        Ship.BuildModeController.Instance?.ExitBuildMode(true);
         if (holdingItem) currentlyHeldObjectServer?.ToggleInspect();
     }
 

@@ -28,7 +28,14 @@ public partial class PlayerController
     public void OnDiscardButton()
     {
         if (!IsOwnedHere || (!isPlayerControlled && !isTestPlayer)) return;
+        // On a pad the drop button is build mode's store button.
+        if (startOfRound is { usingGamepad: true } && Ship.BuildModeController.Instance is { buildModeActive: true } build)
+        {
+            build.StoreSelectedObject();
+            return;
+        }
         if (timeSinceSwitchingSlots < DiscardInterval || grabInProgress || typingInChat || inScriptedAnimation || usingItem) return;
+        Ship.BuildModeController.Instance?.ExitBuildMode(true);
         if (throwingObject || !holdingItem || currentlyHeldObjectServer is not { } held) return;
         // An item held over the company's counter is put on it rather than dropped.
         if (DepositItemsDesk.Instance is { } desk && desk.OnCounter(held.transform.position))

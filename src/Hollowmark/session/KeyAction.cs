@@ -29,4 +29,5 @@ public enum KeyAction
     ItemSecondaryLeft,
     ItemSecondaryRight,
     PushToTalk,
+    BuildMode,
 }

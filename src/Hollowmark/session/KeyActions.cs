@@ -38,6 +38,7 @@ public static class KeyActions
         new(KeyAction.ItemSecondaryLeft, "Item action", ControlNames.InteractLeftBtn, 0f, [Key.X]),
         new(KeyAction.ItemSecondaryRight, "Item second action", ControlNames.InteractRightBtn, 0f, [Key.V]),
         new(KeyAction.PushToTalk, "Push to talk", ControlNames.PushToTalkBtn, 0f, [Key.T]),
+        new(KeyAction.BuildMode, "Build mode", ControlNames.BuildModeBtn, 0f, [Key.B]),
     ];
 
     public static Info Of(KeyAction action) => All[(int)action];

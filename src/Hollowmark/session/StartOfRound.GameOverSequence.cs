@@ -92,8 +92,8 @@ public partial class StartOfRound
     }
 
     /// <summary>
-    /// The anchors stop holding the furniture while it is pulled out; a bought piece also loses its
-    /// colliders, since it is despawned at the reset. A piece without an anchor stays where it is.
+    /// The anchors fling the furniture out of the ship while it is pulled out; a bought piece also
+    /// loses its colliders, since it is despawned at the reset. A piece without an anchor stays where it is.
     /// </summary>
     void LoosenFurniture()
     {
@@ -105,6 +105,7 @@ public partial class StartOfRound
                 Log.Error("Error! No parentObject for placeable object: " + (known ? unlockablesList.unlockables[piece.unlockableID].unlockableName : piece.name));
                 continue;
             }
+            piece.anchor.FlingFromShip();
             if (!known || !unlockablesList.unlockables[piece.unlockableID].spawnFromTemplate) continue;
             foreach (var collider in piece.anchor.GetComponentsInChildren<Collider>()) collider.enabled = false;
         }

@@ -21,7 +21,8 @@ public partial class StartOfRound
     /// <summary>Whether a world point lies in the ship room.</summary>
     public bool InShipRoomBounds(Vector3 worldPoint) => shipRoomBounds.Contains(ShipSpace(worldPoint));
 
-    bool InShipHull(Vector3 worldPoint) => (shipHull ?? shipRoomBounds).Contains(ShipSpace(worldPoint));
+    /// <summary>Whether a world point lies in the ship's hull (the ship room when no hull is set).</summary>
+    public bool InShipHull(Vector3 worldPoint) => (shipHull ?? shipRoomBounds).Contains(ShipSpace(worldPoint));
 
     Vector3 ShipSpace(Vector3 worldPoint) => shipTransform is { } ship ? ship.InverseTransformPoint(worldPoint) : worldPoint;
 

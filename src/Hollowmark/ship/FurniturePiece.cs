@@ -4,17 +4,23 @@ using Hollowmark.Platform.Audio;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
 using Hollowmark.Platform.Physics;
+using Hollowmark.Platform.Rendering;
 
 namespace Hollowmark.Ship;
 
 /// <summary>
 /// The frame every piece of ship furniture is built in: a networked root carried by its anchor, a
 /// "Mesh" child for the visible parts, and a picking box on the furniture layer that carries the
-/// piece's placement data and is its footprint.
+/// piece's placement data and is its footprint. The root stands on the floor, so the footprint's
+/// height above the root is how high build mode holds the footprint's centre above a floor. The
+/// box is solid: players bump into the piece and build mode keeps other pieces out of it.
 /// </summary>
 public static class FurniturePiece
 {
     public const string Tag = "PlaceableObject";
+
+    // One sound for every piece: clips never change, so all Worlds share it.
+    static readonly Lazy<AudioClip> PlaceClip = new(() => ClipSynth.Land(41, 0.3f));
 
     /// <summary>
     /// Turns <paramref name="root"/> into the piece of the unlockable named <paramref name="unlockableName"/>.
@@ -42,9 +48,15 @@ public static class FurniturePiece
         piece.anchor = anchor;
         piece.furnitureMesh = mesh;
         piece.footprintCollider = box;
+        piece.floorOffset = footprintCenter.Y;
+        piece.placeSound = PlaceClip.Value;
         var source = picking.AddComponent<AudioSource>();
         source.playOnAwake = false;
         source.spatialBlend = 1f;
         return piece;
     }
+
+    /// <summary>A visible part of the piece: a primitive at a spot of the piece's own space, under its mesh.</summary>
+    public static GameObject Part(PlaceableObject piece, string name, PrimitiveType type, Vector3 position, Vector3 scale, Color color)
+        => GameScenes.Shape(piece.gameObject.world, name, type, position, scale, color, piece.MeshTransform);
 }

@@ -8,7 +8,8 @@ namespace Hollowmark.Ship;
 /// <summary>
 /// Keeps a furniture piece at its ship-relative spot after every frame, so it travels with the
 /// ship, and holds a stored piece out of sight. The offsets are taken from where the piece stands
-/// when it is created, unless the session preset them (the suits on the rack).
+/// when it is created, unless the session preset them (the suits on the rack). When the run is
+/// lost the anchor lets go and the piece tumbles out through the airlock.
 /// </summary>
 public sealed class ShipFurnitureAnchor : NetworkBehaviour
 {
@@ -59,6 +60,28 @@ public sealed class ShipFurnitureAnchor : NetworkBehaviour
         if (parkedInStorage) transform.position = StoragePosition;
         else ApplyShipOffset();
     }
+
+    /// <summary>Starts pulling the piece out of the ship, for as long as the session ejects furniture.</summary>
+    public void FlingFromShip() => StartRoutine(FlingSequence());
+
+    IEnumerator<Wait> FlingSequence()
+    {
+        if (StartOfRound.Instance is not { airlockExitPoint: { } exit }) yield break;
+        // Scaled up before it is normalized, so a piece standing right at the exit still gets a direction.
+        var direction = Vector3.Normalize((exit.position - transform.position) * 10000f);
+        if (!float.IsFinite(direction.X)) direction = Vector3.UnitZ;
+        Log.Info("Fling direction: {0}", direction);
+        var spin = EngineRandom.rotation;
+        while (StartOfRound.Instance is { ejectingFurniture: true } round)
+        {
+            float dt = Time.deltaTime;
+            transform.position += direction * dt * Math.Clamp(round.suctionProgress, 1.1f, 100f) * FlingSpeed;
+            transform.rotation = QuaternionMath.Slerp(transform.rotation, transform.rotation * spin, dt * round.suctionProgress);
+            yield return Wait.Frame;
+        }
+    }
+
+    const float FlingSpeed = 17f;
 
     /// <summary>Puts the piece at its offsets from the ship's root.</summary>
     public void ApplyShipOffset()
