@@ -58,8 +58,8 @@ public static class TerminalFurniture
         seat.localRotation = QuaternionMath.Euler(0f, 90f, 0f);
         trigger.userAnchor = seat;
 
-        // Not a placeable piece yet: the ship's furniture sync and build mode do not move the terminal.
         var terminal = root.AddComponent<Terminal>();
+        terminal.terminalFurniture = AsFurniture(root);
         var speaker = new GameObject("TerminalSpeaker").AddComponent<AudioSource>();
         speaker.transform.SetParent(root.transform, false);
         speaker.transform.localPosition = new Vector3(0f, 1.3f, 0f);
@@ -78,6 +78,18 @@ public static class TerminalFurniture
         light.enabled = false;
         terminal.screenLight = light;
         return terminal;
+    }
+
+    /// <summary>
+    /// The terminal is a piece of the ship's furniture like any other: build mode moves it, except
+    /// while someone uses it. Its visible parts go under the piece's mesh, which the preview copies.
+    /// </summary>
+    static PlaceableObject AsFurniture(GameObject root)
+    {
+        var piece = FurniturePiece.Build(root, "Terminal", new Vector3(0f, 0.5f, 0f), new Vector3(0.8f, 1f, 0.6f));
+        foreach (var part in root.GetComponentsInChildren<MeshRenderer>())
+            if (part.transform.parent == root.transform) part.transform.SetParent(piece.MeshTransform, true);
+        return piece;
     }
 
     /// <summary>The monitor's face: a title bar and lines of dim text with a prompt, read from the player's side.</summary>

@@ -157,7 +157,7 @@ public class GeneratedSurfacesTests(LoadedMoons moons) : IClassFixture<LoadedMoo
     }
 
     static GameObject ShipPart(string name)
-        => World.Current.FindObjectsOfType<Transform>().First(t => t.name == name && t.parent?.name is "HangarShip" or "Terminal").gameObject;
+        => World.Current.FindObjectsOfType<Transform>().First(t => t.name == name && t.parent?.name is "HangarShip" or "Terminal" or "Mesh").gameObject;
 
     /// <summary>How far up each drawn triangle of the object's mesh faces: 1 level, 0 a wall.</summary>
     static IEnumerable<float> Faces(GameObject go)
