@@ -19,7 +19,8 @@ public partial class BuildModeController
         if (!buildModeActive)
         {
             if (!CanBuild(true) || AimedPiece(player) is not { } piece) return;
-            if (idleTime <= PickAgainAfter)
+            // A piece in use (the terminal while someone types at it) stays where it is.
+            if (idleTime <= PickAgainAfter || piece.inUse)
             {
                 PlayInterface(refusedSound);
                 return;
