@@ -56,6 +56,12 @@ public static class FurniturePiece
         return piece;
     }
 
+    /// <summary>
+    /// Whether the content's catalog lists the unlockable: the ship scene builds its own pieces
+    /// only for the entries it is given, so a ship made with another catalog has none of them.
+    /// </summary>
+    public static bool InCatalog(string unlockableName) => HollowmarkGame.Content.unlockableCatalog.IndexOf(unlockableName) >= 0;
+
     /// <summary>A visible part of the piece: a primitive at a spot of the piece's own space, under its mesh.</summary>
     public static GameObject Part(PlaceableObject piece, string name, PrimitiveType type, Vector3 position, Vector3 scale, Color color)
         => GameScenes.Shape(piece.gameObject.world, name, type, position, scale, color, piece.MeshTransform);

@@ -16,10 +16,11 @@ public static class ShipSceneFurniture
     static readonly Color Steel = new(0.35f, 0.4f, 0.38f), Handle = new(0.75f, 0.75f, 0.7f), DrawerFront = new(0.3f, 0.34f, 0.32f), Frame = new(0.28f, 0.22f, 0.16f),
         Mattress = new(0.55f, 0.58f, 0.62f), Blanket = new(0.4f, 0.18f, 0.14f);
 
+    /// <summary>The pieces the content's catalog lists.</summary>
     public static void Build(Transform ship)
     {
-        FileCabinet(ship);
-        BunkBeds(ship);
+        if (FurniturePiece.InCatalog(FileCabinetName)) FileCabinet(ship);
+        if (FurniturePiece.InCatalog(BunkBedsName)) BunkBeds(ship);
     }
 
     /// <summary>Three drawers with handles; its front faces the middle of the ship (+X).</summary>

@@ -19,6 +19,7 @@ namespace Hollowmark.Ship;
 public static class TerminalFurniture
 {
     public const string AimTip = "Access terminal : [LMB]";
+    public const string FurnitureName = "Terminal";
     static readonly Color Casing = new(0.16f, 0.17f, 0.16f), Glow = new(0.04f, 0.16f, 0.07f);
 
     public static Terminal Build(Transform parent, Vector3 position)
@@ -59,7 +60,7 @@ public static class TerminalFurniture
         trigger.userAnchor = seat;
 
         var terminal = root.AddComponent<Terminal>();
-        terminal.terminalFurniture = AsFurniture(root);
+        terminal.terminalFurniture = FurniturePiece.InCatalog(FurnitureName) ? AsFurniture(root) : null;
         var speaker = new GameObject("TerminalSpeaker").AddComponent<AudioSource>();
         speaker.transform.SetParent(root.transform, false);
         speaker.transform.localPosition = new Vector3(0f, 1.3f, 0f);
@@ -86,7 +87,7 @@ public static class TerminalFurniture
     /// </summary>
     static PlaceableObject AsFurniture(GameObject root)
     {
-        var piece = FurniturePiece.Build(root, "Terminal", new Vector3(0f, 0.5f, 0f), new Vector3(0.8f, 1f, 0.6f));
+        var piece = FurniturePiece.Build(root, FurnitureName, new Vector3(0f, 0.5f, 0f), new Vector3(0.8f, 1f, 0.6f));
         foreach (var part in root.GetComponentsInChildren<MeshRenderer>())
             if (part.transform.parent == root.transform) part.transform.SetParent(piece.MeshTransform, true);
         return piece;
