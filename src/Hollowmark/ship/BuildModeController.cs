@@ -24,6 +24,8 @@ public partial class BuildModeController : NetworkBehaviour
     /// <summary>Seconds outside build mode before a piece can be stored.</summary>
     public const float StoreAfter = 0.25f;
     const float FearLimit = 0.4f;
+    /// <summary>Degrees a second the preview turns while rotate is held.</summary>
+    public const float RotateSpeed = 155f;
 
     public const string ControlsText = "Confirm: [B]   |   Rotate: [R]   |   Store: [X]";
     public const string GamepadControlsText = "Confirm: [Y]   |   Rotate: [L-shoulder]   |   Store: [B]";
@@ -156,9 +158,6 @@ public partial class BuildModeController : NetworkBehaviour
         AimPreview(player);
         TestPlacement();
     }
-
-    /// <summary>Degrees a second the preview turns while rotate is held.</summary>
-    public const float RotateSpeed = 155f;
 
     /// <summary>
     /// Build mode's own buttons show only while it is on. The build button also shows while the

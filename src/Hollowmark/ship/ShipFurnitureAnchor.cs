@@ -16,6 +16,9 @@ public sealed class ShipFurnitureAnchor : NetworkBehaviour
     /// <summary>Where a stored piece is held.</summary>
     public static readonly Vector3 StoragePosition = new(800f, -100f, 0f);
 
+    /// <summary>Units a second a flung piece flies at the least suction.</summary>
+    const float FlingSpeed = 17f;
+
     /// <summary>The piece is stored and held at <see cref="StoragePosition"/>.</summary>
     public bool parkedInStorage;
 
@@ -80,8 +83,6 @@ public sealed class ShipFurnitureAnchor : NetworkBehaviour
             yield return Wait.Frame;
         }
     }
-
-    const float FlingSpeed = 17f;
 
     /// <summary>Puts the piece at its offsets from the ship's root.</summary>
     public void ApplyShipOffset()
