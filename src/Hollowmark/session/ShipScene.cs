@@ -58,6 +58,7 @@ public static class ShipScene
         // The crew may be one player: the host alone can start.
         lever.allowSinglePlayerStart = true;
         AlarmButton.Build(ship.transform, new Vector3(-HalfWidth + 0.5f, 0f, HalfLength - 1.4f));
+        ChargingStation.Build(ship.transform, new Vector3(-HalfWidth, 0f, -2.2f), 90f);
         var doors = ShipFixtures.BuildHangarDoors(ship.transform, new Vector3(0f, 0f, HalfLength + Wall / 2f), DoorWidth, DoorHeight, Wall);
         var hud = new GameObject("HUD");
         hud.AddComponent<NetworkObject>();
