@@ -17,8 +17,8 @@ public class SprayCan : GrabbableItem
     // The decal sits this much short of the surface along the ray, so it never sinks into it.
     const float StandOff = 0.1f;
 
-    /// <summary>What paint sticks to: the world, props, players and furniture; triggers too, as some props are only triggers.</summary>
-    public const int paintMask = Layers.LineOfSightMask | Layers.PlayersMask | 1 << Layers.Props | 1 << Layers.Enemies | 1 << Layers.PlaceableShipObjects;
+    /// <summary>What paint sticks to: the world and furniture, props, players and creatures; triggers too, as some props are only triggers.</summary>
+    public const int paintMask = Layers.LineOfSightMask | Layers.PlayersMask | 1 << Layers.Props | 1 << Layers.Enemies;
 
     public static List<GameObject?> decalPool => SprayDecalPool.Current.decalPool;
 

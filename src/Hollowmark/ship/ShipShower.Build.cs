@@ -30,6 +30,8 @@ public sealed partial class ShipShower
     static void Build(GameObject root)
     {
         var piece = FurniturePiece.Build(root, "Shower", CabinAt + new Vector3(0f, CabinHeight / 2f, 0f), new Vector3(2f * Half, CabinHeight, 2f * Half));
+        // Players step into the cabin, so its picking box must not push them out; the walls stop them instead.
+        piece.footprintCollider!.isTrigger = true;
         var cabin = FixtureParts.Child(piece.furnitureMesh!, "ShowerCabin", CabinAt).transform;
         FixtureParts.Shape(cabin, "ShowerTray", new Vector3(0f, 0.04f, 0f), new Vector3(2f * Half, 0.08f, 2f * Half), Tile, collide: true);
         FixtureParts.Shape(cabin, "ShowerWallBack", new Vector3(0f, CabinHeight / 2f, -Half + 0.03f), new Vector3(2f * Half, CabinHeight, 0.06f), Tile, collide: true);
