@@ -45,7 +45,8 @@ public sealed class SprayDecalPool
     public GameObject Place(Transform parent, Vector3 position, Vector3 sprayDirection)
     {
         decalPoolIndex = (decalPoolIndex + 1) % maxDecals;
-        if (decalPoolIndex >= decalPool.Count)
+        // Pruning can leave the index far past the end, so one growth may not reach it.
+        while (decalPoolIndex >= decalPool.Count)
         {
             int make = Math.Min(GrowBy, maxDecals - decalPool.Count);
             for (int i = 0; i < make; i++) decalPool.Add(Make(parent));
@@ -69,6 +70,21 @@ public sealed class SprayDecalPool
     {
         decalPool.Clear();
         decalPoolIndex = 0;
+    }
+
+    /// <summary>
+    /// Destroys and drops every decal, or with <paramref name="keepUnder"/> only those that are gone
+    /// or hang outside it; the index stays where it was.
+    /// </summary>
+    public void Prune(Transform? keepUnder)
+    {
+        for (int i = decalPool.Count - 1; i >= 0; i--)
+        {
+            var decal = decalPool[i];
+            if (keepUnder is not null && decal != null && decal.transform.IsChildOf(keepUnder)) continue;
+            EngineObject.Destroy(decal);
+            decalPool.RemoveAt(i);
+        }
     }
 
     GameObject Make(Transform parent)
