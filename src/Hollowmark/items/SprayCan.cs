@@ -10,7 +10,7 @@ namespace Hollowmark.Items;
 /// The spray can: paints decals from the World's shared <see cref="SprayDecalPool"/> on what its ray
 /// hits, each hung under what it hit. Painting runs on each peer for itself.
 /// </summary>
-public class SprayCan : GrabbableItem
+public sealed class SprayCan : GrabbableItem
 {
     /// <summary>How far the paint reaches.</summary>
     public const float SprayRange = 4f;

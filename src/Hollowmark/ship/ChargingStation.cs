@@ -54,7 +54,6 @@ public sealed partial class ChargingStation : Behaviour, IAnimationEventReceiver
             if (chargeRoutine is { } running) StopRoutine(running);
             chargeRoutine = StartRoutine(ChargeItemRoutine(item));
         }
-        ChargerHealsPatch();
     }
 
     IEnumerator<Wait> ChargeItemRoutine(GrabbableItem itemToCharge)
@@ -76,7 +75,4 @@ public sealed partial class ChargingStation : Behaviour, IAnimationEventReceiver
 
     static GrabbableItem? HeldBatteryItem(PlayerController player)
         => player.currentlyHeldObjectServer is { } held && held != null && held.itemProperties is { usesBattery: true } ? held : null;
-
-    /// <summary>Where the charger-heals mod joins a press; without that mod's switch the call compiles to nothing.</summary>
-    partial void ChargerHealsPatch();
 }
