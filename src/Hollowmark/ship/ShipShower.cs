@@ -76,8 +76,10 @@ public sealed partial class ShipShower : Behaviour
                 playersInShower.RemoveAt(i);
                 return;
             }
-            if (decalScanIndex >= pool.Count || pool[decalScanIndex] == null) decalScanIndex = 0;
-            // The first slot can be gone too, once what it hung on was destroyed.
+            // The pool shrinks when the level's paint is pruned.
+            if (decalScanIndex >= pool.Count) decalScanIndex = 0;
+            // A decal goes with what it hung on. The scan steps over its slot: starting again from the
+            // first slot would keep it from ever reaching the slots after a gone one.
             if (pool[decalScanIndex] is not { } decal || decal == null) return;
             if (!decal.transform.IsChildOf(player.transform)) continue;
             Log.Info("spray decal #{0} found as child of {1}", decalScanIndex, player.name);

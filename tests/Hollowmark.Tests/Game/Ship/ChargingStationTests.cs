@@ -86,4 +86,18 @@ public sealed class ChargingStationTests : IDisposable
         Assert.True(game.StepSecondsUntil(() => game.All(peer => Charge(peer, id) == 1f), 0.6f));
         Assert.True(Zapping(Holder));
     }
+
+    [Fact]
+    public void AnItemGoneBeforeTheZapIsLeftAlone()
+    {
+        ulong id = HeldItem("Flashlight", 40);
+        game.Run(Holder, () => Station(Holder).ChargeItem());
+        game.StepSeconds(0.3f);
+        game.Run(0, () => game.Item(0, id).NetworkObject!.Despawn());
+        game.StepSeconds(1f);
+
+        Assert.All(game.Crew, peer => Assert.False(game.Exists(peer, id)));
+        Assert.False(Zapping(Holder));
+        Assert.Empty(game.Log(Holder).Problems);
+    }
 }

@@ -137,4 +137,25 @@ public sealed class ShipShowerTests : IDisposable
         Assert.All(game.Crew, peer => Assert.Equal(5, PaintOnPlayer(peer, Host)));
         Assert.All(game.Crew, peer => Assert.True(game.Log(peer).Mentions(LogType.Info, "found as child of " + game.Player(peer, Bather).name)));
     }
+
+    [Fact]
+    public void DecalsThatAreGoneAreSteppedOverAndTheRestStillWashOff()
+    {
+        ulong can = game.SpawnAloft("Spray can");
+        game.Hold(can, Painter);
+        PaintOn(can, Bather, 25);
+        // The pool's first slot and a painted one lose their decals, on every peer; the slots after them still get washed.
+        game.Everywhere(peer =>
+        {
+            EngineObject.Destroy(SprayCan.decalPool[0]);
+            EngineObject.Destroy(SprayCan.decalPool[5]);
+        });
+        game.Step(1);
+        StepIntoCabin(Bather);
+        TurnOn();
+        WaitUntilInShower(Bather);
+
+        Assert.True(game.StepUntil(() => game.All(peer => PaintOnPlayer(peer, Bather) == 0), 60));
+        Assert.All(game.Crew, peer => Assert.Empty(game.Log(peer).Problems));
+    }
 }
