@@ -13,7 +13,8 @@ namespace Hollowmark.Desktop;
 /// "at SECONDS weather KIND" (the routed moon's weather today; host only, in orbit),
 /// "at SECONDS put ITEM [X Y Z]" (an item by its spawn template name, dropped at the point or before the
 /// player; host only), "at SECONDS pickup ITEM" (the player grabs the nearest loose one),
-/// "at SECONDS switch-on" (the held item, unless already on), "at SECONDS breaker off|on" (the player throws the breaker box's levers) or
+/// "at SECONDS switch-on" (the held item, unless already on), "at SECONDS battery PERCENT" (the held item's charge),
+/// "at SECONDS unlock FURNITURE" (a piece as bought, by its unlockable name; host only), "at SECONDS breaker off|on" (the player throws the breaker box's levers) or
 /// "at SECONDS teleport X Y Z [YAW]" (the player stands there) or "at SECONDS goto locked-door|key"
 /// (the player stands before the nearest locked door or beside the nearest loose key, looking at it); blank lines
 /// and lines starting with '#' are skipped. In typed text "\n" is Enter. Times are game seconds since
@@ -76,6 +77,10 @@ internal static class ScriptFile
                 return new ScriptStep(at, ScriptAction.PickUp, rest, 0f, number);
             case "switch-on" when rest.Length == 0:
                 return new ScriptStep(at, ScriptAction.SwitchOn, "", 0f, number);
+            case "battery" when int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out int percent) && percent <= 100:
+                return new ScriptStep(at, ScriptAction.Battery, "", percent, number);
+            case "unlock" when rest.Length > 0:
+                return new ScriptStep(at, ScriptAction.Unlock, rest, 0f, number);
             case "advance-hour":
             {
                 if (rest.Length == 0) return new ScriptStep(at, ScriptAction.AdvanceHour, "", 1f, number);

@@ -2,6 +2,7 @@ using Hollowmark.Enemies;
 using Hollowmark.Enemies.HoarderBug;
 using Hollowmark.Level;
 using Hollowmark.Level.Weather;
+using Hollowmark.Ship;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
 using Hollowmark.Platform.Rendering;
@@ -81,6 +82,12 @@ internal sealed class ScriptRunner
                     break;
                 case ScriptAction.SwitchOn:
                     if (!ItemTestControls.SwitchHeldItemOn()) Log.Warning("Script line {0}: could not switch the held item on.", step.Line);
+                    break;
+                case ScriptAction.Battery:
+                    if (!ShipTestControls.SetHeldBattery((int)step.Value)) Log.Warning("Script line {0}: could not set the held item's battery.", step.Line);
+                    break;
+                case ScriptAction.Unlock:
+                    if (!ShipTestControls.Unlock(step.Target)) Log.Warning("Script line {0}: could not unlock '{1}'.", step.Line, step.Target);
                     break;
                 case ScriptAction.Screenshot:
                     screenshots.RequestNow(step.Target);

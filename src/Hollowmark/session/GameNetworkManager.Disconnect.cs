@@ -1,3 +1,4 @@
+using Hollowmark.Items;
 using Hollowmark.Player;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
@@ -46,6 +47,7 @@ public partial class GameNetworkManager
     public void CleanupAfterDisconnect()
     {
         ClearUnlockableStates();
+        SprayDecalPool.Current.Clear();
         StartOfRound.Instance?.UnsubscribeFromSceneCallbacks();
         ResetSessionState();
     }

@@ -51,7 +51,7 @@ public sealed partial class GamePrefabs
         prefabs.Add(Ship.TestRoom.Template, networked: true);
         prefabs.Add(Level.Hazards.MinePrefab.Template, networked: true);
         prefabs.Add(Level.Hazards.ExplosionEffect.Template, networked: false);
-        foreach (var prefab in Ship.DecorFurniture.All) prefabs.Add(prefab, networked: true);
+        foreach (var prefab in Ship.FurnitureTemplates.All) prefabs.Add(prefab, networked: true);
         world.Services.Set(prefabs);
         prefabs.ResolveTemplates();
         return prefabs;

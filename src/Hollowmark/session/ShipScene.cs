@@ -60,6 +60,7 @@ public static class ShipScene
         AlarmButton.Build(ship.transform, new Vector3(-HalfWidth + 0.5f, 0f, HalfLength - 1.4f));
         ShipSceneFurniture.Build(ship.transform);
         BuildModeController.Build(environment.transform);
+        ChargingStation.Build(ship.transform, new Vector3(-HalfWidth, 0f, -2.2f), 90f);
         var doors = ShipFixtures.BuildHangarDoors(ship.transform, new Vector3(0f, 0f, HalfLength + Wall / 2f), DoorWidth, DoorHeight, Wall);
         var hud = new GameObject("HUD");
         hud.AddComponent<NetworkObject>();
