@@ -15,8 +15,8 @@ public sealed partial class ShipShower
     /// <summary>The valve's animator bool, true while the water runs.</summary>
     public const string ValveParameter = "on";
     const float Half = 0.6f, CabinHeight = 2.3f, HeadHeight = 2.1f;
-    // Made at the ship's middle, the cabin stands in the back left corner.
-    static readonly Vector3 CabinAt = new(-3.35f, 0f, -5.35f);
+    // Made at the ship's middle, the cabin stands against the back wall beside the bunk beds.
+    static readonly Vector3 CabinAt = new(-2.1f, 0f, -5.35f);
     static readonly Color Tile = new(0.78f, 0.8f, 0.78f), Chrome = new(0.7f, 0.72f, 0.75f);
     static readonly Color Glass = new(0.7f, 0.85f, 0.9f, 0.3f), Water = new(0.75f, 0.88f, 1f, 0.55f);
 
