@@ -80,7 +80,7 @@ public partial class ManualCameraRenderer
     void PointTowardShip(Vector3 target, StartOfRound round)
     {
         if (shipDirectionMarker is null) return;
-        bool show = round.shipTransform is { } ship && target.Y >= FacilityHeight && Vector3.Distance(target, ship.position) > ShipMarkerDistance;
+        bool show = round.shipTransform is { } ship && ShowsShipMarker(target, ship.position);
         shipDirectionMarker.SetActive(show);
         if (!show || shipDirectionPivot is null) return;
         var toShip = round.shipTransform!.position - shipDirectionPivot.position;
@@ -88,6 +88,9 @@ public partial class ManualCameraRenderer
         var euler = shipDirectionPivot.eulerAngles;
         shipDirectionPivot.eulerAngles = new Vector3(euler.X, yaw, euler.Z);
     }
+
+    /// <summary>A target outside the facility and far from the ship gets the marker that points back to it.</summary>
+    public static bool ShowsShipMarker(Vector3 target, Vector3 ship) => target.Y >= FacilityHeight && Vector3.Distance(target, ship) > ShipMarkerDistance;
 
     /// <summary>Whether the monitor is drawn for <paramref name="player"/>: the screen is on and seen, and the player can read it.</summary>
     public bool ShouldRenderMonitor(PlayerController player)

@@ -32,11 +32,15 @@ public partial class ManualCameraRenderer
             if (target.transform == t) target.name = newName;
     }
 
-    /// <summary>Orders the list by network object id; the index is not moved with its entry.</summary>
+    /// <summary>
+    /// Orders the devices by network object id, after the players; the index is not moved with its
+    /// entry. Scene objects such as the players need not carry lower ids than spawned devices, and
+    /// the player entries must stay the slots' own.
+    /// </summary>
     public void SortRadarTargets()
     {
-        // A stable sort: entries of one id keep their order.
-        var sorted = trackedTargets.OrderBy(NetworkIdOf).ToList();
+        // A stable sort: the players keep their slot order.
+        var sorted = trackedTargets.OrderBy(target => target.isNonPlayer).ThenBy(target => target.isNonPlayer ? NetworkIdOf(target) : 0UL).ToList();
         trackedTargets.Clear();
         trackedTargets.AddRange(sorted);
     }

@@ -20,7 +20,8 @@ public static class MapScreenFurniture
     public const int TexturePixels = 512;
     /// <summary>Half the height of the map, in metres.</summary>
     public const float MapHalfSize = 18f;
-    const float ScreenSize = 0.9f, ShipArrowReach = 11f;
+    // The screen's middle sits a little above a standing player's eyes, clear of the hands.
+    const float ScreenSize = 0.9f, ScreenHeight = 1.9f, ShipArrowReach = 11f;
 
     static readonly Color Casing = new(0.14f, 0.15f, 0.15f), Dark = new(0.02f, 0.025f, 0.02f), Backdrop = new(0.01f, 0.03f, 0.02f),
         Phosphor = new(0.45f, 1f, 0.55f), ScreenGlow = new(0.85f, 0.9f, 0.85f);
@@ -39,8 +40,8 @@ public static class MapScreenFurniture
         var monitor = root.AddComponent<ManualCameraRenderer>();
         var picture = new RenderTexture(TexturePixels, TexturePixels, "MapScreen");
 
-        GameScenes.Shape("MapScreenCasing", PrimitiveType.Box, new Vector3(0f, 1.65f, 0f), new Vector3(0.1f, ScreenSize + 0.12f, ScreenSize + 0.12f), Casing, root.transform);
-        var face = GameScenes.Shape("MapScreenFace", PrimitiveType.Box, new Vector3(-0.055f, 1.65f, 0f), new Vector3(0.01f, ScreenSize, ScreenSize), Color.white, root.transform);
+        GameScenes.Shape("MapScreenCasing", PrimitiveType.Box, new Vector3(0f, ScreenHeight, 0f), new Vector3(0.1f, ScreenSize + 0.12f, ScreenSize + 0.12f), Casing, root.transform);
+        var face = GameScenes.Shape("MapScreenFace", PrimitiveType.Box, new Vector3(-0.055f, ScreenHeight, 0f), new Vector3(0.01f, ScreenSize, ScreenSize), Color.white, root.transform);
         monitor.screenMesh = face.GetComponent<MeshRenderer>();
         monitor.litScreenMaterial = new Material(Color.white, "MapScreenLit") { mainTexture = picture, emissiveColor = ScreenGlow, emitsTexture = true };
         monitor.darkScreenMaterial = new Material(Dark, "MapScreenDark") { smoothness = 0.6f };
@@ -105,14 +106,14 @@ public static class MapScreenFurniture
         RectTransform.Of(monitor.codeLabelParent.gameObject).Stretch();
 
         var caption = MenuWidgets.Label("MonitoringText", root.transform, LocalizationManager.Localize(ManualCameraRenderer.MonitoringCaption),
-            new Vector2(0.5f, 0f), new Vector2(TexturePixels - 24f, 40f), new Vector2(0f, 8f), 26f, TextAnchor.MiddleLeft);
+            new Vector2(0.5f, 1f), new Vector2(TexturePixels - 24f, 40f), new Vector2(0f, -8f), 26f, TextAnchor.MiddleLeft);
         caption.color = Phosphor;
         round.monitorPlayerNameText = caption;
 
         var info = MenuWidgets.Label("LevelInfoText", root.transform, "", Vector2.Zero, Vector2.Zero, default, 24f, TextAnchor.UpperLeft);
         var infoRect = info.rectTransform.Stretch();
         infoRect.offsetMin = new Vector2(20f, 20f);
-        infoRect.offsetMax = new Vector2(-20f, -20f);
+        infoRect.offsetMax = new Vector2(-20f, -56f);
         info.color = Phosphor;
         round.levelInfoDisplay = info;
     }
