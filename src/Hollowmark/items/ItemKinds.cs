@@ -42,6 +42,7 @@ public static class ItemKinds
             "LockPicker" => LockPicker.AddTo(root, audio),
             "WalkieTalkie" => WalkieTalkie.AddTo(root, audio),
             "SprayCan" => root.AddComponent<SprayCan>(),
+            "RadarBeacon" => RadarBeaconItem.AddTo(root, audio),
             _ => root.AddComponent<GrabbableItem>(),
         };
         item.itemProperties = kind;
