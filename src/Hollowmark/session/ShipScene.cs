@@ -35,7 +35,8 @@ public static class ShipScene
         var environment = new GameObject("Environment");
         var ship = new GameObject("HangarShip");
         ship.transform.SetParent(environment.transform, false);
-        var shipCamera = BuildHull(ship.transform);
+        var shipLights = LightSwitch.BuildLights(ship.transform);
+        var shipCamera = BuildHull(ship.transform, shipLights.transform);
         // Players and enemies in the room count as inside the ship, which rings like a small metal room; the apron
         // before the doors marks them outside again on the way out and already sounds open.
         var roomZone = AudioReverbTrigger.BuildShipZone("ShipRoomZone", ship.transform, new Vector3(0f, Height / 2f, 0f), new Vector3(2f * HalfWidth, Height, 2f * HalfLength), insideShipRoom: true);
@@ -59,6 +60,7 @@ public static class ShipScene
         lever.allowSinglePlayerStart = true;
         AlarmButton.Build(ship.transform, new Vector3(-HalfWidth + 0.5f, 0f, HalfLength - 1.4f));
         var doors = ShipFixtures.BuildHangarDoors(ship.transform, new Vector3(0f, 0f, HalfLength + Wall / 2f), DoorWidth, DoorHeight, Wall);
+        LightSwitch.Build(ship.transform, new Vector3(DoorWidth / 2f + 0.45f, 1.4f, HalfLength), 180f, shipLights);
         var hud = new GameObject("HUD");
         hud.AddComponent<NetworkObject>();
         hud.AddComponent<HudController>();
@@ -69,6 +71,7 @@ public static class ShipScene
         startOfRound.voiceChatModule = VoicePlaybackTemplate.BuildVoiceChat();
 
         startOfRound.shipTransform = ship.transform;
+        startOfRound.shipLights = shipLights;
         startOfRound.shipReverbPreset = reverbPresets.presetList[AudioReverbPresets.ShipRoomZone].reverbPreset;
         startOfRound.shipRoomBounds = new Bounds(new Vector3(0f, Height / 2f, 0f), new Vector3(2f * HalfWidth, Height, 2f * HalfLength));
         startOfRound.levels = content.levels.ToArray();
@@ -111,7 +114,7 @@ public static class ShipScene
         }
     }
 
-    static Camera BuildHull(Transform ship)
+    static Camera BuildHull(Transform ship, Transform lamps)
     {
         var hull = new Color(0.42f, 0.43f, 0.45f);
         var floor = new Color(0.3f, 0.3f, 0.32f);
@@ -128,8 +131,8 @@ public static class ShipScene
         Geometry("WallFrontRight", new Vector3(DoorWidth / 2f + side / 2f, Height / 2f, front), new Vector3(side, Height, Wall), hull, SurfaceKind.HullPlating, ship);
         Geometry("DoorLintel", new Vector3(0f, (Height + DoorHeight) / 2f, front), new Vector3(DoorWidth, Height - DoorHeight, Wall), hull, SurfaceKind.HullPlating, ship);
 
-        Lamp("ShipLightFront", new Vector3(0f, Height - 0.3f, 2.5f), ship);
-        Lamp("ShipLightBack", new Vector3(0f, Height - 0.3f, -2.5f), ship);
+        Lamp("ShipLightFront", new Vector3(0f, Height - 0.3f, 2.5f), lamps);
+        Lamp("ShipLightBack", new Vector3(0f, Height - 0.3f, -2.5f), lamps);
 
         // The view of a peer that has no player of its own yet.
         var camera = new GameObject("ShipCamera").AddComponent<Camera>();
