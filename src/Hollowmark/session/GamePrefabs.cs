@@ -49,6 +49,9 @@ public sealed partial class GamePrefabs
         foreach (var prefab in PlanetModels.All) prefabs.Add(prefab, networked: false);
         prefabs.Add(Level.Hazards.TurretPrefab.Template, networked: true);
         prefabs.Add(Ship.TestRoom.Template, networked: true);
+        prefabs.Add(Ship.LoudHorn.Template, networked: true);
+        prefabs.Add(Ship.TelevisionFurniture.Template, networked: true);
+        prefabs.Add(Ship.SuitRack.Template, networked: true);
         prefabs.Add(Level.Hazards.MinePrefab.Template, networked: true);
         prefabs.Add(Level.Hazards.ExplosionEffect.Template, networked: false);
         world.Services.Set(prefabs);

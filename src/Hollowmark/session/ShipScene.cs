@@ -61,6 +61,7 @@ public static class ShipScene
         AlarmButton.Build(ship.transform, new Vector3(-HalfWidth + 0.5f, 0f, HalfLength - 1.4f));
         var doors = ShipFixtures.BuildHangarDoors(ship.transform, new Vector3(0f, 0f, HalfLength + Wall / 2f), DoorWidth, DoorHeight, Wall);
         LightSwitch.Build(ship.transform, new Vector3(DoorWidth / 2f + 0.45f, 1.4f, HalfLength), 180f, shipLights);
+        StorageCloset.Build(ship.transform, new Vector3(-HalfWidth + 0.28f, 0f, -1.9f), 90f);
         var hud = new GameObject("HUD");
         hud.AddComponent<NetworkObject>();
         hud.AddComponent<HudController>();
@@ -72,6 +73,7 @@ public static class ShipScene
 
         startOfRound.shipTransform = ship.transform;
         startOfRound.shipLights = shipLights;
+        startOfRound.suitRackTransform = SuitRack.Build(ship.transform, StartOfRound.SuitRackStart, 1f);
         startOfRound.shipReverbPreset = reverbPresets.presetList[AudioReverbPresets.ShipRoomZone].reverbPreset;
         startOfRound.shipRoomBounds = new Bounds(new Vector3(0f, Height / 2f, 0f), new Vector3(2f * HalfWidth, Height, 2f * HalfLength));
         startOfRound.levels = content.levels.ToArray();

@@ -1,4 +1,5 @@
 using Hollowmark.Level;
+using Hollowmark.Ship;
 
 namespace Hollowmark.Session;
 
@@ -12,8 +13,12 @@ public partial class StartOfRound
     }
 
     /// <summary>
-    /// The ship takes a strike: its lights go out. Every peer sees the same strike (random ones from
-    /// the shared stream, targeted ones relayed), so each switches its own lights without a call.
+    /// The ship takes a strike: the host puts out its lights and its television for everyone.
     /// </summary>
-    public void LightningHitShip() => ShipLightsHere?.SetShipLightsLocalOnly(false);
+    public void LightningHitShip()
+    {
+        if (!IsServer) return;
+        FindObjectOfType<TelevisionSet>()?.TurnOffTelevisionServerRpc();
+        ShipLightsHere?.SetShipLightsServerRpc(false);
+    }
 }

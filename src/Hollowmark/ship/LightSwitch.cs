@@ -33,9 +33,10 @@ public static class LightSwitch
         return lights;
     }
 
-    /// <summary>The switch on a wall at <paramref name="position"/> of the ship, its face turned by <paramref name="yaw"/>.</summary>
-    public static PlaceableObject Build(Transform ship, Vector3 position, float yaw, ShipLights lights)
+    /// <summary>The switch on a wall at <paramref name="position"/> of the ship, its face turned by <paramref name="yaw"/>; none when the catalog has no such piece.</summary>
+    public static PlaceableObject? Build(Transform ship, Vector3 position, float yaw, ShipLights lights)
     {
+        if (HollowmarkGame.Content.unlockableCatalog.IndexOf(UnlockableName) < 0) return null;
         var root = new GameObject("LightSwitch");
         root.transform.SetParent(ship, false);
         root.transform.localPosition = position;
