@@ -57,8 +57,8 @@ public static class LoudHorn
         // Never filled: the hold itself is the pull, reported every frame until the hand lets go.
         trigger.timeToHold = float.MaxValue;
         trigger.aimTip = "Pull cord : [Hold LMB]";
+        // Letting go is left to the release timer: a second hand on the cord must not stop the first one's horn.
         trigger.holdProgressEvent.AddListener(_ => horn.StartHornLocal());
-        trigger.onHoldStopped.AddListener(_ => horn.StopHornLocal());
     });
 
     static AudioSource HornSource(GameObject owner, string name, float maxDistance)
