@@ -1,6 +1,7 @@
 using Hollowmark.Enemies;
 using Hollowmark.Enemies.HoarderBug;
 using Hollowmark.Level;
+using Hollowmark.Ship;
 using Hollowmark.Level.Weather;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
@@ -81,6 +82,12 @@ internal sealed class ScriptRunner
                     break;
                 case ScriptAction.SwitchOn:
                     if (!ItemTestControls.SwitchHeldItemOn()) Log.Warning("Script line {0}: could not switch the held item on.", step.Line);
+                    break;
+                case ScriptAction.Unlock:
+                    if (!FurnitureTestControls.Unlock(step.Target)) Log.Warning("Script line {0}: could not unlock '{1}'.", step.Line, step.Target);
+                    break;
+                case ScriptAction.Approach:
+                    if (!FurnitureTestControls.Approach(step.Target)) Log.Warning("Script line {0}: could not step up to '{1}'.", step.Line, step.Target);
                     break;
                 case ScriptAction.Screenshot:
                     screenshots.RequestNow(step.Target);
