@@ -34,7 +34,8 @@ public static class TelevisionFurniture
         set.programmeSounds = TelevisionProgrammes.Sounds;
         set.videoSource = root.AddComponent<TelevisionVideoPlayer>();
         set.setMesh = screen.GetComponent<MeshRenderer>();
-        set.litMaterial = new Material("TelevisionLit") { mainTexture = set.videoSource.texture, smoothness = 0.6f };
+        // Matte, so the glow before the screen lights the picture without a highlight over it.
+        set.litMaterial = new Material("TelevisionLit") { mainTexture = set.videoSource.texture };
         set.darkMaterial = new Material(new Color(0.05f, 0.06f, 0.06f), "TelevisionDark") { smoothness = 0.8f };
         var glow = FixtureParts.Child(mesh, "TelevisionGlow", new Vector3(0f, 0.84f, 0.5f)).AddComponent<Light>();
         glow.color = new Color(0.75f, 0.85f, 1f);

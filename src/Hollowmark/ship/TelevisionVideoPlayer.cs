@@ -55,7 +55,8 @@ public sealed class TelevisionVideoPlayer : Behaviour
     {
         for (int y = 0; y < Rows; y++)
         for (int x = 0; x < Width; x++)
-            texture.SetPixel(x, y, shown.pixel((x + 0.5f) / Width, (y + 0.5f) / Rows, at));
+            // The texture's rows run bottom up; the picture's from the top.
+            texture.SetPixel(x, Rows - 1 - y, shown.pixel((x + 0.5f) / Width, (y + 0.5f) / Rows, at));
         texture.Apply();
     }
 }
