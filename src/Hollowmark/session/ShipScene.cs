@@ -60,7 +60,8 @@ public static class ShipScene
         lever.allowSinglePlayerStart = true;
         AlarmButton.Build(ship.transform, new Vector3(-HalfWidth + 0.5f, 0f, HalfLength - 1.4f));
         var doors = ShipFixtures.BuildHangarDoors(ship.transform, new Vector3(0f, 0f, HalfLength + Wall / 2f), DoorWidth, DoorHeight, Wall);
-        LightSwitch.Build(ship.transform, new Vector3(DoorWidth / 2f + 0.45f, 1.4f, HalfLength), 180f, shipLights);
+        // On the right wall short of the lever: beside the doors it would catch players pushed out along the front wall.
+        LightSwitch.Build(ship.transform, new Vector3(HalfWidth, 1.4f, HalfLength - 2.8f), -90f, shipLights);
         StorageCloset.Build(ship.transform, new Vector3(-HalfWidth + 0.28f, 0f, -1.9f), 90f);
         var hud = new GameObject("HUD");
         hud.AddComponent<NetworkObject>();

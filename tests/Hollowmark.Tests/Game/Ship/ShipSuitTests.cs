@@ -68,6 +68,20 @@ public class ShipSuitTests
     }
 
     [Fact]
+    public void ANewRunTakesTheBoughtSuitOffTheRack_AndKeepsTheOnesTheShipCameWith()
+    {
+        using var game = GameHarness.InShip(clients: 1).SettleIn();
+        game.Run(Host, () => game.Round(Host).AddUnlockable(Violet));
+        Assert.True(game.StepUntil(() => game.All(peer => game.Fixtures<ShipSuit>(peer).Length == 4), 60));
+
+        // The fired crew's ship is reset on every peer.
+        game.Everywhere(peer => game.Round(peer).ResetShip());
+
+        Assert.True(game.StepUntil(() => game.All(peer => game.Fixtures<ShipSuit>(peer).Length == 3), 60));
+        Assert.All(game.Crew, peer => Assert.Equal([Orange, Olive, Hazard], game.Fixtures<ShipSuit>(peer).Select(s => s.suitID).Order()));
+    }
+
+    [Fact]
     public void ChangingIntoAnotherSuitAtTheRack_ShowsItOnEveryPeer()
     {
         using var game = GameHarness.InShip(clients: 2).SettleIn();
