@@ -14,7 +14,8 @@ namespace Hollowmark.Desktop;
 /// "at SECONDS put ITEM [X Y Z]" (an item by its spawn template name, dropped at the point or before the
 /// player; host only), "at SECONDS pickup ITEM" (the player grabs the nearest loose one),
 /// "at SECONDS switch-on" (the held item, unless already on), "at SECONDS battery PERCENT" (the held item's charge),
-/// "at SECONDS unlock FURNITURE" (a piece as bought, by its unlockable name; host only), "at SECONDS breaker off|on" (the player throws the breaker box's levers) or
+/// "at SECONDS unlock UNLOCKABLE" (the crew owns the ship furniture or suit of that name; host only), "at SECONDS approach TRIGGER"
+/// (the player stands before the nearest interact trigger of that object name, looking at it), "at SECONDS breaker off|on" (the player throws the breaker box's levers) or
 /// "at SECONDS teleport X Y Z [YAW]" (the player stands there) or "at SECONDS goto locked-door|key"
 /// (the player stands before the nearest locked door or beside the nearest loose key, looking at it); blank lines
 /// and lines starting with '#' are skipped. In typed text "\n" is Enter. Times are game seconds since
@@ -89,6 +90,8 @@ internal static class ScriptFile
                 problem = "expected \"advance-hour [HOURS]\" with a whole number of hours above 0";
                 return null;
             }
+            case "approach" when rest.Length > 0 && !rest.Contains(' '):
+                return new ScriptStep(at, ScriptAction.Approach, rest, 0f, number);
             case "breaker" when rest is "on" or "off":
                 return new ScriptStep(at, ScriptAction.Breaker, rest, 0f, number);
             case "teleport" when TeleportStep(at, rest, number) is { } teleport:

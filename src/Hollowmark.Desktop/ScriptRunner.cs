@@ -87,7 +87,10 @@ internal sealed class ScriptRunner
                     if (!ShipTestControls.SetHeldBattery((int)step.Value)) Log.Warning("Script line {0}: could not set the held item's battery.", step.Line);
                     break;
                 case ScriptAction.Unlock:
-                    if (!ShipTestControls.Unlock(step.Target)) Log.Warning("Script line {0}: could not unlock '{1}'.", step.Line, step.Target);
+                    if (!FurnitureTestControls.Unlock(step.Target)) Log.Warning("Script line {0}: could not unlock '{1}'.", step.Line, step.Target);
+                    break;
+                case ScriptAction.Approach:
+                    if (!FurnitureTestControls.Approach(step.Target)) Log.Warning("Script line {0}: could not step up to '{1}'.", step.Line, step.Target);
                     break;
                 case ScriptAction.Screenshot:
                     screenshots.RequestNow(step.Target);

@@ -24,4 +24,5 @@ internal enum ScriptAction
     SwitchOn,
     Battery,
     Unlock,
+    Approach,
 }

@@ -35,7 +35,8 @@ public static class ShipScene
         var environment = new GameObject("Environment");
         var ship = new GameObject("HangarShip");
         ship.transform.SetParent(environment.transform, false);
-        var shipCamera = BuildHull(ship.transform);
+        var shipLights = LightSwitch.BuildLights(ship.transform);
+        var shipCamera = BuildHull(ship.transform, shipLights.transform);
         // Players and enemies in the room count as inside the ship, which rings like a small metal room; the apron
         // before the doors marks them outside again on the way out and already sounds open.
         var roomZone = AudioReverbTrigger.BuildShipZone("ShipRoomZone", ship.transform, new Vector3(0f, Height / 2f, 0f), new Vector3(2f * HalfWidth, Height, 2f * HalfLength), insideShipRoom: true);
@@ -63,6 +64,9 @@ public static class ShipScene
         BuildModeController.Build(environment.transform);
         ChargingStation.Build(ship.transform, new Vector3(-HalfWidth, 0f, -2.2f), 90f);
         var doors = ShipFixtures.BuildHangarDoors(ship.transform, new Vector3(0f, 0f, HalfLength + Wall / 2f), DoorWidth, DoorHeight, Wall);
+        // On the right wall short of the lever: beside the doors it would catch players pushed out along the front wall.
+        LightSwitch.Build(ship.transform, new Vector3(HalfWidth, 1.4f, HalfLength - 2.8f), -90f, shipLights);
+        StorageCloset.Build(ship.transform, new Vector3(-HalfWidth + 0.28f, 0f, -1.9f), 90f);
         var hud = new GameObject("HUD");
         hud.AddComponent<NetworkObject>();
         hud.AddComponent<HudController>();
@@ -73,6 +77,8 @@ public static class ShipScene
         startOfRound.voiceChatModule = VoicePlaybackTemplate.BuildVoiceChat();
 
         startOfRound.shipTransform = ship.transform;
+        startOfRound.shipLights = shipLights;
+        startOfRound.suitRackTransform = SuitRack.Build(ship.transform, StartOfRound.SuitRackStart, 1f);
         startOfRound.shipReverbPreset = reverbPresets.presetList[AudioReverbPresets.ShipRoomZone].reverbPreset;
         startOfRound.shipRoomBounds = new Bounds(new Vector3(0f, Height / 2f, 0f), new Vector3(2f * HalfWidth, Height, 2f * HalfLength));
         startOfRound.levels = content.levels.ToArray();
@@ -115,7 +121,7 @@ public static class ShipScene
         }
     }
 
-    static Camera BuildHull(Transform ship)
+    static Camera BuildHull(Transform ship, Transform lamps)
     {
         var hull = new Color(0.42f, 0.43f, 0.45f);
         var floor = new Color(0.3f, 0.3f, 0.32f);
@@ -132,8 +138,8 @@ public static class ShipScene
         Geometry("WallFrontRight", new Vector3(DoorWidth / 2f + side / 2f, Height / 2f, front), new Vector3(side, Height, Wall), hull, SurfaceKind.HullPlating, ship);
         Geometry("DoorLintel", new Vector3(0f, (Height + DoorHeight) / 2f, front), new Vector3(DoorWidth, Height - DoorHeight, Wall), hull, SurfaceKind.HullPlating, ship);
 
-        Lamp("ShipLightFront", new Vector3(0f, Height - 0.3f, 2.5f), ship);
-        Lamp("ShipLightBack", new Vector3(0f, Height - 0.3f, -2.5f), ship);
+        Lamp("ShipLightFront", new Vector3(0f, Height - 0.3f, 2.5f), lamps);
+        Lamp("ShipLightBack", new Vector3(0f, Height - 0.3f, -2.5f), lamps);
 
         // The view of a peer that has no player of its own yet.
         var camera = new GameObject("ShipCamera").AddComponent<Camera>();

@@ -31,6 +31,7 @@ public partial class StartOfRound
         if (IsServer)
         {
             RemoveBoughtFurniture();
+            TakeDownBoughtSuits();
             DespawnEveryItem();
         }
         foreach (var piece in FindObjectsOfType<PlaceableObject>())

@@ -1,4 +1,5 @@
 using Hollowmark.Level;
+using Hollowmark.Ship;
 
 namespace Hollowmark.Session;
 
@@ -12,12 +13,14 @@ public partial class StartOfRound
     }
 
     /// <summary>
-    /// The ship takes a strike: its lights and its map screen go out. Every peer sees the same strike
-    /// (random ones from the shared stream, targeted ones relayed), so each switches its own without a call.
+    /// The ship takes a strike: its map screen goes out on every peer, which all see the same strike, and
+    /// the host puts out its lights and its television for everyone.
     /// </summary>
     public void LightningHitShip()
     {
         mapScreen?.SetScreenOn(false);
-        ShipLightsHere?.SetShipLightsLocalOnly(false);
+        if (!IsServer) return;
+        FindObjectOfType<TelevisionSet>()?.TurnOffTelevisionServerRpc();
+        ShipLightsHere?.SetShipLightsServerRpc(false);
     }
 }

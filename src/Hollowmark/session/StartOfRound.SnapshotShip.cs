@@ -101,6 +101,7 @@ public partial class StartOfRound
         }
         else HudController.Instance?.BroadcastPlayerLevelsServerRpc();
         ShipLightsHere?.SetShipLightsLocalOnly(s.shipLightsOn);
+        FindObjectOfType<TelevisionSet>()?.SyncTelevisionServerRpc();
     }
 
     static void ApplyItemSaveData(GrabbableItem[] items, int[] itemSaveData)

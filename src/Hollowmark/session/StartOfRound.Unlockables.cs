@@ -91,13 +91,17 @@ public partial class StartOfRound
 
     /// <summary>
     /// Host: the furniture object of an entry, made from its template or found in the scene, put at
-    /// the spot the run file saved for it, spawned and recorded. Suits get no object.
+    /// the spot the run file saved for it, spawned and recorded. A suit is hung on the rack instead.
     /// </summary>
     public void SpawnUnlockable(int unlockableIndex)
     {
         if (!IsKnownUnlockable(unlockableIndex)) return;
         var entry = unlockablesList.unlockables[unlockableIndex];
-        if (!entry.IsFurniture) return;
+        if (!entry.IsFurniture)
+        {
+            HangSuit(unlockableIndex);
+            return;
+        }
         GameObject piece;
         if (entry.spawnFromTemplate)
         {

@@ -8,8 +8,8 @@ namespace Hollowmark.Session;
 /// <summary>The suits on the ship's rack, hung side by side in the order the scene lists them.</summary>
 public partial class StartOfRound
 {
-    /// <summary>Where the first suit hangs, from the ship's root.</summary>
-    public static readonly Vector3 SuitRackStart = new(-2.45f, 2.75f, -8.41f);
+    /// <summary>Where the first suit hangs, from the ship's root: the back of the rail on the left wall.</summary>
+    public static readonly Vector3 SuitRackStart = new(-3.55f, 2.1f, -5.4f);
 
     public const float SuitSpacing = 0.18f;
 

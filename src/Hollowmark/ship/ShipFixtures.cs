@@ -117,7 +117,7 @@ public static class ShipFixtures
     }
 
     /// <summary>The look ray's target: a trigger box on the interactable layer with the trigger beside it.</summary>
-    static InteractTrigger TriggerVolume(GameObject owner, Vector3 center, Vector3 size)
+    internal static InteractTrigger TriggerVolume(GameObject owner, Vector3 center, Vector3 size)
     {
         owner.layer = Layers.InteractTriggers;
         owner.tag = InteractTrigger.Tag;

@@ -5,31 +5,11 @@ using Hollowmark.Platform.Core;
 namespace Hollowmark.Ship;
 
 /// <summary>
-/// The developer's controls for trying the ship's furniture and fixtures out, which the desktop's
-/// scripts drive: the host adds a piece of furniture as a purchase does, and the local player's
-/// held battery item is set to a charge through the holder's own battery call.
+/// The developer's control for trying the charger out, which the desktop's scripts drive: the local
+/// player's held battery item is set to a charge through the holder's own battery call.
 /// </summary>
 public static class ShipTestControls
 {
-    /// <summary>Host: the unlockable named <paramref name="unlockableName"/> is owned and its piece made. False, with the reason logged, when it cannot be.</summary>
-    public static bool Unlock(string unlockableName)
-    {
-        if (StartOfRound.Instance is not { IsServer: true } round)
-        {
-            Log.Warning("Test control: only the host unlocks furniture.");
-            return false;
-        }
-        int id = round.unlockablesList.IndexOf(unlockableName);
-        if (id < 0)
-        {
-            Log.Warning("Test control: there is no unlockable named '{0}'.", unlockableName);
-            return false;
-        }
-        round.AddUnlockable(id);
-        Log.Info("Test control: unlocked {0}.", unlockableName);
-        return true;
-    }
-
     /// <summary>The local player's held battery item is left at <paramref name="percent"/> on every peer. False, with the reason logged, when nothing such is held.</summary>
     public static bool SetHeldBattery(int percent)
     {

@@ -100,7 +100,29 @@ public class ScriptFileTests
             steps);
     }
 
+    [Fact]
+    public void FurnitureStepsUnlockAPieceByItsNameAndStepUpToATrigger()
+    {
+        var (steps, error) = ScriptFile.Parse("run.script",
+        [
+            "at 6 unlock Loud horn",
+            "at 7 approach TelevisionSwitch",
+        ]);
+
+        Assert.Null(error);
+        Assert.Equal(
+            new[]
+            {
+                new ScriptStep(6f, ScriptAction.Unlock, "Loud horn", 0f, 1),
+                new ScriptStep(7f, ScriptAction.Approach, "TelevisionSwitch", 0f, 2),
+            },
+            steps);
+    }
+
     [Theory]
+    [InlineData("at 1 unlock", ":1: unknown or incomplete step")]
+    [InlineData("at 1 approach", ":1: unknown or incomplete step")]
+    [InlineData("at 1 approach Suit Trigger", ":1: unknown or incomplete step")]
     [InlineData("at 1 put", ":1: unknown or incomplete step")]
     [InlineData("at 1 pickup", ":1: unknown or incomplete step")]
     [InlineData("at 1 pickup Walkie Talkie", ":1: unknown or incomplete step")]

@@ -141,15 +141,7 @@ public class SnapshotShipTests
         using var s = new SnapshotTestShip(clients: 1);
         s.Game.Host();
         s.JoinLate(1);
-        var lights = new ShipLights[2];
-        for (int peer = 0; peer <= 1; peer++)
-            lights[peer] = s.Game.Run(peer, () =>
-            {
-                var go = new GameObject("ShipLights");
-                new GameObject("Lamp").transform.SetParent(go.transform, false);
-                go.transform.GetChild(0).gameObject.AddComponent<Hollowmark.Platform.Rendering.Light>();
-                return go.AddComponent<ShipLights>();
-            });
+        var lights = new[] { s.Round(0).shipLights!, s.Round(1).shipLights! };
         s.Game.Run(0, () => lights[0].SetShipLightsLocalOnly(false));
 
         s.Game.Run(1, () => s.Round(1).SyncShipUnlockablesServerRpc());

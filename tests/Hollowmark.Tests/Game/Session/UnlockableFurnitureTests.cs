@@ -106,27 +106,30 @@ public class UnlockableFurnitureTests
     [Fact]
     public void SixSuitsOnTheRack_Stand018ApartAlongItsForward_OnEveryPeer_WhenTheHostAsks()
     {
-        using var s = new SnapshotTestShip(clients: 1);
+        // Six suits owned from the start: the host hangs one of each.
+        static List<Hollowmark.Data.ShipUnlockable> SixSuits()
+        {
+            var list = SnapshotTestShip.Unlockables();
+            list[SnapshotTestShip.SuitB].alreadyUnlocked = true;
+            for (int i = 0; i < 4; i++) list.Add(new() { unlockableName = $"Snap suit {i}", entryKind = 0, suitMaterial = "SuitOlive", alreadyUnlocked = true, spawnFromTemplate = false });
+            return list;
+        }
+        using var s = new SnapshotTestShip(clients: 1, unlockables: SixSuits);
         s.Game.Host();
         s.JoinLate(1);
         var anchors = new ShipFurnitureAnchor[2][];
         for (int peer = 0; peer <= 1; peer++)
             anchors[peer] = s.Game.Run(peer, () =>
             {
-                var rack = new GameObject("SuitRack").transform;
-                rack.rotation = QuaternionMath.Euler(0f, 90f, 0f);
-                StartOfRound.Instance!.suitRackTransform = rack;
-                return Enumerable.Range(0, 6).Select(i =>
-                {
-                    var go = new GameObject($"Suit{i}");
-                    go.AddComponent<ShipSuit>().suitID = i % 2;
-                    return go.AddComponent<ShipFurnitureAnchor>();
-                }).ToArray();
+                StartOfRound.Instance!.suitRackTransform!.rotation = QuaternionMath.Euler(0f, 90f, 0f);
+                return EngineObject.FindObjectsOfType<ShipSuit>().Select(suit => suit.GetComponent<ShipFurnitureAnchor>()!).ToArray();
             });
+        Assert.All(anchors, hung => Assert.Equal(6, hung.Length));
+        var alongTheWall = s.Game.Run(1, () => anchors[1].Select(a => a.shipLocalPosition).ToArray());
 
         s.Game.Run(1, () => s.Round(1).SuitListServerRpc());   // only the host may ask
         s.Game.Step(3);
-        Assert.All(anchors[1], a => Assert.False(a.offsetPreset));
+        Assert.Equal(alongTheWall, s.Game.Run(1, () => anchors[1].Select(a => a.shipLocalPosition).ToArray()));
 
         s.Game.Run(0, () => s.Round().SuitListServerRpc());
         s.Game.Step(3);
