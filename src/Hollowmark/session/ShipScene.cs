@@ -62,11 +62,11 @@ public static class ShipScene
         AlarmButton.Build(ship.transform, new Vector3(-HalfWidth + 0.5f, 0f, HalfLength - 1.4f));
         ShipSceneFurniture.Build(ship.transform);
         BuildModeController.Build(environment.transform);
-        ChargingStation.Build(ship.transform, new Vector3(-HalfWidth, 0f, -2.2f), 90f);
+        ChargingStation.Build(ship.transform, new Vector3(-HalfWidth, 0f, -1.7f), 90f);
         var doors = ShipFixtures.BuildHangarDoors(ship.transform, new Vector3(0f, 0f, HalfLength + Wall / 2f), DoorWidth, DoorHeight, Wall);
         // On the right wall short of the lever: beside the doors it would catch players pushed out along the front wall.
         LightSwitch.Build(ship.transform, new Vector3(HalfWidth, 1.4f, HalfLength - 2.8f), -90f, shipLights);
-        StorageCloset.Build(ship.transform, new Vector3(-HalfWidth + 0.28f, 0f, -1.9f), 90f);
+        StorageCloset.Build(ship.transform, new Vector3(-HalfWidth + 0.28f, 0f, -3f), 90f);
         var hud = new GameObject("HUD");
         hud.AddComponent<NetworkObject>();
         hud.AddComponent<HudController>();

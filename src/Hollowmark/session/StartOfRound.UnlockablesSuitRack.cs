@@ -9,7 +9,7 @@ namespace Hollowmark.Session;
 public partial class StartOfRound
 {
     /// <summary>Where the first suit hangs, from the ship's root: the back of the rail on the left wall.</summary>
-    public static readonly Vector3 SuitRackStart = new(-3.55f, 2.1f, -5.4f);
+    public static readonly Vector3 SuitRackStart = new(-3.55f, 2.1f, 0.3f);
 
     public const float SuitSpacing = 0.18f;
 

@@ -11,7 +11,7 @@ namespace Hollowmark.Ship;
 public static class ShipSceneFurniture
 {
     public const string FileCabinetName = "File cabinet", BunkBedsName = "Bunk beds";
-    public static readonly Vector3 FileCabinetSpot = new(-3.6f, 0f, -1.2f), BunkBedsSpot = new(-3.35f, 0f, -4.8f);
+    public static readonly Vector3 FileCabinetSpot = new(-3.6f, 0f, -0.7f), BunkBedsSpot = new(-3.35f, 0f, -4.8f);
 
     static readonly Color Steel = new(0.35f, 0.4f, 0.38f), Handle = new(0.75f, 0.75f, 0.7f), DrawerFront = new(0.3f, 0.34f, 0.32f), Frame = new(0.28f, 0.22f, 0.16f),
         Mattress = new(0.55f, 0.58f, 0.62f), Blanket = new(0.4f, 0.18f, 0.14f);

@@ -23,6 +23,8 @@ public class StorageSurfaceTests
         // Once the crew has been out, any kind may be held aboard.
         var game = GameHarness.InShip(clients: 1).SettleIn().MatchStarted();
         var front = game.Run(Client, () => MiddleShelf(game, Client).surfaceVolume!.bounds.center) + new Vector3(1.2f, 0f, 0f);
+        // The host's spawn point is before the closet; he steps aside so he does not shove the client about.
+        game.Run(Host, () => game.Own(Host).TeleportPlayer(new Vector3(2f, 0f, 3f), false, 0f, false, true));
         game.Run(Client, () => game.Own(Client).TeleportPlayer(new Vector3(front.X, 0f, front.Z), false, 0f, false, true));
         game.Step(3);
         ulong teapot = game.Spawn(Teapot, new Vector3(front.X + 1.2f, 0f, front.Z));
