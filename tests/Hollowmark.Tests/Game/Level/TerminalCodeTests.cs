@@ -1,7 +1,6 @@
 using Hollowmark.Level;
 using Hollowmark.Level.Hazards;
 using Hollowmark.Platform.Core;
-using Hollowmark.Platform.UI;
 using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Level;
@@ -29,26 +28,9 @@ public class TerminalCodeTests(CodedFacilityFixture fixture) : IClassFixture<Cod
     static bool TurretCode(TerminalAccessibleObject coded) => coded.GetComponent<Turret>() is not null;
     static bool MineCode(TerminalAccessibleObject coded) => coded.GetComponent<MineHazard>() is not null;
 
-    /// <summary>The peer's player, sitting down at the terminal first if need be, types the line and presses Enter.</summary>
-    void Type(int peer, string line)
-    {
-        if (!game.Run(peer, () => game.Terminal(peer).localPlayerUsing)) game.SitAtTerminal(peer);
-        game.Run(peer, () =>
-        {
-            var screen = game.Terminal(peer).screenField!;
-            foreach (char c in line) screen.OnCharacter(c);
-            screen.OnKey(UiKey.Enter, false);
-        });
-        game.Step(5);
-    }
+    void Type(int peer, string line) => game.TypeAtTerminal(peer, line);
 
-    /// <summary>The peer's player gets up; the seat is free for anyone once every peer has them up and the seat's cooldown is over.</summary>
-    void GetUp(int peer)
-    {
-        game.PressQuitTerminal(peer);
-        Assert.True(game.StepSecondsUntil(() => game.All(p => game.Run(p, () => game.Terminal(p).terminalTrigger is { animationPlaying: false, cooldownLeft: < 0f })), 5f),
-            $"peer {peer} did not leave the terminal");
-    }
+    void GetUp(int peer) => game.GetUpFromTerminal(peer);
 
     MineHazard Mine(int peer) => Coded(peer, MineCode).GetComponent<MineHazard>()!;
     Turret TurretOf(int peer) => Coded(peer, TurretCode).GetComponent<Turret>()!;
