@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowmark.Session;
+using Hollowmark.Ship;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Rendering;
 using Hollowmark.Platform.UI;
@@ -11,12 +12,13 @@ public sealed partial class TerminalAccessibleObject
 {
     /// <summary>How far above the object the label floats, and how far it is then moved up and to the left in its own frame.</summary>
     public const float LabelHeight = 4.35f, LabelShift = 1.2f;
+    const float PlateDarkening = 0.3f;
 
     /// <summary>The label's own object, destroyed with this object.</summary>
     public GameObject? mapLabel;
     public Text? mapLabelText;
     public Image? mapLabelImage;
-    /// <summary>The label's filled image that shows how much of the cooldown is left; hidden while the code is ready.</summary>
+    /// <summary>The label's filled bar that shows how much of the cooldown is left; hidden while the code is ready.</summary>
     public Image? cooldownBar;
 
     /// <summary>
@@ -37,30 +39,44 @@ public sealed partial class TerminalAccessibleObject
         SetLabelColor(doorIsOpen ? ReadyColor : BlockedColor);
     }
 
+    /// <summary>
+    /// Marks the place above the object, then moved up and to the left in the label's own frame;
+    /// the map shows the label where its camera sees that place.
+    /// </summary>
     void PlaceLabel(GameObject label)
     {
         mapLabel = label;
         var frame = label.transform;
-        frame.position = transform.position + Vector3.UnitY * LabelHeight;
-        frame.position += frame.up * LabelShift - frame.right * LabelShift;
-        mapLabelText = label.GetComponentInChildren<Text>(includeInactive: true);
+        var marked = transform.position + Vector3.UnitY * LabelHeight;
+        marked += frame.up * LabelShift - frame.right * LabelShift;
+        if (label.GetComponent<MapCodeLabel>() is not { } codeLabel)
+        {
+            Log.Error("The ship's code label template '{0}' has no map label on its root.", label.name);
+            return;
+        }
+        codeLabel.worldPosition = marked;
+        mapLabelText = codeLabel.mapText;
         if (mapLabelText is not null) mapLabelText.text = terminalCode;
-        var images = label.GetComponentsInChildren<Image>(includeInactive: true);
-        mapLabelImage = label.GetComponent<Image>() ?? (images.Length > 0 ? images[0] : null);
-        // The bar is the last image below the label; a label of one image fills that one.
-        cooldownBar = images.Length > 0 ? images[^1] : null;
-        if (cooldownBar is not null && cooldownBar != mapLabelImage) cooldownBar.enabled = false;
+        mapLabelImage = codeLabel.mapImage;
+        // The bar is the label's filled bar; a label without one fills its plate.
+        cooldownBar = codeLabel.fillBar ?? mapLabelImage;
+        ShowCooldownBar(false);
         SetLabelColor(labelColor);
     }
 
-    /// <summary>The label's text and image in <paramref name="color"/>; remembered for a label made later.</summary>
+    /// <summary>
+    /// The label's text in <paramref name="color"/> and its plate in a dark shade of it, so the code
+    /// stays readable on it; remembered for a label made later.
+    /// </summary>
     public void SetLabelColor(Color color)
     {
         labelColor = color;
         if (mapLabelText is not null) mapLabelText.color = color;
-        if (mapLabelImage is not null) mapLabelImage.color = color;
-        if (cooldownBar is not null) cooldownBar.color = color;
+        if (mapLabelImage is not null) mapLabelImage.color = PlateShade(color, mapLabelImage.color.a);
     }
+
+    /// <summary>The plate's colour for a label colour: the same hue, darker, at the plate's own opacity.</summary>
+    public static Color PlateShade(Color color, float alpha) => new(color.r * PlateDarkening, color.g * PlateDarkening, color.b * PlateDarkening, alpha);
 
     void ShowCooldownBar(bool shown)
     {

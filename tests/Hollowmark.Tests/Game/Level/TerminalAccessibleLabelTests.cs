@@ -13,7 +13,6 @@ namespace Hollowmark.Tests.Game.Level;
 /// <summary>
 /// The code label a coded object puts on the ship's map: made from the ship's label template under
 /// the map's label parent, in the colours of the object's state, with the bar of the cooldown.
-/// The ship here is given a label of the template's shape (a text, an image and a bar image).
 /// </summary>
 public class TerminalAccessibleLabelTests : IDisposable
 {
@@ -21,26 +20,7 @@ public class TerminalAccessibleLabelTests : IDisposable
     readonly GameHarness game = GameHarness.ReadyToLand(clients: 1);
     readonly Transform labels;
 
-    public TerminalAccessibleLabelTests()
-    {
-        labels = game.Run(Host, round =>
-        {
-            var map = new GameObject("TestMapScreen").AddComponent<ManualCameraRenderer>();
-            map.codeLabelParent = new GameObject("TestCodeLabels").transform;
-            round.mapScreen = map;
-            round.objectCodeLabelTemplate = new Prefab("TestCodeLabel", root =>
-            {
-                root.AddComponent<Image>();
-                var text = new GameObject("Code");
-                text.transform.SetParent(root.transform, false);
-                text.AddComponent<Text>();
-                var bar = new GameObject("Bar");
-                bar.transform.SetParent(root.transform, false);
-                bar.AddComponent<Image>();
-            });
-            return map.codeLabelParent;
-        });
-    }
+    public TerminalAccessibleLabelTests() => labels = game.Run(Host, round => round.mapScreen!.codeLabelParent!);
 
     public void Dispose() => game.Dispose();
 
@@ -60,14 +40,15 @@ public class TerminalAccessibleLabelTests : IDisposable
         var door = Coded(bigDoor: true);
         game.Step(1);
         game.Run(Host, () => door.AssignCode(5));
-        var (code, position, color) = game.Run(Host, () => (door.mapLabelText!.text, door.mapLabel!.transform.position, door.mapLabelText.color));
+        var (code, position, color) = game.Run(Host, () => (door.mapLabelText!.text, door.mapLabel!.GetComponent<MapCodeLabel>()!.worldPosition, door.mapLabelText.color));
         Assert.Equal(game.Director(Host).possibleCodes[5], code);
         Assert.Equal(new Vector3(3f - 1.2f, 1f + 4.35f + 1.2f, -2f), position);
         Assert.Same(labels, game.Run(Host, () => door.mapLabel!.transform.parent));
         Assert.Equal(TerminalAccessibleObject.BlockedColor, color);
 
         game.Run(Host, () => door.SetDoorOpen(true));
-        Assert.Equal(TerminalAccessibleObject.ReadyColor, game.Run(Host, () => door.mapLabelImage!.color));
+        var plate = game.Run(Host, () => door.mapLabelImage!.color);
+        Assert.Equal(TerminalAccessibleObject.PlateShade(TerminalAccessibleObject.ReadyColor, plate.a), plate);
         game.Run(Host, () => RoundManager.Instance!.onPowerSwitch.Invoke(false));
         Assert.Equal(TerminalAccessibleObject.UnpoweredColor, game.Run(Host, () => door.mapLabelText!.color));
         game.Run(Host, () => RoundManager.Instance!.onPowerSwitch.Invoke(true));
@@ -80,7 +61,7 @@ public class TerminalAccessibleLabelTests : IDisposable
     }
 
     [Fact]
-    public void DuringTheCooldownTheBarEmptiesInRed_ThenRefillsWhileTheCodeBlinksGreen_ThenHides()
+    public void DuringTheCooldownTheBarEmptiesUnderARedCode_ThenRefillsWhileTheCodeBlinksGreen_ThenHides()
     {
         const float Cooldown = 2f;
         var coded = Coded(bigDoor: false, Cooldown);
@@ -92,7 +73,7 @@ public class TerminalAccessibleLabelTests : IDisposable
         game.Run(Host, () => coded.RunCodedAction());
         game.StepSeconds(Cooldown / 2f);
         Assert.True(bar.enabled);
-        Assert.Equal(TerminalAccessibleObject.BlockedColor, bar.color);
+        Assert.Equal(TerminalAccessibleObject.BlockedColor, game.Run(Host, () => coded.mapLabelText!.color));
         Assert.InRange(bar.fillAmount, 0.4f, 0.6f);
 
         game.StepSeconds(Cooldown / 2f);
