@@ -38,6 +38,8 @@ public partial class ManualCameraRenderer
         if (setRadarTargetIndex < 0 || setRadarTargetIndex >= trackedTargets.Count || trackedTargets[setRadarTargetIndex].transform == null)
         {
             Log.Info("Radar attempted to target object which doesn't exist; index {0}", setRadarTargetIndex);
+            // The transition is over even so; left set, it would hold the view on forever.
+            transitionActive = false;
             yield break;
         }
         var target = trackedTargets[setRadarTargetIndex];
