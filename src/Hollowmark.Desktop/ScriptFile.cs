@@ -96,7 +96,7 @@ internal static class ScriptFile
                 return new ScriptStep(at, ScriptAction.Breaker, rest, 0f, number);
             case "teleport" when TeleportStep(at, rest, number) is { } teleport:
                 return teleport;
-            case "goto" when rest is DoorTestControls.LockedDoor or DoorTestControls.Key:
+            case "goto" when rest is DoorTestControls.LockedDoor or DoorTestControls.Key || CodeTestControls.Knows(rest):
                 return new ScriptStep(at, ScriptAction.GoTo, rest, 0f, number);
             case "weather" when rest.Length > 0 && !rest.Contains(' '):
                 return new ScriptStep(at, ScriptAction.Weather, rest, 0f, number);

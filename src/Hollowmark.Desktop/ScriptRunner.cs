@@ -69,7 +69,7 @@ internal sealed class ScriptRunner
                     if (!PowerTestControls.MovePlayer(step.Point!.Value, step.Value)) Log.Warning("Script line {0}: could not move the player.", step.Line);
                     break;
                 case ScriptAction.GoTo:
-                    if (!DoorTestControls.GoTo(step.Target)) Log.Warning("Script line {0}: could not go to the {1}.", step.Line, step.Target);
+                    if (!(CodeTestControls.Knows(step.Target) ? CodeTestControls.GoTo(step.Target) : DoorTestControls.GoTo(step.Target))) Log.Warning("Script line {0}: could not go to the {1}.", step.Line, step.Target);
                     break;
                 case ScriptAction.Weather:
                     if (!WeatherTestControls.SetRoutedWeather(step.Target)) Log.Warning("Script line {0}: could not set the weather '{1}'.", step.Line, step.Target);

@@ -34,7 +34,8 @@ public partial class HudController
         if (Time.realtimeSinceStartup - transmitter.lastUseTime < SignalGapSeconds) return;
         transmitter.lastUseTime = Time.realtimeSinceStartup;
         transmitter.timesSendingMessage++;
-        TransmitSignalClientRpc(signalMessage, transmitter.timesSendingMessage);
+        // Only what the translator shows goes out, however long a message a peer sent.
+        TransmitSignalClientRpc(ShownPart(signalMessage), transmitter.timesSendingMessage);
     }
 
     /// <summary>Every peer: the first letters of the message, typed over the one being typed.</summary>
@@ -44,10 +45,17 @@ public partial class HudController
         if (signalMessage is null || SignalTransmitterHere is not { } transmitter) return;
         transmitter.lastUseTime = Time.realtimeSinceStartup;
         if (transmitter.messageRoutine is { } running) StopRoutine(running);
-        string shown = signalMessage.Length > SignalLetters ? signalMessage[..SignalLetters] : signalMessage;
         transmitter.timesSendingMessage = timesSendingMessage;
-        transmitter.messageRoutine = StartRoutine(TypeSignalMessage(shown, timesSendingMessage, transmitter));
+        transmitter.messageRoutine = StartRoutine(TypeSignalMessage(ShownPart(signalMessage), timesSendingMessage, transmitter));
     }
+
+    static string ShownPart(string signalMessage) => signalMessage.Length > SignalLetters ? signalMessage[..SignalLetters] : signalMessage;
+
+    /// <summary>
+    /// A letter of a peer's message as the signal text shows it: markup characters escaped and a
+    /// control character (a line feed breaks the line) a blank, so a message shows as it was typed.
+    /// </summary>
+    static string ShownLetter(char letter) => char.IsControl(letter) ? " " : RichText.EscapeRichText(letter.ToString());
 
     IEnumerator<Wait> TypeSignalMessage(string signalMessage, int seed, SignalTransmitter signalTranslator)
     {
@@ -61,7 +69,7 @@ public partial class HudController
         {
             if (signalTranslator == null || !signalTranslator.gameObject.activeInHierarchy) break;
             if (signalTranslator.letterClips.Length > 0) uiAudio?.PlayOneShot(signalTranslator.letterClips[EngineRandom.Range(0, signalTranslator.letterClips.Length)]);
-            signalText.text += letter;
+            signalText.text += ShownLetter(letter);
             yield return Wait.Seconds(rhythm.Next(-1, 4) == -1 ? SignalQuickLetter : SignalSlowLetter);
         }
         if (signalTranslator != null)

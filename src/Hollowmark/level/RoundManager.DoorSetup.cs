@@ -40,6 +40,7 @@ public partial class RoundManager
         RandomizeValveTimings(mainEntrance);
         CodeBigDoors(mainEntrance);
         NumberFireExits(mainEntrance);
+        PlaceStoryLogs(mainEntrance);
         TurnLightsOnOrOffAtStart();
     }
 

@@ -12,7 +12,7 @@ public sealed partial class TerminalAccessibleObject
         if (!controlsBigDoor || open == doorIsOpen || !hasPower) return;
         doorIsOpen = open;
         Log.Info("Setting door " + name + " with code " + terminalCode + (open ? " to open" : " to closed"));
-        labelColor = open ? ReadyColor : BlockedColor;
+        SetLabelColor(open ? ReadyColor : BlockedColor);
         Log.Info("setting big door open for door {0}; {1}; {2}", name, doorIsOpen, open);
         ShowDoorOpen(open);
     }
@@ -47,11 +47,11 @@ public sealed partial class TerminalAccessibleObject
         if (!controlsBigDoor) return;
         if (!switchedOn)
         {
-            labelColor = UnpoweredColor;
+            SetLabelColor(UnpoweredColor);
             if (!doorIsOpen) ShowDoorOpen(true);
             return;
         }
-        labelColor = doorIsOpen ? ReadyColor : BlockedColor;
+        SetLabelColor(doorIsOpen ? ReadyColor : BlockedColor);
         if (!doorIsOpen) ShowDoorOpen(false);
     }
 

@@ -10,6 +10,8 @@ public sealed partial class TerminalAccessibleObject
 {
     /// <summary>After the cooldown the label blinks green this long before the code takes again.</summary>
     public const float ReadyBlinkSeconds = 1.5f;
+    /// <summary>The label's text switches on or off every this many frames of the blink.</summary>
+    public const int BlinkFrames = 7;
 
     /// <summary>Takes the round manager's possible code at <paramref name="codeIndex"/>; an index outside the list changes nothing.</summary>
     public void AssignCode(int codeIndex)
@@ -24,6 +26,7 @@ public sealed partial class TerminalAccessibleObject
         terminalCode = codes[codeIndex];
         SetCodeTexture(codeIndex);
         CreateMapCodeLabel();
+        if (mapLabelText is not null) mapLabelText.text = terminalCode;
     }
 
     /// <summary>Steps through the atlas a cell at a time, wrapping the row at the end, and shows that cell on every sign.</summary>
@@ -57,25 +60,38 @@ public sealed partial class TerminalAccessibleObject
         Log.Info("calling terminal function for code : " + terminalCode + "; object name: " + name);
     }
 
+    /// <summary>The label turns red and its bar empties with the cooldown; then it blinks green for a moment before the code takes again.</summary>
     IEnumerator<Wait> CodeCooldown()
     {
         coolingDown = true;
         CreateMapCodeLabel();
-        labelColor = BlockedColor;
+        ShowCooldownBar(true);
+        SetLabelColor(BlockedColor);
         while (codeCooldownRemaining > 0f)
         {
             yield return Wait.Frame;
             codeCooldownRemaining -= Time.deltaTime;
+            SetCooldownFill(codeCooldownRemaining / codeCooldown);
         }
+        EndCooldown();
+        int frames = 0;
+        while (codeCooldownRemaining > 0f)
+        {
+            yield return Wait.Frame;
+            codeCooldownRemaining -= Time.deltaTime;
+            SetCooldownFill(MathF.Abs(codeCooldownRemaining / ReadyBlinkSeconds - 1f));
+            if (++frames % BlinkFrames == 0) SetLabelTextShown(!LabelTextShown);
+        }
+        SetLabelTextShown(true);
+        ShowCooldownBar(false);
+        coolingDown = false;
+    }
+
+    void EndCooldown()
+    {
         cooldownEndEvent.Invoke(null);
         Log.Info("cooldown reached for object with code : " + terminalCode + "; object name: " + name);
-        labelColor = ReadyColor;
+        SetLabelColor(ReadyColor);
         codeCooldownRemaining = ReadyBlinkSeconds;
-        while (codeCooldownRemaining > 0f)
-        {
-            yield return Wait.Frame;
-            codeCooldownRemaining -= Time.deltaTime;
-        }
-        coolingDown = false;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hollowmark.Level.Doors;
 using Hollowmark.Player;
 using Hollowmark.Session;
+using Hollowmark.Ship;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Navigation;
 using Hollowmark.Platform.Net;
@@ -14,13 +15,15 @@ namespace Hollowmark.Level;
 /// A facility object reachable by a two-letter code typed at the ship's terminal: a big secure
 /// door, a turret, a mine. It keeps its code and the signs that show it, a cooldown after use, and
 /// for a big door its open state, which the power's loss forces open on the screen but not in
-/// <see cref="doorIsOpen"/>. Concerns live in partial files: the code and its use, and the big door.
+/// <see cref="doorIsOpen"/>. Concerns live in partial files: the code and its use, its label on the
+/// radar map, and the big door.
 /// </summary>
-public sealed partial class TerminalAccessibleObject : NetworkBehaviour, ITriggerListener
+public sealed partial class TerminalAccessibleObject : NetworkBehaviour, ITriggerListener, ITerminalCodedObject
 {
     public static readonly Color ReadyColor = new(0f, 1f, 0f, 1f), BlockedColor = new(1f, 0f, 0f, 1f), UnpoweredColor = new(0.5f, 0.5f, 0.5f, 1f);
 
     public string terminalCode = "";
+    string ITerminalCodedObject.terminalCode => terminalCode;
     public float codeCooldown;
     public float codeCooldownRemaining;
     public bool coolingDown;
@@ -37,7 +40,7 @@ public sealed partial class TerminalAccessibleObject : NetworkBehaviour, ITrigge
     public bool controlsBigDoor = true;
     public bool mapLabelCreated;
     /// <summary>The colour the code's map label shows: green open or ready, red shut or cooling down, grey without power.</summary>
-    public Color labelColor = ReadyColor;
+    public Color labelColor { get; private set; } = ReadyColor;
     public bool doorTipShown;
     public bool doorIsOpen;
     public bool hasPower = true;
@@ -58,23 +61,9 @@ public sealed partial class TerminalAccessibleObject : NetworkBehaviour, ITrigge
 
     public override void OnDestroy()
     {
+        DestroyMapLabel();
         powerSource?.onPowerSwitch.RemoveListener(HandlePowerChange);
         powerSource = null;
-    }
-
-    /// <summary>
-    /// Once per object. The label on the ship's radar map comes with the radar monitor; until then
-    /// only a big door's state is taken from its panels here.
-    /// </summary>
-    public void CreateMapCodeLabel()
-    {
-        if (mapLabelCreated) return;
-        mapLabelCreated = true;
-        if (!controlsBigDoor) return;
-        SetDoorOpen(doorAnimation?.boolValue ?? doorIsOpen);
-        // From here the panels and the navigation follow the door's state; a door never started closes no way.
-        ShowDoorOpen(doorIsOpen);
-        labelColor = doorIsOpen ? ReadyColor : BlockedColor;
     }
 
     /// <summary>The secure-door tip, the first time the local player walks up to a door that will not let them through.</summary>

@@ -4,9 +4,9 @@ using Hollowmark.Platform.Core;
 namespace Hollowmark.Ship;
 
 /// <summary>
-/// The ship's signal translator: what the HUD's typed message reads and writes of it. Its furniture,
-/// its terminal command and its sounds come with the transmitter's own work; until then a scene
-/// without one sends no messages.
+/// The ship's signal translator: what the HUD's typed message reads and writes of it. It stands in
+/// the ship once the crew bought it (<see cref="SignalTransmitterFurniture"/>); a ship without one
+/// sends no messages.
 /// </summary>
 public class SignalTransmitter : Behaviour
 {

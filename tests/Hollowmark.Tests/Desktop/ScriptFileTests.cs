@@ -52,6 +52,8 @@ public class ScriptFileTests
             "at 51 weather Stormy",
             "at 52 goto locked-door",
             "at 53 goto key",
+            "at 54 goto big-door",
+            "at 55 goto terminal",
         ]);
 
         Assert.Null(error);
@@ -73,6 +75,8 @@ public class ScriptFileTests
                 new ScriptStep(51f, ScriptAction.Weather, "Stormy", 0f, 12),
                 new ScriptStep(52f, ScriptAction.GoTo, "locked-door", 0f, 13),
                 new ScriptStep(53f, ScriptAction.GoTo, "key", 0f, 14),
+                new ScriptStep(54f, ScriptAction.GoTo, "big-door", 0f, 15),
+                new ScriptStep(55f, ScriptAction.GoTo, "terminal", 0f, 16),
             },
             steps);
     }

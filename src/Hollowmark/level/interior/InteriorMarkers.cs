@@ -27,10 +27,11 @@ public static class InteriorMarkers
     public const string Breaker = "BreakerBox";
     public const string Apparatus = "ApparatusSpot";
     public const string Bridge = "BridgeSpot";
+    public const string StoryLog = "StoryLogSpot";
 
     /// <summary>Every kind <see cref="Attach"/> knows; the tile files are checked against it.</summary>
     public static readonly IReadOnlyList<string> Kinds =
-        [AINode, ScrapSpawn, MapObjectSpawn, Vent, Door, BigDoor, SteamValve, TerminalAccessible, MainEntrance, FireExit, Breaker, Apparatus, Bridge];
+        [AINode, ScrapSpawn, MapObjectSpawn, Vent, Door, BigDoor, SteamValve, TerminalAccessible, MainEntrance, FireExit, Breaker, Apparatus, Bridge, StoryLog];
 
     /// <summary>Number of the inside end that the fire exits start from; the door set-up renumbers them by distance.</summary>
     public const int FireExitNumber = 1;
@@ -56,6 +57,7 @@ public static class InteriorMarkers
             case Breaker: InteriorFixtures.BuildBreakerBox(markerObject); break;
             case Apparatus: ApparatusSpot.Build(markerObject, CatalogOf(markerObject)?.FindItem(ApparatusItem)?.spawnTemplate); break;
             case Bridge: CollapsingBridge.Build(markerObject); break;
+            case StoryLog: StoryLogPickup.Build(markerObject); break;
             default: Log.Error("Interior marker '{0}' on '{1}' is of no kind the game knows.", marker.kind, markerObject.name); break;
         }
     }

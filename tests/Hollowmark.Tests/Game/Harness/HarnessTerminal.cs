@@ -2,6 +2,7 @@ using Hollowmark.Data;
 using Hollowmark.Menu;
 using Hollowmark.Ship;
 using Hollowmark.Platform.Input;
+using Hollowmark.Platform.UI;
 
 namespace Hollowmark.Tests.Game.Harness;
 
@@ -21,6 +22,27 @@ public static class HarnessTerminal
         Assert.True(game.StepUntil(() => game.Run(peer, () => game.Terminal(peer).localPlayerUsing), 10), $"peer {peer} did not sit at the terminal");
         // The screen shows at the end of the frame, and takes the keyboard in the next.
         game.Step(2);
+    }
+
+    /// <summary>The peer's local player, sitting down at the terminal first if need be, types the line and presses Enter.</summary>
+    public static void TypeAtTerminal(this GameHarness game, int peer, string line)
+    {
+        if (!game.Run(peer, () => game.Terminal(peer).localPlayerUsing)) game.SitAtTerminal(peer);
+        game.Run(peer, () =>
+        {
+            var screen = game.Terminal(peer).screenField!;
+            foreach (char c in line) screen.OnCharacter(c);
+            screen.OnKey(UiKey.Enter, false);
+        });
+        game.Step(5);
+    }
+
+    /// <summary>The peer's player gets up; the seat is free for anyone once every peer has them up and the seat's cooldown is over.</summary>
+    public static void GetUpFromTerminal(this GameHarness game, int peer)
+    {
+        game.PressQuitTerminal(peer);
+        Assert.True(game.StepSecondsUntil(() => game.All(p => game.Run(p, () => game.Terminal(p).terminalTrigger is { animationPlaying: false, cooldownLeft: < 0f })), 5f),
+            $"peer {peer} did not leave the terminal");
     }
 
     /// <summary>The quit-terminal key, pressed once.</summary>

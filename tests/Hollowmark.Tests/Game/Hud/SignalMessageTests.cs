@@ -1,11 +1,12 @@
 using Hollowmark.Hud;
 using Hollowmark.Ship;
 using Hollowmark.Platform.Core;
+using Hollowmark.Platform.UI;
 using Hollowmark.Tests.Game.Harness;
 
 namespace Hollowmark.Tests.Game.Hud;
 
-/// <summary>The signal translator's message: its first letters typed on every peer alike, and at most one message every 8 s.</summary>
+/// <summary>The signal translator bought for the ship, and its message: its first letters typed on every peer alike, and at most one message every 8 s.</summary>
 public class SignalMessageTests
 {
     [Fact]
@@ -55,11 +56,49 @@ public class SignalMessageTests
         Assert.All(game.Crew, peer => Assert.Empty(game.Log(peer).Problems));
     }
 
-    // The translator's furniture comes with its own work; here it is a bare stand-in in each peer's ship.
+    [Fact]
+    public void TheTransmitterBoughtAtATerminalStandsOnEveryPeer_AndItsTransmitCommandTypesTheMessageEverywhere()
+    {
+        using var game = WithTransmitter();
+        int id = game.Run(Host, round => round.unlockablesList.IndexOf(SignalTransmitterFurniture.UnlockableName));
+        Assert.True(id >= 0);
+        Assert.All(game.Crew, peer => Assert.True(game.Run(peer, () => EngineObject.FindObjectsOfType<PlaceableObject>().Any(p => p.unlockableID == id)), $"no transmitter piece on peer {peer}"));
+
+        game.TypeAtTerminal(Client, "transmit hello crew");
+        Assert.Equal("SignalSent", game.Run(Client, () => game.Terminal(Client).currentPage?.name));
+        game.StepSeconds(12f);
+        // The blank after the command word counts among the ten letters.
+        Assert.All(game.Crew, peer => Assert.Equal(" hello cre", game.Hud(peer).signalText!.text));
+        game.GetUpFromTerminal(Client);
+    }
+
+    [Fact]
+    public void AForgedMessageIsCutToTheTranslatorsLetters_AndShowsItsMarkupAsTyped()
+    {
+        using var game = WithTransmitter();
+        const string Forged = "<b>HI</b>\n<color=red>and a good deal more than ten letters";
+        game.Run(Client, () => game.Hud(Client).TransmitSignalServerRpc(Forged));
+        game.StepSeconds(12f);
+        foreach (int peer in game.Crew)
+        {
+            var runs = RichText.Parse(game.Hud(peer).signalText!.text);
+            Assert.Equal("<b>HI</b> ", string.Concat(runs.Select(r => r.text)));
+            Assert.DoesNotContain(runs, r => r.bold || r.color is not null);
+        }
+    }
+
+    const int Host = 0, Client = 1;
+
+    /// <summary>A crew in orbit whose client bought the signal transmitter at the ship's terminal.</summary>
     static GameHarness WithTransmitter()
     {
-        var game = GameHarness.WithSavedLevels([0, 0]);
-        game.Everywhere(_ => new GameObject("SignalTransmitter").AddComponent<SignalTransmitter>());
+        var game = GameHarness.ReadyToLand(clients: 1);
+        game.Everywhere(peer => game.Terminal(peer).groupCredits = 1000);
+        game.TypeAtTerminal(Client, "buy signal");
+        game.TypeAtTerminal(Client, "confirm");
+        game.GetUpFromTerminal(Client);
+        Assert.True(game.StepSecondsUntil(() => game.All(peer => game.Run(peer, () => EngineObject.FindObjectOfType<SignalTransmitter>() is not null)), 5f),
+            "the bought transmitter never stood in every peer's ship");
         return game;
     }
 
