@@ -27,7 +27,7 @@ internal sealed unsafe class LightingShader : IDisposable
 
     readonly Shader shader;
     Raylib_cs.Material material;
-    readonly int emissiveLoc, uvScaleLoc, worldMappedLoc, hasBumpLoc, bumpDepthLoc, smoothnessLoc, viewPosLoc, ambientLoc, lightCountLoc;
+    readonly int emissiveLoc, uvScaleLoc, uvOffsetLoc, worldMappedLoc, hasBumpLoc, bumpDepthLoc, smoothnessLoc, viewPosLoc, ambientLoc, lightCountLoc;
     readonly int lightShadowLoc, lightShadowStrengthLoc, shadowRectLoc, shadowDepthLoc, shadowTexelLoc;
     readonly int[] shadowMatrixLocs = new int[ShadowMaps.MaxSlots];
     readonly int lightTypeLoc, lightPositionLoc, lightDirectionLoc, lightColorLoc, lightRangeLoc, lightConeLoc;
@@ -62,6 +62,7 @@ internal sealed unsafe class LightingShader : IDisposable
         material.Shader = shader;
         emissiveLoc = Loc("emissive");
         uvScaleLoc = Loc("uvScale");
+        uvOffsetLoc = Loc("uvOffset");
         worldMappedLoc = Loc("worldMapped");
         hasBumpLoc = Loc("hasBump");
         bumpDepthLoc = Loc("bumpDepth");
@@ -199,6 +200,7 @@ internal sealed unsafe class LightingShader : IDisposable
         material.Maps[BumpSlot].Texture = bumped ? textures.Sample(surface.bumpMap!) : default;
         Raylib.SetShaderValue(shader, emissiveLoc, surface.emissiveColor.ToVector3(), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, uvScaleLoc, surface.textureScale, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, uvOffsetLoc, surface.textureOffset, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, worldMappedLoc, surface.worldMapped ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(shader, hasBumpLoc, bumped ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(shader, bumpDepthLoc, surface.bumpStrength * BumpDepth, ShaderUniformDataType.Float);
