@@ -1,0 +1,33 @@
+using System.Numerics;
+using Hollowmark.Level.Props;
+using Hollowmark.Platform.Core;
+using Hollowmark.Platform.Rendering;
+using Hollowmark.Platform.Rendering.Procedural;
+
+namespace Hollowmark.Level.Moons;
+
+public sealed partial class MoonDecor
+{
+    /// <summary>
+    /// Low bushes tagged "Bush" on free ground, sharing a leafy near material and a plain far one that
+    /// the moon's <see cref="BushMaterialSwitch"/> trades between by distance to the local player.
+    /// </summary>
+    public void Bushes(int count, Color leaf)
+    {
+        var near = SurfaceMaterials.Create(SurfaceKind.Grass, leaf, "BushNear", worldMapped: true, seed: 5);
+        var far = new Material(Shade.Scaled(leaf, 0.9f), "BushFar");
+        for (int i = 0; i < count; i++)
+        {
+            if (FreeSpot(1.2f) is not { } spot) continue;
+            float width = Range(1.2f, 2.2f);
+            var bush = Piece("Bush", PrimitiveType.Sphere, spot, new Vector3(width, Range(0.7f, 1.1f), width * Range(0.8f, 1.1f)), Range(0f, 360f), leaf, 0.2f);
+            bush.tag = BushMaterialSwitch.BushTag;
+            bush.GetComponent<MeshRenderer>()!.material = far;
+        }
+        var switcher = new GameObject(root.gameObject.world, "BushMaterialSwitch");
+        switcher.transform.SetParent(root, false);
+        var materials = switcher.AddComponent<BushMaterialSwitch>();
+        materials.nearMaterial = near;
+        materials.farMaterial = far;
+    }
+}
