@@ -37,9 +37,10 @@ public sealed class NetworkRigidbodySync : NetworkBehaviour
         UpdateKinematicMode();
     }
 
+    // Only while spawned: a despawned copy keeps what the rule gave it at the despawn.
     public override void FixedUpdate()
     {
-        if (NetworkManager is not { IsListening: true } || HasAuthority == hasAuthority) return;
+        if (NetworkManager is not { IsListening: true } || !IsSpawned || HasAuthority == hasAuthority) return;
         hasAuthority = HasAuthority;
         UpdateKinematicMode();
     }
