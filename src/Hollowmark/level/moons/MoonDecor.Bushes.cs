@@ -8,6 +8,8 @@ namespace Hollowmark.Level.Moons;
 
 public sealed partial class MoonDecor
 {
+    const float BushRing = 45f;
+
     /// <summary>
     /// Low bushes tagged "Bush" on free ground, sharing a leafy near material and a plain far one that
     /// the moon's <see cref="BushMaterialSwitch"/> trades between by distance to the local player.
@@ -18,7 +20,8 @@ public sealed partial class MoonDecor
         var far = new Material(Shade.Scaled(leaf, 0.9f), "BushFar");
         for (int i = 0; i < count; i++)
         {
-            if (FreeSpot(1.2f) is not { } spot) continue;
+            // Half stand around the landing, where the crew sees them close; the rest anywhere.
+            if (FreeSpot(1.2f, i % 2 == 0 ? BushRing : MoonTerrain.RimStart) is not { } spot) continue;
             float width = Range(1.2f, 2.2f);
             var bush = Piece("Bush", PrimitiveType.Sphere, spot, new Vector3(width, Range(0.7f, 1.1f), width * Range(0.8f, 1.1f)), Range(0f, 360f), leaf, 0.2f);
             bush.tag = BushMaterialSwitch.BushTag;

@@ -23,6 +23,7 @@ public static class LandingYard
     public const float CrateSize = 1.1f;
     /// <summary>The sign's sprite sheet: frames left to right, then the next row.</summary>
     public const int SignColumns = 4, SignRows = 2;
+    static readonly Vector2 SignSize = new(1.2f, 0.6f);
     static readonly Color Wood = new(0.45f, 0.33f, 0.2f);
     static readonly Color Steel = new(0.32f, 0.33f, 0.35f);
 
@@ -42,8 +43,9 @@ public static class LandingYard
     }
 
     /// <summary>
-    /// The crate: simulated by its owner (the host, unless handed on), kinematic and following the
-    /// owner's pose everywhere else, pushed by players walking into it, and scannable.
+    /// The crate: simulated by its owner (the host, or the peer of the player who last shoved it),
+    /// kinematic and following the owner's pose everywhere else, pushed by players walking into it,
+    /// and scannable.
     /// </summary>
     public static GameObject Crate(Transform parent, Vector3 position)
     {
@@ -57,7 +59,8 @@ public static class LandingYard
         body.drag = 0.5f;
         body.angularDrag = 1f;
         body.interpolation = RigidbodyInterpolation.Interpolate;
-        crate.AddComponent<NetworkObject>();
+        // Handed to whoever shoves it; back to the host, not gone, when that player leaves.
+        crate.AddComponent<NetworkObject>().DontDestroyWithOwner = true;
         crate.AddComponent<NetworkTransform>();
         crate.AddComponent<NetworkRigidbodySync>();
         crate.AddComponent<PlayerNudge>();
@@ -85,14 +88,14 @@ public static class LandingYard
         link.lineEnd = crate;
     }
 
-    /// <summary>A small board on the post, its chevrons running across a sheet of four by two frames.</summary>
+    /// <summary>A board on the post's top, facing the ship's door, its chevrons running across a sheet of four by two frames.</summary>
     static void Sign(Transform post)
     {
         var board = GameScenes.Shape(post.gameObject.world, SignName, PrimitiveType.Box, Vector3.Zero, Vector3.One, Color.white, post);
         // The post is scaled; the board keeps its own size in metres.
         var scale = post.lossyScale;
-        board.transform.localPosition = new Vector3(0f, 0.25f, 0f);
-        board.transform.localScale = new Vector3(0.9f / scale.X, 0.45f / scale.Y, 0.05f / scale.Z);
+        board.transform.localScale = new Vector3(SignSize.X / scale.X, SignSize.Y / scale.Y, 0.06f / scale.Z);
+        board.transform.position = post.position + new Vector3(0f, scale.Y / 2f + SignSize.Y / 2f, 0f);
         var renderer = board.GetComponent<MeshRenderer>()!;
         renderer.material = new Material(Color.white, "WarningSheet")
         {

@@ -7,55 +7,81 @@ using Hollowmark.Platform.Physics;
 namespace Hollowmark.Level.Props;
 
 /// <summary>
-/// Lets players shove a loose prop: on the peer that simulates it, a player walking into it pushes
-/// it along the way they walk. Players' bodies do not push rigid bodies by themselves, and every
-/// peer sees every player move, so the simulating peer can push for all of them.
+/// Lets players shove a loose box-shaped prop: a player whose body touches the box's side pushes it
+/// away across the ground, the harder the further in they lean. Players' bodies do not push rigid
+/// bodies by themselves. The peer that simulates the box pushes it for its own player, with no lag;
+/// when another player leans on it instead, the host hands the box to that player's peer, whose
+/// body then simulates (see <see cref="NetworkRigidbodySync"/>) and pushes it in turn.
 /// </summary>
 public sealed class PlayerNudge : Behaviour
 {
-    /// <summary>How far from the prop's centre, across the ground, a player touches it.</summary>
-    public float reach = 1.1f;
+    /// <summary>How far past touching a player still counts as leaning on the box.</summary>
+    public float contactMargin = 0.3f;
 
-    /// <summary>How much of a player's walking speed the prop takes on per second of contact.</summary>
-    public float grip = 6f;
+    /// <summary>Metres per second of push for each metre a player leans in.</summary>
+    public float stiffness = 12f;
+
+    /// <summary>No shove sends the box faster than a brisk walk.</summary>
+    public float maxSpeed = 2.5f;
 
     public Rigidbody? body;
     public NetworkRigidbodySync? sync;
-    readonly Vector3[] lastPositions = new Vector3[StartOfRound.PlayerSlots];
-    readonly bool[] seen = new bool[StartOfRound.PlayerSlots];
+    public BoxCollider? box;
 
     public override void Awake()
     {
         body = GetComponent<Rigidbody>();
         sync = GetComponent<NetworkRigidbodySync>();
+        box = GetComponent<BoxCollider>();
     }
 
     public override void FixedUpdate()
     {
-        if (body == null || body.isKinematic || sync is not { HasAuthority: true } || StartOfRound.Instance is not { } round) return;
-        var centre = transform.position;
-        for (int i = 0; i < round.allPlayers.Length && i < lastPositions.Length; i++)
+        if (body == null || box == null || sync is not { IsSpawned: true } || StartOfRound.Instance is not { } round) return;
+        if (sync.IsServer) HandToLeaningPlayer(round);
+        if (!sync.HasAuthority || body.isKinematic || round.localPlayerController is not { } local) return;
+        if (Lean(local, out var push)) Push(push);
+    }
+
+    /// <summary>Host: the box goes to the peer of a player leaning on it, unless the owner's own player leans on it too.</summary>
+    void HandToLeaningPlayer(StartOfRound round)
+    {
+        ulong owner = sync!.OwnerClientId;
+        PlayerController? leaning = null;
+        foreach (var player in round.allPlayers)
         {
-            var player = round.allPlayers[i];
-            if (player == null || !player.isPlayerControlled || player.isDead)
-            {
-                seen[i] = false;
-                continue;
-            }
-            var at = player.transform.position;
-            var step = at - lastPositions[i];
-            bool moved = seen[i];
-            lastPositions[i] = at;
-            seen[i] = true;
-            if (!moved) continue;
-            var toProp = new Vector2(centre.X - at.X, centre.Z - at.Z);
-            var walk = new Vector2(step.X, step.Z);
-            float distance = toProp.Length();
-            // Only a player close by and walking toward the prop pushes it.
-            if (distance > reach || distance < 1e-4f || Vector2.Dot(walk, toProp) <= 0f) continue;
-            var velocity = walk / Time.deltaTime;
-            var push = new Vector3(velocity.X, 0f, velocity.Y) - new Vector3(body.velocity.X, 0f, body.velocity.Z);
-            body.AddForce(push * MathF.Min(1f, grip * Time.deltaTime), ForceMode.VelocityChange);
+            if (player == null || !Lean(player, out _)) continue;
+            if (player.actualClientId == owner) return;
+            leaning ??= player;
         }
+        if (leaning != null && sync.NetworkManager!.ConnectedClientsIds.Contains(leaning.actualClientId))
+            sync.NetworkObject!.ChangeOwnership(leaning.actualClientId);
+    }
+
+    /// <summary>Whether the player leans on the box, and the push across the ground that lean gives.</summary>
+    bool Lean(PlayerController player, out Vector2 push)
+    {
+        push = Vector2.Zero;
+        if (!player.isPlayerControlled || player.isDead || player.characterController is not { } controller) return false;
+        var at = player.transform.position;
+        // The nearest point of the box's side to the player, across the ground.
+        var local = transform.InverseTransformPoint(at) - box!.center;
+        var half = box.size / 2f;
+        var nearest = transform.TransformPoint(box.center + Vector3.Clamp(local, -half, half));
+        var away = new Vector2(nearest.X - at.X, nearest.Z - at.Z);
+        float gap = away.Length();
+        float lean = controller.radius + contactMargin - gap;
+        if (lean <= 0f || gap < 1e-4f) return false;
+        push = away / gap * MathF.Min(maxSpeed, lean * stiffness);
+        return true;
+    }
+
+    void Push(Vector2 push)
+    {
+        var velocity = body!.velocity;
+        var direction = Vector2.Normalize(push);
+        // Only what the box is short of the push's speed, along it, is added.
+        float shortfall = push.Length() - Vector2.Dot(new Vector2(velocity.X, velocity.Z), direction);
+        if (shortfall > 0f) body.AddForce(new Vector3(direction.X, 0f, direction.Y) * shortfall, ForceMode.VelocityChange);
     }
 }

@@ -12,8 +12,8 @@ namespace Hollowmark.Tests.Game.Level.Props;
 
 /// <summary>
 /// The shipped game lands a host and a client on Hesper, whose landing disc carries the supply
-/// crate and its yard: the crate is simulated on the host alone, a client's player walking into it
-/// shoves it, and both peers see it where the host's body put it.
+/// crate and its yard: the crate is simulated on the host alone until a client's player walks into
+/// it, which hands it to the client's peer; the shove moves it, and both peers see it in one place.
 /// </summary>
 public class LandingYardTests
 {
@@ -54,9 +54,15 @@ public class LandingYardTests
 
         var shoved = game.Run(0, () => crates[0].transform.position);
         float moved = new Vector2(shoved.X - start.X, shoved.Z - start.Z).Length();
-        Assert.True(moved > 0.5f, $"the crate moved only {moved} m");
+        Assert.True(moved > 1.5f, $"the crate moved only {moved} m");
         Assert.True(Vector2.Dot(new Vector2(shoved.X - start.X, shoved.Z - start.Z), new Vector2(1f, 1f)) > 0f, "the crate went against the push");
         Assert.True(Vector3.Distance(shoved, game.Run(1, () => crates[1].transform.position)) < 0.1f, "the client's crate is not where the host's is");
+        // The shove handed the crate to the client's peer: it simulates there now, and the host's copy follows.
+        Assert.Equal(1ul, game.Run(0, () => crates[0].GetComponent<NetworkRigidbodySync>()!.OwnerClientId));
+        Assert.False(crates[1].isKinematic);
+        Assert.Equal(RigidbodyInterpolation.Interpolate, crates[1].interpolation);
+        Assert.True(crates[0].isKinematic);
+        Assert.Equal(RigidbodyInterpolation.None, crates[0].interpolation);
 
         // The cable's far end followed the crate on the client.
         var cable = game.Run(1, () => EngineObject.FindObjectOfType<LineBetweenTransforms>()!.line!.GetPosition(1));
