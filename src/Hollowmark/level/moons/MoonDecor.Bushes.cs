@@ -16,14 +16,15 @@ public sealed partial class MoonDecor
     /// </summary>
     public void Bushes(int count, Color leaf)
     {
-        var near = SurfaceMaterials.Create(SurfaceKind.Grass, leaf, "BushNear", worldMapped: true, seed: 5);
-        var far = new Material(Shade.Scaled(leaf, 0.9f), "BushFar");
+        // Up close the leaves show; far off a flat colour, a little darker, reads the same through the fog.
+        var near = SurfaceMaterials.Create(SurfaceKind.Grass, Shade.Scaled(leaf, 1.25f), "BushNear", worldMapped: true, seed: 5);
+        var far = new Material(Shade.Scaled(leaf, 0.85f), "BushFar");
         for (int i = 0; i < count; i++)
         {
             // Half stand around the landing, where the crew sees them close; the rest anywhere.
             if (FreeSpot(1.2f, i % 2 == 0 ? BushRing : MoonTerrain.RimStart) is not { } spot) continue;
-            float width = Range(1.2f, 2.2f);
-            var bush = Piece("Bush", PrimitiveType.Sphere, spot, new Vector3(width, Range(0.7f, 1.1f), width * Range(0.8f, 1.1f)), Range(0f, 360f), leaf, 0.2f);
+            float width = Range(1.6f, 2.8f);
+            var bush = Piece("Bush", PrimitiveType.Sphere, spot, new Vector3(width, Range(1f, 1.6f), width * Range(0.8f, 1.1f)), Range(0f, 360f), leaf, 0.25f);
             bush.tag = BushMaterialSwitch.BushTag;
             bush.GetComponent<MeshRenderer>()!.material = far;
         }

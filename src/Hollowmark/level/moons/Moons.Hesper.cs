@@ -35,7 +35,7 @@ public static partial class Moons
             for (int i = 0; i < 10; i++)
                 if (decor.FreeSpot(2f) is { } spot) decor.Conifer(spot, decor.Range(6f, 10f), new Color(0.16f, 0.3f, 0.17f));
             LandingYard.Build(decor, YardCrate);
-            decor.Bushes(70, new Color(0.2f, 0.34f, 0.15f));
+            decor.Bushes(110, new Color(0.2f, 0.34f, 0.15f));
         },
     };
 }

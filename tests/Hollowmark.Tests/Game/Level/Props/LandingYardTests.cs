@@ -76,7 +76,10 @@ public class LandingYardTests
         });
         Assert.True(Vector3.Dot(facing, Vector3.Normalize(eye - head)) > 0.99f, "the yard's camera does not face the client's view");
 
-        // Bushes far from the players wear the plain material, those near the detailed one.
+        // Bushes far from the players wear the plain material, those near the detailed one, once a
+        // whole pass (a bush a frame, then a rest) has gone by since the player last moved.
+        int bushCount = game.Run(1, () => EngineObject.FindObjectOfType<BushMaterialSwitch>()!.bushRenderers.Count);
+        game.StepSeconds(bushCount * GameHarness.FrameTime + 1.5f);
         game.Run(1, () =>
         {
             var bushes = EngineObject.FindObjectOfType<BushMaterialSwitch>()!;
