@@ -27,7 +27,7 @@ internal sealed unsafe class LightingShader : IDisposable
 
     readonly Shader shader;
     Raylib_cs.Material material;
-    readonly int emissiveLoc, emitsTextureLoc, uvScaleLoc, worldMappedLoc, hasBumpLoc, bumpDepthLoc, smoothnessLoc, viewPosLoc, ambientLoc, lightCountLoc;
+    readonly int emissiveLoc, emitsTextureLoc, uvScaleLoc, uvOffsetLoc, worldMappedLoc, hasBumpLoc, bumpDepthLoc, smoothnessLoc, viewPosLoc, ambientLoc, lightCountLoc;
     readonly int lightShadowLoc, lightShadowStrengthLoc, shadowRectLoc, shadowDepthLoc, shadowTexelLoc;
     readonly int[] shadowMatrixLocs = new int[ShadowMaps.MaxSlots];
     readonly int lightTypeLoc, lightPositionLoc, lightDirectionLoc, lightColorLoc, lightRangeLoc, lightConeLoc;
@@ -63,6 +63,7 @@ internal sealed unsafe class LightingShader : IDisposable
         emissiveLoc = Loc("emissive");
         emitsTextureLoc = Loc("emitsTexture");
         uvScaleLoc = Loc("uvScale");
+        uvOffsetLoc = Loc("uvOffset");
         worldMappedLoc = Loc("worldMapped");
         hasBumpLoc = Loc("hasBump");
         bumpDepthLoc = Loc("bumpDepth");
@@ -201,6 +202,7 @@ internal sealed unsafe class LightingShader : IDisposable
         Raylib.SetShaderValue(shader, emissiveLoc, surface.emissiveColor.ToVector3(), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, emitsTextureLoc, surface.emitsTexture ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(shader, uvScaleLoc, surface.textureScale, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, uvOffsetLoc, surface.textureOffset, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, worldMappedLoc, surface.worldMapped ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(shader, hasBumpLoc, bumped ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(shader, bumpDepthLoc, surface.bumpStrength * BumpDepth, ShaderUniformDataType.Float);

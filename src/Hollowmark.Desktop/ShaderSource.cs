@@ -50,6 +50,7 @@ internal static class ShaderSource
         uniform vec3 emissive;
         uniform int emitsTexture;
         uniform vec2 uvScale;
+        uniform vec2 uvOffset;
         uniform int worldMapped;
         uniform int hasBump;
         uniform float bumpDepth;
@@ -89,7 +90,7 @@ internal static class ShaderSource
         // A texture by the mesh's coordinates, or laid on by world position across the three axes.
         vec4 surfaceSample(sampler2D map, vec3 weights)
         {
-            if (worldMapped == 0) return texture(map, fragTexCoord * uvScale);
+            if (worldMapped == 0) return texture(map, fragTexCoord * uvScale + uvOffset);
             // Faces square to an axis, most of the facility's, need one of the three projections.
             if (weights.x > 0.999) return texture(map, fragPosition.zy * uvScale);
             if (weights.y > 0.999) return texture(map, fragPosition.xz * uvScale);

@@ -89,6 +89,12 @@ public sealed partial class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>
+    /// How the body's pose is meant to be shown between physics steps; kept with the body so code that
+    /// takes the body over (a networked copy made kinematic) can put it back as it was.
+    /// </summary>
+    public RigidbodyInterpolation interpolation { get; set; }
+
     public Vector3 velocity
     {
         get => body?.Velocity ?? Vector3.Zero;

@@ -46,6 +46,25 @@ public sealed class Material
     /// <summary>How often the texture repeats across the mesh's texture coordinates.</summary>
     public Vector2 textureScale { get; set; } = Vector2.One;
 
+    /// <summary>The name the base texture's offset is set by (<see cref="SetTextureOffset"/>).</summary>
+    public const string BaseMap = "_BaseMap";
+
+    /// <summary>How far the texture is slid across the mesh's coordinates (in whole textures), after scaling: the frame of a sprite sheet.</summary>
+    public Vector2 textureOffset { get; set; }
+
+    /// <summary>Sets the offset of the named texture; only the base texture (<see cref="BaseMap"/>) has one.</summary>
+    public void SetTextureOffset(string propertyName, Vector2 offset)
+    {
+        if (propertyName != BaseMap)
+        {
+            Core.Log.Error("Material '{0}' has no texture '{1}' to offset.", name, propertyName);
+            return;
+        }
+        textureOffset = offset;
+    }
+
+    public Vector2 GetTextureOffset(string propertyName) => propertyName == BaseMap ? textureOffset : Vector2.Zero;
+
     public bool isTransparent => color.a < 1f;
 
     public Material Clone(string? newName = null) => new(newName ?? name)
@@ -59,6 +78,7 @@ public sealed class Material
         smoothness = smoothness,
         worldMapped = worldMapped,
         textureScale = textureScale,
+        textureOffset = textureOffset,
     };
 
     public override string ToString() => $"Material {name}";

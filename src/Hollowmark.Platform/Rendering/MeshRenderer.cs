@@ -16,6 +16,13 @@ public sealed class MeshRenderer : Behaviour
 
     public Material? material { get; set; }
 
+    /// <summary>The renderer's materials: it draws one, so this is that one (none without); assigning takes the first.</summary>
+    public Material[] materials
+    {
+        get => material is null ? Array.Empty<Material>() : new[] { material };
+        set => material = value.Length > 0 ? value[0] : null;
+    }
+
     /// <summary>The zone this renderer is seen in, or null when it is seen from anywhere.</summary>
     public RenderZone? zone { get; private set; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmark.Level.Props;
 using Hollowmark.Platform.Rendering;
 
 namespace Hollowmark.Level.Moons;
@@ -7,6 +8,9 @@ public static partial class Moons
 {
     /// <summary>Where Hesper's lookout tower stands.</summary>
     public static readonly Vector2 LookoutTower = new(10f, 26f);
+
+    /// <summary>Where the loose supply crate stands on Hesper, right of the walk out of the ship.</summary>
+    public static readonly Vector2 YardCrate = new(7f, 14f);
 
     /// <summary>Hesper: soft green hills in drizzle, a fenced pasture by the landing, a lookout tower, a pylon line and a fallen relay mast.</summary>
     public static readonly MoonProfile Hesper = new()
@@ -30,6 +34,8 @@ public static partial class Moons
             decor.Rocks(14, 1.2f, 3.5f, new Color(0.45f, 0.44f, 0.4f));
             for (int i = 0; i < 10; i++)
                 if (decor.FreeSpot(2f) is { } spot) decor.Conifer(spot, decor.Range(6f, 10f), new Color(0.16f, 0.3f, 0.17f));
+            LandingYard.Build(decor, YardCrate);
+            decor.Bushes(110, new Color(0.2f, 0.34f, 0.15f));
         },
     };
 }
