@@ -51,6 +51,8 @@ public sealed partial class GamePrefabs
         prefabs.Add(Ship.TestRoom.Template, networked: true);
         prefabs.Add(Level.Hazards.MinePrefab.Template, networked: true);
         prefabs.Add(Level.Hazards.ExplosionEffect.Template, networked: false);
+        prefabs.Add(Ship.CrewTeleporter.Template, networked: true);
+        prefabs.Add(Ship.CrewTeleporter.InverseTemplate, networked: true);
         world.Services.Set(prefabs);
         prefabs.ResolveTemplates();
         return prefabs;
