@@ -16,7 +16,7 @@ public sealed partial class CrewTeleporter
     public static readonly Prefab Template = new("CrewTeleporter", root => Build(root, inverse: false));
     public static readonly Prefab InverseTemplate = new("InverseTeleporter", root => Build(root, inverse: true));
 
-    const float PadRadiusShown = 0.85f, PadHeight = 0.08f, PostOffset = 1.15f, PostHeight = 1.05f;
+    const float PadRadiusShown = 0.85f, StandHeight = 0.1f, PostOffset = 1.15f, PostHeight = 1.05f;
     static readonly Color Steel = new(0.32f, 0.33f, 0.36f), PadDark = new(0.14f, 0.15f, 0.17f);
     static readonly Color ButtonRed = new(0.8f, 0.08f, 0.06f), ButtonAmber = new(0.95f, 0.55f, 0.05f);
 
@@ -25,8 +25,9 @@ public sealed partial class CrewTeleporter
 
     static void Build(GameObject root, bool inverse)
     {
+        // The footprint is only a slab under pad and post: players stand on it to be beamed.
         var piece = FurniturePiece.Build(root, inverse ? "Inverse teleporter" : "Teleporter",
-            new Vector3(PostOffset / 2f, 0.6f, 0f), new Vector3(2f * PadRadiusShown + PostOffset, 1.2f, 2f * PadRadiusShown));
+            new Vector3(PostOffset / 2f, StandHeight / 2f, 0f), new Vector3(2f * PadRadiusShown + PostOffset, StandHeight, 2f * PadRadiusShown));
         if (piece.anchor is { } anchor)
         {
             anchor.offsetPreset = true;
@@ -39,8 +40,8 @@ public sealed partial class CrewTeleporter
         // The inverse pad is for getting a crew down quickly, not for rescues: it waits much longer.
         teleporter.cooldownSeconds = inverse ? 30f : 10f;
         var (pad, glow) = BuildPad(mesh, inverse);
-        teleporter.teleporterPosition = Point(pad, "TeleporterPosition", new Vector3(0f, PadHeight, 0f));
-        teleporter.inversePad = Point(pad, "InversePad", new Vector3(0f, PadHeight, 0f));
+        teleporter.teleporterPosition = Point(pad, "TeleporterPosition", new Vector3(0f, StandHeight, 0f));
+        teleporter.inversePad = Point(pad, "InversePad", new Vector3(0f, StandHeight, 0f));
         teleporter.padAnimator = pad.gameObject.AddComponent<Animator>();
         teleporter.padAnimator.runtimeAnimatorController = PadController(glow, pad.GetComponentInChildren<Light>()!, inverse);
         teleporter.padAudio = Source(pad.gameObject, 20f);
@@ -56,11 +57,11 @@ public sealed partial class CrewTeleporter
     {
         var pad = new GameObject("Pad").transform;
         pad.SetParent(mesh, false);
-        GameScenes.Shape("PadBase", PrimitiveType.Cylinder, new Vector3(0f, PadHeight / 2f, 0f), new Vector3(2f * PadRadiusShown, PadHeight / 2f, 2f * PadRadiusShown), PadDark, pad);
-        var ring = GameScenes.Shape("PadRing", PrimitiveType.Cylinder, new Vector3(0f, PadHeight + 0.005f, 0f), new Vector3(1.5f * PadRadiusShown, 0.01f, 1.5f * PadRadiusShown), Steel, pad);
+        GameScenes.Shape("PadBase", PrimitiveType.Cylinder, new Vector3(0f, StandHeight / 2f, 0f), new Vector3(2f * PadRadiusShown, StandHeight / 2f, 2f * PadRadiusShown), PadDark, pad);
+        var ring = GameScenes.Shape("PadRing", PrimitiveType.Cylinder, new Vector3(0f, StandHeight + 0.005f, 0f), new Vector3(1.5f * PadRadiusShown, 0.01f, 1.5f * PadRadiusShown), Steel, pad);
         var glow = ring.GetComponent<MeshRenderer>()!.material!;
         glow.color = inverse ? new Color(0.35f, 0.2f, 0.12f) : new Color(0.15f, 0.3f, 0.38f);
-        GameScenes.Shape("PadCore", PrimitiveType.Cylinder, new Vector3(0f, PadHeight + 0.01f, 0f), new Vector3(PadRadiusShown, 0.012f, PadRadiusShown), PadDark, pad);
+        GameScenes.Shape("PadCore", PrimitiveType.Cylinder, new Vector3(0f, StandHeight + 0.01f, 0f), new Vector3(PadRadiusShown, 0.012f, PadRadiusShown), PadDark, pad);
         var lamp = new GameObject("PadLight");
         lamp.transform.SetParent(pad, false);
         lamp.transform.localPosition = new Vector3(0f, 1.2f, 0f);
