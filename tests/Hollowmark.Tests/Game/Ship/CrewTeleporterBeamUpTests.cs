@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmark.Data;
 using Hollowmark.Platform.Core;
 using Hollowmark.Tests.Game.Harness;
 
@@ -46,6 +47,59 @@ public class CrewTeleporterBeamUpTests
             Assert.False(item.isHeld);
             Assert.Null(item.playerHeldBy);
             Assert.True(Vector3.Distance(item.transform.position, inside) < 3f, $"peer {peer} has the flashlight at {item.transform.position}, not where he stood at {inside}");
+        }
+    }
+
+    [Fact]
+    public void WithNoWatchedPlayerThePressChargesAndEndsWithTheLog_TheButtonCoolingDownOnEveryPeer()
+    {
+        using var game = GameHarness.InShip(clients: 1).SettleIn();
+        game.Unlock(TeleporterCrew.Teleporter);
+        game.Watch(null);
+        var before = game.CopiesOf(Client).Select(p => p.transform.position).ToArray();
+
+        game.Press(Client);
+        game.StepSeconds(0.6f);
+        foreach (int peer in game.Crew)
+        {
+            Assert.True(game.Log(peer).Has(LogType.Info, "Targeted player is null"));
+            Assert.False(game.Log(peer).Has(LogType.Info, "Teleport A"));
+            var button = game.TeleporterOf(peer).pressPanel!;
+            Assert.False(button.interactable);
+            Assert.Equal("Cooldown: 9", button.blockedAimTip);
+        }
+        Assert.All(game.CopiesOf(Client).Zip(before), copy => Assert.True(Vector3.Distance(copy.First.transform.position, copy.Second) < 0.1f));
+
+        // A client that presses again during the cooldown, skipping its button, starts nothing.
+        game.Run(Client, () => game.TeleporterOf(Client).TeleportButtonServerRpc());
+        game.StepSeconds(0.5f);
+        Assert.Contains(game.Log(Host), e => e.type == LogType.Warning && e.message == $"Client {Client} pressed the teleporter during its cooldown; refused.");
+        Assert.All(game.FromEveryPeer(peer => game.Log(peer).Count(e => e.message == "Targeted player is null")), n => Assert.Equal(1, n));
+    }
+
+    [Fact]
+    public void TheBodyOfAWatchedPlayerWhoDiedInsideIsBeamedOntoThePadOnEveryPeer()
+    {
+        using var game = GameHarness.InFacility(Seed);
+        game.Unlock(TeleporterCrew.Teleporter);
+        game.GoInside(Client);
+        game.Kill(Client);
+        Assert.True(game.StepSecondsUntil(() => game.All(peer => game.Player(peer, Client).deadBody != null), 3f), "the body never appeared");
+        game.StepSeconds(1f);
+        game.Watch(Client);
+
+        game.Press(Host);
+        game.StepSeconds(1f);
+        Assert.All(game.CopiesOf(Client), p => Assert.True(p.deadBody!.teleporterBeamParticle!.isPlaying));
+        game.StepSeconds(2.5f);
+        foreach (int peer in game.Crew)
+        {
+            var body = game.Player(peer, Client).deadBody!;
+            var pad = game.PadOf(peer);
+            var torso = body.limbBodies[5].transform.position;
+            Assert.True(Vector3.Distance(torso, pad) < 1.5f, $"peer {peer} has the body at {torso}, not on the pad at {pad}");
+            Assert.Same(game.Round(peer).shipTransform, body.transform.parent);
+            Assert.Equal(-1, game.Player(peer, Client).shipTeleporterId);
         }
     }
 }

@@ -35,12 +35,12 @@ public static class TeleporterCrew
     /// Every peer's map monitor follows the player of a slot, as a switch of the monitor leaves it;
     /// a ship without a monitor of its own gets the bare one the ship's console carries.
     /// </summary>
-    public static void Watch(this GameHarness game, int slot)
+    public static void Watch(this GameHarness game, int? slot)
         => game.Everywhere(peer =>
         {
             var round = StartOfRound.Instance!;
             round.mapScreen ??= new GameObject("MapScreen").AddComponent<ManualCameraRenderer>();
-            round.mapScreen.watchedPlayer = round.allPlayers[slot];
+            round.mapScreen.watchedPlayer = slot is { } followed ? round.allPlayers[followed] : null;
         });
 
     /// <summary>The peer's local player uses the teleporter's button, as a click on it does; nothing is stepped.</summary>
