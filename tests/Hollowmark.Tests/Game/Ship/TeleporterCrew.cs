@@ -59,7 +59,7 @@ public static class TeleporterCrew
     public static void StandAt(this GameHarness game, int slot, Vector3 feet)
     {
         game.Run(slot, () => game.Own(slot).TeleportPlayer(feet, false, 0f, false, true));
-        Assert.True(game.StepSecondsUntil(() => Vector3.Distance(game.Player(0, slot).transform.position, feet) < 0.3f, 2f), $"the host never saw slot {slot} at {feet}");
+        Assert.True(game.StepSecondsUntil(() => Vector3.Distance(game.Player(0, slot).transform.position, feet) < 0.3f, 2f), $"the host never saw slot {slot} at {feet}: it has him at {game.Player(0, slot).transform.position}, his own peer at {game.Own(slot).transform.position}");
     }
 
     /// <summary>The middle of a teleporter's pad as a peer has it.</summary>
