@@ -76,6 +76,10 @@ internal static class ScriptFile
                 return new ScriptStep(at, ScriptAction.PickUp, rest, 0f, number);
             case "switch-on" when rest.Length == 0:
                 return new ScriptStep(at, ScriptAction.SwitchOn, "", 0f, number);
+            case "unlock" when rest.Length > 0:
+                return new ScriptStep(at, ScriptAction.Unlock, rest, 0f, number);
+            case "teleporter" when rest is "" or "inverse":
+                return new ScriptStep(at, ScriptAction.PressTeleporter, rest, 0f, number);
             case "advance-hour":
             {
                 if (rest.Length == 0) return new ScriptStep(at, ScriptAction.AdvanceHour, "", 1f, number);

@@ -6,6 +6,7 @@ using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Input;
 using Hollowmark.Platform.Rendering;
 using Hollowmark.Platform.UI;
+using Hollowmark.Ship;
 
 namespace Hollowmark.Desktop;
 
@@ -81,6 +82,12 @@ internal sealed class ScriptRunner
                     break;
                 case ScriptAction.SwitchOn:
                     if (!ItemTestControls.SwitchHeldItemOn()) Log.Warning("Script line {0}: could not switch the held item on.", step.Line);
+                    break;
+                case ScriptAction.Unlock:
+                    if (!FurnitureTestControls.Unlock(step.Target)) Log.Warning("Script line {0}: could not unlock '{1}'.", step.Line, step.Target);
+                    break;
+                case ScriptAction.PressTeleporter:
+                    if (!FurnitureTestControls.PressTeleporter(step.Target == "inverse")) Log.Warning("Script line {0}: could not press the teleporter.", step.Line);
                     break;
                 case ScriptAction.Screenshot:
                     screenshots.RequestNow(step.Target);

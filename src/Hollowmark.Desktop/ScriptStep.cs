@@ -22,4 +22,6 @@ internal enum ScriptAction
     Put,
     PickUp,
     SwitchOn,
+    Unlock,
+    PressTeleporter,
 }

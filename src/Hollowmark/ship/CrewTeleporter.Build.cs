@@ -20,8 +20,11 @@ public sealed partial class CrewTeleporter
     static readonly Color Steel = new(0.32f, 0.33f, 0.36f), PadDark = new(0.14f, 0.15f, 0.17f);
     static readonly Color ButtonRed = new(0.8f, 0.08f, 0.06f), ButtonAmber = new(0.95f, 0.55f, 0.05f);
 
-    /// <summary>Where a new pad stands in the ship, from its middle: the normal one in the back corner, the inverse one halfway along the same wall.</summary>
-    static readonly Vector3 BeamHome = new(-2.9f, 0f, -4.85f), InverseHome = new(-2.9f, 0f, 0.3f);
+    /// <summary>
+    /// Where a new pad stands in the ship, from its middle: both along the left wall, clear of the
+    /// spawn points, the normal one forward so that a player beamed up faces down the room.
+    /// </summary>
+    static readonly Vector3 BeamHome = new(-3f, 0f, 1.4f), InverseHome = new(-3f, 0f, -1.6f);
 
     static void Build(GameObject root, bool inverse)
     {

@@ -100,7 +100,30 @@ public class ScriptFileTests
             steps);
     }
 
+    [Fact]
+    public void FurnitureStepsUnlockAPieceByItsNameAndPressATeleporter()
+    {
+        var (steps, error) = ScriptFile.Parse("run.script",
+        [
+            "at 1 unlock Inverse teleporter",
+            "at 34 teleporter",
+            "at 35 teleporter inverse",
+        ]);
+
+        Assert.Null(error);
+        Assert.Equal(
+            new[]
+            {
+                new ScriptStep(1f, ScriptAction.Unlock, "Inverse teleporter", 0f, 1),
+                new ScriptStep(34f, ScriptAction.PressTeleporter, "", 0f, 2),
+                new ScriptStep(35f, ScriptAction.PressTeleporter, "inverse", 0f, 3),
+            },
+            steps);
+    }
+
     [Theory]
+    [InlineData("at 1 unlock", ":1: unknown or incomplete step")]
+    [InlineData("at 1 teleporter up", ":1: unknown or incomplete step")]
     [InlineData("at 1 put", ":1: unknown or incomplete step")]
     [InlineData("at 1 pickup", ":1: unknown or incomplete step")]
     [InlineData("at 1 pickup Walkie Talkie", ":1: unknown or incomplete step")]
