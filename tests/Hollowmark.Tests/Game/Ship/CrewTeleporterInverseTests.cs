@@ -111,4 +111,26 @@ public class CrewTeleporterInverseTests
         }
         Assert.All(game.CopiesOf(Rider), p => Assert.False(p.deadBody!.isInShip));
     }
+
+    [Fact]
+    public void OnAMoonWithoutAFacilityTheInversePressOnlyPlaysTheButtonAndLogsOnEveryPeer()
+    {
+        using var game = GameHarness.ReadyToLand(clients: 1);
+        game.UseLever(Host);
+        Assert.True(game.StepSecondsUntil(() => game.All(p => game.Round(p) is { landed: true, inShipPhase: false }), 60f), "the ship did not land");
+        game.Unlock(TeleporterCrew.InverseTeleporter);
+        OnPad(game, Rider, inverse: true);
+        var before = game.CopiesOf(Rider).Select(p => p.transform.position).ToArray();
+
+        game.Press(Rider, inverse: true);
+        game.StepSeconds(6f);
+        string moon = game.Run(Host, round => round.activeLevel!.moonTitle);
+        foreach (int peer in game.Crew)
+        {
+            Assert.Equal(1, game.Log(peer).Count(e => e.message == $"Using inverse teleporter was not allowed; False; {moon}"));
+            Assert.Null(game.TeleporterOf(peer, inverse: true).beamRoutine);
+            Assert.False(game.TeleporterOf(peer, inverse: true).pressPanel!.interactable);
+        }
+        Assert.All(game.CopiesOf(Rider).Zip(before), copy => Assert.True(Vector3.Distance(copy.First.transform.position, copy.Second) < 0.3f));
+    }
 }
