@@ -34,21 +34,23 @@ public static class TeleporterBeamEffects
     static ParticleSystem Beam(Transform parent, string name, Color color, bool looping, float height, int layer)
     {
         var beam = Emitter(parent, name, layer);
-        beam.transform.localPosition = new Vector3(0f, looping ? 0f : 0.05f, 0f);
+        // The box is centred on the emitter: half the height up, so the column stands on the floor.
+        beam.transform.localPosition = new Vector3(0f, height / 2f, 0f);
         // The box's depth runs along local +Z, which this turn points up.
         beam.transform.localRotation = QuaternionMath.Euler(-90f, 0f, 0f);
         beam.looping = looping;
         beam.duration = BeamSeconds;
-        beam.emissionRate = 70f;
+        beam.emissionRate = 140f;
         beam.shape = ParticleShape.Box;
-        beam.shapeSize = new Vector3(0.8f, 0.8f, height);
+        beam.shapeSize = new Vector3(1f, 1f, height);
         beam.startLifetime = new ParticleRange(0.5f, 1.1f);
         beam.startSpeed = new ParticleRange(0.6f, 1.6f);
-        beam.startSize = new ParticleRange(0.04f, 0.1f);
+        // Small: in first person the motes pass a hand's breadth from the eye.
+        beam.startSize = new ParticleRange(0.015f, 0.04f);
         beam.colorOverLife = new ParticleGradient((0f, color with { a = 0f }), (0.2f, color), (1f, color with { a = 0f }));
         beam.simulationSpace = ParticleSpace.Local;
         beam.velocityStretch = 0.15f;
-        beam.maxParticles = 160;
+        beam.maxParticles = 240;
         return beam;
     }
 

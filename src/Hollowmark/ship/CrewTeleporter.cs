@@ -1,4 +1,3 @@
-using System.Numerics;
 using Hollowmark.Level;
 using Hollowmark.Menu;
 using Hollowmark.Player;
@@ -49,12 +48,12 @@ public sealed partial class CrewTeleporter : NetworkBehaviour
     public AudioClip? buttonClip, spinUpClip, arrivalClip, beamUpSound;
 
     StartOfRound? startOfRound;
+    int shownCooldown = -1;
 
     StartOfRound? Round => startOfRound != null ? startOfRound : startOfRound = StartOfRound.Instance;
 
     public override void Awake()
     {
-        Array.Fill(beamingSlots, -1);
         if (pressPanel != null) pressPanel.interactable = false;
         cooldownLeft = cooldownSeconds;
     }
@@ -67,7 +66,13 @@ public sealed partial class CrewTeleporter : NetworkBehaviour
             pressPanel.interactable = true;
             return;
         }
-        pressPanel.blockedAimTip = LocalizationManager.Localize("Cooldown:", (int)cooldownLeft);
+        // The tip changes once a second, so it is only made then.
+        int seconds = (int)cooldownLeft;
+        if (seconds != shownCooldown)
+        {
+            shownCooldown = seconds;
+            pressPanel.blockedAimTip = LocalizationManager.Localize("Cooldown:", seconds);
+        }
         cooldownLeft -= Time.deltaTime;
     }
 

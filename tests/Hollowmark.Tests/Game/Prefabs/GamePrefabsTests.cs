@@ -16,7 +16,8 @@ public sealed class GamePrefabsTests : IDisposable
     [Fact]
     public void InstallingTheGameRegistersEveryPrefabAndLeavesOnlyOtherTemplatesUnresolved()
     {
-        var ours = ItemPrefabs.All.Concat(EnemyPrefabs.All).Concat(OutsideObjectPrefabs.All).Concat(PlanetModels.All).Append(TurretPrefab.Template).Append(TestRoom.Template).Append(MinePrefab.Template).Append(ExplosionEffect.Template).ToArray();
+        var ours = ItemPrefabs.All.Concat(EnemyPrefabs.All).Concat(OutsideObjectPrefabs.All).Concat(PlanetModels.All).Append(TurretPrefab.Template).Append(TestRoom.Template).Append(MinePrefab.Template).Append(ExplosionEffect.Template)
+            .Append(CrewTeleporter.Template).Append(CrewTeleporter.InverseTemplate).ToArray();
         Assert.Equal(ours.Length, world.Prefabs.library.Count);
         Assert.All(ours, prefab => Assert.Same(prefab, world.Prefabs.library.Find(prefab.name)));
         Assert.Same(world.Prefabs, world.Run(() => GamePrefabs.Instance));
@@ -40,7 +41,7 @@ public sealed class GamePrefabsTests : IDisposable
         var again = world.Run(() => GamePrefabs.Install(world.World, world.World.Services.Get<NetworkManager>()!));
 
         Assert.Same(first, again);
-        Assert.Equal(ItemPrefabs.All.Count + EnemyPrefabs.All.Count + OutsideObjectPrefabs.All.Count + PlanetModels.All.Count + 4, again.library.Count);
+        Assert.Equal(ItemPrefabs.All.Count + EnemyPrefabs.All.Count + OutsideObjectPrefabs.All.Count + PlanetModels.All.Count + 6, again.library.Count);
         Assert.DoesNotContain(world.Log, e => e.type is LogType.Error or LogType.Exception);
     }
 
