@@ -27,7 +27,7 @@ internal sealed unsafe class LightingShader : IDisposable
 
     readonly Shader shader;
     Raylib_cs.Material material;
-    readonly int emissiveLoc, uvScaleLoc, worldMappedLoc, hasBumpLoc, bumpDepthLoc, smoothnessLoc, viewPosLoc, ambientLoc, lightCountLoc;
+    readonly int emissiveLoc, emitsTextureLoc, uvScaleLoc, worldMappedLoc, hasBumpLoc, bumpDepthLoc, smoothnessLoc, viewPosLoc, ambientLoc, lightCountLoc;
     readonly int lightShadowLoc, lightShadowStrengthLoc, shadowRectLoc, shadowDepthLoc, shadowTexelLoc;
     readonly int[] shadowMatrixLocs = new int[ShadowMaps.MaxSlots];
     readonly int lightTypeLoc, lightPositionLoc, lightDirectionLoc, lightColorLoc, lightRangeLoc, lightConeLoc;
@@ -61,6 +61,7 @@ internal sealed unsafe class LightingShader : IDisposable
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         emissiveLoc = Loc("emissive");
+        emitsTextureLoc = Loc("emitsTexture");
         uvScaleLoc = Loc("uvScale");
         worldMappedLoc = Loc("worldMapped");
         hasBumpLoc = Loc("hasBump");
@@ -198,6 +199,7 @@ internal sealed unsafe class LightingShader : IDisposable
         // An empty slot is left unbound; the shader does not read it without relief.
         material.Maps[BumpSlot].Texture = bumped ? textures.Sample(surface.bumpMap!) : default;
         Raylib.SetShaderValue(shader, emissiveLoc, surface.emissiveColor.ToVector3(), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, emitsTextureLoc, surface.emitsTexture ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(shader, uvScaleLoc, surface.textureScale, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, worldMappedLoc, surface.worldMapped ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(shader, hasBumpLoc, bumped ? 1 : 0, ShaderUniformDataType.Int);

@@ -11,7 +11,8 @@ using Texture2D = Raylib_cs.Texture2D;
 namespace Hollowmark.Desktop;
 
 /// <summary>
-/// Draws a World's registry through each of its cameras, then its screen labels and its canvases. The game's
+/// Draws a World's registry through each of its cameras (with the canvases drawn into a camera's
+/// texture over its picture), then its screen labels and its canvases. The game's
 /// camera matrices go to OpenGL as they are: the projection keeps +X on the right of the picture
 /// looking along +Z, and <see cref="MeshCache"/> turns the triangles' winding to OpenGL's.
 /// Each camera's frame runs in passes: cull (what it can see and which lights), shadows, opaque,
@@ -67,6 +68,8 @@ internal sealed partial class SceneRenderer : IDisposable
                 if (!textures.WantsDrawing(target)) continue;
                 Raylib.BeginTextureMode(textures.Target(target));
                 DrawCamera(camera, registry, settings);
+                // A canvas drawn into the same picture lies over the view, as a map's labels do.
+                ui.DrawInto(world, target);
                 Raylib.EndTextureMode();
                 textures.Drawn(target);
             }

@@ -48,6 +48,7 @@ internal static class ShaderSource
         uniform sampler2D shadowAtlas;
         uniform vec4 colDiffuse;
         uniform vec3 emissive;
+        uniform int emitsTexture;
         uniform vec2 uvScale;
         uniform int worldMapped;
         uniform int hasBump;
@@ -183,7 +184,8 @@ internal static class ShaderSource
                 if (smoothness > 0.0)
                     gloss += lightColor[i] * (glossScale * pow(max(dot(n, normalize(toLight + toEye)), 0.0), glossPower) * facing * reach);
             }
-            vec3 color = toLinear(base.rgb) * light + gloss + toLinear(emissive);
+            vec3 glow = emitsTexture == 1 ? toLinear(base.rgb) * toLinear(emissive) : toLinear(emissive);
+            vec3 color = toLinear(base.rgb) * light + gloss + glow;
             color = mix(toLinear(fogColor), color, fogVisibility(length(viewPos - fragPosition)));
             finalColor = vec4(pow(color, vec3(1.0 / 2.2)), base.a);
         }

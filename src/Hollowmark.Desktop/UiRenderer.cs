@@ -31,9 +31,21 @@ internal sealed class UiRenderer
 
     public void Draw(World world, int screenWidth, int height)
     {
-        screenHeight = height;
         var registry = UiRegistry.Of(world);
-        var nodes = registry.Build();
+        DrawNodes(registry.Build(), registry, height);
+        if (++frame % EvictEveryFrames == 0) layouts.EvictDestroyed();
+    }
+
+    /// <summary>The canvases drawn into <paramref name="target"/>, into the texture drawing under way.</summary>
+    public void DrawInto(World world, Hollowmark.Platform.Rendering.RenderTexture target)
+    {
+        var registry = UiRegistry.Of(world);
+        DrawNodes(registry.BuildInto(target), registry, target.height);
+    }
+
+    void DrawNodes(IReadOnlyList<UiNode> nodes, UiRegistry registry, int height)
+    {
+        screenHeight = height;
         // By index: a foreach over the read-only list would box its enumerator every frame.
         for (int i = 0; i < nodes.Count; i++)
         {
@@ -46,7 +58,6 @@ internal sealed class UiRenderer
         }
         if (scissoring) Raylib.EndScissorMode();
         scissoring = false;
-        if (++frame % EvictEveryFrames == 0) layouts.EvictDestroyed();
     }
 
     void Clip(in UiNode node)

@@ -19,6 +19,9 @@ public sealed class Material
 
     public Color emissiveColor { get; set; } = Color.black;
 
+    /// <summary>The glow carries the surface's picture (its texture times <see cref="emissiveColor"/>), as a lit screen shows its image in the dark.</summary>
+    public bool emitsTexture { get; set; }
+
     public Texture? mainTexture { get; set; }
 
     /// <summary>
@@ -49,6 +52,7 @@ public sealed class Material
     {
         color = color,
         emissiveColor = emissiveColor,
+        emitsTexture = emitsTexture,
         mainTexture = mainTexture,
         bumpMap = bumpMap,
         bumpStrength = bumpStrength,

@@ -19,6 +19,9 @@ public sealed class RenderRegistry
     public RegisteredSet<MeshRenderer> renderers { get; } = new();
     public RegisteredSet<Light> lights { get; } = new();
     public RegisteredSet<Camera> cameras { get; } = new();
+
+    /// <summary>Disabled cameras asked to draw once (<see cref="Camera.Render"/>), until the next frame is drawn.</summary>
+    readonly List<Camera> drawOnce = new();
     public RegisteredSet<ScreenLabel> labels { get; } = new();
     public RegisteredSet<PostProcessVolume> postProcessVolumes { get; } = new();
     public RegisteredSet<RenderZone> zones { get; } = new();
@@ -48,6 +51,9 @@ public sealed class RenderRegistry
     {
         into.Clear();
         foreach (var camera in cameras) into.Add(camera);
+        foreach (var camera in drawOnce)
+            if (EngineObject.IsAlive(camera) && !cameras.Contains(camera)) into.Add(camera);
+        drawOnce.Clear();
         // Insertion sort: stable, allocation-free, and there are only a few cameras.
         for (int i = 1; i < into.Count; i++)
         {
@@ -60,6 +66,11 @@ public sealed class RenderRegistry
             }
             into[j + 1] = c;
         }
+    }
+
+    internal void RequestDrawOnce(Camera camera)
+    {
+        if (!drawOnce.Contains(camera)) drawOnce.Add(camera);
     }
 
     /// <summary>Renderers moved under another parent may have left their zone or entered one.</summary>

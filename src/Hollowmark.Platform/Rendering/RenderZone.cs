@@ -35,6 +35,9 @@ public sealed class RenderZone : Behaviour
     /// <summary>Whether a camera at <paramref name="eye"/> sees the zone; a room answers for the view its graph last worked out.</summary>
     public bool IsVisibleFrom(Vector3 eye) => rooms is { } graph ? graph.IsVisible(room) : region.Contains(eye);
 
+    /// <summary>Whether <paramref name="eye"/> lies where the zone can be seen from at all, whichever rooms are in sight.</summary>
+    public bool IsInRegion(Vector3 eye) => rooms is { } graph ? graph.region.Contains(eye) : region.Contains(eye);
+
     public override void OnEnable()
     {
         RenderRegistry.Of(gameObject.world).zones.Add(this);

@@ -24,20 +24,21 @@ public sealed class SceneCuller
         // Rooms are worked out once per view, before any renderer asks its zone.
         int view = Interlocked.Increment(ref views);
         foreach (var zone in registry.zones) zone.rooms?.Update(eye, in frustum, view);
-        // Per metre of distance, the smallest radius still drawn.
-        float smallest = minimumScreenHeight * MathF.Tan(camera.fieldOfView * Mathx.Deg2Rad * 0.5f);
+        // Per metre of distance, the smallest radius still drawn; an orthographic picture keeps sizes at every distance.
+        float smallest = camera.orthographic ? 0f : minimumScreenHeight * MathF.Tan(camera.fieldOfView * Mathx.Deg2Rad * 0.5f);
         foreach (var renderer in registry.renderers)
         {
             stats.renderersConsidered++;
-            if (Sees(renderer, in frustum, eye, smallest)) visible.Add(renderer);
+            if (camera.Draws(renderer.gameObject.layer) && Sees(renderer, in frustum, eye, smallest, camera.orthographic)) visible.Add(renderer);
             else stats.renderersCulled++;
         }
     }
 
     /// <summary>Whether a renderer is drawn for a camera at <paramref name="eye"/> seeing <paramref name="frustum"/>.</summary>
-    public bool Sees(MeshRenderer renderer, in Frustum frustum, Vector3 eye, float smallestRadiusPerMetre)
+    /// <paramref name="overhead"/>: a map view from above sees every room of a zone it is in, not only those in sight through openings.
+    public bool Sees(MeshRenderer renderer, in Frustum frustum, Vector3 eye, float smallestRadiusPerMetre, bool overhead = false)
     {
-        if (renderer.zone is { } zone && !zone.IsVisibleFrom(eye)) return false;
+        if (renderer.zone is { } zone && !(overhead ? zone.IsInRegion(eye) : zone.IsVisibleFrom(eye))) return false;
         var box = renderer.bounds;
         if (!frustum.Sees(box)) return false;
         float radius = box.extents.Length();

@@ -8,6 +8,8 @@ namespace Hollowmark.Platform.UI;
 /// A screen-space overlay drawn over the 3D view: its rect is the whole screen and its elements are
 /// laid out under it. Canvases draw in rising <see cref="sortingOrder"/> (ties in creation order),
 /// and the topmost one is hit first. A canvas under another canvas is only a grouping of the outer one.
+/// A canvas with a <see cref="targetTexture"/> is drawn into that texture instead, over what a camera
+/// drew there, laid out at the texture's size; the pointer never reaches it.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -31,6 +33,12 @@ public sealed class Canvas : Behaviour
     /// </summary>
     public bool wantsCursor { get; set; } = true;
 
+    /// <summary>The picture this canvas is drawn into instead of the screen, after the camera that draws into it.</summary>
+    public RenderTexture? targetTexture { get; set; }
+
+    /// <summary>Distance of the canvas's plane from its camera; kept for the views that place it.</summary>
+    public float planeDistance { get; set; } = 100f;
+
     RectTransform? owner;
 
     public RectTransform rectTransform => owner ??= RectTransform.Of(gameObject);
@@ -40,6 +48,7 @@ public sealed class Canvas : Behaviour
     {
         get
         {
+            if (targetTexture is { } target) return ScaleFor(referenceResolution, matchWidthOrHeight, target.width, target.height);
             var display = Display.Of(gameObject.world);
             return ScaleFor(referenceResolution, matchWidthOrHeight, display.width, display.height);
         }
@@ -52,6 +61,7 @@ public sealed class Canvas : Behaviour
     {
         get
         {
+            if (targetTexture is { } target) return new Rect(0f, 0f, target.width, target.height);
             var display = Display.Of(gameObject.world);
             return new Rect(0f, 0f, display.width, display.height);
         }

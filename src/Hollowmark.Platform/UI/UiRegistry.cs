@@ -13,7 +13,7 @@ namespace Hollowmark.Platform.UI;
 public sealed class UiRegistry
 {
     readonly World world;
-    readonly List<UiNode> nodeList = new();
+    readonly List<UiNode> nodeList = new(), textureNodeList = new();
     readonly List<Canvas> sorted = new();
 
     UiRegistry(World world) => this.world = world;
@@ -31,22 +31,40 @@ public sealed class UiRegistry
     /// <summary>Whether the last layout showed an interactable widget on a canvas that wants the cursor.</summary>
     public bool interactableShown { get; private set; }
 
-    /// <summary>Lays out every root canvas at the World's display size, lowest sorting order first.</summary>
+    /// <summary>Lays out every root canvas of the screen at the World's display size, lowest sorting order first.</summary>
     public IReadOnlyList<UiNode> Build()
     {
         nodeList.Clear();
         interactableShown = false;
         var display = Display.Of(world);
-        var screen = new Rect(0f, 0f, display.width, display.height);
+        LayOut(null, new Rect(0f, 0f, display.width, display.height), nodeList);
+        return nodeList;
+    }
+
+    /// <summary>
+    /// Lays out the root canvases drawn into <paramref name="target"/> at its size. The screen's
+    /// layout, which the pointer is tested against, is left as it was.
+    /// </summary>
+    public IReadOnlyList<UiNode> BuildInto(RenderTexture target)
+    {
+        textureNodeList.Clear();
+        bool shown = interactableShown;
+        LayOut(target, new Rect(0f, 0f, target.width, target.height), textureNodeList);
+        interactableShown = shown;
+        return textureNodeList;
+    }
+
+    void LayOut(RenderTexture? target, Rect screen, List<UiNode> into)
+    {
         SortCanvases();
         foreach (var canvas in sorted)
         {
+            if (canvas.targetTexture != target) continue;
             float scale = canvas.scaleFactor;
             var root = canvas.rectTransform;
             root.lastScreenRect = screen;
-            Visit(root, screen, scale, canvas.wantsCursor, new Scope(1f, true, true, screen, false));
+            Visit(root, screen, scale, canvas.wantsCursor && target is null, new Scope(1f, true, true, screen, false), into);
         }
-        return nodeList;
     }
 
     /// <summary>The topmost graphic under a screen point that takes the pointer, or null.</summary>
@@ -66,7 +84,7 @@ public sealed class UiRegistry
 
     readonly record struct Scope(float alpha, bool interactable, bool blocks, Rect clip, bool clipped);
 
-    void Visit(RectTransform element, Rect rect, float scale, bool wantsCursor, Scope scope)
+    void Visit(RectTransform element, Rect rect, float scale, bool wantsCursor, Scope scope, List<UiNode> into)
     {
         if (element.group is { } group)
         {
@@ -83,7 +101,7 @@ public sealed class UiRegistry
         if (element.graphic is { } graphic)
         {
             bool visible = element.mask is not { } m || m.showMaskGraphic;
-            nodeList.Add(new UiNode(UiNodeKind.Graphic, graphic, null, rect, scope.clip, scope.clipped, scope.alpha, scope.blocks, visible, scale));
+            into.Add(new UiNode(UiNodeKind.Graphic, graphic, null, rect, scope.clip, scope.clipped, scope.alpha, scope.blocks, visible, scale));
         }
         if (element.mask is not null)
             scope = scope with { clip = scope.clipped ? Rect.Intersect(scope.clip, rect) : rect, clipped = true };
@@ -95,11 +113,11 @@ public sealed class UiRegistry
             if (!child.activeSelf || child.GetComponent<RectTransform>() is not { } childRect) continue;
             var placed = childRect.Place(rect, scale);
             childRect.lastScreenRect = placed;
-            Visit(childRect, placed, scale, wantsCursor, scope);
+            Visit(childRect, placed, scale, wantsCursor, scope, into);
         }
 
         if (element.selectable is InputField { isFocused: true } field)
-            nodeList.Add(new UiNode(UiNodeKind.Caret, null, field, rect, scope.clip, scope.clipped, scope.alpha, false, true, scale));
+            into.Add(new UiNode(UiNodeKind.Caret, null, field, rect, scope.clip, scope.clipped, scope.alpha, false, true, scale));
     }
 
     void SortCanvases()

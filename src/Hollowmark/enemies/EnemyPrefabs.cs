@@ -21,7 +21,11 @@ public static partial class EnemyPrefabs
             .Where(t => t.IsSubclassOf(typeof(CreatureTemplate)) && !t.IsAbstract)
             .Select(t => (CreatureTemplate)Activator.CreateInstance(t)!)
             .OrderBy(t => t.TemplateName, StringComparer.Ordinal);
-        return [.. templates.Select(t => new Prefab(t.TemplateName, root => t.Build(root, KindUsing(t.TemplateName))))];
+        return [.. templates.Select(t => new Prefab(t.TemplateName, root =>
+        {
+            t.Build(root, KindUsing(t.TemplateName));
+            Ship.RadarMarkers.AddCreature(root.transform);
+        }))];
     }
 
     /// <summary>The current World's content entry whose template is <paramref name="templateName"/>; none, with a warning, when no entry uses it.</summary>

@@ -41,6 +41,7 @@ public static class ItemKinds
             "DoorKey" => root.AddComponent<DoorKey>(),
             "LockPicker" => LockPicker.AddTo(root, audio),
             "WalkieTalkie" => WalkieTalkie.AddTo(root, audio),
+            "RadarBeacon" => RadarBeaconItem.AddTo(root, audio),
             _ => root.AddComponent<GrabbableItem>(),
         };
         item.itemProperties = kind;

@@ -115,9 +115,14 @@ public partial class PlayerController
         return kept.ToString();
     }
 
+    /// <summary>The shown name on the name tag and on the ship's map monitor, whose entries 0 to 3 are the slots.</summary>
     void ShowName()
     {
-        if (nameTagText != null) nameTagText.text = DisplayName();
+        string shown = DisplayName();
+        if (nameTagText != null) nameTagText.text = shown;
+        int slot = (int)playerClientId;
+        if ((startOfRound ??= StartOfRound.Instance)?.mapScreen is { } monitor && slot < monitor.trackedTargets.Count && monitor.trackedTargets[slot].transform == transform)
+            monitor.trackedTargets[slot].name = shown;
     }
 
     /// <summary>Four fixed texts, one per slot, in one message.</summary>

@@ -43,6 +43,7 @@ public static class PlayerObjectBuilder
         camera.fieldOfView = 66f;
         camera.nearClipPlane = ViewNearClip;
         camera.depth = 1f;
+        camera.cullingMask = Layers.WorldViewMask;
         camera.enabled = false;
         var controller = go.AddComponent<CharacterController>();
         controller.center = new Vector3(0f, PlayerController.StandingCentre, 0f);
@@ -54,6 +55,7 @@ public static class PlayerObjectBuilder
         bodyCollider.height = controller.height;
         bodyCollider.radius = Radius;
         bodyCollider.enabled = false;
+        Ship.RadarMarkers.AddPlayer(go.transform);
         var player = go.AddComponent<PlayerController>();
         player.playerBody = go.transform;
         player.playerCamera = camera;

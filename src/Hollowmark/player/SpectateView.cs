@@ -18,6 +18,7 @@ public static class SpectateView
         camera.transform.SetParent(parent, false);
         camera.fieldOfView = 66f;
         camera.depth = 1f;
+        camera.cullingMask = Layers.WorldViewMask;
         camera.enabled = false;
         return camera;
     }

@@ -230,6 +230,7 @@ public partial class GameNetworkManager
             camera.farClipPlane = playerCamera.farClipPlane;
             camera.depth = playerCamera.depth;
             camera.clearColor = playerCamera.clearColor;
+            camera.cullingMask = playerCamera.cullingMask;
             var display = Display.Of(world);
             camera.targetTexture = new RenderTexture(display.width, display.height, "Thumbnail");
             SaveRenderTextureAsImage(camera, imageName);

@@ -26,6 +26,9 @@ public static class Layers
     /// <summary>More level geometry: every cast that stops at <see cref="LevelGeometry"/> stops here too.</summary>
     public const int MoreLevelGeometry = 11;
 
+    /// <summary>The markers of the ship's map: drawn by the map camera alone, never by a player's view.</summary>
+    public const int MapRadar = 14;
+
     /// <summary>The enemies' relay colliders and shown meshes.</summary>
     public const int Enemies = 19;
 
@@ -54,6 +57,10 @@ public static class Layers
     public const int MoreFloors = 28;
 
     public const int PlayersMask = 1 << Players;
+    public const int MapRadarMask = 1 << MapRadar;
+
+    /// <summary>What a view of the world draws: everything but the map's markers.</summary>
+    public const int WorldViewMask = ~MapRadarMask;
     public const int LevelGeometryMask = 1 << LevelGeometry | 1 << MoreLevelGeometry;
     public const int LineOfSightMask = 1 << Default | LevelGeometryMask;
     public const int EnemyGroundMask = LineOfSightMask | PlayersMask;

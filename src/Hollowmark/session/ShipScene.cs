@@ -54,6 +54,7 @@ public static class ShipScene
         var terminal = TerminalFurniture.Build(ship.transform, new Vector3(HalfWidth - 0.6f, 0f, -HalfLength + 1f));
         // The moons page lists the moons with a day, in level order.
         terminal.levelCatalogue = [.. content.levels.Where(level => level.hasDayCycle)];
+        MapScreenFurniture.Build(ship.transform, new Vector3(HalfWidth - 0.05f, 0f, -3.2f), startOfRound, terminal);
         var lever = ShipFixtures.BuildLever(ship.transform, new Vector3(HalfWidth - 1f, 0f, HalfLength - 1.4f), -90f);
         // The crew may be one player: the host alone can start.
         lever.allowSinglePlayerStart = true;
@@ -137,6 +138,7 @@ public static class ShipScene
         camera.transform.localPosition = new Vector3(0f, Height - 0.4f, -HalfLength + 0.4f);
         camera.transform.LookAt(ship.TransformPoint(new Vector3(0f, 0.8f, HalfLength)));
         camera.fieldOfView = 70f;
+        camera.cullingMask = Layers.WorldViewMask;
         return camera;
     }
 

@@ -99,6 +99,7 @@ public partial class StartOfRound
             hud?.deathScreenAnimator?.SetTrigger("revive");
             hud?.endOfRoundAnimator?.SetTrigger("displayStats");
         }
+        SetShipMonitorsForOrbit(true);
         yield return Wait.Seconds(1f);
 
         if (RoundManager.Instance is { } director)

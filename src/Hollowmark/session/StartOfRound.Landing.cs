@@ -50,6 +50,7 @@ public partial class StartOfRound
         autoLeaveStarted = false;
         runStats.ResetPlayerRoundStats();
         inShipPhase = false;
+        SetShipMonitorsForOrbit(false);
         shipAnimator?.SetTrigger("OpenShip");
         if (level is not null && clock is not null && WeatherOf(clock, level.currentWeather) is { } weather)
         {

@@ -46,12 +46,15 @@ public partial class StartOfRound
         if (DayClock.Instance is { } clock) clock.globalTime = 100f;
         StartRoutine(StartupVoiceAndLevelSync());
         foreach (var obj in FindObjectsOfType<NetworkObject>(includeInactive: true)) obj.DontDestroyWithOwner = true;
-        if (!IsServer) return;
-        LoadRunFile();
-        // Again now that the day's weather is rolled.
-        ShowLevelInfoOnMonitor();
-        Terminal?.PickDecorStock();
-        SetLeverForTimeOfDay();
+        if (IsServer)
+        {
+            LoadRunFile();
+            // Again now that the day's weather is rolled.
+            ShowLevelInfoOnMonitor();
+            Terminal?.PickDecorStock();
+            SetLeverForTimeOfDay();
+        }
+        SetShipMonitorsForOrbit(true);
     }
 
     /// <summary>In orbit at the routed moon's midnight the crew may not land; at any other hour the lever can be pulled.</summary>

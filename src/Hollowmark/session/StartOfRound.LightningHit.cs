@@ -12,8 +12,12 @@ public partial class StartOfRound
     }
 
     /// <summary>
-    /// The ship takes a strike: its lights go out. Every peer sees the same strike (random ones from
-    /// the shared stream, targeted ones relayed), so each switches its own lights without a call.
+    /// The ship takes a strike: its lights and its map screen go out. Every peer sees the same strike
+    /// (random ones from the shared stream, targeted ones relayed), so each switches its own without a call.
     /// </summary>
-    public void LightningHitShip() => ShipLightsHere?.SetShipLightsLocalOnly(false);
+    public void LightningHitShip()
+    {
+        mapScreen?.SetScreenOn(false);
+        ShipLightsHere?.SetShipLightsLocalOnly(false);
+    }
 }

@@ -92,6 +92,7 @@ public partial class StartOfRound
         if (DayClock.Instance is { totalTime: 0f } clock) clock.totalTime = clock.hourLength * clock.numberOfHours;
         string weather = level.currentWeather == WeatherType.None ? "" : LocalizationManager.Localize("Weather: ") + LocalizationManager.Localize(level.currentWeather.ToString());
         levelInfoText = LocalizationManager.Localize("Orbiting: ") + LocalizationManager.Localize(level.moonTitle) + "\n" + LocalizationManager.Localize(level.moonDescription) + "\n" + weather;
+        ShowLevelInfoOnMapScreen();
     }
 
     /// <summary>

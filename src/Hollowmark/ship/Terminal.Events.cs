@@ -35,7 +35,7 @@ public partial class Terminal
                 }
                 break;
             case "switchCamera":
-                // The ship has no radar monitor to switch yet.
+                StartOfRound.Instance?.mapScreen?.SwitchToNextRadarTarget(callRPC: true);
                 break;
             case "ejectPlayers":
                 if (IsServer && StartOfRound.Instance is { inShipPhase: true, crewFired: false } crew) crew.EjectCrewServerRpc();

@@ -104,7 +104,10 @@ public sealed class HoarderBugPrefabTests : IDisposable
     {
         var bug = MakeBug();
 
-        var renderers = bug.GetComponentsInChildren<MeshRenderer>();
+        // The ship's map marks the creature with a marker of its own, on the map's layer.
+        var all = bug.GetComponentsInChildren<MeshRenderer>();
+        Assert.Single(all, r => r.gameObject.layer == Layers.MapRadar);
+        var renderers = all.Where(r => r.gameObject.layer != Layers.MapRadar).ToArray();
         Assert.True(renderers.Length > 40, $"{renderers.Length} parts");
         Assert.All(renderers, r => Assert.Equal(Layers.Enemies, r.gameObject.layer));
         // Each joint's pieces draw as one mesh per look: a few dozen bugs in view stay affordable.

@@ -36,9 +36,10 @@ public sealed class ItemPrefabsTests : IDisposable
         return world.Make(template, position);
     }
 
+    /// <summary>The box around the item's own shape; a marker that only the ship's map draws is no part of it.</summary>
     static Bounds RendererBox(GameObject go)
     {
-        var renderers = go.GetComponentsInChildren<MeshRenderer>();
+        var renderers = go.GetComponentsInChildren<MeshRenderer>().Where(r => r.gameObject.layer != Layers.MapRadar).ToArray();
         var box = renderers[0].bounds;
         foreach (var renderer in renderers) box.Encapsulate(renderer.bounds);
         return box;
