@@ -29,13 +29,12 @@ public static class FurnitureTestControls
     }
 
     /// <summary>
-    /// The local player presses the teleporter's button, wherever he is; the normal one first has the
-    /// map monitor follow him on this peer, so a player alone can beam himself up. A ship without its
-    /// monitor yet gets the bare one, so the beam has someone to take.
+    /// The local player presses the teleporter's button, wherever he is. The normal one beams up whom
+    /// the map monitor follows: a host alone is followed from the start.
     /// </summary>
     public static bool PressTeleporter(bool inverse)
     {
-        if (GameNetworkManager.Instance?.localPlayer is not { } player || player == null || StartOfRound.Instance is not { } round)
+        if (GameNetworkManager.Instance?.localPlayer is not { } player || player == null)
         {
             Log.Warning("Test control: no local player to press a teleporter.");
             return false;
@@ -46,11 +45,8 @@ public static class FurnitureTestControls
             Log.Warning("Test control: the ship has no {0}teleporter.", inverse ? "inverse " : "");
             return false;
         }
-        if (!inverse)
-        {
-            round.mapScreen ??= new GameObject("MapScreen").AddComponent<ManualCameraRenderer>();
-            round.mapScreen.watchedPlayer = player;
-        }
+        if (!inverse && StartOfRound.Instance?.mapScreen?.watchedPlayer is { } watched && watched != player)
+            Log.Info("Test control: the monitor follows {0}, who will be beamed up.", watched.DisplayName());
         if (!button.interactable)
         {
             Log.Warning("Test control: the {0}teleporter is not ready: {1}", inverse ? "inverse " : "", button.blockedAimTip);

@@ -51,11 +51,11 @@ public class CrewTeleporterBeamUpTests
     }
 
     [Fact]
-    public void WithNoWatchedPlayerThePressChargesAndEndsWithTheLog_TheButtonCoolingDownOnEveryPeer()
+    public void WithTheMonitorOnABoosterThePressChargesAndEndsWithTheLog_TheButtonCoolingDownOnEveryPeer()
     {
         using var game = GameHarness.InShip(clients: 1).SettleIn();
         game.Unlock(TeleporterCrew.Teleporter);
-        game.Watch(null);
+        game.WatchABooster(Client);
         var before = game.CopiesOf(Client).Select(p => p.transform.position).ToArray();
 
         game.Press(Client);

@@ -31,17 +31,22 @@ public static class TeleporterCrew
     public static CrewTeleporter TeleporterOf(this GameHarness game, int peer, bool inverse = false)
         => game.Run(peer, () => FindTeleporter(inverse)) ?? throw new InvalidOperationException($"peer {peer} has no {(inverse ? "inverse " : "")}teleporter");
 
-    /// <summary>
-    /// Every peer's map monitor follows the player of a slot, as a switch of the monitor leaves it;
-    /// a ship without a monitor of its own gets the bare one the ship's console carries.
-    /// </summary>
-    public static void Watch(this GameHarness game, int? slot)
-        => game.Everywhere(peer =>
-        {
-            var round = StartOfRound.Instance!;
-            round.mapScreen ??= new GameObject("MapScreen").AddComponent<ManualCameraRenderer>();
-            round.mapScreen.watchedPlayer = slot is { } followed ? round.allPlayers[followed] : null;
-        });
+    /// <summary>The host switches the map monitor to the player of a slot, as the terminal's command does; steps until every peer follows him.</summary>
+    public static void Watch(this GameHarness game, int slot)
+    {
+        game.SwitchMonitor(0, slot);
+        Assert.True(game.StepSecondsUntil(() => game.All(peer => game.Monitor(peer).watchedPlayer == game.Player(peer, slot)), 2f), $"the monitor never followed slot {slot}");
+    }
+
+    /// <summary>A radar booster is switched on beside the player of a slot and the monitor follows it, so it follows no player.</summary>
+    public static void WatchABooster(this GameHarness game, int slot)
+    {
+        game.PlaceBeaconOn(slot, new Vector3(1f, 0f, 0f));
+        int booster = game.Run(0, () => game.Monitor(0).trackedTargets.FindIndex(target => target.isNonPlayer));
+        Assert.True(booster >= 0, "the booster is not among the monitor's targets");
+        game.SwitchMonitor(0, booster);
+        Assert.True(game.StepSecondsUntil(() => game.All(peer => game.Monitor(peer).watchedPlayer is null), 2f), "the monitor still follows a player");
+    }
 
     /// <summary>The peer's local player uses the teleporter's button, as a click on it does; nothing is stepped.</summary>
     public static void Press(this GameHarness game, int peer, bool inverse = false)
