@@ -82,6 +82,8 @@ internal static class ScriptFile
                 return new ScriptStep(at, ScriptAction.Battery, "", percent, number);
             case "unlock" when rest.Length > 0:
                 return new ScriptStep(at, ScriptAction.Unlock, rest, 0f, number);
+            case "teleporter" when rest is "" or "inverse":
+                return new ScriptStep(at, ScriptAction.PressTeleporter, rest, 0f, number);
             case "advance-hour":
             {
                 if (rest.Length == 0) return new ScriptStep(at, ScriptAction.AdvanceHour, "", 1f, number);

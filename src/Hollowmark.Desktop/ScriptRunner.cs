@@ -92,6 +92,9 @@ internal sealed class ScriptRunner
                 case ScriptAction.Approach:
                     if (!FurnitureTestControls.Approach(step.Target)) Log.Warning("Script line {0}: could not step up to '{1}'.", step.Line, step.Target);
                     break;
+                case ScriptAction.PressTeleporter:
+                    if (!FurnitureTestControls.PressTeleporter(step.Target == "inverse")) Log.Warning("Script line {0}: could not press the teleporter.", step.Line);
+                    break;
                 case ScriptAction.Screenshot:
                     screenshots.RequestNow(step.Target);
                     LogView(step.Target);

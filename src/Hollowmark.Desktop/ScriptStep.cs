@@ -25,4 +25,5 @@ internal enum ScriptAction
     Battery,
     Unlock,
     Approach,
+    PressTeleporter,
 }

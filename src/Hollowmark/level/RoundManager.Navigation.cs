@@ -10,6 +10,9 @@ public partial class RoundManager
     /// <summary>The area mask of the walkable navigation area alone.</summary>
     public const int WalkableAreaMask = 1 << NavMesh.WalkableArea;
 
+    /// <summary>How much farther than its radius <see cref="GetRandomWalkablePosition"/> looks for the mesh.</summary>
+    public const float WalkableSampleSlack = 2f;
+
     /// <summary>The mesh point nearest <paramref name="pos"/> within the radius, or <paramref name="pos"/>; <see cref="navMeshPositionFound"/> tells which.</summary>
     public Vector3 SnapToNavMesh(Vector3 pos, NavMeshHit navMeshHit, float sampleRadius, int areaMask = NavMesh.AllAreas)
     {
@@ -31,7 +34,7 @@ public partial class RoundManager
     public Vector3 GetRandomWalkablePosition(Vector3 pos, float radius, NavMeshHit navHit = default)
     {
         var p = pos + EngineRandom.insideUnitSphere * radius;
-        if (NavMesh.SamplePosition(p, out navHit, radius + 2f, WalkableAreaMask))
+        if (NavMesh.SamplePosition(p, out navHit, radius + WalkableSampleSlack, WalkableAreaMask))
         {
             Log.Info("Got nav mesh position success!");
             return navHit.position;

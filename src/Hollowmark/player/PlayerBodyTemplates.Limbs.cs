@@ -88,6 +88,7 @@ public static partial class PlayerBodyTemplates
         ragdoll.canBeGrabbedWhileAttached = true;
         ragdoll.bloodMarks = BloodMarks(limbs);
         ragdoll.bodyAudio = BodyAudio(torso);
+        TeleporterBeamEffects.AddTo(ragdoll, torso.transform);
         ragdoll.yawOnlyChild = YawOnlyChild(torso);
         Dress(ragdoll, head, look, wear);
         (dresser.suitRenderers, dresser.shadeRenderers, dresser.keepsOwnColours) = ([.. wear.suitParts], [.. wear.shadeParts], look == Burnt);

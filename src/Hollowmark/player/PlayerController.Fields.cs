@@ -36,6 +36,7 @@ public partial class PlayerController
     public float timeSinceLoudNoise;
     /// <summary>1 normal, 2 inverse, −1 none.</summary>
     public int shipTeleporterId = -1;
+    public ParticleSystem? teleporterBeamParticle, inverseTeleporterBeamParticle, teleportArrivalParticle;
     public bool damageFlinchActive;
     public float healthRegenTimer;
     public float limpMultiplier = 0.2f;

@@ -81,6 +81,7 @@ public static class PlayerObjectBuilder
         player.gazeVolume.SetParent(camera.transform, false);
         player.characterController = controller;
         player.movementAudio = MovementAudio(go);
+        TeleporterBeamEffects.AddTo(player);
         VoiceMouth(go.transform);
         player.BuildConditionParts(body.spine);
         go.AddComponent<Hollowmark.Level.NetworkAnimAudioRelay>().attachedToPlayer = true;

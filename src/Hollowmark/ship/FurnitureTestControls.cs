@@ -8,8 +8,8 @@ namespace Hollowmark.Ship;
 
 /// <summary>
 /// The developer's controls for trying the ship's furniture out, which the desktop's scripts drive:
-/// the host owns an unlockable as a purchase leaves it, and the local player steps up to a fixture's
-/// interact trigger and looks at it, to use it through the interact control.
+/// the host owns an unlockable as a purchase leaves it, the local player steps up to a fixture's
+/// interact trigger and looks at it, to use it through the interact control, or presses a teleporter's button.
 /// </summary>
 public static class FurnitureTestControls
 {
@@ -59,6 +59,35 @@ public static class FurnitureTestControls
         var facing = trigger.transform.forward with { Y = 0f };
         var feet = aim + Vector3.Normalize(facing) * ApproachDistance;
         DoorTestControls.StandAndLook(player, feet with { Y = from.Y }, aim, triggerName);
+        return true;
+    }
+
+    /// <summary>
+    /// The local player presses the teleporter's button, wherever he is. The normal one beams up whom
+    /// the map monitor follows: a host alone is followed from the start.
+    /// </summary>
+    public static bool PressTeleporter(bool inverse)
+    {
+        if (GameNetworkManager.Instance?.localPlayer is not { } player || player == null)
+        {
+            Log.Warning("Test control: no local player to press a teleporter.");
+            return false;
+        }
+        var teleporter = Array.Find(EngineObject.FindObjectsOfType<CrewTeleporter>(), t => t.isInverse == inverse);
+        if (teleporter?.pressPanel is not { } button)
+        {
+            Log.Warning("Test control: the ship has no {0}teleporter.", inverse ? "inverse " : "");
+            return false;
+        }
+        if (!inverse && StartOfRound.Instance?.mapScreen?.watchedPlayer is { } watched && watched != player)
+            Log.Info("Test control: the monitor follows {0}, who will be beamed up.", watched.DisplayName());
+        if (!button.interactable)
+        {
+            Log.Warning("Test control: the {0}teleporter is not ready: {1}", inverse ? "inverse " : "", button.blockedAimTip);
+            return false;
+        }
+        button.Interact(player.transform);
+        Log.Info("Test control: pressed the {0}teleporter.", inverse ? "inverse " : "");
         return true;
     }
 }

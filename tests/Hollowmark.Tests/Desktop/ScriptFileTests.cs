@@ -105,12 +105,14 @@ public class ScriptFileTests
     }
 
     [Fact]
-    public void FurnitureStepsUnlockAPieceByItsNameAndStepUpToATrigger()
+    public void FurnitureStepsUnlockAPieceByItsNameStepUpToATriggerAndPressATeleporter()
     {
         var (steps, error) = ScriptFile.Parse("run.script",
         [
             "at 6 unlock Loud horn",
             "at 7 approach TelevisionSwitch",
+            "at 34 teleporter",
+            "at 35 teleporter inverse",
         ]);
 
         Assert.Null(error);
@@ -119,6 +121,8 @@ public class ScriptFileTests
             {
                 new ScriptStep(6f, ScriptAction.Unlock, "Loud horn", 0f, 1),
                 new ScriptStep(7f, ScriptAction.Approach, "TelevisionSwitch", 0f, 2),
+                new ScriptStep(34f, ScriptAction.PressTeleporter, "", 0f, 3),
+                new ScriptStep(35f, ScriptAction.PressTeleporter, "inverse", 0f, 4),
             },
             steps);
     }
@@ -127,6 +131,7 @@ public class ScriptFileTests
     [InlineData("at 1 unlock", ":1: unknown or incomplete step")]
     [InlineData("at 1 approach", ":1: unknown or incomplete step")]
     [InlineData("at 1 approach Suit Trigger", ":1: unknown or incomplete step")]
+    [InlineData("at 1 teleporter up", ":1: unknown or incomplete step")]
     [InlineData("at 1 put", ":1: unknown or incomplete step")]
     [InlineData("at 1 pickup", ":1: unknown or incomplete step")]
     [InlineData("at 1 pickup Walkie Talkie", ":1: unknown or incomplete step")]

@@ -68,6 +68,8 @@ public class ShippedStringTablesTests
             else if (key == "Do you want to delete File ") Assert.Contains("{0}", text);
             // A door's lock picker shows the seconds it has left.
             else if (key == "Picking lock: ") Assert.Equal("Picking lock: {0}", text);
+            // A teleporter's button shows the seconds its cooldown has left.
+            else if (key == "Cooldown:") Assert.Equal("Cooldown: {0}", text);
             // An identifier key holds its shown text, with the run summary's four values.
             else if (key == "EndOfRunStatsText") Assert.Contains("{3}", text);
             // The terminal's scrap scan, with the count and the value.
