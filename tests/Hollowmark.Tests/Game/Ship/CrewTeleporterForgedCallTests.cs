@@ -35,7 +35,7 @@ public class CrewTeleporterForgedCallTests(TeleporterFacilityFixture fixture) : 
     [InlineData(true, Client, Spot.Ship, true, "not within reach of an inside node")]
     public void AClientsOutCall_IsRelayedOnlyForItsOwnPlayerToAPlaceTheInverseBeamCouldLandOn(bool inverse, int slot, Spot spot, bool body, string? refusal)
     {
-        game.StandAt(Host, game.PadOf(Host) + new Vector3(0f, 0f, 2f));
+        game.StandAt(Host, game.PadOf(Host) + new Vector3(0f, 0f, -2f));
         game.StandAt(Client, game.PadOf(Client, inverse: true));
         game.StepSeconds(0.5f);
         var node = game.InsideNodes()[0];

@@ -31,7 +31,7 @@ public class CrewTeleporterInverseTests
                 Assert.Equal(2, p.shipTeleporterId);
                 Assert.True(p.inverseTeleporterBeamParticle!.isPlaying);
             });
-        game.StandAt(Leaver, game.PadOf(Leaver, inverse: true) + new Vector3(3f, -0.1f, 0f));
+        game.StandAt(Leaver, game.PadOf(Leaver, inverse: true) + new Vector3(0f, -0.1f, 3f));
         // The next second's round finds him off the pad.
         game.StepSeconds(1f);
         Assert.All(game.CopiesOf(Leaver), p => Assert.False(p.inverseTeleporterBeamParticle!.isPlaying));
