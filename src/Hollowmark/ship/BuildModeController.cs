@@ -143,15 +143,16 @@ public partial class BuildModeController : NetworkBehaviour
     {
         if (LocalPlayer is not { } player) return;
         buildingPlayer = player;
-        if (!CanBuild(false) || pickedFurniture == null) ExitBuildMode(true);
+        bool canBuild = CanBuild(false);
+        if (!canBuild || pickedFurniture == null) ExitBuildMode(true);
         if (Controls.GetButtonDown(ControlNames.BuildModeBtn)) ToggleBuildMode();
         if (!buildModeActive)
         {
             idleTime += Time.deltaTime;
-            ShowBuildControls(false, player);
+            ShowBuildControls(false, player, canBuild);
             return;
         }
-        ShowBuildControls(true, player);
+        ShowBuildControls(true, player, canBuild);
         footprintBox = pickedFurniture!.footprintCollider as BoxCollider;
         if (Controls.GetButton(ControlNames.Rotate) || Round is { usingGamepad: true })
             previewPivot.Rotate(System.Numerics.Vector3.UnitY, RotateSpeed * Time.deltaTime, Space.World);
@@ -163,13 +164,13 @@ public partial class BuildModeController : NetworkBehaviour
     /// Build mode's own buttons show only while it is on. The build button also shows while the
     /// player could start building, or a player on the on-screen controls could never begin.
     /// </summary>
-    void ShowBuildControls(bool active, PlayerController player)
+    void ShowBuildControls(bool active, PlayerController player, bool canBuild)
     {
         if (Touch is not { } touch) return;
         SetShown(touch.deleteBtn, active);
         SetShown(touch.rotateBtn, active);
         SetShown(touch.cancelBtn, active);
-        SetShown(touch.buildModeBtnBtn, active || (!player.inTerminalMenu && CanBuild(false)));
+        SetShown(touch.buildModeBtnBtn, active || (!player.inTerminalMenu && canBuild));
     }
 
     static void SetShown(TouchButton button, bool shown)
