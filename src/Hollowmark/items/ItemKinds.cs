@@ -43,6 +43,10 @@ public static class ItemKinds
             "WalkieTalkie" => WalkieTalkie.AddTo(root, audio),
             "SprayCan" => root.AddComponent<SprayCan>(),
             "RadarBeacon" => RadarBeaconItem.AddTo(root, audio),
+            "Shotgun" => ShotgunItem.AddTo(root, audio),
+            "ShotgunShell" => AmmoItem.AddTo(root, ShotgunItem.ShellAmmoId),
+            "Shovel" => Shovel.AddTo(root, audio),
+            "StunGrenade" => StunGrenade.AddTo(root, audio),
             _ => root.AddComponent<GrabbableItem>(),
         };
         item.itemProperties = kind;
