@@ -16,8 +16,9 @@ namespace Hollowmark.Desktop;
 /// "at SECONDS switch-on" (the held item, unless already on), "at SECONDS battery PERCENT" (the held item's charge),
 /// "at SECONDS unlock UNLOCKABLE" (the crew owns the ship furniture or suit of that name; host only), "at SECONDS approach TRIGGER"
 /// (the player stands before the nearest interact trigger of that object name, looking at it), "at SECONDS breaker off|on" (the player throws the breaker box's levers) or
-/// "at SECONDS teleport X Y Z [YAW]" (the player stands there) or "at SECONDS goto locked-door|key"
-/// (the player stands before the nearest locked door or beside the nearest loose key, looking at it); blank lines
+/// "at SECONDS teleport X Y Z [YAW]" (the player stands there) or "at SECONDS goto locked-door|key|entrance"
+/// (the player stands before the nearest locked door or beside the nearest loose key, looking at it, or goes in by the
+/// facility's main entrance); blank lines
 /// and lines starting with '#' are skipped. In typed text "\n" is Enter. Times are game seconds since
 /// the start. A malformed line is an error naming its number.
 /// </summary>
@@ -98,7 +99,7 @@ internal static class ScriptFile
                 return new ScriptStep(at, ScriptAction.Breaker, rest, 0f, number);
             case "teleport" when TeleportStep(at, rest, number) is { } teleport:
                 return teleport;
-            case "goto" when rest is DoorTestControls.LockedDoor or DoorTestControls.Key || CodeTestControls.Knows(rest):
+            case "goto" when rest is DoorTestControls.LockedDoor or DoorTestControls.Key or EntranceTestControls.Entrance || CodeTestControls.Knows(rest):
                 return new ScriptStep(at, ScriptAction.GoTo, rest, 0f, number);
             case "weather" when rest.Length > 0 && !rest.Contains(' '):
                 return new ScriptStep(at, ScriptAction.Weather, rest, 0f, number);

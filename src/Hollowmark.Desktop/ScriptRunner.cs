@@ -69,7 +69,7 @@ internal sealed class ScriptRunner
                     if (!PowerTestControls.MovePlayer(step.Point!.Value, step.Value)) Log.Warning("Script line {0}: could not move the player.", step.Line);
                     break;
                 case ScriptAction.GoTo:
-                    if (!(CodeTestControls.Knows(step.Target) ? CodeTestControls.GoTo(step.Target) : DoorTestControls.GoTo(step.Target))) Log.Warning("Script line {0}: could not go to the {1}.", step.Line, step.Target);
+                    if (!GoTo(step.Target)) Log.Warning("Script line {0}: could not go to the {1}.", step.Line, step.Target);
                     break;
                 case ScriptAction.Weather:
                     if (!WeatherTestControls.SetRoutedWeather(step.Target)) Log.Warning("Script line {0}: could not set the weather '{1}'.", step.Line, step.Target);
@@ -104,6 +104,13 @@ internal sealed class ScriptRunner
     }
 
     // Where the view stood and what the last frame drew, so a script's author can aim its next steps and compare views from the log.
+    static bool GoTo(string target) => target switch
+    {
+        EntranceTestControls.Entrance => EntranceTestControls.GoInside(),
+        _ when CodeTestControls.Knows(target) => CodeTestControls.GoTo(target),
+        _ => DoorTestControls.GoTo(target),
+    };
+
     static void LogView(string screenshot)
     {
         if (Camera.main is not { } camera) return;

@@ -54,6 +54,7 @@ public class ScriptFileTests
             "at 53 goto key",
             "at 54 goto big-door",
             "at 55 goto terminal",
+            "at 56 goto entrance",
         ]);
 
         Assert.Null(error);
@@ -77,6 +78,7 @@ public class ScriptFileTests
                 new ScriptStep(53f, ScriptAction.GoTo, "key", 0f, 14),
                 new ScriptStep(54f, ScriptAction.GoTo, "big-door", 0f, 15),
                 new ScriptStep(55f, ScriptAction.GoTo, "terminal", 0f, 16),
+                new ScriptStep(56f, ScriptAction.GoTo, "entrance", 0f, 17),
             },
             steps);
     }
