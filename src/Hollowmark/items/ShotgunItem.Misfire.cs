@@ -8,7 +8,8 @@ namespace Hollowmark.Items;
 public partial class ShotgunItem
 {
     const int DropMisfireBelow = 5, TimedMisfireBelow = 4, QuickRerollBelow = 5;
-    const float QuickRerollSeconds = 2f, MinRerollSeconds = 28f, MaxRerollSeconds = 50f;
+    public const float QuickRerollSeconds = 2f;
+    const float MinRerollSeconds = 28f, MaxRerollSeconds = 50f;
 
     public override void Update()
     {

@@ -40,7 +40,7 @@ public partial class ShotgunItem
         Log.Info("Shoot gun client rpc received");
         if (localClientSendingShootGunRPC)
         {
-            localClientSendingShootGunRPC = false;
+            shotEchoesAwaited--;
             Log.Info("localClientSendingShootGunRPC was true");
             return;
         }

@@ -58,7 +58,7 @@ public partial class ShotgunItem
         }
         Log.Info("Calling shoot gun and sync");
         if (!IsSpawned || NetworkManager is not { IsListening: true }) return;
-        localClientSendingShootGunRPC = true;
+        shotEchoesAwaited++;
         ShootGunServerRpc(origin, direction);
     }
 

@@ -33,8 +33,10 @@ public partial class ShotgunItem : GrabbableItem
     public bool dropMisfireChecked = true;
     /// <summary>The inventory slot of the shell the running reload will use; −1 for none.</summary>
     public int reservedAmmoSlot = -1;
-    /// <summary>This peer sent the shot the host will echo back.</summary>
-    public bool localClientSendingShootGunRPC;
+    /// <summary>This peer sent a shot the host will echo back.</summary>
+    public bool localClientSendingShootGunRPC => shotEchoesAwaited > 0;
+    /// <summary>Shots sent and not yet echoed: two shots fired faster than the host answers must skip both echoes.</summary>
+    public int shotEchoesAwaited;
     public PlayerController? previousPlayerHeldBy;
     public EnemyController? carryingEnemy;
     public RaycastHit[]? enemyHitBuffer;
