@@ -92,10 +92,10 @@ public partial class ShotgunItem
         smoke.shapeAngle = 20f;
         smoke.startLifetime = new ParticleRange(0.8f, 1.5f);
         smoke.startSpeed = new ParticleRange(0.6f, 1.8f);
-        smoke.startSize = new ParticleRange(0.12f, 0.22f);
+        smoke.startSize = new ParticleRange(0.15f, 0.3f);
         smoke.drag = 2f;
-        smoke.sizeOverLife = AnimationCurve.Linear(0f, 1f, 1f, 4f);
-        smoke.colorOverLife = ParticleGradient.Between(new Color(0.6f, 0.58f, 0.55f, 0.45f), new Color(0.5f, 0.5f, 0.5f, 0f));
+        smoke.sizeOverLife = AnimationCurve.Linear(0f, 1f, 1f, 5f);
+        smoke.colorOverLife = ParticleGradient.Between(new Color(0.75f, 0.73f, 0.7f, 0.6f), new Color(0.6f, 0.6f, 0.6f, 0f));
         return flash;
     }
 
