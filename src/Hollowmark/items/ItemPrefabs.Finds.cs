@@ -25,7 +25,10 @@ public static partial class ItemPrefabs
             Block(new(0f, -0.14f, 0f), new(0.04f, 0.12f, 0.06f), Iron),
             Block(new(0f, -0.16f, -0.045f), new(0.01f, 0.04f, 0.025f), Iron),
             Block(new(0f, -0.36f, -0.035f), new(0.04f, 0.34f, 0.075f), Wood).Turned(12f, 0f, 0f),
-            Block(new(0f, -0.53f, -0.07f), new(0.042f, 0.02f, 0.085f), Rubber).Turned(12f, 0f, 0f)),
+            Block(new(0f, -0.53f, -0.07f), new(0.042f, 0.02f, 0.085f), Rubber).Turned(12f, 0f, 0f),
+            // The shells' brass heads where the barrels meet the breech.
+            Rod(new(0f, -0.088f, 0.013f), 0.027f, 0.016f, Brass).Named(ShotgunItem.ShellOnePart),
+            Rod(new(0f, -0.088f, -0.013f), 0.027f, 0.016f, Brass).Named(ShotgunItem.ShellTwoPart)),
 
         Make("ShotgunShell",
             Rod(new(0f, 0.01f, 0f), 0.022f, 0.05f, Red),
