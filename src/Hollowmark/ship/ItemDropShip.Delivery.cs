@@ -23,6 +23,7 @@ public sealed partial class ItemDropShip
         terminal.orderedItems.Clear();
         firstOrder = false;
         onDelivery = true;
+        Log.Info("The drop ship comes down with {0} items.", itemsToDeliver.Count);
         DropShipLandClientRpc();
     }
 
