@@ -32,10 +32,10 @@ public partial class Shovel
         if (SendsSwingCalls) RaiseShovelServerRpc();
         yield return Wait.Seconds(WindUpSeconds);
         // Checked now as well, so a press released during the wind-up swings without a frame's delay.
-        if (buttonHeld && isHeld) yield return Wait.Until(() => !buttonHeld || !isHeld);
-        BeginShovelSwing(!isHeld);
+        if (buttonHeld && InHand) yield return Wait.Until(() => !buttonHeld || !InHand);
+        BeginShovelSwing(!InHand);
         yield return Wait.Seconds(SwingSeconds);
-        HitShovel(!isHeld);
+        HitShovel(!InHand);
         yield return Wait.Seconds(RecoverySeconds);
         swingInProgress = false;
         swingRoutineHandle = null;
@@ -129,6 +129,9 @@ public partial class Shovel
         shovelSource.PlayOneShot(clip);
         WalkieTalkie.RelayOneShotToWalkies(shovelSource, clip, 1f);
     }
+
+    /// <summary>A pocketed shovel is still held, but not in a hand that could swing it.</summary>
+    bool InHand => isHeld && !isPocketed;
 
     /// <summary>Only the owner's calls are taken, and only on a running network.</summary>
     bool SendsSwingCalls => IsOwner && IsSpawned && NetworkManager is { IsListening: true };

@@ -16,8 +16,8 @@ public sealed class PlayerArms : Behaviour
     const float IdleBreathsPerSecond = 0.5f;
     const float IdleBob = 0.004f, WalkBob = 0.016f, SprintBob = 0.032f, CrouchWalkBob = 0.01f;
     const float CrouchDip = 0.05f, AirDip = 0.06f, LandingDip = 0.05f;
-    /// <summary>Degrees the arms tip back and in at the top of a weapon's wind-up, and forward at the bottom of its swing.</summary>
-    const float SwingRaisePitch = 14f, SwingRaiseTurn = 10f, SwingRaiseRoll = 12f, SwingChopPitch = 16f;
+    /// <summary>Degrees the arms tip up and over at the top of a weapon's wind-up, and down at the bottom of its swing.</summary>
+    const float SwingRaisePitch = 12f, SwingRaiseRoll = 8f, SwingChopPitch = 12f;
 
     public PlayerController? player;
     public Transform? handL, handR;
@@ -77,7 +77,7 @@ public sealed class PlayerArms : Behaviour
         if (swingLayer == -2) swingLayer = animator.GetLayerIndex(PlayerBodyAnimator.SwingLayer);
         float lift = PlayerBodyAnimator.SwingLift(animator, swingLayer);
         return lift >= 0f
-            ? QuaternionMath.Euler(-SwingRaisePitch * lift, -SwingRaiseTurn * lift, -SwingRaiseRoll * lift)
+            ? QuaternionMath.Euler(-SwingRaisePitch * lift, 0f, SwingRaiseRoll * lift)
             : QuaternionMath.Euler(-SwingChopPitch * lift, 0f, 0f);
     }
 
