@@ -42,11 +42,11 @@ public static class ShovelCrew
 
     public static void Release(this GameHarness game, int slot) => game.Run(slot, () => game.Own(slot).OnActivateItemButtonUp());
 
-    /// <summary>The holder looks at a point given as an offset from the origin.</summary>
+    /// <summary>The holder looks at a point given as an offset from the origin, long enough for every peer's copy of him to look there too.</summary>
     public static void Aim(this GameHarness game, int slot, Vector3 offset)
     {
         game.LookAt(slot, Origin + offset);
-        game.Step(2);
+        game.StepSeconds(0.5f);
     }
 
     /// <summary>A solid box of level geometry on every peer, centred at an offset from the origin, with a tag (none when empty).</summary>
