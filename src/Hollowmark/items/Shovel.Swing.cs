@@ -100,8 +100,7 @@ public partial class Shovel
                 continue;
             }
             if (collider.GetComponent<IHittable>() is not { } hittable || hittable is Component own && own.transform == swinger.transform) continue;
-            bool inReach = hit.point.LengthSquared() < 1e-10f
-                || !Physics.Linecast(lineStart, hit.point, lineMask, QueryTriggerInteraction.Ignore);
+            bool inReach = hit.point.LengthSquared() < 1e-10f || !Physics.Linecast(lineStart, hit.point, lineMask);
             if (!inReach) continue;
             try { hittable.Hit(swingForce, forward, swinger, true); }
             catch (Exception ex) { Log.Error("Exception caught when hitting object with shovel from player #{0}: {1}", swinger.playerClientId, ex); }

@@ -35,8 +35,10 @@ public sealed class ShovelStrikeTests : IDisposable
     public void ABugBehindAWallIsNotStruck_ThoughTheWallIsHeard()
     {
         game.Wall(new Vector3(0f, 1f, 0.9f), new Vector3(4f, 2f, 0.2f), "Concrete");
-        ulong bug = game.SpawnBug(bugKind, ShovelCrew.BugAhead, 180f);
         game.Aim(Holder, ShovelCrew.BugAhead + new Vector3(0f, 0.3f, 0f));
+        ulong bug = game.SpawnBug(bugKind, ShovelCrew.BugAhead, 180f);
+        // The floor's walkable surface was laid before the wall, so the bug is held where it stands.
+        game.Everywhere(peer => game.Bug(peer, bug).inScriptedAnimation = true);
         var (_, concrete) = game.SurfaceSound("Concrete");
         game.Press(Holder);
         game.Step(1);
