@@ -68,6 +68,28 @@ public static class ClipSynth
     }
 
     /// <summary>
+    /// A struck object ringing: a click of noise over partials at the inharmonic ratios of a struck
+    /// bar, the higher ones dying first. Long and bright it clangs like metal; short and low it knocks like wood.
+    /// </summary>
+    public static AudioClip Clang(string name, float baseHz, float seconds, int seed)
+    {
+        ReadOnlySpan<float> ratios = [1f, 2.76f, 5.4f, 8.93f];
+        ReadOnlySpan<float> levels = [1f, 0.6f, 0.35f, 0.2f];
+        var random = new SeededRandom(seed);
+        var samples = new float[Frames(seconds)];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = (float)i / Rate;
+            float ring = 0f;
+            for (int k = 0; k < ratios.Length; k++)
+                ring += levels[k] * MathF.Sin(2f * MathF.PI * baseHz * ratios[k] * t) * MathF.Exp(-t * (1f + 1.5f * k) / (seconds / 4f));
+            float click = Noise(random) * MathF.Exp(-t / 0.006f);
+            samples[i] = (ring + click) * Attack(t, 0.001f) * Release(t, seconds, 0.02f);
+        }
+        return Finish(name, samples, peak: 0.85f);
+    }
+
+    /// <summary>
     /// A steady bed of noise darkened below <paramref name="cutoffHz"/>, swelling slowly; its end
     /// runs into its start, so it loops without a click.
     /// </summary>

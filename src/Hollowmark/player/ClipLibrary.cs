@@ -127,6 +127,16 @@ public static class ClipLibrary
         ["footstep_puddle_1"] = _ => ClipSynth.Footstep(192, 0.22f, 5200f),
         ["footstep_puddle_2"] = _ => ClipSynth.Footstep(193, 0.22f, 5200f),
         ["footstep_puddle_3"] = _ => ClipSynth.Footstep(194, 0.22f, 5200f),
+        // Something struck against each floor surface: a clang on metal, a thud on concrete, a crunch on gravel and snow.
+        ["hit_surface_catwalk"] = n => ClipSynth.Clang(n, 430f, 0.7f, 201),
+        ["hit_surface_concrete"] = _ => ClipSynth.Land(202, 0.25f),
+        ["hit_surface_grass"] = _ => ClipSynth.Footstep(203, 0.18f, 800f),
+        ["hit_surface_gravel"] = _ => ClipSynth.Footstep(204, 0.3f, 4200f),
+        ["hit_surface_snow"] = _ => ClipSynth.Footstep(205, 0.3f, 1500f),
+        ["hit_surface_wood"] = n => ClipSynth.Clang(n, 170f, 0.2f, 206),
+        ["hit_surface_carpet"] = _ => ClipSynth.Footstep(207, 0.14f, 450f),
+        ["hit_surface_rock"] = n => ClipSynth.Clang(n, 900f, 0.12f, 208),
+        ["hit_surface_puddle"] = _ => ClipSynth.Footstep(209, 0.35f, 5600f),
     };
 
     static readonly ConcurrentDictionary<string, bool> reported = new(StringComparer.Ordinal);

@@ -16,6 +16,8 @@ public sealed class PlayerArms : Behaviour
     const float IdleBreathsPerSecond = 0.5f;
     const float IdleBob = 0.004f, WalkBob = 0.016f, SprintBob = 0.032f, CrouchWalkBob = 0.01f;
     const float CrouchDip = 0.05f, AirDip = 0.06f, LandingDip = 0.05f;
+    /// <summary>Degrees the arms tip up and over at the top of a weapon's wind-up, and down at the bottom of its swing.</summary>
+    const float SwingRaisePitch = 12f, SwingRaiseRoll = 8f, SwingChopPitch = 12f;
 
     public PlayerController? player;
     public Transform? handL, handR;
@@ -29,6 +31,7 @@ public sealed class PlayerArms : Behaviour
     float bobPhase;
     float bobAmplitude, dip, landingDip;
     bool wasAirborne;
+    int swingLayer = -2;
 
     public bool shown => player?.armsRenderer is { enabled: true };
 
@@ -64,6 +67,18 @@ public sealed class PlayerArms : Behaviour
         float down = bobAmplitude * (1f + MathF.Cos(2f * MathF.PI * bobPhase)) / 2f;
         float side = bobAmplitude * 0.5f * MathF.Sin(MathF.PI * bobPhase);
         transform.localPosition = new Vector3(side, -(down + dip + landingDip), 0f);
+        transform.localRotation = SwingTurn(p);
+    }
+
+    /// <summary>The body's weapon swing, seen from behind the eyes: the arms raise the weapon over the right shoulder, then chop it down.</summary>
+    Quaternion SwingTurn(PlayerController p)
+    {
+        if (p.bodyAnimator is not { } animator) return Quaternion.Identity;
+        if (swingLayer == -2) swingLayer = animator.GetLayerIndex(PlayerBodyAnimator.SwingLayer);
+        float lift = PlayerBodyAnimator.SwingLift(animator, swingLayer);
+        return lift >= 0f
+            ? QuaternionMath.Euler(-SwingRaisePitch * lift, 0f, SwingRaiseRoll * lift)
+            : QuaternionMath.Euler(-SwingChopPitch * lift, 0f, 0f);
     }
 
     /// <summary>Two footfalls per cycle of the body's walk, sprint or crouched walk.</summary>

@@ -8,7 +8,7 @@ namespace Hollowmark.Player;
 /// the player takes transitions ("drivenLocally"); other peers' copies play the states the owner
 /// sends, so their own default parameters never pull them back to idle.
 /// </summary>
-public static class PlayerBodyAnimator
+public static partial class PlayerBodyAnimator
 {
     public const string BaseLayer = "Base Layer", SpecialLayer = "SpecialAnimations", UpperBodyLayer = "UpperBodyEmotes",
         EmoteLayer = "EmotesNoArms", HoldRightLayer = "HoldingItemsRightHand", HoldBothLayer = "HoldingItemsBothHands";
@@ -60,6 +60,7 @@ public static class PlayerBodyAnimator
         State(c.AddLayer(EmoteLayer), "Emote", 1.6f, PlayerBodyPoses.Emote);
         State(c.AddLayer(HoldRightLayer), "HoldRight", 1f, PlayerBodyPoses.HoldRight);
         State(c.AddLayer(HoldBothLayer), "HoldBoth", 1f, PlayerBodyPoses.HoldBoth);
+        AddSwingLayer(c);
         return c;
     }
 

@@ -17,6 +17,8 @@ public static class PlayerBodySounds
 
     public static string FootstepClipName(string surfaceTag, int variant) => $"footstep_{surfaceTag.ToLowerInvariant()}_{variant}";
 
+    public static string HitSurfaceClipName(string surfaceTag) => $"hit_surface_{surfaceTag.ToLowerInvariant()}";
+
     /// <summary>Fresh sets, one per tag, with their clips resolved.</summary>
     public static SurfaceSounds[] SurfaceSets()
     {
@@ -25,7 +27,7 @@ public static class PlayerBodySounds
         {
             var clips = new AudioClipRef[ClipsPerSurface];
             for (int v = 0; v < clips.Length; v++) clips[v] = Resolved(FootstepClipName(SurfaceTags[i], v));
-            sets[i] = new SurfaceSounds { groundTag = SurfaceTags[i], clips = clips };
+            sets[i] = new SurfaceSounds { groundTag = SurfaceTags[i], clips = clips, hitSurfaceSFX = Resolved(HitSurfaceClipName(SurfaceTags[i])) };
         }
         return sets;
     }
@@ -34,6 +36,9 @@ public static class PlayerBodySounds
     public static void InstallOn(StartOfRound round)
     {
         if (round.surfaceSoundSets.Length == 0) round.surfaceSoundSets = SurfaceSets();
+        // Sets the scene authored without a struck sound get the one of their tag, when there is one.
+        foreach (var set in round.surfaceSoundSets)
+            if (set.hitSurfaceSFX is null && ClipLibrary.Has(HitSurfaceClipName(set.groundTag))) set.hitSurfaceSFX = Resolved(HitSurfaceClipName(set.groundTag));
         round.jumpSFX ??= Resolved(ClipLibrary.PlayerJump);
         round.softLandingSFX ??= Resolved(ClipLibrary.PlayerLandSoft);
         round.hardLandingSFX ??= Resolved(ClipLibrary.PlayerLandHard);

@@ -25,9 +25,14 @@ public partial class PlayerController
         catch (Exception ex) { Log.Error(RelayFailure, ex); }
     }
 
+    /// <summary>
+    /// The others' copies only: the player's own peer set its flags itself, and a timed animation
+    /// coming back to it would freeze and level its own view in the middle of what it is doing.
+    /// </summary>
     [ClientRpc]
     partial void OnUpdateSpecialAnimationClientRpc(bool specialAnimation, float timed, bool climbingLadder)
     {
+        if (IsOwnedHere) return;
         Log.Info("Setting animation on client");
         inScriptedAnimation = specialAnimation;
         isClimbingLadder = climbingLadder;

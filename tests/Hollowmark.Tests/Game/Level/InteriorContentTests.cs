@@ -49,7 +49,9 @@ public class InteriorContentTests
         Assert.Contains(KindsOf(layout).SelectMany(k => k.lights), l => l.tag == "PoweredLight");
         var surfaces = new[] { "Concrete", "Catwalk", "Wood", "Carpet", "Gravel" };
         Assert.All(KindsOf(layout), k => Assert.Contains(k.shell!.floorSurface, surfaces));
-        Assert.All(KindsOf(layout).SelectMany(k => k.boxes), b => Assert.True(b.surface.Length == 0 || surfaces.Contains(b.surface), b.name));
+        // Walls and fittings carry a tag a surface set names, so what strikes them sounds like what they are made of.
+        Assert.All(KindsOf(layout), k => Assert.Contains(k.shell!.wallSurface, Hollowmark.Player.PlayerBodySounds.SurfaceTags));
+        Assert.All(KindsOf(layout).SelectMany(k => k.boxes), b => Assert.True(Hollowmark.Player.PlayerBodySounds.SurfaceTags.Contains(b.surface), b.name));
     }
 
     [Fact]
