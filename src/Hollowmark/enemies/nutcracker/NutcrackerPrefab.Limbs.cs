@@ -9,7 +9,7 @@ namespace Hollowmark.Enemies.Nutcracker;
 // built along its joint's +Z, which the rig points from the shoulder to the elbow and on to the hand.
 public sealed partial class NutcrackerPrefab
 {
-    public const float HipHeight = 0.98f, ThighLength = 0.46f;
+    public const float HipHeight = 0.9f, ThighLength = 0.42f;
     const float HipSpread = 0.14f;
 
     static void BuildLegs(NutcrackerRig rig, Transform body)

@@ -10,7 +10,7 @@ using Hollowmark.Session;
 namespace Hollowmark.Enemies.Nutcracker;
 
 /// <summary>
-/// The nutcracker's prefab: a wooden toy soldier some 2.7 m tall to the tip of its plume, of
+/// The nutcracker's prefab: a wooden toy soldier some 2.6 m tall to the tip of its plume, of
 /// primitives: a tall black shako with a gold plate and a plume, a pale painted face with one
 /// glowing slit of an eye and a huge square jaw full of teeth, a red coat with gold buttons and
 /// white crossed belts, black trousers and boots on stiff jointed legs, and both arms on the gun.
@@ -28,7 +28,7 @@ public sealed partial class NutcrackerPrefab : CreatureTemplate
     public const float WalkSpeed = 5.5f, Acceleration = 12f, TurnSpeed = 200f;
     public const int Health = 5;
     /// <summary>Height of the waist, where the upper body turns on the legs.</summary>
-    public const float WaistHeight = 1.0f;
+    public const float WaistHeight = 0.92f;
 
     public override string TemplateName => Name;
 
@@ -59,7 +59,7 @@ public sealed partial class NutcrackerPrefab : CreatureTemplate
         rig.jaw = BuildHead(torsoModel);
         BuildArms(rig, torsoModel);
         // Just ahead of the slit, so its sight and the inspection's ray turn with the torso.
-        nutcracker.eyeTransform = EnemyPrefabs.Child(torsoModel, "Eye", new Vector3(0f, 1.15f, 0.24f));
+        nutcracker.eyeTransform = EnemyPrefabs.Child(torsoModel, "Eye", new Vector3(0f, EyeHeight, 0.24f));
         nutcracker.gunPoint = rig.gunPoint = EnemyPrefabs.Child(torsoModel, "GunPoint", NutcrackerRig.CarryPoint);
 
         foreach (var renderer in model.gameObject.GetComponentsInChildren<MeshRenderer>())
@@ -73,7 +73,7 @@ public sealed partial class NutcrackerPrefab : CreatureTemplate
     static void Sounds(NutcrackerEnemy nutcracker, NutcrackerRig rig, Transform torsoModel, Transform body, EnemyType? kind)
     {
         // The jaw's clack after each shot plays the voice's own clip once.
-        var voice = nutcracker.voiceAudio = Source(torsoModel, "VoiceAudio", new Vector3(0f, 0.9f, 0.2f), 30f);
+        var voice = nutcracker.voiceAudio = Source(torsoModel, "VoiceAudio", new Vector3(0f, 0.8f, 0.2f), 30f);
         voice.loop = false;
         voice.clip = NutcrackerSounds.Get(NutcrackerSounds.JawClack);
         nutcracker.effectsAudio = Source(body, "EffectsAudio", new Vector3(0f, 0.8f, 0f), 30f);
@@ -81,7 +81,7 @@ public sealed partial class NutcrackerPrefab : CreatureTemplate
         turning.clip = NutcrackerSounds.Get(NutcrackerSounds.TorsoTurn);
         nutcracker.torsoFinishTurningClips = NutcrackerSounds.Refs(NutcrackerSounds.TurnFinished);
         // The alarm and the aim carry down the corridors.
-        var far = nutcracker.longRangeAudio = Source(torsoModel, "LongRangeAudio", new Vector3(0f, 1f, 0.1f), 60f);
+        var far = nutcracker.longRangeAudio = Source(torsoModel, "LongRangeAudio", new Vector3(0f, 0.95f, 0.1f), 60f);
         far.loop = false;
         nutcracker.aimSound = NutcrackerSounds.Ref(NutcrackerSounds.Aim);
         nutcracker.kickSound = NutcrackerSounds.Ref(NutcrackerSounds.Kick);

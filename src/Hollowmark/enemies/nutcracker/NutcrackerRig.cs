@@ -17,10 +17,10 @@ public sealed class NutcrackerRig : Behaviour, IAnimationEventReceiver
 {
     public const string StepEvent = "NutcrackerStep";
     /// <summary>Where the gun point rests in the torso model's space: across the chest carrying, at the shoulder aiming.</summary>
-    public static readonly Vector3 CarryPoint = new(0.12f, 0.38f, 0.5f), AimPoint = new(0.15f, 0.5f, 0.44f);
+    public static readonly Vector3 CarryPoint = new(0.12f, 0.34f, 0.5f), AimPoint = new(0.15f, 0.46f, 0.44f);
     /// <summary>Where the hands hold the gun, in the gun point's space: the grip behind it, the fore-end ahead.</summary>
     public static readonly Vector3 GripHold = new(0f, -0.06f, -0.2f), ForeEndHold = new(0f, -0.04f, 0.05f);
-    public static readonly Vector3 ShoulderR = new(0.33f, 0.6f, 0f), ShoulderL = new(-0.33f, 0.6f, 0f);
+    public static readonly Vector3 ShoulderR = new(0.33f, 0.54f, 0f), ShoulderL = new(-0.33f, 0.54f, 0f);
     public const float UpperArmLength = 0.38f, ForearmLength = 0.38f;
     // Metres and degrees the gun moves at full recoil and full reload tilt.
     const float RecoilBack = 0.1f, RecoilPitch = 14f, ReloadPitch = 38f, ReloadDrop = 0.1f;
