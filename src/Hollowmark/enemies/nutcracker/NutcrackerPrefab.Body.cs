@@ -47,16 +47,19 @@ public sealed partial class NutcrackerPrefab
     {
         Shape(torso,
             Block(new(0f, 0.995f, 0f), new(0.44f, 0.29f, 0.42f), Face).Glowing(FaceGlow).Named("Skull"),
-            Block(new(0f, 0.96f, -0.18f), new(0.47f, 0.32f, 0.12f), Hair).Named("Hair"),
+            Block(new(0f, 0.95f, -0.19f), new(0.45f, 0.26f, 0.08f), Hair).Named("Hair"),
             Ellipsoid(new(0f, 0.975f, 0.23f), new(0.08f, 0.1f, 0.08f), Cheek).Named("Nose"),
             Ellipsoid(new(-0.14f, 0.935f, 0.21f), new(0.08f, 0.06f, 0.02f), Cheek).Named("Cheek"),
             Ellipsoid(new(0.14f, 0.935f, 0.21f), new(0.08f, 0.06f, 0.02f), Cheek).Named("Cheek"),
             Ellipsoid(new(0f, 0.91f, 0.225f), new(0.3f, 0.05f, 0.04f), Lacquer).Named("Moustache"),
             // One narrow slit across the face, where a painted pair of eyes would be.
-            Block(new(0f, EyeHeight, 0.212f), new(0.26f, 0.028f, 0.01f), Eye).Glowing(EyeGlow).Named("EyeSlit"),
+            Block(new(0f, EyeHeight, 0.212f), new(0.28f, 0.035f, 0.012f), Eye).Glowing(EyeGlow).Named("EyeSlit"),
             Block(new(0f, EyeHeight + 0.04f, 0.212f), new(0.32f, 0.025f, 0.01f), Lacquer).Named("Brow"),
             Block(new(0f, 0.877f, 0.222f), new(0.34f, 0.035f, 0.025f), Teeth).Named("UpperTeeth"),
-            Block(new(0f, 0.81f, 0.02f), new(0.38f, 0.1f, 0.34f), Mouth).Named("Throat"));
+            Block(new(0f, 0.81f, 0.02f), new(0.38f, 0.1f, 0.34f), Mouth).Named("Throat"),
+            // The jaw's seam down each cheek, so the lever of the jaw reads even when it is shut.
+            Block(new(-0.232f, JawHingeHeight, 0.04f), new(0.01f, 0.014f, 0.44f), Mouth).Named("JawSeam"),
+            Block(new(0.232f, JawHingeHeight, 0.04f), new(0.01f, 0.014f, 0.44f), Mouth).Named("JawSeam"));
         BuildHat(torso);
         var jaw = EnemyPrefabs.Child(torso, "Jaw", new Vector3(0f, JawHingeHeight, -0.14f));
         // Square and jutting, hinged at the back; its top edge is a row of teeth that meets the upper row.
@@ -77,8 +80,8 @@ public sealed partial class NutcrackerPrefab
             Block(new(0f, 1.31f, 0.205f), new(0.17f, 0.17f, 0.02f), Gold).Glowing(GoldGlow).Named("HatPlate"),
             Ball(new(0f, 1.31f, 0.22f), 0.07f, Coat).Glowing(CoatGlow).Named("Cockade"),
             Ball(new(0f, 1.51f, 0.17f), 0.07f, Gold).Glowing(GoldGlow).Named("Pompom"),
-            Pill(new(0f, 1.58f, 0.13f), 0.09f, 0.17f, Plume).Glowing(BeltGlow).Named("Plume"),
-            Ball(new(0f, 1.66f, 0.13f), 0.07f, Coat).Glowing(CoatGlow).Named("PlumeTip"),
+            Pill(new(0f, 1.58f, 0.13f), 0.12f, 0.18f, Plume).Glowing(BeltGlow).Named("Plume"),
+            Ball(new(0f, 1.655f, 0.13f), 0.09f, Coat).Glowing(CoatGlow).Named("PlumeTip"),
             Block(new(-0.215f, 0.96f, 0.04f), new(0.015f, 0.3f, 0.03f), Gold).Named("ChinStrap"),
             Block(new(0.215f, 0.96f, 0.04f), new(0.015f, 0.3f, 0.03f), Gold).Named("ChinStrap"));
     }
