@@ -50,7 +50,7 @@ public static class ShovelCrew
     }
 
     /// <summary>A solid box of level geometry on every peer, centred at an offset from the origin, with a tag (none when empty).</summary>
-    public static void Wall(this GameHarness game, Vector3 offset, Vector3 size, string tag = "")
+    public static void WallAhead(this GameHarness game, Vector3 offset, Vector3 size, string tag = "")
         => game.Everywhere(_ =>
         {
             var wall = new GameObject("ShovelTestWall") { layer = Layers.LevelGeometry };

@@ -34,7 +34,7 @@ public sealed class ShovelStrikeTests : IDisposable
     [Fact]
     public void ABugBehindAWallIsNotStruck_ThoughTheWallIsHeard()
     {
-        game.Wall(new Vector3(0f, 1f, 0.9f), new Vector3(4f, 2f, 0.2f), "Concrete");
+        game.WallAhead(new Vector3(0f, 1f, 0.9f), new Vector3(4f, 2f, 0.2f), "Concrete");
         game.Aim(Holder, ShovelCrew.BugAhead + new Vector3(0f, 0.3f, 0f));
         ulong bug = game.SpawnBug(bugKind, ShovelCrew.BugAhead, 180f);
         // The floor's walkable surface was laid before the wall, so the bug is held where it stands.
@@ -88,7 +88,7 @@ public sealed class ShovelStrikeTests : IDisposable
     [Fact]
     public void AWallWithoutASurfaceOfItsOwnStillSoundsTheImpactOnEveryPeer()
     {
-        game.Wall(new Vector3(0f, 1.6f, 1.2f), new Vector3(4f, 3f, 0.2f));
+        game.WallAhead(new Vector3(0f, 1.6f, 1.2f), new Vector3(4f, 3f, 0.2f));
         var impacts = game.Impacts(shovel);
         var surfaces = game.Run(Host, r => r.surfaceSoundSets.Select(s => Hollowmark.Player.ClipLibrary.Resolve(s.hitSurfaceSFX)).ToArray());
         game.Aim(Holder, new Vector3(0f, 1.6f, 1.2f));
@@ -105,7 +105,7 @@ public sealed class ShovelStrikeTests : IDisposable
     [InlineData("Snow")]
     public void TheStruckSurfacesSoundPlaysOnEveryPeer_TwiceOnTheHoldersOwn(string tag)
     {
-        game.Wall(new Vector3(0f, 1.6f, 1.2f), new Vector3(4f, 3f, 0.2f), tag);
+        game.WallAhead(new Vector3(0f, 1.6f, 1.2f), new Vector3(4f, 3f, 0.2f), tag);
         var (_, clip) = game.SurfaceSound(tag);
         Assert.NotNull(clip);
         game.Aim(Holder, new Vector3(0f, 1.6f, 1.2f));
