@@ -68,6 +68,26 @@ public sealed class StunGrenadeSyncTests
     }
 
     [Theory]
+    [InlineData(3f, 0.1f, 0.6f)]        // a short toss at a wall drops from the start
+    [InlineData(0f, 0f, 0.05f)]         // a long throw down open ground holds its height over the first part
+    public void AThrowsHeightFollowsTheCurveOfItsLength(float wallAhead, float droppedAtLeast, float droppedAtMost)
+    {
+        using var game = GameHarness.Landed(clients: 1);
+        game.StandFacing(Thrower, StunGrenadeCrew.Ground, 0f);
+        var eye = game.Run(Thrower, () => game.Own(Thrower).playerCamera!.transform.position);
+        if (wallAhead > 0f) game.Wall(new Vector3(eye.X, 1.5f, eye.Z + wallAhead + 0.1f), new Vector3(3f, 4f, 0.2f));
+        ulong id = game.TakeGrenade(Thrower);
+        game.PullPin(Thrower, id);
+        game.PressUse(Thrower);
+        var grenade = game.Item<StunGrenade>(Thrower, id);
+        Assert.True(game.StepUntil(() => grenade.fallTime >= 0.35f, 60), "the grenade never flew");
+
+        float start = grenade.fallStartPosition.Y, end = grenade.targetFloorPosition.Y;
+        float dropped = (start - grenade.transform.localPosition.Y) / (start - end);
+        Assert.InRange(dropped, droppedAtLeast, droppedAtMost);
+    }
+
+    [Theory]
     [InlineData(1)]   // a client throws
     [InlineData(0)]   // the host throws
     public void WithFourPeersEveryCopyGoesOffOnceAndEveryPlayerIsFlashedOnce(int thrower)
