@@ -64,7 +64,7 @@ public partial class StunGrenade : GrabbableItem
         pullPinRoutineHandle = StartRoutine(PullPinRoutine());
     }
 
-    /// <summary>Replaces the base: the grenade's own tip instead of the kind's list.</summary>
+    /// <summary>Replaces the base: the grenade shows its own tip line for the pin it has or has not pulled.</summary>
     public override void OnEquip()
     {
         SetControlTipForGrenade();

@@ -37,9 +37,14 @@ public sealed class StunGrenadeSyncTests
             Assert.True(grenade.usedUp && !grenade.pullingPin && !grenade.detonated);
             Assert.Same(game.Player(peer, Thrower), grenade.thrower);
         }
+        Assert.Equal(StunGrenade.ThrowTip, game.Hud(Thrower).controlTipTexts[1]);
         // Its hands stay on the live grenade: no pocketing or dropping it, only the throw.
         Assert.True(game.Own(Thrower).usingItem);
-        Assert.Equal(StunGrenade.ThrowTip, game.Hud(Thrower).controlTipTexts[1]);
+        Assert.False(game.SwitchTo(Thrower, 1));
+        game.Run(Thrower, () => game.Own(Thrower).OnDiscardButton());
+        game.StepSeconds(0.2f);
+        Assert.Same(game.Own(Thrower).currentlyHeldObjectServer, game.Item(Thrower, id));
+        Assert.All(game.Copies<StunGrenade>(id), g => Assert.True(g.isHeld && !g.isPocketed && !g.detonated));
     }
 
     [Fact]
