@@ -32,8 +32,9 @@ public partial class StunGrenade
             EngineObject.Instantiate(detonationEffect, position, Quaternion.Identity, parent);
         }
         StunBlast(position, true, BlastFlashMultiplier, BlastStunSeconds, BlastDistanceRolloff, isHeld, playerHeldBy, thrower);
-        // A copy that missed the pull knows no thrower; one still in a hand leaves it all the same.
-        if (destroyOnExplode) DestroyInHand(thrower ?? playerHeldBy);
+        // Only a hand that still holds it lets go: a thrower who has since taken up another live
+        // grenade keeps that one's busy hands, and a copy that missed the pull knows no thrower.
+        if (destroyOnExplode) DestroyInHand(isHeld ? playerHeldBy : null);
     }
 
     void GoOffByFuse()

@@ -88,7 +88,9 @@ public partial class StunGrenade : GrabbableItem
 
     public void SetControlTipForGrenade()
     {
-        if (!IsItemOwner) return;
-        HudController.Instance?.SetItemControlTips([pinOut ? ThrowTip : PullPinTip], true, itemProperties);
+        if (!IsItemOwner || HudController.Instance is not { } hud) return;
+        // One line replaces the kind's list, so none of that list may linger below it.
+        hud.HideControlTips();
+        hud.SetItemControlTips([pinOut ? ThrowTip : PullPinTip], true, itemProperties);
     }
 }

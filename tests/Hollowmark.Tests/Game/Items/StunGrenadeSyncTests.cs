@@ -37,7 +37,7 @@ public sealed class StunGrenadeSyncTests
             Assert.True(grenade.usedUp && !grenade.pullingPin && !grenade.detonated);
             Assert.Same(game.Player(peer, Thrower), grenade.thrower);
         }
-        Assert.Equal(StunGrenade.ThrowTip, game.Hud(Thrower).controlTipTexts[1]);
+        Assert.Equal(["Drop Stun grenade : [G]", StunGrenade.ThrowTip, "", ""], game.Hud(Thrower).controlTipTexts);
         // Its hands stay on the live grenade: no pocketing or dropping it, only the throw.
         Assert.True(game.Own(Thrower).usingItem);
         Assert.False(game.SwitchTo(Thrower, 1));
@@ -45,6 +45,25 @@ public sealed class StunGrenadeSyncTests
         game.StepSeconds(0.2f);
         Assert.Same(game.Own(Thrower).currentlyHeldObjectServer, game.Item(Thrower, id));
         Assert.All(game.Copies<StunGrenade>(id), g => Assert.True(g.isHeld && !g.isPocketed && !g.detonated));
+    }
+
+    [Fact]
+    public void AThrownGrenadeGoingOffLeavesTheThrowersNextLiveGrenadeInItsHands()
+    {
+        using var game = GameHarness.Landed(clients: 1);
+        game.StandFacing(Thrower, StunGrenadeCrew.Ground, 0f);
+        ulong first = game.TakeGrenade(Thrower);
+        ulong second = game.TakeGrenade(Thrower);
+        game.PullPin(Thrower, second);
+        game.PressUse(Thrower);
+        game.Step(2);
+        Assert.True(game.SwitchTo(Thrower, 0));
+        game.PullPin(Thrower, first);
+        Assert.True(game.StepSecondsUntil(() => game.All(peer => game.Item<StunGrenade>(peer, second).detonated), 2f), "the thrown grenade never went off");
+
+        Assert.True(game.Own(Thrower).usingItem);
+        Assert.False(game.SwitchTo(Thrower, 1));
+        Assert.Same(game.Item(Thrower, first), game.Own(Thrower).currentlyHeldObjectServer);
     }
 
     [Fact]
