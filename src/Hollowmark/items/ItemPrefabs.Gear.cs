@@ -52,8 +52,8 @@ public static partial class ItemPrefabs
         Make("StunGrenade",
             Rod(new(0f, 0f, 0f), 0.06f, 0.1f, Olive),
             Rod(new(0f, 0.06f, 0f), 0.03f, 0.022f, DarkSteel),
-            Block(new(0.034f, 0.025f, 0f), new(0.006f, 0.08f, 0.016f), Steel),
-            Rod(new(0f, 0.075f, 0.022f), 0.026f, 0.004f, Steel).Turned(90f, 0f, 0f),
+            Block(new(0.034f, 0.025f, 0f), new(0.006f, 0.08f, 0.016f), Steel).Named(StunGrenade.LeverPart),
+            Rod(new(0f, 0.075f, 0.022f), 0.026f, 0.004f, Steel).Turned(90f, 0f, 0f).Named(StunGrenade.PinPart),
             Rod(new(0f, 0f, 0f), 0.061f, 0.012f, SafetyYellow)),
 
         // Emitter along +Y, grip toward -Z; screen on the +X side.

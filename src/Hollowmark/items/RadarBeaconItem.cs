@@ -157,7 +157,7 @@ public partial class RadarBeaconItem : GrabbableItem
         flashCooldown = FlashCooldownSeconds;
         beaconAnimator?.SetTrigger("Flash");
         PlayRelayed(beaconAudio, flashClip);
-        StunFlash.StunBlast((flashPoint ?? transform).position, affectAudio: false, flashSeverityMultiplier: 0.8f, enemyStunTime: 1.75f,
+        StunGrenade.StunBlast((flashPoint ?? transform).position, affectAudio: false, flashSeverityMultiplier: 0.8f, enemyStunTime: 1.75f,
             flashSeverityDistanceRolloff: 2f, isHeldItem: false, playerHeldBy: null, playerThrownBy: null);
     }
 

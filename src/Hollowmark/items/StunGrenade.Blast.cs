@@ -9,15 +9,16 @@ using Hollowmark.Platform.Physics;
 
 namespace Hollowmark.Items;
 
-/// <summary>
-/// A blinding flash: it whites out this peer's local player's view (or the spectated player's) by
-/// distance and sight, may ring their ears, and stuns the creatures near it that see it or stand in
-/// the open. It acts on this peer only; every peer that sees the flash runs its own.
-/// </summary>
-public static class StunFlash
+// The stun blast, shared with the radar booster's flash: it whites out this peer's local player's
+// view (or the spectated player's) by distance and sight, may ring their ears, hurts a player still
+// holding the grenade, and stuns the creatures near it that see it or stand in the open. It acts on
+// this peer only; every peer that sees the blast runs its own.
+public partial class StunGrenade
 {
     const float EnemyReach = 12f, NearEnough = 2f, OpenStunRange = 11f;
+    public const int HeldBlastDamage = 20;
     static readonly Vector3 Lift = new(0f, 0.5f, 0f);
+    // One buffer for every World of the process, whose tests may step Worlds on several threads.
     static readonly Collider[] hits = new Collider[32];
 
     public static void StunBlast(Vector3 explosionPosition, bool affectAudio, float flashSeverityMultiplier, float enemyStunTime,
@@ -53,7 +54,7 @@ public static class StunFlash
         else if (!observer.HasLineOfSightToPosition(at, 60f, 15, 2f)) severity = Math.Clamp(severity / 3f, 0f, 1f);
         if (isHeldItem && heldBy == local)
         {
-            local.ApplyDamage(20, false, true, CauseOfDeath.Blast, 0, false, Vector3.Zero);
+            local.ApplyDamage(HeldBlastDamage, false, true, CauseOfDeath.Blast, 0, false, Vector3.Zero);
             severity = 1f;
         }
         float flash = Math.Clamp(severity * multiplier, 0f, 1f);
