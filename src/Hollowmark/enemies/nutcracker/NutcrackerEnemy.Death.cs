@@ -1,5 +1,4 @@
 using Hollowmark.Player;
-using Hollowmark.Session;
 
 namespace Hollowmark.Enemies.Nutcracker;
 
@@ -17,9 +16,9 @@ public partial class NutcrackerEnemy
             health -= force;
         }
         else PlayOneShot(effectsAudio, KindClip(UnhurtClip));
-        // Every peer runs the hit, but only the owner and the hitter's own peer may name the hitter.
-        if (playerWhoHit != null && (IsOwner || playerWhoHit == StartOfRound.Instance?.localPlayerController))
-            SendEnterAttack((int)playerWhoHit.playerClientId);
+        // The owner alone turns the hit into an attack: its answer reaches every peer after the hit
+        // itself, where an attack sent by the hitter first would make the others count the hit as hurting.
+        if (playerWhoHit != null && IsOwner) SendEnterAttack((int)playerWhoHit.playerClientId);
         if (IsOwner && health <= 0) KillEnemyAsOwner();
     }
 
