@@ -13,6 +13,9 @@ public partial class NutcrackerEnemy
     const float StunnedShotDelay = 0.5f;
     const float VoicePitchMin = 0.9f, VoicePitchMax = 1.1f;
 
+    /// <summary>Where shots leave from and point: the gun's muzzle, else the hand's aim.</summary>
+    Transform Muzzle => gun?.muzzlePoint ?? gunPoint ?? transform;
+
     /// <summary>How long the aim lasts before the shot: shorter with one shell, shortest when nearly dead.</summary>
     float AimTime() => health <= 1 ? AimSecondsHurt : gun is { loadedShells: 1 } ? AimSecondsOneShell : AimSeconds;
 

@@ -159,8 +159,8 @@ public partial class NutcrackerEnemy
     [ClientRpc]
     partial void OnFireGunClientRpc()
     {
-        var muzzle = gun is null ? null : gun.muzzlePoint ?? gun.transform;
-        FireGunLocally(muzzle?.position ?? transform.position, muzzle?.forward ?? transform.forward);
+        var muzzle = Muzzle;
+        FireGunLocally(muzzle.position, muzzle.forward);
     }
 
     [ServerRpc]

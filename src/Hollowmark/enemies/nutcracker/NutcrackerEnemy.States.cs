@@ -128,7 +128,7 @@ public partial class NutcrackerEnemy
 
     bool MuzzleFaces(Player.PlayerController local)
     {
-        var muzzle = gun!.muzzlePoint ?? gun.transform;
+        var muzzle = Muzzle;
         var toCamera = CameraPosition(local) - muzzle.position;
         var forward = muzzle.forward;
         float angle = forward.LengthSquared() == 0f || toCamera.LengthSquared() == 0f ? 0f : VectorMath.Angle(forward, toCamera);

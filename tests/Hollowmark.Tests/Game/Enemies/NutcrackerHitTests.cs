@@ -31,17 +31,18 @@ public sealed class NutcrackerHitTests : IDisposable
     });
 
     [Theory]
-    [InlineData(false, 3)] // patrolling: it shrugs the hit off
-    [InlineData(true, 2)]  // inspecting: it hurts
-    public void AHitTurnsItOnTheHitterAndHurtsOnlyWhileItInspects(bool inspecting, int healthAfter)
+    [InlineData(false, 0)] // patrolling: it shrugs the hit off
+    [InlineData(true, 1)]  // inspecting: it hurts
+    public void AHitTurnsItOnTheHitterAndHurtsOnlyWhileItInspects(bool inspecting, int healthLost)
     {
         if (inspecting) game.Inspect(nutcracker);
+        int health = game.Nutcracker(Host, nutcracker).health;
 
         HitFromClient(1);
 
         Assert.True(game.StepSecondsUntil(() => game.All(peer => game.Nutcracker(peer, nutcracker) is { stateIndex: NutcrackerEnemy.AttackState, targetPlayerId: Client }), 1f),
             $"the hitter was not attacked everywhere: {game.NutcrackerStates(nutcracker)}");
-        Assert.All(game.Nutcrackers(nutcracker), copy => Assert.Equal(healthAfter, copy.health));
+        Assert.All(game.Nutcrackers(nutcracker), copy => Assert.Equal(health - healthLost, copy.health));
     }
 
     [Fact]
