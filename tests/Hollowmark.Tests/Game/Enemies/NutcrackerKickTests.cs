@@ -60,8 +60,13 @@ public sealed class NutcrackerKickTests : IDisposable
         // The host's copy kicked a moment before the death reached every peer.
         float kicked = game.Now(Host) - game.Nutcracker(Host, nutcracker).timeSinceKick;
 
-        game.WalkInto(Host, nutcracker);
-        Assert.True(game.StepSecondsUntil(() => game.Own(Host).isDead, 2f), "the second player was never kicked");
+        // The second player keeps touching it, wherever it walks.
+        Assert.True(game.StepSecondsUntil(() =>
+        {
+            if (game.Own(Host).isDead) return true;
+            game.WalkInto(Host, nutcracker);
+            return false;
+        }, 2f), "the second player was never kicked");
         Assert.True(game.Now(Host) - kicked >= 1f, $"kicked again after {game.Now(Host) - kicked} s");
         Assert.True(game.StepSecondsUntil(() => KickedEverywhere(Host), 0.5f), "the second kick did not reach every peer");
     }
