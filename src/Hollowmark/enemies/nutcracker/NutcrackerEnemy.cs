@@ -31,6 +31,16 @@ public partial class NutcrackerEnemy : EnemyController
     public AudioClipRef? aimSound;
     public AudioClipRef? kickSound;
 
+    /// <summary>
+    /// The time, in real seconds since start-up, before which no patrolling nutcracker of this peer
+    /// rolls to inspect; kept per World, since peers that run side by side must not share it.
+    /// </summary>
+    public static float nextInspectionTime
+    {
+        get => NutcrackerInspectionTime.Of(World.Current).next;
+        set => NutcrackerInspectionTime.Of(World.Current).next = value;
+    }
+
     // The gun.
     public ShotgunItem? gun;
     public NetworkObjectReference gunObjectReference;
@@ -39,7 +49,13 @@ public partial class NutcrackerEnemy : EnemyController
     // Inspection.
     public int inspectionSeed;
     public int inspectionCount;
+    public SeededRandom? inspectionRandom;
+    public RoutineHandle? inspectionRoutine;
     public bool isInspecting;
+    /// <summary>This copy renews the shared inspection time (the first nutcracker of the round, on the host).</summary>
+    public bool keepsInspectionTimer;
+    /// <summary>The local player's look turning summed since the last inspection began.</summary>
+    public float localLookTurnAmount;
     public NodeSearch patrolSearch = new();
     public NodeSearch attackSearch = new();
     public float torsoDegrees;
@@ -55,4 +71,14 @@ public partial class NutcrackerEnemy : EnemyController
     public bool lostPlayer;
     public float timeSinceSeeingTarget, timeSinceInspecting, timeSinceFiringGun, timeSinceKick;
     public bool aimingGun, reloadingGun;
+    /// <summary>The running aim or reload; starting either stops the other.</summary>
+    public RoutineHandle? gunRoutine;
+
+    // The frame and the tick.
+    /// <summary>The state whose entry steps the frame last ran.</summary>
+    public int lastStateEntered = -1;
+    /// <summary>The state whose search set-up the AI tick last ran.</summary>
+    public int lastSearchState = -1;
+    public float walkCheckTimer;
+    public Vector3 positionAtLastWalkCheck;
 }
