@@ -34,25 +34,9 @@ public static class NutcrackerFacility
     public static ulong SpawnNutcracker(this GameHarness game, EnemyType kind, Vector3? at = null, float yaw = 0f)
     {
         ulong id = game.SpawnEnemy(kind, Origin + (at ?? Start), yaw);
-        game.Everywhere(peer => GiveStatesIfUnauthored(game.Nutcracker(peer, id)));
         Assert.True(game.StepSecondsUntil(() => game.All(peer => game.Nutcracker(peer, id) is { spawnAnimationDone: true, gun: not null }), 5f),
             "the nutcracker never settled with its gun");
         return id;
-    }
-
-    /// <summary>
-    /// The body's template authors the three states with their sounds and animator settings; a
-    /// build whose template has none yet gets bare ones, so the behaviour can be tried on its own.
-    /// </summary>
-    static void GiveStatesIfUnauthored(NutcrackerEnemy nutcracker)
-    {
-        if (nutcracker.behaviourStates.Length > NutcrackerEnemy.AttackState) return;
-        nutcracker.behaviourStates =
-        [
-            EnemyPrefabs.State("Patrol", null, null, "", false),
-            EnemyPrefabs.State("Inspection", null, null, "", false),
-            EnemyPrefabs.State("Attack", null, null, "", false),
-        ];
     }
 
     public static NutcrackerEnemy Nutcracker(this GameHarness game, int peer, ulong id) => game.Enemy<NutcrackerEnemy>(peer, id);
