@@ -42,12 +42,12 @@ public partial class NutcrackerEnemy
         }
     }
 
-    /// <summary>Host: a shot ordered while stunned goes off once the stun is over, a moment later.</summary>
+    /// <summary>Host: a shot ordered while stunned goes off once the stun is over, a moment later, unless it died meanwhile.</summary>
     IEnumerator<Wait> FireWhenUnstunnedRoutine()
     {
-        yield return Wait.Until(() => stunTimer <= 0f);
+        yield return Wait.Until(() => stunTimer <= 0f || dead);
         yield return Wait.Seconds(StunnedShotDelay);
-        FireGunClientRpc();
+        if (!dead) FireGunClientRpc();
     }
 
     public void FireGunLocally(Vector3 gunPosition, Vector3 gunForward)

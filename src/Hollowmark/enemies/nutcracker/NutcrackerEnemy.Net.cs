@@ -159,6 +159,8 @@ public partial class NutcrackerEnemy
     [ClientRpc]
     partial void OnFireGunClientRpc()
     {
+        // The dead let go of the gun: a shot still on its way finds nobody holding it.
+        if (dead) return;
         var muzzle = Muzzle;
         FireGunLocally(muzzle.position, muzzle.forward);
     }

@@ -84,4 +84,26 @@ public sealed class NutcrackerGunTests : IDisposable
         }, 3f), "it never finished a reload");
         Assert.Equal(game.Crew, reloading.Order());
     }
+
+    [Fact]
+    public void AShotHeldBackByAStunIsNeverFiredWhenItDiesStunned()
+    {
+        game.StandBeforeNutcracker(Client, nutcracker, 6f);
+        game.AttackOn(nutcracker, Client);
+        Assert.True(game.StepSecondsUntil(() => game.Nutcracker(Host, nutcracker).aimingGun, 2f), "it never aimed");
+        game.Everywhere(peer => game.Nutcracker(peer, nutcracker).ApplyStun(true, 2f, null));
+        Assert.True(game.StepSecondsUntil(() => !game.Nutcracker(Host, nutcracker).aimingGun, 3f), "the aim never ended");
+        Assert.All(game.Crew, peer => Assert.Equal(ShotgunItem.MaxShells, game.Nutcracker(peer, nutcracker).gun!.loadedShells));
+
+        game.Run(Host, () => game.Nutcracker(Host, nutcracker).KillEnemyAsOwner());
+        game.StepSeconds(3f);
+
+        Assert.All(game.Crew, peer =>
+        {
+            var copy = game.Nutcracker(peer, nutcracker);
+            Assert.True(copy.dead);
+            Assert.Equal(ShotgunItem.MaxShells, copy.gun!.loadedShells);
+        });
+        Assert.False(game.Player(Client, Client).isDead);
+    }
 }
