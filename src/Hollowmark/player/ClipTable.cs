@@ -36,6 +36,16 @@ public sealed class ClipTable(IReadOnlyDictionary<string, Func<string, AudioClip
         return clip;
     }
 
+    /// <summary>A reference to one of the table's sounds, already resolved.</summary>
+    public AudioClipRef Ref(string name)
+    {
+        var clipRef = new AudioClipRef(name);
+        Resolve(clipRef);
+        return clipRef;
+    }
+
+    public AudioClipRef[] Refs(IReadOnlyList<string> names) => [.. names.Select(Ref)];
+
     public AudioClip[] ResolveAll(IReadOnlyList<AudioClipRef> clipRefs)
     {
         var clips = new AudioClip[clipRefs.Count];

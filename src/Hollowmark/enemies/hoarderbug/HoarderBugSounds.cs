@@ -60,14 +60,9 @@ public static class HoarderBugSounds
     public static AudioClip? Resolve(AudioClipRef? clipRef) => table.Resolve(clipRef);
 
     /// <summary>A reference to one of the bug's sounds, already resolved.</summary>
-    public static AudioClipRef Ref(string name)
-    {
-        var clipRef = new AudioClipRef(name);
-        table.Resolve(clipRef);
-        return clipRef;
-    }
+    public static AudioClipRef Ref(string name) => table.Ref(name);
 
-    public static AudioClipRef[] Refs(IReadOnlyList<string> names) => [.. names.Select(Ref)];
+    public static AudioClipRef[] Refs(IReadOnlyList<string> names) => table.Refs(names);
 
     /// <summary>
     /// A train of hard little clicks, <paramref name="perSecond"/> of them with a random lilt, each a

@@ -98,14 +98,9 @@ public static class NutcrackerSounds
     public static AudioClip? Resolve(AudioClipRef? clipRef) => table.Resolve(clipRef);
 
     /// <summary>A reference to one of the nutcracker's sounds, already resolved.</summary>
-    public static AudioClipRef Ref(string name)
-    {
-        var clipRef = new AudioClipRef(name);
-        table.Resolve(clipRef);
-        return clipRef;
-    }
+    public static AudioClipRef Ref(string name) => table.Ref(name);
 
-    public static AudioClipRef[] Refs(IReadOnlyList<string> names) => [.. names.Select(Ref)];
+    public static AudioClipRef[] Refs(IReadOnlyList<string> names) => table.Refs(names);
 
     /// <summary>A heel on a hard floor: a hollow wooden knock over a low thump and a scuff.</summary>
     static AudioClip Step(string name, float knockHz, int seed) => Build(name, 0.18f, 0.7f, s =>
