@@ -15,7 +15,9 @@ namespace Hollowmark.Desktop;
 /// player; host only), "at SECONDS pickup ITEM" (the player grabs the nearest loose one),
 /// "at SECONDS switch-on" (the held item, unless already on), "at SECONDS battery PERCENT" (the held item's charge),
 /// "at SECONDS unlock UNLOCKABLE" (the crew owns the ship furniture or suit of that name; host only), "at SECONDS approach TRIGGER"
-/// (the player stands before the nearest interact trigger of that object name, looking at it), "at SECONDS breaker off|on" (the player throws the breaker box's levers) or
+/// (the player stands before the nearest interact trigger of that object name, looking at it), "at SECONDS near-creature METRES"
+/// (the player stands that far from the nearest creature on his side of it, looking at it), "at SECONDS look-at-creature"
+/// (he turns to look at it), "at SECONDS breaker off|on" (the player throws the breaker box's levers) or
 /// "at SECONDS teleport X Y Z [YAW]" (the player stands there) or "at SECONDS goto locked-door|key|entrance"
 /// (the player stands before the nearest locked door or beside the nearest loose key, looking at it, or goes in by the
 /// facility's main entrance); blank lines
@@ -95,6 +97,10 @@ internal static class ScriptFile
             }
             case "approach" when rest.Length > 0 && !rest.Contains(' '):
                 return new ScriptStep(at, ScriptAction.Approach, rest, 0f, number);
+            case "near-creature" when float.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out float metres) && metres >= 0f:
+                return new ScriptStep(at, ScriptAction.NearCreature, "", metres, number);
+            case "look-at-creature" when rest.Length == 0:
+                return new ScriptStep(at, ScriptAction.LookAtCreature, "", 0f, number);
             case "breaker" when rest is "on" or "off":
                 return new ScriptStep(at, ScriptAction.Breaker, rest, 0f, number);
             case "teleport" when TeleportStep(at, rest, number) is { } teleport:

@@ -89,6 +89,12 @@ internal sealed class ScriptRunner
                 case ScriptAction.Unlock:
                     if (!FurnitureTestControls.Unlock(step.Target)) Log.Warning("Script line {0}: could not unlock '{1}'.", step.Line, step.Target);
                     break;
+                case ScriptAction.NearCreature:
+                    if (!CreatureTestControls.StandBeforeNearest(step.Value)) Log.Warning("Script line {0}: could not go to a creature.", step.Line);
+                    break;
+                case ScriptAction.LookAtCreature:
+                    if (!CreatureTestControls.LookAtNearest()) Log.Warning("Script line {0}: could not look at a creature.", step.Line);
+                    break;
                 case ScriptAction.Approach:
                     if (!FurnitureTestControls.Approach(step.Target)) Log.Warning("Script line {0}: could not step up to '{1}'.", step.Line, step.Target);
                     break;

@@ -26,4 +26,6 @@ internal enum ScriptAction
     Unlock,
     Approach,
     PressTeleporter,
+    NearCreature,
+    LookAtCreature,
 }

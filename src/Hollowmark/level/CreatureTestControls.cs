@@ -1,5 +1,7 @@
 using System.Numerics;
 using Hollowmark.Data;
+using Hollowmark.Enemies;
+using Hollowmark.Player;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 
@@ -8,7 +10,8 @@ namespace Hollowmark.Level;
 /// <summary>
 /// The developer's controls for trying creatures out, which the desktop's scripts drive: a creature
 /// of a named kind near a point, and the day clock moved on by whole hours so the hourly schedule
-/// runs. Both act on the host alone (a client is told so in the log) and spawn outside the budgets.
+/// runs, both on the host alone (a client is told so in the log) and outside the budgets; and the
+/// local player stood before the nearest creature, or turned to look at it, wherever it has gone.
 /// </summary>
 public static class CreatureTestControls
 {
@@ -74,6 +77,53 @@ public static class CreatureTestControls
         clock.timeUntilDeadline -= newTime - clock.globalTime;
         clock.SyncClockClientRpc(newTime, (int)clock.timeUntilDeadline);
         Log.Info("Test control: the clock moved on {0} hour(s) to global time {1:F0}.", hours, newTime);
+        return true;
+    }
+
+    /// <summary>
+    /// The local player stands <paramref name="distance"/> from the nearest creature on his own side
+    /// of it, looking at its chest; false, with the reason logged, when there is none.
+    /// </summary>
+    public static bool StandBeforeNearest(float distance)
+    {
+        if (!NearestCreature(out var player, out var creature)) return false;
+        var at = creature.transform.position;
+        var away = player.transform.position - at;
+        away.Y = 0f;
+        var side = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : -creature.transform.forward;
+        DoorTestControls.StandAndLook(player, at + side * distance, at + CreatureChest, creature.enemyType?.creatureName ?? creature.name);
+        return true;
+    }
+
+    /// <summary>The local player turns where he stands to look at the nearest creature's chest; false, logged, when there is none.</summary>
+    public static bool LookAtNearest()
+    {
+        if (!NearestCreature(out var player, out var creature)) return false;
+        DoorTestControls.StandAndLook(player, player.transform.position, creature.transform.position + CreatureChest, creature.enemyType?.creatureName ?? creature.name);
+        return true;
+    }
+
+    static readonly Vector3 CreatureChest = new(0f, 1.5f, 0f);
+
+    static bool NearestCreature(out PlayerController player, out EnemyController creature)
+    {
+        creature = null!;
+        if (GameNetworkManager.Instance?.localPlayer is not { } local || local == null)
+        {
+            Log.Warning("Test control: no local player to go to a creature.");
+            player = null!;
+            return false;
+        }
+        player = local;
+        var from = local.transform.position;
+        var nearest = EngineObject.FindObjectsOfType<EnemyController>().Where(e => !e.dead)
+            .OrderBy(e => Vector3.DistanceSquared(e.transform.position, from)).FirstOrDefault();
+        if (nearest is null)
+        {
+            Log.Warning("Test control: no living creature to go to.");
+            return false;
+        }
+        creature = nearest;
         return true;
     }
 

@@ -55,6 +55,8 @@ public class ScriptFileTests
             "at 54 goto big-door",
             "at 55 goto terminal",
             "at 56 goto entrance",
+            "at 57 near-creature 1.8",
+            "at 58 look-at-creature",
         ]);
 
         Assert.Null(error);
@@ -79,6 +81,8 @@ public class ScriptFileTests
                 new ScriptStep(54f, ScriptAction.GoTo, "big-door", 0f, 15),
                 new ScriptStep(55f, ScriptAction.GoTo, "terminal", 0f, 16),
                 new ScriptStep(56f, ScriptAction.GoTo, "entrance", 0f, 17),
+                new ScriptStep(57f, ScriptAction.NearCreature, "", 1.8f, 18),
+                new ScriptStep(58f, ScriptAction.LookAtCreature, "", 0f, 19),
             },
             steps);
     }

@@ -56,4 +56,37 @@ public class CreatureTestControlsTests
         Assert.Equal(host.hour, client.hour);
         Assert.Equal(host.globalTime, client.globalTime, 1);
     }
+
+    [Fact]
+    public void ThePlayerStandsBeforeTheNearestCreatureOnHisOwnSideAndLooksAtIt()
+    {
+        using var rig = new EnemyScheduleRig(clients: 0, vents: 0, level => level.enemies.Add(EnemyScheduleRig.Entry(new KindSpec("Hoarding beetle"))));
+        Assert.False(rig.game.Run(0, () => CreatureTestControls.StandBeforeNearest(2f)));
+        Assert.True(rig.game.Run(0, () => CreatureTestControls.SpawnCreature("Hoarding beetle", new Vector3(5f, 0f, 5f))));
+        rig.game.Step(2);
+        var player = rig.game.LocalPlayer(0);
+        var creature = rig.Creatures(0).Single().transform.position;
+        var side = Vector3.Normalize((player.transform.position - creature) with { Y = 0f });
+
+        Assert.True(rig.game.Run(0, () => CreatureTestControls.StandBeforeNearest(2f)));
+        rig.game.Step(2);
+        var feet = player.transform.position;
+        Assert.InRange(new Vector2(feet.X - creature.X, feet.Z - creature.Z).Length(), 1.9f, 2.1f);
+        Assert.True(Vector3.Dot(Vector3.Normalize((feet - creature) with { Y = 0f }), side) > 0.99f, "not on the player's side");
+        Assert.True(LooksAt(player, creature), "not looking at the creature");
+
+        player.transform.rotation = QuaternionMath.Euler(0f, player.transform.eulerAngles.Y + 120f, 0f);
+        player.targetYaw = player.transform.eulerAngles.Y;
+        rig.game.Step(2);
+        Assert.False(LooksAt(player, creature));
+        Assert.True(rig.game.Run(0, CreatureTestControls.LookAtNearest));
+        rig.game.Step(1);
+        Assert.True(LooksAt(player, creature), "did not turn to the creature");
+    }
+
+    static bool LooksAt(Hollowmark.Player.PlayerController player, Vector3 creature)
+    {
+        var eye = player.playerCamera!.transform;
+        return VectorMath.Angle(eye.forward, creature + new Vector3(0f, 1.5f, 0f) - eye.position) < 5f;
+    }
 }
