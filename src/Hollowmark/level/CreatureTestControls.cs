@@ -91,7 +91,10 @@ public static class CreatureTestControls
         var away = player.transform.position - at;
         away.Y = 0f;
         var side = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : -creature.transform.forward;
-        DoorTestControls.StandAndLook(player, at + side * distance, at + CreatureChest, creature.enemyType?.creatureName ?? creature.name);
+        // On the walkable floor there, which need not lie at the creature's own height: a step or a ramp would swallow the feet.
+        var feet = at + side * distance;
+        if (RoundManager.Instance is { } director) feet = director.SnapToNavMesh(feet, default, FloorSearchRadius);
+        DoorTestControls.StandAndLook(player, feet, at + CreatureChest, creature.enemyType?.creatureName ?? creature.name);
         return true;
     }
 
@@ -104,6 +107,7 @@ public static class CreatureTestControls
     }
 
     static readonly Vector3 CreatureChest = new(0f, 1.5f, 0f);
+    const float FloorSearchRadius = 2f;
 
     static bool NearestCreature(out PlayerController player, out EnemyController creature)
     {

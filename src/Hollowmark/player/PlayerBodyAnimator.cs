@@ -22,10 +22,10 @@ public static partial class PlayerBodyAnimator
     const float BlendSeconds = 0.15f;
 
     static readonly string[] Bools = ["Walking", "Sprinting", "Sideways", "crouching", "Jumping", "FallNoJump", "hinderedMovement", Climbing, DrivenLocally,
-        "Grab", "GrabValidated", "GrabInvalidated", "cancelHolding", Limp, "walkieTalkie"];
-    // The item, lever and flinch animations have no poses of their own yet; their names are known so setting them is quiet.
+        "Grab", "GrabValidated", "GrabInvalidated", "cancelHolding", Limp, "walkieTalkie", "ReloadShotgun", "ReloadShotgun2"];
+    // The item, weapon, lever and flinch animations have no poses of their own yet; their names are known so setting them is quiet.
     static readonly string[] Triggers = ["startCrouching", "ShortFallLanding", "SpawnPlayer", "Throw", "SwitchHoldAnimation", "SwitchHoldAnimationTwoHanded",
-        "SA_PullLever", "SA_PushLeverBack", "Damage"];
+        "SA_PullLever", "SA_PushLeverBack", "Damage", "ShootShotgun", "SwitchGunSafety", "PullGrenadePin"];
 
     /// <summary>Shared by every player body; holds no run-time values.</summary>
     public static readonly AnimatorController Controller = Create();
