@@ -3,6 +3,7 @@ using Hollowmark.Items;
 using Hollowmark.Session;
 using Hollowmark.Platform.Core;
 using Hollowmark.Platform.Net;
+using Hollowmark.Platform.Physics;
 
 namespace Hollowmark.Level;
 
@@ -13,6 +14,9 @@ namespace Hollowmark.Level;
 /// </summary>
 public static class ItemTestControls
 {
+    /// <summary>How far below an item the floor to stand on is looked for.</summary>
+    const float FloorSearchDepth = 3f;
+
     /// <summary>
     /// Host: an item made from the spawn template <paramref name="templateName"/> (any case) drops to
     /// the floor at <paramref name="at"/>, or in front of the local player, and is spawned for every
@@ -73,6 +77,9 @@ public static class ItemTestControls
             return false;
         }
         var (feet, aim) = DoorTestControls.BesideItem(item, from);
+        // An item above the floor, such as a gun still in a dead creature's hand, is reached from the floor beneath.
+        if (Physics.Raycast(feet + Vector3.UnitY * 0.5f, -Vector3.UnitY, out var floor, FloorSearchDepth, Layers.LevelGeometryMask, QueryTriggerInteraction.Ignore))
+            feet = floor.point;
         DoorTestControls.StandAndLook(player, feet, aim, item.itemProperties!.spawnTemplateName);
         player.StartGrabAttempt();
         bool grabbing = player.grabInProgress && player.currentlyGrabbingObject == item;
